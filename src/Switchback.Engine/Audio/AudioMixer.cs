@@ -1,0 +1,45 @@
+namespace Switchback.Engine.Audio;
+
+/// <summary>A mixer with exposed float parameters (decibels) and the groups that use them.</summary>
+public sealed class AudioMixer
+{
+    private readonly Dictionary<string, float> _parameters = new(StringComparer.Ordinal);
+    private readonly List<AudioMixerGroup> _groups = new();
+
+    public AudioMixer(string name)
+    {
+        Name = name;
+    }
+
+    public string Name { get; }
+
+    public IReadOnlyList<AudioMixerGroup> Groups => _groups;
+
+    public void Expose(string parameter, float initial = 0f) => _parameters[parameter] = initial;
+
+    public AudioMixerGroup AddGroup(string name, string? volumeParameter)
+    {
+        if (volumeParameter != null && !_parameters.ContainsKey(volumeParameter))
+        {
+            Expose(volumeParameter);
+        }
+
+        var g = new AudioMixerGroup(this, name, volumeParameter);
+        _groups.Add(g);
+        return g;
+    }
+
+    /// <summary>Sets an exposed parameter; false (and no change) for a name that is not exposed.</summary>
+    public bool SetFloat(string parameter, float value)
+    {
+        if (!_parameters.ContainsKey(parameter))
+        {
+            return false;
+        }
+
+        _parameters[parameter] = value;
+        return true;
+    }
+
+    public bool GetFloat(string parameter, out float value) => _parameters.TryGetValue(parameter, out value);
+}

@@ -1,0 +1,129 @@
+namespace Switchback.Engine.Audio;
+
+/// <summary>
+/// Plays nothing but keeps every voice's playing state over game time and records each play
+/// request. Tests use it, and so does a machine without a sound card.
+/// </summary>
+public sealed class SilentAudioBackend : IAudioBackend
+{
+    private readonly Timing.GameClock _clock;
+    private readonly Dictionary<int, Voice> _voices = new();
+    private readonly List<SoundPlay> _plays = new();
+    private readonly List<int> _ended = new();
+    private int _next = 1;
+
+    public SilentAudioBackend(Timing.GameClock clock)
+    {
+        _clock = clock;
+    }
+
+    public float MasterVolume { get; set; } = 1f;
+
+    public IReadOnlyList<SoundPlay> Plays => _plays;
+
+    public int Start(AudioClip clip, float volume, float pitch, bool loop, AudioMixerGroup? group, string sourceName, bool oneShot)
+    {
+        var id = _next++;
+        _voices[id] = new Voice(clip, pitch, loop, _clock.GameTimeDouble);
+        _plays.Add(new SoundPlay(_clock.FrameCount, _clock.GameTimeDouble, clip.Name, sourceName, oneShot));
+        return id;
+    }
+
+    public void Stop(int voice) => _voices.Remove(voice);
+
+    public void Pause(int voice)
+    {
+        if (_voices.TryGetValue(voice, out var v) && v.PausedAt == null)
+        {
+            v.PausedAt = _clock.GameTimeDouble;
+        }
+    }
+
+    public void Resume(int voice)
+    {
+        if (_voices.TryGetValue(voice, out var v) && v.PausedAt is { } p)
+        {
+            v.Started += _clock.GameTimeDouble - p;
+            v.PausedAt = null;
+        }
+    }
+
+    public bool IsPlaying(int voice)
+    {
+        if (!_voices.TryGetValue(voice, out var v))
+        {
+            return false;
+        }
+
+        if (v.PausedAt != null)
+        {
+            return false;
+        }
+
+        if (v.Loop)
+        {
+            return true;
+        }
+
+        var played = (_clock.GameTimeDouble - v.Started) * Math.Max(0.01f, v.Pitch);
+        if (played < v.Clip.Length)
+        {
+            return true;
+        }
+
+        _voices.Remove(voice);
+        return false;
+    }
+
+    public void SetVolume(int voice, float volume)
+    {
+    }
+
+    public void SetPitch(int voice, float pitch)
+    {
+        if (_voices.TryGetValue(voice, out var v))
+        {
+            v.Pitch = pitch;
+        }
+    }
+
+    public void Update()
+    {
+        _ended.Clear();
+        foreach (var (id, v) in _voices)
+        {
+            if (!v.Loop && v.PausedAt == null && (_clock.GameTimeDouble - v.Started) * Math.Max(0.01f, v.Pitch) >= v.Clip.Length)
+            {
+                _ended.Add(id);
+            }
+        }
+
+        foreach (var id in _ended)
+        {
+            _voices.Remove(id);
+        }
+    }
+
+    public void ClearRecord() => _plays.Clear();
+
+    private sealed class Voice
+    {
+        public Voice(AudioClip clip, float pitch, bool loop, double started)
+        {
+            Clip = clip;
+            Pitch = pitch;
+            Loop = loop;
+            Started = started;
+        }
+
+        public AudioClip Clip { get; }
+
+        public float Pitch { get; set; }
+
+        public bool Loop { get; }
+
+        public double Started { get; set; }
+
+        public double? PausedAt { get; set; }
+    }
+}

@@ -1,0 +1,201 @@
+using System.Collections;
+
+namespace Switchback.Engine.Core;
+
+/// <summary>Runs the stepwise routines of a run.</summary>
+public sealed class RoutineRunner
+{
+    // Timings are compared with a little slack: game time is a sum of frame durations, and a wait of
+    // 0.2 s at 60 frames per second must land on frame 12, not 13.
+    internal const double TimeSlack = 1e-6;
+
+    private readonly EngineRun _run;
+    private readonly List<Routine> _active = new();
+    private readonly List<Routine> _snapshot = new();
+    private readonly List<Routine> _endOfFrame = new();
+    private readonly List<Routine> _endSnapshot = new();
+
+    internal RoutineRunner(EngineRun run)
+    {
+        _run = run;
+    }
+
+    public int ActiveCount => _active.Count;
+
+    internal Routine Start(Behaviour owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body);
+        if (!owner.IsAttached || owner.SceneObject.IsRemoved || !owner.SceneObject.ActiveInHierarchy)
+        {
+            // A routine cannot start on an inactive or removed object.
+            r.IsDone = true;
+            return r;
+        }
+
+        _active.Add(r);
+        Advance(r);
+        return r;
+    }
+
+    internal void Stop(Routine r)
+    {
+        if (r.IsDone)
+        {
+            return;
+        }
+
+        r.IsDone = true;
+        _active.Remove(r);
+    }
+
+    internal void StopAll(Behaviour owner)
+    {
+        for (var i = _active.Count - 1; i >= 0; i--)
+        {
+            var r = _active[i];
+            if (r.Owner == owner)
+            {
+                r.IsDone = true;
+                _active.RemoveAt(i);
+            }
+        }
+    }
+
+    /// <summary>Stops every routine owned by a behaviour of <paramref name="o"/> or its descendants.</summary>
+    internal void StopAllUnder(SceneObject o)
+    {
+        for (var i = _active.Count - 1; i >= 0; i--)
+        {
+            var r = _active[i];
+            if (r.Owner.SceneObject.Transform.IsChildOf(o.Transform))
+            {
+                r.IsDone = true;
+                _active.RemoveAt(i);
+            }
+        }
+    }
+
+    internal void Clear()
+    {
+        foreach (var r in _active)
+        {
+            r.IsDone = true;
+        }
+
+        _active.Clear();
+        _endOfFrame.Clear();
+    }
+
+    /// <summary>Frame moment 5: resumes every routine whose wait is over.</summary>
+    internal void RunDue()
+    {
+        _snapshot.Clear();
+        _snapshot.AddRange(_active);
+        var frame = _run.Time.FrameCount;
+        var now = _run.Time.GameTimeDouble;
+        foreach (var r in _snapshot)
+        {
+            if (r.IsDone)
+            {
+                continue;
+            }
+
+            var due = r.WaitKind switch
+            {
+                RoutineWait.NextFrame => frame >= r.ReadyFrame,
+                RoutineWait.Seconds => frame >= r.ReadyFrame && now + TimeSlack >= r.ReadyTime,
+                RoutineWait.Routine => r.WaitingOn!.IsDone,
+                _ => false,
+            };
+            if (due)
+            {
+                Advance(r);
+            }
+        }
+    }
+
+    /// <summary>Frame moment 8: resumes routines that waited for the end of this frame.</summary>
+    internal void RunEndOfFrame()
+    {
+        if (_endOfFrame.Count == 0)
+        {
+            return;
+        }
+
+        _endSnapshot.Clear();
+        _endSnapshot.AddRange(_endOfFrame);
+        _endOfFrame.Clear();
+        foreach (var r in _endSnapshot)
+        {
+            r.InEndOfFrameList = false;
+            if (!r.IsDone)
+            {
+                Advance(r);
+            }
+        }
+    }
+
+    private void Advance(Routine r)
+    {
+        bool more;
+        try
+        {
+            more = r.Body.MoveNext();
+        }
+        catch (Exception e)
+        {
+            // A faulty routine must not take the frame loop down with it.
+            _run.Log.Error($"routine of {r.Owner.GetType().Name} on '{r.Owner.Name}' failed: {e}");
+            more = false;
+        }
+
+        if (r.IsDone)
+        {
+            // Stopped from inside its own step.
+            return;
+        }
+
+        if (!more)
+        {
+            r.IsDone = true;
+            _active.Remove(r);
+            return;
+        }
+
+        var frame = _run.Time.FrameCount;
+        switch (r.Body.Current)
+        {
+            case null:
+                r.WaitKind = RoutineWait.NextFrame;
+                r.ReadyFrame = frame + 1;
+                break;
+            case WaitSeconds s:
+                r.WaitKind = RoutineWait.Seconds;
+                r.ReadyFrame = frame + 1;
+                r.ReadyTime = _run.Time.GameTimeDouble + s.Duration;
+                break;
+            case WaitEndOfFrame:
+                r.WaitKind = RoutineWait.EndOfFrame;
+                if (!r.InEndOfFrameList)
+                {
+                    r.InEndOfFrameList = true;
+                    _endOfFrame.Add(r);
+                }
+
+                break;
+            case Routine inner:
+                r.WaitKind = RoutineWait.Routine;
+                r.WaitingOn = inner;
+                break;
+            case IEnumerator nested:
+                r.WaitKind = RoutineWait.Routine;
+                r.WaitingOn = Start(r.Owner, nested);
+                break;
+            default:
+                // Anything else waits one frame, as a bare null would.
+                r.WaitKind = RoutineWait.NextFrame;
+                r.ReadyFrame = frame + 1;
+                break;
+        }
+    }
+}

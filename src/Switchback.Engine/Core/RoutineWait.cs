@@ -1,0 +1,9 @@
+namespace Switchback.Engine.Core;
+
+internal enum RoutineWait
+{
+    NextFrame,
+    Seconds,
+    EndOfFrame,
+    Routine,
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Switchback.Engine;
+
+/// <summary>The current run's pointer (pixels, y up) and screen.</summary>
+public static class GameInput
+{
+    private static Input.PointerInput P => Core.EngineRun.Current.Pointer;
+
+    public static Vector2 PointerPosition => P.Position;
+
+    /// <summary>The primary button went down in this frame.</summary>
+    public static bool PointerDown => P.ButtonDown;
+
+    /// <summary>The primary button went up in this frame.</summary>
+    public static bool PointerUp => P.ButtonUp;
+
+    public static bool PointerHeld => P.ButtonHeld;
+
+    public static int TouchCount => P.TouchCount;
+
+    public static Input.Touch GetTouch(int index) => P.GetTouch(index);
+
+    public static bool IsPointerOverInterface => P.IsOverInterface;
+
+    public static int ScreenWidth => P.ScreenWidth;
+
+    public static int ScreenHeight => P.ScreenHeight;
+
+    public static Input.ScreenRect SafeArea => P.SafeArea;
+}

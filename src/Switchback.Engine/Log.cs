@@ -1,0 +1,9 @@
+namespace Switchback.Engine;
+
+/// <summary>The current run's log.</summary>
+public static class Log
+{
+    public static void Info(string text) => Core.EngineRun.Current.Log.Info(text);
+
+    public static void Error(string text) => Core.EngineRun.Current.Log.Error(text);
+}

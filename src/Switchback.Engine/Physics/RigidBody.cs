@@ -1,0 +1,7 @@
+namespace Switchback.Engine.Physics;
+
+/// <summary>Marks an object whose colliders raise trigger contacts. There is no simulation.</summary>
+public sealed class RigidBody : Core.Component
+{
+    public bool IsKinematic { get; set; } = true;
+}

@@ -1,0 +1,6 @@
+namespace Switchback.Engine.Rendering;
+
+public sealed class MeshRenderer : Renderer
+{
+    public Mesh? Mesh { get; set; }
+}

@@ -1,0 +1,6 @@
+namespace Switchback.Engine.Services;
+
+public interface IVibration
+{
+    void Vibrate();
+}

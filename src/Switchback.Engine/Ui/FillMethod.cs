@@ -1,0 +1,8 @@
+namespace Switchback.Engine.Ui;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

@@ -1,0 +1,8 @@
+namespace Switchback.Engine.Ui;
+
+public enum ImageType
+{
+    Simple,
+    Sliced,
+    Filled,
+}

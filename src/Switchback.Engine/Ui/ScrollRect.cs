@@ -1,0 +1,217 @@
+using System.Numerics;
+
+namespace Switchback.Engine.Ui;
+
+/// <summary>
+/// A viewport over a larger content rect that follows drags, glides on with inertia and springs
+/// back inside its bounds. Tells listeners when a drag begins and ends.
+/// </summary>
+public class ScrollRect : Core.Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    private Vector2 _velocity;
+    private bool _dragging;
+
+    public RectTransform? Content { get; set; }
+
+    public RectTransform? Viewport { get; set; }
+
+    public bool Horizontal { get; set; }
+
+    public bool Vertical { get; set; } = true;
+
+    public bool Inertia { get; set; } = true;
+
+    /// <summary>How fast the glide slows (fraction of speed kept per second).</summary>
+    public float DecelerationRate { get; set; } = 0.135f;
+
+    public float Elasticity { get; set; } = 0.1f;
+
+    public UiEvent<PointerEventData> BeginDrag { get; } = new();
+
+    public UiEvent<PointerEventData> EndDrag { get; } = new();
+
+    public UiEvent<Vector2> OnValueChanged { get; } = new();
+
+    public bool IsDragging => _dragging;
+
+    public Vector2 Velocity
+    {
+        get => _velocity;
+        set => _velocity = value;
+    }
+
+    private RectTransform ViewRect => Viewport ?? SceneObject.GetComponent<RectTransform>()!;
+
+    /// <summary>0..1 per axis: 0 shows the content's left/bottom end, 1 its right/top end.</summary>
+    public Vector2 NormalizedPosition
+    {
+        get
+        {
+            if (Content == null)
+            {
+                return Vector2.Zero;
+            }
+
+            var (min, max) = Range();
+            var p = Content.AnchoredPosition;
+            return new Vector2(
+                max.X - min.X > 0.5f ? (max.X - p.X) / (max.X - min.X) : 0f,
+                max.Y - min.Y > 0.5f ? (max.Y - p.Y) / (max.Y - min.Y) : 0f);
+        }
+        set
+        {
+            if (Content == null)
+            {
+                return;
+            }
+
+            var (min, max) = Range();
+            var p = Content.AnchoredPosition;
+            if (Horizontal)
+            {
+                p.X = max.X - value.X * (max.X - min.X);
+            }
+
+            if (Vertical)
+            {
+                p.Y = max.Y - value.Y * (max.Y - min.Y);
+            }
+
+            Content.AnchoredPosition = p;
+            OnValueChanged.Invoke(NormalizedPosition);
+        }
+    }
+
+    public float HorizontalNormalizedPosition
+    {
+        get => NormalizedPosition.X;
+        set => NormalizedPosition = new Vector2(value, NormalizedPosition.Y);
+    }
+
+    public float VerticalNormalizedPosition
+    {
+        get => NormalizedPosition.Y;
+        set => NormalizedPosition = new Vector2(NormalizedPosition.X, value);
+    }
+
+    /// <summary>The content's anchored positions that keep it covering the viewport.</summary>
+    protected (Vector2 Min, Vector2 Max) Range()
+    {
+        var view = ViewRect.LocalRect;
+        var content = Content!.LocalRect;
+        var p = Content.AnchoredPosition;
+        // Content rect relative to its anchored position.
+        var relMin = content.Min - p;
+        var relMax = content.Max - p;
+        var viewMin = new Vector2(0, 0);
+        var viewMax = view.Size;
+        if (Content.ParentRect != ViewRect)
+        {
+            viewMin = view.Min;
+            viewMax = view.Max;
+        }
+
+        var min = viewMax - relMax;
+        var max = viewMin - relMin;
+        return (Vector2.Min(min, max), Vector2.Max(min, max));
+    }
+
+    public virtual void OnBeginDrag(PointerEventData e)
+    {
+        _dragging = true;
+        _velocity = Vector2.Zero;
+        BeginDrag.Invoke(e);
+    }
+
+    public virtual void OnDrag(PointerEventData e)
+    {
+        if (Content == null)
+        {
+            return;
+        }
+
+        var k = ViewRect.Canvas?.ScaleFactor ?? 1f;
+        var d = e.Delta / k;
+        if (!Horizontal)
+        {
+            d.X = 0;
+        }
+
+        if (!Vertical)
+        {
+            d.Y = 0;
+        }
+
+        var dt = MathF.Max(1e-4f, SceneObject.Run.Time.DeltaTime);
+        Content.AnchoredPosition += d;
+        _velocity = Vector2.Lerp(_velocity, d / dt, 0.5f);
+        OnValueChanged.Invoke(NormalizedPosition);
+    }
+
+    public virtual void OnEndDrag(PointerEventData e)
+    {
+        _dragging = false;
+        EndDrag.Invoke(e);
+    }
+
+    protected internal override void OnFrame()
+    {
+        if (Content == null || _dragging)
+        {
+            return;
+        }
+
+        var dt = SceneObject.Run.Time.DeltaTime;
+        var (min, max) = Range();
+        var p = Content.AnchoredPosition;
+        var before = p;
+        for (var axis = 0; axis < 2; axis++)
+        {
+            var v = axis == 0 ? _velocity.X : _velocity.Y;
+            var pos = axis == 0 ? p.X : p.Y;
+            var lo = axis == 0 ? min.X : min.Y;
+            var hi = axis == 0 ? max.X : max.Y;
+            if (pos < lo || pos > hi)
+            {
+                // Spring back inside the bounds.
+                var target = Math.Clamp(pos, lo, hi);
+                pos += (target - pos) * Math.Clamp(dt / Math.Max(0.01f, Elasticity), 0f, 1f);
+                v = 0f;
+                if (MathF.Abs(target - pos) < 0.5f)
+                {
+                    pos = target;
+                }
+            }
+            else if (Inertia && v != 0f)
+            {
+                pos += v * dt;
+                v *= MathF.Pow(DecelerationRate, dt);
+                if (MathF.Abs(v) < 1f)
+                {
+                    v = 0f;
+                }
+            }
+            else
+            {
+                v = 0f;
+            }
+
+            if (axis == 0)
+            {
+                p.X = pos;
+                _velocity.X = v;
+            }
+            else
+            {
+                p.Y = pos;
+                _velocity.Y = v;
+            }
+        }
+
+        if (p != before)
+        {
+            Content.AnchoredPosition = p;
+            OnValueChanged.Invoke(NormalizedPosition);
+        }
+    }
+}

@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Switchback.Engine.Ui;
+
+/// <summary>An axis-aligned rectangle in canvas units (origin bottom-left, y up).</summary>
+public readonly record struct UiRect(float X, float Y, float Width, float Height)
+{
+    public float XMax => X + Width;
+    public float YMax => Y + Height;
+    public Vector2 Min => new(X, Y);
+    public Vector2 Max => new(XMax, YMax);
+    public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
+    public Vector2 Size => new(Width, Height);
+
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= XMax && p.Y >= Y && p.Y <= YMax;
+
+    public static UiRect FromMinMax(Vector2 min, Vector2 max) => new(min.X, min.Y, max.X - min.X, max.Y - min.Y);
+
+    public UiRect Intersect(UiRect o)
+    {
+        var min = Vector2.Max(Min, o.Min);
+        var max = Vector2.Max(min, Vector2.Min(Max, o.Max));
+        return FromMinMax(min, max);
+    }
+}
