@@ -1,0 +1,56 @@
+namespace Switchback.Engine.Store;
+
+/// <summary>The read rules shared by every store, kept in one place so the backends cannot drift apart.</summary>
+internal sealed class PreferenceTable
+{
+    private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+
+    public IReadOnlyCollection<string> Keys => _values.Keys;
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.ContainsKey(key);
+    }
+
+    public int GetInt(string key, int defaultValue)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!_values.TryGetValue(key, out var value))
+        {
+            return defaultValue;
+        }
+
+        return value.Kind == PreferenceKind.Integer ? value.Int : 0;
+    }
+
+    public float GetFloat(string key, float defaultValue)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!_values.TryGetValue(key, out var value))
+        {
+            return defaultValue;
+        }
+
+        return value.Kind == PreferenceKind.Float ? value.Float : 0f;
+    }
+
+    public string GetString(string key, string defaultValue)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!_values.TryGetValue(key, out var value))
+        {
+            return defaultValue;
+        }
+
+        return value.Kind == PreferenceKind.Text ? value.Text : "";
+    }
+
+    public PreferenceKind? KindOf(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out var value) ? value.Kind : null;
+    }
+
+    public void Set(string key, PreferenceValue value) => _values[key] = value;
+}

@@ -1,0 +1,75 @@
+using System.Globalization;
+using System.Text;
+
+namespace Switchback.Game.Menu;
+
+/// <summary>
+/// The saved stars of every level: one digit per level, separated by ",", level L at character 2L − 2.
+/// A string that does not fit the level list (too short, an entry that is not a star count) is
+/// handled without loss: a bad entry reads as 0 but keeps its text, a level past the end adds "0"
+/// entries up to it, and recording a level touches that level's entry and nothing else.
+/// </summary>
+public static class StarString
+{
+    public static string Create(int levelCount)
+    {
+        var text = new StringBuilder(Math.Max(0, (2 * levelCount) - 1));
+        for (var i = 0; i < levelCount; i++)
+        {
+            if (text.Length > 0)
+            {
+                text.Append(',');
+            }
+
+            text.Append('0');
+        }
+
+        return text.ToString();
+    }
+
+    /// <summary>The stars per level, entry 0 for level 1; an entry that is not 0 to 3 reads as 0.</summary>
+    public static int[] Read(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (text.Length == 0)
+        {
+            return [];
+        }
+
+        var pieces = text.Split(',');
+        var stars = new int[pieces.Length];
+        for (var i = 0; i < pieces.Length; i++)
+        {
+            stars[i] = int.TryParse(pieces[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n is >= 0 and <= 3
+                ? n
+                : 0;
+        }
+
+        return stars;
+    }
+
+    /// <summary>
+    /// Puts <paramref name="digit"/> (0 to 3) into the entry of <paramref name="level"/> (from 1). On a
+    /// well-formed string this is exactly the character at 2L − 2. A level past the end first gets "0"
+    /// entries up to it; an out-of-range level or digit leaves the text as it is.
+    /// </summary>
+    public static string ReplaceDigit(string text, int level, int digit)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (level < 1 || digit is < 0 or > 3)
+        {
+            return text;
+        }
+
+        // Swapping whole entries rather than a character position keeps a malformed earlier entry
+        // from shifting the write onto a neighbour's stars or a separator.
+        var entries = text.Length == 0 ? [] : new List<string>(text.Split(','));
+        while (entries.Count < level)
+        {
+            entries.Add("0");
+        }
+
+        entries[level - 1] = digit.ToString(CultureInfo.InvariantCulture);
+        return string.Join(',', entries);
+    }
+}

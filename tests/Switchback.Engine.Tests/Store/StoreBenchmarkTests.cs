@@ -1,0 +1,18 @@
+using Switchback.Engine.Store;
+
+namespace Switchback.Engine.Tests.Store;
+
+public sealed class StoreBenchmarkTests
+{
+    [Fact]
+    public void TimesEachWriteAndReportsOrderedFigures()
+    {
+        var store = new InMemoryPreferenceStore();
+
+        var (median, p99) = StoreBenchmark.MeasureWrites(store, 50);
+
+        Assert.Equal(51, store.WrittenKeys.Count);
+        Assert.Equal(49, store.GetInt(StoreBenchmark.BenchmarkKey));
+        Assert.InRange(median, 0, p99);
+    }
+}

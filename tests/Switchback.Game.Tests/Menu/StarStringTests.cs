@@ -1,0 +1,63 @@
+using Switchback.Game.Menu;
+
+namespace Switchback.Game.Tests.Menu;
+
+public sealed class StarStringTests
+{
+    [Fact]
+    public void TwoHundredLevelsGiveTwoHundredZerosWithLevel200At398()
+    {
+        var text = StarString.Create(200);
+
+        Assert.Equal(399, text.Length);
+        Assert.Equal(new int[200], StarString.Read(text));
+
+        var won = StarString.ReplaceDigit(text, 200, 3);
+        Assert.Equal('3', won[398]);
+        Assert.Equal(text[..398], won[..398]);
+        Assert.Equal(3, StarString.Read(won)[199]);
+    }
+
+    [Theory]
+    [InlineData(0, "")]
+    [InlineData(1, "0")]
+    [InlineData(3, "0,0,0")]
+    public void CreateGivesOneZeroPerLevelWithoutATrailingSeparator(int levels, string expected) =>
+        Assert.Equal(expected, StarString.Create(levels));
+
+    [Theory]
+    [InlineData("0,0,0", 1, 3, "3,0,0")]
+    [InlineData("0,0,0", 2, 2, "0,2,0")]
+    [InlineData("3,0,0", 1, 2, "2,0,0")] // the caller's flags, not the string, keep a replay from lowering
+    [InlineData("1,2,3", 3, 0, "1,2,0")]
+    public void RecordingAWellFormedStringReplacesTheCharacterAt2LMinus2(string text, int level, int digit, string expected)
+    {
+        var position = (2 * level) - 2;
+        Assert.Equal(text.Remove(position, 1).Insert(position, digit.ToString()), expected);
+
+        Assert.Equal(expected, StarString.ReplaceDigit(text, level, digit));
+    }
+
+    [Theory]
+    [InlineData("0,2,0", new[] { 0, 2, 0 })]
+    [InlineData("0,,3", new[] { 0, 0, 3 })]
+    [InlineData("0,0,0,", new[] { 0, 0, 0, 0 })]
+    [InlineData("x,12,-1,3", new[] { 0, 0, 0, 3 })]
+    [InlineData("", new int[0])]
+    public void ReadingCountsEveryPieceAndABadEntryAsZero(string text, int[] expected) =>
+        Assert.Equal(expected, StarString.Read(text));
+
+    [Theory]
+    [InlineData("0,0", 4, 2, "0,0,0,2")] // a level past the end: padded, nothing earned moves
+    [InlineData("", 1, 3, "3")]
+    [InlineData("", 3, 1, "0,0,1")]
+    [InlineData("0,12,0", 3, 2, "0,12,2")] // positional writing would have hit the "2" of "12"
+    [InlineData("0,,0", 3, 1, "0,,1")] // positional writing would have replaced a separator
+    [InlineData("0,x,3", 2, 2, "0,2,3")]
+    [InlineData("2,x,0", 3, 1, "2,x,1")] // a bad entry of another level keeps its text
+    [InlineData("0,0,0", 0, 3, "0,0,0")]
+    [InlineData("0,0,0", 2, 4, "0,0,0")]
+    [InlineData("0,0,0", 2, -1, "0,0,0")]
+    public void RecordingAnIrregularStringChangesOnlyThatLevelsEntry(string text, int level, int digit, string expected) =>
+        Assert.Equal(expected, StarString.ReplaceDigit(text, level, digit));
+}
