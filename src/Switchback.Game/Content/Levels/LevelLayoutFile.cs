@@ -1,0 +1,277 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Switchback.Game.Content.Levels;
+
+/// <summary>
+/// The 200 level layouts shipped inside the game assembly. The file is read once, on first use, and
+/// kept; a damaged file ends in a <see cref="LevelDataException"/> naming the level and field.
+/// </summary>
+public static class LevelLayoutFile
+{
+    public const string ResourceName = "Switchback.Content.levels.json";
+    public const int FormatVersion = 1;
+    public const int LevelCount = 200;
+
+    private static readonly Lazy<IReadOnlyList<LevelLayout>> Shipped = new(LoadShipped);
+
+    /// <summary>All shipped levels; entry i is level i + 1.</summary>
+    public static IReadOnlyList<LevelLayout> All => Shipped.Value;
+
+    public static LevelLayout Get(int level)
+    {
+        IReadOnlyList<LevelLayout> all = All;
+        if (level < 1 || level > all.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(level), level, $"levels run from 1 to {all.Count}");
+        }
+
+        return all[level - 1];
+    }
+
+    /// <summary>Reads level data; <paramref name="source"/> names it in error messages.</summary>
+    public static IReadOnlyList<LevelLayout> Parse(string json, string source = ResourceName)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            throw NotJson(source, e);
+        }
+
+        using (document)
+        {
+            return ReadDocument(document.RootElement, source);
+        }
+    }
+
+    public static IReadOnlyList<LevelLayout> Parse(byte[] utf8, string source = ResourceName)
+    {
+        // An editor may have saved the file with a byte order mark; the reader does not skip it.
+        ReadOnlyMemory<byte> text = utf8.AsMemory();
+        if (text.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]))
+        {
+            text = text[3..];
+        }
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(text);
+        }
+        catch (JsonException e)
+        {
+            throw NotJson(source, e);
+        }
+
+        using (document)
+        {
+            return ReadDocument(document.RootElement, source);
+        }
+    }
+
+    private static IReadOnlyList<LevelLayout> LoadShipped()
+    {
+        using Stream? stream = typeof(LevelLayoutFile).Assembly.GetManifestResourceStream(ResourceName);
+        if (stream is null)
+        {
+            throw new LevelDataException($"{ResourceName}: the level data is missing from the game assembly");
+        }
+
+        using var buffer = new MemoryStream();
+        stream.CopyTo(buffer);
+        IReadOnlyList<LevelLayout> levels = Parse(buffer.ToArray(), ResourceName);
+        if (levels.Count != LevelCount)
+        {
+            throw new LevelDataException($"{ResourceName}: expected {LevelCount} levels, found {levels.Count}");
+        }
+
+        return levels;
+    }
+
+    private static LevelDataException NotJson(string source, JsonException e) =>
+        new($"{source}: not valid JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}", e);
+
+    private static LevelDataException Bad(string source, string where, string what) =>
+        new(where.Length == 0 ? $"{source}: {what}" : $"{source}: {where}: {what}");
+
+    private static List<LevelLayout> ReadDocument(JsonElement root, string source)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            throw Bad(source, "", "the top level must be an object");
+        }
+
+        int format = ReadInt(root, "format", source, "");
+        if (format != FormatVersion)
+        {
+            throw Bad(source, "", $"format {format} is not understood (this build reads format {FormatVersion})");
+        }
+
+        JsonElement levels = ReadArray(root, "levels", source, "");
+        var result = new List<LevelLayout>(levels.GetArrayLength());
+        foreach (JsonElement level in levels.EnumerateArray())
+        {
+            result.Add(ReadLevel(level, result.Count + 1, source));
+        }
+
+        return result;
+    }
+
+    private static LevelLayout ReadLevel(JsonElement e, int expected, string source)
+    {
+        string where = $"level entry {expected}";
+        if (e.ValueKind != JsonValueKind.Object)
+        {
+            throw Bad(source, where, "must be an object");
+        }
+
+        int number = ReadInt(e, "level", source, where);
+        if (number != expected)
+        {
+            throw Bad(source, where, $"\"level\" is {number}; levels must be listed in order from 1");
+        }
+
+        where = $"level {number}";
+        int cubeSize = ReadInt(e, "cubeSize", source, where);
+        int flagTile = ReadInt(e, "flagTile", source, where);
+        LevelTuning tuning = ReadTuning(Property(e, "tuning", JsonValueKind.Object, source, where), source, where);
+
+        JsonElement tiles = ReadArray(e, "tiles", source, where);
+        var list = new List<TileLayout>(tiles.GetArrayLength());
+        foreach (JsonElement tile in tiles.EnumerateArray())
+        {
+            list.Add(ReadTile(tile, source, $"{where}, tile {list.Count}"));
+        }
+
+        return new LevelLayout(number, cubeSize, list, flagTile, tuning);
+    }
+
+    private static LevelTuning ReadTuning(JsonElement e, string source, string where)
+    {
+        where += ", tuning";
+        return new LevelTuning(
+            ReadFloat(e, "power", source, where),
+            ReadFloat(e, "smoothTime", source, where),
+            ReadFloat(e, "distanceThreshhold", source, where),
+            ReadFloat(e, "rotateSpeed", source, where),
+            ReadInt(e, "carspeed", source, where),
+            ReadInt(e, "flagspeed", source, where));
+    }
+
+    private static TileLayout ReadTile(JsonElement e, string source, string where)
+    {
+        if (e.ValueKind != JsonValueKind.Object)
+        {
+            throw Bad(source, where, "must be an object");
+        }
+
+        GridVector piece = ReadGridVector(e, "piece", source, where);
+        GridVector normal = ReadGridVector(e, "normal", source, where);
+        GridVector forward = ReadGridVector(e, "forward", source, where);
+        JsonElement shape = Property(e, "shape", JsonValueKind.String, source, where);
+        int detail = ReadInt(e, "detail", source, where);
+
+        JsonElement points = ReadArray(e, "waypoints", source, where);
+        var waypoints = new List<Vector3>(points.GetArrayLength());
+        foreach (JsonElement p in points.EnumerateArray())
+        {
+            waypoints.Add(ReadPoint(p, source, $"{where}, waypoint {waypoints.Count}"));
+        }
+
+        return new TileLayout(piece, normal, forward, shape.GetString()!, detail, waypoints);
+    }
+
+    private static JsonElement Property(JsonElement obj, string name, JsonValueKind kind, string source, string where)
+    {
+        if (!obj.TryGetProperty(name, out JsonElement value))
+        {
+            throw Bad(source, where, $"\"{name}\" is missing");
+        }
+
+        if (value.ValueKind != kind)
+        {
+            throw Bad(source, where, $"\"{name}\" must be {KindName(kind)}");
+        }
+
+        return value;
+    }
+
+    private static JsonElement ReadArray(JsonElement obj, string name, string source, string where) =>
+        Property(obj, name, JsonValueKind.Array, source, where);
+
+    private static int ReadInt(JsonElement obj, string name, string source, string where)
+    {
+        JsonElement value = Property(obj, name, JsonValueKind.Number, source, where);
+        if (!value.TryGetInt32(out int result))
+        {
+            throw Bad(source, where, $"\"{name}\" must be a whole number");
+        }
+
+        return result;
+    }
+
+    private static float ReadFloat(JsonElement obj, string name, string source, string where)
+    {
+        JsonElement value = Property(obj, name, JsonValueKind.Number, source, where);
+        if (!value.TryGetSingle(out float result) || !float.IsFinite(result))
+        {
+            throw Bad(source, where, $"\"{name}\" is out of range");
+        }
+
+        return result;
+    }
+
+    private static GridVector ReadGridVector(JsonElement obj, string name, string source, string where)
+    {
+        JsonElement value = Property(obj, name, JsonValueKind.Array, source, where);
+        if (value.GetArrayLength() != 3)
+        {
+            throw Bad(source, where, $"\"{name}\" must hold 3 whole numbers");
+        }
+
+        Span<int> c = stackalloc int[3];
+        for (int i = 0; i < 3; i++)
+        {
+            JsonElement item = value[i];
+            if (item.ValueKind != JsonValueKind.Number || !item.TryGetInt32(out c[i]))
+            {
+                throw Bad(source, where, $"\"{name}\" must hold 3 whole numbers");
+            }
+        }
+
+        return new GridVector(c[0], c[1], c[2]);
+    }
+
+    private static Vector3 ReadPoint(JsonElement value, string source, string where)
+    {
+        if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 3)
+        {
+            throw Bad(source, where, "must be an array of 3 numbers");
+        }
+
+        Span<float> c = stackalloc float[3];
+        for (int i = 0; i < 3; i++)
+        {
+            JsonElement item = value[i];
+            if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out c[i]) || !float.IsFinite(c[i]))
+            {
+                throw Bad(source, where, "must be an array of 3 numbers");
+            }
+        }
+
+        return new Vector3(c[0], c[1], c[2]);
+    }
+
+    private static string KindName(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a text",
+        JsonValueKind.Number => "a number",
+        _ => kind.ToString(),
+    };
+}

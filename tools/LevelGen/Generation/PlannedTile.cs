@@ -1,0 +1,6 @@
+using Switchback.Game.Content.Levels;
+
+namespace Switchback.LevelGen;
+
+/// <summary>A road tile chosen by the search, before details and waypoints are added.</summary>
+public readonly record struct PlannedTile(StickerRef Sticker, GridVector Forward, string Shape);
