@@ -1,0 +1,24 @@
+namespace Switchback.Game.Content.Sounds;
+
+/// <summary>A chord as it is voiced: the bass note and the pad notes above it, as MIDI numbers.</summary>
+internal sealed record Chord(int Bass, int[] Pad)
+{
+    public bool Contains(int midi)
+    {
+        int pitchClass = ((midi % 12) + 12) % 12;
+        if (Bass % 12 == pitchClass)
+        {
+            return true;
+        }
+
+        foreach (int note in Pad)
+        {
+            if (note % 12 == pitchClass)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+}

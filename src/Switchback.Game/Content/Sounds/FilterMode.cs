@@ -1,0 +1,8 @@
+namespace Switchback.Game.Content.Sounds;
+
+internal enum FilterMode
+{
+    Lowpass,
+    Bandpass,
+    Highpass,
+}

@@ -1,0 +1,152 @@
+using Switchback.Engine.Audio;
+
+namespace Switchback.Game.Content.Sounds;
+
+/// <summary>Float working buffer for one mono signal: where voices are mixed before they become a clip.</summary>
+internal sealed class SampleBuffer
+{
+    public const int DefaultSampleRate = 44100;
+
+    public SampleBuffer(int length, int sampleRate = DefaultSampleRate)
+    {
+        Data = new float[Math.Max(length, 0)];
+        SampleRate = sampleRate;
+    }
+
+    public static SampleBuffer OfSeconds(double seconds, int sampleRate = DefaultSampleRate) =>
+        new((int)Math.Ceiling(seconds * sampleRate), sampleRate);
+
+    public float[] Data { get; }
+    public int SampleRate { get; }
+    public int Length => Data.Length;
+
+    public int ToSamples(double seconds) => (int)Math.Round(seconds * SampleRate);
+
+    /// <summary>Adds a sample, silently dropping writes past either end.</summary>
+    public void Add(int index, float value)
+    {
+        if ((uint)index < (uint)Data.Length)
+        {
+            Data[index] += value;
+        }
+    }
+
+    /// <summary>The samples from <paramref name="start"/> on, at most <paramref name="length"/> of them, for voices to add into.</summary>
+    public Span<float> Window(int start, int length)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(start);
+        int from = Math.Min(start, Data.Length);
+        return Data.AsSpan(from, Math.Clamp(length, 0, Data.Length - from));
+    }
+
+    public void Scale(float gain)
+    {
+        for (int i = 0; i < Data.Length; i++)
+        {
+            Data[i] *= gain;
+        }
+    }
+
+    public float Peak()
+    {
+        float peak = 0;
+        foreach (float x in Data)
+        {
+            peak = Math.Max(peak, Math.Abs(x));
+        }
+
+        return peak;
+    }
+
+    public double Rms()
+    {
+        double sum = 0;
+        foreach (float x in Data)
+        {
+            sum += x * (double)x;
+        }
+
+        return Data.Length == 0 ? 0 : Math.Sqrt(sum / Data.Length);
+    }
+
+    public void NormalizePeak(double decibels)
+    {
+        float peak = Peak();
+        if (peak > 0)
+        {
+            Scale((float)(Pitch.Decibels(decibels) / peak));
+        }
+    }
+
+    public void NormalizeRms(double decibels)
+    {
+        double rms = Rms();
+        if (rms > 0)
+        {
+            Scale((float)(Pitch.Decibels(decibels) / rms));
+        }
+    }
+
+    /// <summary>Takes out DC and sub-bass rumble that would only eat headroom.</summary>
+    public void RemoveDc(double cutoff = 20)
+    {
+        var filter = new OnePoleFilter(cutoff, SampleRate);
+        for (int i = 0; i < Data.Length; i++)
+        {
+            Data[i] = filter.Highpass(Data[i]);
+        }
+    }
+
+    /// <summary>Smooth ramps at both ends so a clip starts and stops on silence.</summary>
+    public void FadeEdges(double fadeIn, double fadeOut)
+    {
+        int inLength = Math.Min(ToSamples(fadeIn), Data.Length);
+        for (int i = 0; i < inLength; i++)
+        {
+            Data[i] *= Smooth((i + 0.5f) / inLength);
+        }
+
+        int outLength = Math.Min(ToSamples(fadeOut), Data.Length);
+        for (int i = 0; i < outLength; i++)
+        {
+            Data[Data.Length - 1 - i] *= Smooth((i + 0.5f) / outLength);
+        }
+    }
+
+    /// <summary>
+    /// Wraps everything past <paramref name="loopLength"/> back onto the start. Rendered that way, the
+    /// tails of the last notes and of the room ring on over the loop point exactly as they would if the
+    /// music really kept playing, so the loop has no seam at all.
+    /// </summary>
+    public SampleBuffer FoldToLoop(int loopLength)
+    {
+        var loop = new SampleBuffer(loopLength, SampleRate);
+        for (int i = 0; i < Data.Length; i++)
+        {
+            loop.Data[i % loopLength] += Data[i];
+        }
+
+        return loop;
+    }
+
+    /// <summary>Soft-limits under <paramref name="ceilingDb"/> and rounds to 16-bit.</summary>
+    public AudioClip ToClip(string name, double ceilingDb = -3.0)
+    {
+        float ceiling = (float)Pitch.Decibels(ceilingDb);
+        var samples = new short[Data.Length];
+        for (int i = 0; i < Data.Length; i++)
+        {
+            if (!float.IsFinite(Data[i]))
+            {
+                throw new InvalidOperationException($"Sound '{name}' went unstable at sample {i}.");
+            }
+
+            float x = SoftLimiter.Apply(Data[i], ceiling * 0.85f, ceiling);
+            samples[i] = (short)Math.Clamp(MathF.Round(x * 32767f), -32767f, 32767f);
+        }
+
+        return new AudioClip(name, samples, SampleRate);
+    }
+
+    private static float Smooth(float x) => x * x * (3 - 2 * x);
+}

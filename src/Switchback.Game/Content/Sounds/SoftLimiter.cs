@@ -1,0 +1,29 @@
+namespace Switchback.Game.Content.Sounds;
+
+/// <summary>
+/// Transparent below the threshold, then a tanh knee that approaches the ceiling but never reaches it,
+/// so a loud moment bends instead of clipping.
+/// </summary>
+internal static class SoftLimiter
+{
+    public static float Apply(float x, float threshold, float ceiling)
+    {
+        float magnitude = Math.Abs(x);
+        if (magnitude <= threshold)
+        {
+            return x;
+        }
+
+        float room = ceiling - threshold;
+        float bent = threshold + room * MathF.Tanh((magnitude - threshold) / room);
+        return x < 0 ? -bent : bent;
+    }
+
+    public static void Apply(Span<float> samples, float threshold, float ceiling)
+    {
+        for (int i = 0; i < samples.Length; i++)
+        {
+            samples[i] = Apply(samples[i], threshold, ceiling);
+        }
+    }
+}

@@ -1,0 +1,110 @@
+using Switchback.Engine.Audio;
+
+namespace Switchback.Game.Content.Sounds;
+
+/// <summary>
+/// Every sound of the game, synthesised at start-up. The same build always gives the same samples. The
+/// effects take a fraction of a second; the music takes longer, so a host that must not stall can
+/// build the effects first and hand the music in later with <see cref="WithMusic"/>.
+/// </summary>
+public sealed class SoundLibrary
+{
+    private const int Variants = 4;
+
+    private SoundLibrary()
+    {
+        CarStart = Clip("CarStart", EngineSound.CarStart());
+        Win = Clip("Win", RewardSounds.Win());
+        CoinWin = Clip("CoinWin", RewardSounds.CoinWin());
+        Congrat = Clip("Congrat", RewardSounds.Congrat());
+        CubePreview = Clip("CubePreview", InterfaceSounds.CubePreview());
+        CoinLose = Clip("CoinLose", RewardSounds.CoinLose());
+        NamedSounds = [CarStart, Win, CoinWin, Congrat, CubePreview, CoinLose];
+
+        cubePieceRotateClips = Group("PieceRotate", Variants, CubeSounds.PieceRotate);
+        cubeRotateClips = Group("AllRotate", Variants, CubeSounds.AllRotate);
+        cubeGecisClips = Group("CubeGecis", 3, CubeSounds.CubeGecis);
+        cubeBombClips = Group("CubeBomb", 3, CubeSounds.CubeBomb);
+        gameSolvedClips = Group("GameSolved", Variants, RewardSounds.GameSolved);
+        uiClips = Group("UI", Variants, InterfaceSounds.Ui);
+        wrongPlacedClips = Group("WrongPlaced", 3, InterfaceSounds.WrongPlaced);
+        correctPlacedClips = Group("CorrectPlaced", 3, InterfaceSounds.CorrectPlaced);
+        errorClips = Group("Error", 3, InterfaceSounds.Error);
+        Groups = new Dictionary<string, IReadOnlyList<AudioClip>>
+        {
+            ["PieceRotate"] = cubePieceRotateClips,
+            ["AllRotate"] = cubeRotateClips,
+            ["CubeGecis"] = cubeGecisClips,
+            ["CubeBomb"] = cubeBombClips,
+            ["GameSolved"] = gameSolvedClips,
+            ["UI"] = uiClips,
+            ["WrongPlaced"] = wrongPlacedClips,
+            ["CorrectPlaced"] = correctPlacedClips,
+        };
+    }
+
+    /// <summary>Effects and music; the music renders on worker threads while the effects build here.</summary>
+    public static SoundLibrary Build()
+    {
+        Task<MusicLoops> music = Task.Run(BuildMusic);
+        return BuildEffects().WithMusic(music.Result);
+    }
+
+    /// <summary>Only the effects; <see cref="menuClip"/> and <see cref="inGameClip"/> stay null.</summary>
+    public static SoundLibrary BuildEffects() => new();
+
+    /// <summary>Only the two music loops. Safe to call off the frame thread.</summary>
+    public static MusicLoops BuildMusic() => MusicLoops.Build();
+
+    /// <summary>The same effects with the music added, for music built on another thread.</summary>
+    public SoundLibrary WithMusic(MusicLoops music)
+    {
+        var copy = (SoundLibrary)MemberwiseClone();
+        copy.Music = music;
+        return copy;
+    }
+
+    public AudioClip CarStart { get; }
+    public AudioClip Win { get; }
+    public AudioClip CoinWin { get; }
+    public AudioClip Congrat { get; }
+    public AudioClip CubePreview { get; }
+    public AudioClip CoinLose { get; }
+
+    /// <summary>The six named sounds; each clip's name is the name callers ask for.</summary>
+    public IReadOnlyList<AudioClip> NamedSounds { get; }
+
+    public IReadOnlyList<AudioClip> cubePieceRotateClips { get; }
+    public IReadOnlyList<AudioClip> cubeRotateClips { get; }
+    public IReadOnlyList<AudioClip> cubeGecisClips { get; }
+    public IReadOnlyList<AudioClip> cubeBombClips { get; }
+    public IReadOnlyList<AudioClip> gameSolvedClips { get; }
+    public IReadOnlyList<AudioClip> uiClips { get; }
+    public IReadOnlyList<AudioClip> wrongPlacedClips { get; }
+    public IReadOnlyList<AudioClip> correctPlacedClips { get; }
+    public IReadOnlyList<AudioClip> errorClips { get; }
+
+    public MusicLoops? Music { get; private set; }
+    public AudioClip? menuClip => Music?.menuClip;
+    public AudioClip? inGameClip => Music?.inGameClip;
+
+    /// <summary>The clip groups by the names callers play them with; the error group has no caller's name.</summary>
+    public IReadOnlyDictionary<string, IReadOnlyList<AudioClip>> Groups { get; }
+
+    /// <summary>Every effect clip: the named sounds, then each group including the error group.</summary>
+    public IEnumerable<AudioClip> Effects =>
+        NamedSounds.Concat(Groups.Values.SelectMany(g => g)).Concat(errorClips);
+
+    private static AudioClip Clip(string name, SampleBuffer buffer) => buffer.ToClip(name);
+
+    private static AudioClip[] Group(string name, int count, Func<int, SampleBuffer> make)
+    {
+        var clips = new AudioClip[count];
+        for (int i = 0; i < count; i++)
+        {
+            clips[i] = make(i).ToClip($"{name}{i + 1}");
+        }
+
+        return clips;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Switchback.Game.Content.Sounds;
+
+internal enum Waveform
+{
+    Sine,
+    Triangle,
+    Saw,
+    Square,
+}

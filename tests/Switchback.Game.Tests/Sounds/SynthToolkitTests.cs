@@ -1,0 +1,69 @@
+using Switchback.Game.Content.Sounds;
+
+namespace Switchback.Game.Tests.Sounds;
+
+public sealed class SynthToolkitTests
+{
+    [Theory]
+    [InlineData(0.3f, 0.3f)]
+    [InlineData(-0.5f, -0.5f)]
+    [InlineData(5f, 0.7f)]
+    [InlineData(-1000f, -0.7f)]
+    public void LimiterPassesQuietSamplesAndNeverPassesTheCeiling(float input, float expected)
+    {
+        float y = SoftLimiter.Apply(input, 0.6f, 0.7f);
+
+        Assert.Equal(expected, y, 3);
+        Assert.True(Math.Abs(y) <= 0.7f);
+    }
+
+    [Fact]
+    public void EnvelopeRisesToFullAndEndsOnExactSilence()
+    {
+        var shape = new Envelope(0.1, 0.5, 0.5, 0.3);
+
+        Assert.Equal(0, shape.At(0, 1));
+        Assert.Equal(1, shape.At(0.1, 1), 6);
+        Assert.Equal(0.5, shape.At(0.9, 1), 3);
+        Assert.Equal(1.3, shape.Length(1), 9);
+        Assert.Equal(0, shape.At(shape.Length(1), 1), 9);
+    }
+
+    [Fact]
+    public void FoldingWrapsTheTailOntoTheHead()
+    {
+        var buffer = new SampleBuffer(10);
+        for (int i = 0; i < 10; i++)
+        {
+            buffer.Data[i] = i + 1;
+        }
+
+        SampleBuffer loop = buffer.FoldToLoop(4);
+
+        Assert.Equal([1 + 5 + 9, 2 + 6 + 10, 3 + 7, 4 + 8], loop.Data);
+    }
+
+    [Fact]
+    public void ClipConversionRefusesAnUnstableSignal()
+    {
+        var buffer = new SampleBuffer(3);
+        buffer.Data[1] = float.NaN;
+
+        Assert.Throws<InvalidOperationException>(() => buffer.ToClip("Broken"));
+    }
+
+    [Fact]
+    public void RandomIsReproducibleAndInRange()
+    {
+        var a = new SynthRandom(42);
+        var b = new SynthRandom(42);
+        for (int i = 0; i < 1000; i++)
+        {
+            float x = a.Bipolar();
+            Assert.Equal(x, b.Bipolar());
+            Assert.InRange(x, -1f, 1f);
+            Assert.InRange(a.Next(7), 0, 6);
+            b.Next(7);
+        }
+    }
+}
