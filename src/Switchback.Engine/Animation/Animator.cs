@@ -71,9 +71,10 @@ public sealed class Animator : Behaviour
     /// <summary>Stops advancing; the pose stays as it is.</summary>
     public void StopPlayback() => _stopped = true;
 
+    /// <summary>Switching an animator on starts it again from its default state.</summary>
     protected internal override void OnEnabled()
     {
-        if (_state == null && DefaultState != null && _states.TryGetValue(DefaultState, out var s))
+        if (DefaultState != null && _states.TryGetValue(DefaultState, out var s))
         {
             Enter(s, 0f);
         }

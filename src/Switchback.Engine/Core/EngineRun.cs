@@ -22,6 +22,8 @@ namespace Switchback.Engine.Core;
 /// </summary>
 public sealed class EngineRun
 {
+    // One run per thread: tests run side by side, each on its own thread with its own run.
+    [ThreadStatic]
     private static EngineRun? _current;
 
     private readonly List<SceneObject> _roots = new();
@@ -33,6 +35,7 @@ public sealed class EngineRun
     private bool _orderDirty = true;
     private int _nextObjectId = 1;
     private bool _building;
+    private bool _endingFrame;
     private SceneInfo? _pendingScene;
 
     public EngineRun(SceneTable scenes, IPreferenceStore store, IClock clock, int seed, IAudioBackend? audio = null)
@@ -299,7 +302,9 @@ public sealed class EngineRun
 
         o.IsRemovalPending = true;
         _pendingRemovals.Add(o);
-        if (!InFrame && !_building)
+        // Outside a frame a removal is immediate, except while a frame end (or a load made outside a
+        // frame) is running: that pass removes it once it is over, as a frame would.
+        if (!InFrame && !_building && !_endingFrame)
         {
             ProcessRemovals();
         }
@@ -492,14 +497,24 @@ public sealed class EngineRun
 
     private void EndOfFrame()
     {
-        Routines.RunEndOfFrame();
-        ProcessRemovals();
-        if (_pendingScene is { } scene)
+        var outer = _endingFrame;
+        _endingFrame = true;
+        try
         {
-            _pendingScene = null;
-            PerformLoad(scene);
+            Routines.RunEndOfFrame();
             ProcessRemovals();
+            if (_pendingScene is { } scene)
+            {
+                _pendingScene = null;
+                PerformLoad(scene);
+            }
         }
+        finally
+        {
+            _endingFrame = outer;
+        }
+
+        ProcessRemovals();
     }
 
     // ----- look-ups -----

@@ -1,0 +1,275 @@
+using System.Collections;
+using Switchback.Engine;
+using Switchback.Engine.Audio;
+using Switchback.Engine.Core;
+
+namespace Switchback.Game.Audio;
+
+/// <summary>
+/// Plays every sound effect by name or as a random clip of a group, and the music. One manager
+/// lives for the whole run; a copy that a later scene brings removes itself.
+/// </summary>
+public sealed class AudioManager : Behaviour
+{
+    public const string BGMUSIC_MIXER = "BGMusicVolume";
+
+    public static AudioManager? Instance;
+
+    /// <summary>Last music volume set, in decibels: 0 audible, −80 muted.</summary>
+    public static int bgVol;
+
+    public AudioSource? audioSource;
+    public AudioClip? clip;
+    public List<AudioClip> errorClips = new();
+    public List<AudioClip> uiClips = new();
+    public List<AudioClip> wrongPlacedClips = new();
+    public List<AudioClip> correctPlacedClips = new();
+    public List<AudioClip> gameSolvedClips = new();
+    public List<AudioClip> cubeRotateClips = new();
+    public List<AudioClip> cubePieceRotateClips = new();
+    public List<AudioClip> cubeBombClips = new();
+    public List<AudioClip> cubeGecisClips = new();
+    public List<Sound> sounds = new();
+    public AudioMixer? gameMixer;
+    public AudioSource? menuBGsource;
+    public AudioClip? menuClip;
+    public AudioClip? inGameClip;
+
+    /// <summary>Supplies the music once it is ready (it renders in the background); polled until it answers.</summary>
+    public Func<(AudioClip? Menu, AudioClip? InGame)?>? musicSupply;
+
+    private readonly WaitSeconds _starStep = new(0.5f);
+    private bool _wantsInGameMusic;
+
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        bgVol = 0;
+    }
+
+    protected override void OnCreated()
+    {
+        if (Instance != null && Instance != this)
+        {
+            SceneObject.Remove();
+            return;
+        }
+
+        Instance = this;
+        audioSource = SceneObject.GetComponent<AudioSource>();
+        foreach (var s in sounds)
+        {
+            var player = SceneObject.AddComponent<AudioSource>();
+            player.Clip = s.clip;
+            player.Volume = s.volume;
+            player.Pitch = s.pitch;
+            player.PlayOnAwake = s.playOnAwake;
+            player.Loop = s.isLoop;
+            player.OutputGroup = s.mixer;
+            s.source = player;
+        }
+    }
+
+    protected override void OnFirstActive()
+    {
+        if (Instance != this)
+        {
+            return;
+        }
+
+        SceneObject.KeepAcrossSceneLoads();
+        if (Prefs.HasKey("Sound"))
+        {
+            World.Audio.MasterVolume = Prefs.GetFloat("Sound");
+        }
+        else
+        {
+            Prefs.SetFloat("Sound", 1f);
+        }
+
+        if (Prefs.HasKey("Music"))
+        {
+            bgVol = (int)Prefs.GetFloat("Music");
+        }
+        else
+        {
+            Prefs.SetFloat("Music", 0f);
+        }
+
+        StartMenuBGMusic();
+    }
+
+    private Sound? Find(string name)
+    {
+        foreach (var s in sounds)
+        {
+            if (s.name == name)
+            {
+                return s;
+            }
+        }
+
+        return null;
+    }
+
+    public void Play(string name)
+    {
+        var s = Find(name);
+        if (s?.source == null || s.source.IsPlaying)
+        {
+            return;
+        }
+
+        s.source.Play();
+    }
+
+    public void PlayOnce(string name)
+    {
+        var s = Find(name);
+        s?.source?.PlayOneShot(s.source.Clip);
+    }
+
+    public void PlayWithOutWait(string name)
+    {
+        var s = Find(name);
+        if (s?.source == null)
+        {
+            return;
+        }
+
+        s.source.Stop();
+        s.source.Play();
+    }
+
+    public void Stop(string name) => Find(name)?.source?.Stop();
+
+    /// <summary>Plays one random clip of the named group over whatever the shared player plays.</summary>
+    public void PlayRandom(string name)
+    {
+        var group = name switch
+        {
+            "PieceRotate" => cubePieceRotateClips,
+            "AllRotate" => cubeRotateClips,
+            "CubeGecis" => cubeGecisClips,
+            "CubeBomb" => cubeBombClips,
+            "GameSolved" => gameSolvedClips,
+            "UI" => uiClips,
+            "WrongPlaced" => wrongPlacedClips,
+            "CorrectPlaced" => correctPlacedClips,
+            _ => null,
+        };
+        if (group == null || group.Count == 0 || audioSource == null)
+        {
+            return;
+        }
+
+        clip = group[Rng.Range(0, group.Count)];
+        audioSource.Clip = clip;
+        audioSource.PlayOneShot(clip);
+    }
+
+    public void PlayRandom(List<AudioClip>? clips)
+    {
+        if (clips == null || clips.Count == 0 || audioSource == null || audioSource.IsPlaying)
+        {
+            return;
+        }
+
+        audioSource.Clip = clips[Rng.Range(0, clips.Count)];
+        audioSource.Play();
+    }
+
+    public void PlayOneShotRandom(List<AudioClip>? clips)
+    {
+        if (clips == null || clips.Count == 0 || audioSource == null || audioSource.IsPlaying)
+        {
+            return;
+        }
+
+        audioSource.PlayOneShot(clips[Rng.Range(0, clips.Count)]);
+    }
+
+    protected override void OnFrame()
+    {
+        if (musicSupply == null || Instance != this)
+        {
+            return;
+        }
+
+        if (musicSupply() is not { } music)
+        {
+            return;
+        }
+
+        musicSupply = null;
+        menuClip ??= music.Menu;
+        inGameClip ??= music.InGame;
+        if (menuBGsource != null && !menuBGsource.IsPlaying && !menuBGsource.IsPaused)
+        {
+            if (_wantsInGameMusic)
+            {
+                StartIngameBGMusic();
+            }
+            else
+            {
+                StartMenuBGMusic();
+            }
+        }
+    }
+
+    public void StartMenuBGMusic()
+    {
+        _wantsInGameMusic = false;
+        if (menuBGsource == null)
+        {
+            return;
+        }
+
+        menuBGsource.Stop();
+        menuBGsource.Clip = menuClip;
+        menuBGsource.Play();
+    }
+
+    public void StartIngameBGMusic()
+    {
+        _wantsInGameMusic = true;
+        if (menuBGsource == null)
+        {
+            return;
+        }
+
+        menuBGsource.Clip = inGameClip;
+        menuBGsource.Stop();
+        menuBGsource.Play();
+    }
+
+    public void PauseMenuBGMusic() => menuBGsource?.Pause();
+
+    public void UnpauseMenuBGMusic() => menuBGsource?.UnPause();
+
+    public void StopMenuBGMusic() => menuBGsource?.Stop();
+
+    public void ToggleMute(bool isMuted)
+    {
+        World.Audio.MasterVolume = isMuted ? 0f : 1f;
+        Prefs.SetFloat("Sound", World.Audio.MasterVolume);
+    }
+
+    public void ToggleBGMute(bool isBGMuted)
+    {
+        bgVol = isBGMuted ? -80 : 0;
+        Prefs.SetFloat("Music", bgVol);
+        gameMixer?.SetFloat(BGMUSIC_MIXER, bgVol);
+    }
+
+    public void PlayStarSFX(int starCount) => StartRoutine(StarSequence(starCount));
+
+    private IEnumerator StarSequence(int starCount)
+    {
+        for (var i = 0; i < starCount; i++)
+        {
+            PlayOnce("Win");
+            yield return _starStep;
+        }
+    }
+}

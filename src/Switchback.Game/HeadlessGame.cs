@@ -1,0 +1,123 @@
+using System.Numerics;
+using Switchback.Engine.Audio;
+using Switchback.Engine.Core;
+using Switchback.Engine.Diagnostics;
+using Switchback.Engine.Store;
+using Switchback.Engine.Timing;
+
+namespace Switchback.Game;
+
+/// <summary>
+/// The whole game without a window: tests drive it frame by frame through this door, with the
+/// silent audio backend, an in-memory store unless one is given and a manual wall clock.
+/// </summary>
+public sealed class HeadlessGame
+{
+    private readonly Queue<(Vector2 Position, bool Held)> _pointerQueue = new();
+    private readonly SilentAudioBackend _audio;
+
+    private HeadlessGame(EngineRun run, SilentAudioBackend audio)
+    {
+        Run = run;
+        _audio = audio;
+    }
+
+    public EngineRun Run { get; }
+
+    /// <summary>A fresh run: every static of the game back to its initial value, scene <paramref name="scene"/> loaded.</summary>
+    public static HeadlessGame Start(int scene = 0, int seed = 1, IPreferenceStore? store = null, IClock? clock = null, int width = 1080, int height = 2340)
+    {
+        // The music renders once per process; waiting for it keeps every headless run frame-exact.
+        Content.GameContent.WaitForMusic();
+        var run = GameBoot.CreateRun(store ?? new InMemoryPreferenceStore(), clock ?? new ManualClock(), seed);
+        var audio = new SilentAudioBackend(run.Time);
+        run.Audio = audio;
+        run.Pointer.ReportScreen(width, height);
+        var game = new HeadlessGame(run, audio);
+        run.LoadScene(scene);
+        return game;
+    }
+
+    public (int Index, string Name) ActiveScene => (Run.ActiveScene?.BuildIndex ?? -1, Run.ActiveScene?.Name ?? string.Empty);
+
+    public float FrameDuration => Run.Time.FixedStep;
+
+    public void Step(int frames = 1)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            if (_pointerQueue.Count > 0)
+            {
+                var (p, held) = _pointerQueue.Dequeue();
+                Run.Pointer.ReportPointer(p, held);
+            }
+
+            Run.Step(Run.Time.FixedStep);
+        }
+    }
+
+    /// <summary>Runs frames until at least <paramref name="seconds"/> of game time have passed.</summary>
+    public void Advance(double seconds)
+    {
+        var end = Run.Time.GameTimeDouble + seconds - 1e-9;
+        while (Run.Time.GameTimeDouble < end)
+        {
+            Step();
+        }
+    }
+
+    public T? Find<T>() where T : class => Run.FindFirst<T>(includeInactive: true);
+
+    public List<T> FindAll<T>() where T : class => Run.FindAll<T>(includeInactive: true);
+
+    public SceneObject? FindObject(string name) => Run.FindObject(name, includeInactive: true);
+
+    public SceneObject? FindTagged(string tag) => Run.FindTagged(tag);
+
+    // Input takes effect on the next step; each call is one frame's pointer state.
+    public void PointerDown(Vector2 position) => _pointerQueue.Enqueue((position, true));
+
+    public void PointerMoveTo(Vector2 position) => _pointerQueue.Enqueue((position, true));
+
+    public void PointerUp(Vector2 position) => _pointerQueue.Enqueue((position, false));
+
+    /// <summary>Press at <paramref name="from"/>, move over a few frames, release at <paramref name="to"/>.</summary>
+    public void Swipe(Vector2 from, Vector2 to, int moveFrames = 4)
+    {
+        PointerDown(from);
+        for (var i = 1; i <= moveFrames; i++)
+        {
+            PointerMoveTo(Vector2.Lerp(from, to, i / (float)moveFrames));
+        }
+
+        PointerUp(to);
+    }
+
+    /// <summary>Presses and releases the pointer on the centre of an interface element.</summary>
+    public void Click(SceneObject element)
+    {
+        var rect = element.GetComponent<Engine.Ui.RectTransform>() ?? throw new ArgumentException($"'{element.Name}' is not an interface element", nameof(element));
+        var r = rect.ScreenRect;
+        var centre = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        PointerDown(centre);
+        PointerUp(centre);
+    }
+
+    /// <summary>A world point through the main camera, in pixels (y up).</summary>
+    public Vector2 ToScreen(Vector3 world)
+    {
+        var cam = Run.MainCamera ?? throw new InvalidOperationException("the scene has no main camera");
+        var p = cam.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    public IReadOnlyList<LogLine> Log => Run.Log.Lines;
+
+    public IReadOnlyList<SoundPlay> SoundsPlayed => _audio.Plays;
+
+    public IPreferenceStore Store => Run.Store;
+
+    public Engine.Timing.GameClock Time => Run.Time;
+
+    public long Frame => Run.Time.FrameCount;
+}

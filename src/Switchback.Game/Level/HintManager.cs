@@ -1,0 +1,170 @@
+using System.Collections;
+using System.Numerics;
+using Switchback.Engine;
+using Switchback.Engine.Core;
+using Switchback.Engine.Physics;
+using Switchback.Game.Audio;
+using Switchback.Game.Cube;
+using Switchback.Game.View;
+
+namespace Switchback.Game.Level;
+
+/// <summary>
+/// Pairs every road tile with its ghost marker at the start of the level, and after each move
+/// decides whether the road is complete (the win and the car run) or the moves ran out (a life lost).
+/// </summary>
+public sealed class HintManager : Behaviour
+{
+    public Transparent? transparent;
+    public SceneObject? winScreen;
+    public readonly WaitSeconds waitFor1Sec = new(1.4f);
+    public readonly WaitSeconds waitForHalfSec = new(0.8f);
+    public readonly WaitSeconds waitForCar = new(1.5f);
+    public CarController? carController;
+    public MoveController? moveController;
+    public CubeManager? cubeManager;
+    public CubeManager2? cubeManager2;
+    public bool levelCompleted;
+
+    private static bool UsesTwoByTwo => LevelKinds.IsTwoByTwo(World.ActiveSceneIndex);
+
+    protected override void OnCreated()
+    {
+        var canvas = World.Find("Canvas");
+        moveController = canvas?.GetComponent<MoveController>();
+        if (canvas != null && canvas.Transform.ChildCount > 2)
+        {
+            var panel = canvas.Transform.GetChild(2);
+            if (panel.ChildCount > 2)
+            {
+                winScreen = panel.GetChild(2).SceneObject;
+            }
+        }
+
+        transparent = World.Find("TransparentObjects")?.GetComponent<Transparent>();
+    }
+
+    protected override void OnFirstActive()
+    {
+        Invoke(UsesTwoByTwo ? nameof(Delayed2) : nameof(Delayed), 0.2f);
+    }
+
+    private void Delayed()
+    {
+        if (cubeManager != null)
+        {
+            MatchRoadsWithTransparents(cubeManager.allRoads);
+        }
+    }
+
+    private void Delayed2()
+    {
+        if (cubeManager2 != null)
+        {
+            MatchRoadsWithTransparents(cubeManager2.allRoads);
+        }
+    }
+
+    private void MatchRoadsWithTransparents(List<SceneObject> list)
+    {
+        if (transparent == null)
+        {
+            return;
+        }
+
+        foreach (var m in transparent.transparentObjects)
+        {
+            foreach (var p in list)
+            {
+                if (Vector3.DistanceSquared(p.Transform.Position, m.Transform.Position) < 1e-10f && m.GetComponent<RigidBody>() == null)
+                {
+                    var road = p.GetComponent<RoadStart>();
+                    if (road != null)
+                    {
+                        road.transparentRoad = m;
+                    }
+                }
+            }
+        }
+    }
+
+    public void CheckRoadPositions(List<SceneObject> list)
+    {
+        var count = 0;
+        foreach (var p in list)
+        {
+            // A tile that found no marker at the start can never be shown to be in place.
+            var m = p.GetComponent<RoadStart>()?.transparentRoad;
+            if (m == null)
+            {
+                continue;
+            }
+
+            if (!(Vector3.Distance(m.Transform.Position, p.Transform.Position) < 0.8f))
+            {
+                continue;
+            }
+
+            var c = MathF.Min(MathF.Abs(Quaternion.Dot(m.Transform.Rotation, p.Transform.Rotation)), 1f);
+            if (c > 0.999999f || 2f * MathF.Acos(c) * 57.29578f < 45f)
+            {
+                count++;
+            }
+        }
+
+        if (count == list.Count)
+        {
+            levelCompleted = true;
+        }
+    }
+
+    public IEnumerator CheckLevelEnd()
+    {
+        yield return waitForHalfSec;
+        var list = UsesTwoByTwo ? cubeManager2?.allRoads : cubeManager?.allRoads;
+        if (list != null)
+        {
+            CheckRoadPositions(list);
+        }
+
+        if (levelCompleted)
+        {
+            CubeRotateController.canMove = false;
+            yield return waitFor1Sec;
+            AudioManager.Instance?.PlayRandom("GameSolved");
+            if (carController != null)
+            {
+                carController.Enabled = true;
+            }
+
+            AudioManager.Instance?.PlayWithOutWait("CarStart");
+            if (carController?.carAnimator != null)
+            {
+                carController.carAnimator.Enabled = true;
+            }
+
+            yield return waitForCar;
+            if (carController != null)
+            {
+                carController.canCarGo = true;
+            }
+
+            yield break;
+        }
+
+        if (moveController != null && moveController.currentMoveCount > 0)
+        {
+            yield break;
+        }
+
+        HealthController.Instance?.DecreaseHealth(1);
+        if (winScreen != null)
+        {
+            winScreen.SetActive(true);
+            if (winScreen.Transform.ChildCount > 3)
+            {
+                winScreen.Transform.GetChild(3).SceneObject.SetActive(true);
+            }
+        }
+    }
+}

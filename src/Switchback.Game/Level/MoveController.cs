@@ -1,0 +1,79 @@
+using System.Globalization;
+using Switchback.Engine;
+using Switchback.Engine.Animation;
+using Switchback.Engine.Core;
+using Switchback.Engine.Ui;
+using Switchback.Game.Cube;
+using Switchback.Game.Menu;
+
+namespace Switchback.Game.Level;
+
+/// <summary>The level's move budget: counts moves down, shows them, and stops slice input at zero.</summary>
+public sealed class MoveController : Behaviour
+{
+    public const string DecreaseState = "MoveDecreaseAnim";
+
+    private int totalMoveCount;
+    public int currentMoveCount;
+    public Text? moveText;
+    public SceneObject? cubeManager;
+    public Animator? moveUIAnim;
+
+    public int TotalMoveCount => totalMoveCount;
+
+    protected override void OnCreated()
+    {
+        cubeManager = World.FindTagged("CubeParent");
+    }
+
+    public void SetTotalMoveCount(int totalCount)
+    {
+        totalMoveCount = currentMoveCount = totalCount;
+        UpdateMoveUI();
+    }
+
+    public void UpdateMoveUI()
+    {
+        if (moveText != null)
+        {
+            moveText.Value = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", currentMoveCount, totalMoveCount);
+        }
+    }
+
+    public void DecreaseMoveCount(int amount)
+    {
+        var ui = SceneObject.GetComponent<UIManager>();
+        if (ui != null)
+        {
+            ui.hintCount++;
+        }
+
+        currentMoveCount -= amount;
+        if (currentMoveCount <= 0)
+        {
+            currentMoveCount = 0;
+            if (cubeManager?.GetComponent<CubeManager>() is { } three)
+            {
+                three.Enabled = false;
+            }
+            else if (cubeManager?.GetComponent<CubeManager2>() is { } two)
+            {
+                two.Enabled = false;
+            }
+        }
+
+        if (moveUIAnim != null)
+        {
+            moveUIAnim.Enabled = true;
+            moveUIAnim.Play(DecreaseState);
+        }
+
+        UpdateMoveUI();
+    }
+
+    public void IncreaseMoveCount(int amount)
+    {
+        currentMoveCount = Math.Min(currentMoveCount + amount, totalMoveCount);
+        UpdateMoveUI();
+    }
+}

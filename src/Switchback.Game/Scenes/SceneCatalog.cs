@@ -1,0 +1,25 @@
+using Switchback.Engine.Scenes;
+
+namespace Switchback.Game.Scenes;
+
+/// <summary>The build table: scene 0 is the main menu, scenes 1 to 200 are "Level1" … "Level200".</summary>
+public static class SceneCatalog
+{
+    public const int LevelCount = 200;
+    public const string MainMenuName = "MainMenu";
+
+    public static string LevelName(int level) => "Level" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    public static SceneTable Create()
+    {
+        var table = new SceneTable();
+        table.Add(0, MainMenuName, MainMenuScene.Build);
+        for (var level = 1; level <= LevelCount; level++)
+        {
+            var n = level;
+            table.Add(level, LevelName(level), run => LevelScene.Build(run, n));
+        }
+
+        return table;
+    }
+}

@@ -1,0 +1,273 @@
+using System.Collections;
+using System.Numerics;
+using Switchback.Engine;
+using Switchback.Engine.Core;
+using Switchback.Engine.Input;
+using Switchback.Engine.Maths;
+using Switchback.Game.Audio;
+using Switchback.Game.Level;
+
+namespace Switchback.Game.View;
+
+/// <summary>
+/// Turns the whole cube in view from swipes beside it, keeps the reference orientation the car
+/// run eases toward, and owns the three turn gates every input path consults.
+/// </summary>
+public sealed class CubeRotateController : Behaviour
+{
+    /// <summary>The current touch began beside the cube.</summary>
+    public static bool cubeRotate = true;
+
+    /// <summary>Master gate for slice moves and whole-cube swipes.</summary>
+    public static bool canMove = true;
+
+    /// <summary>The level's shuffle has finished.</summary>
+    public static bool canShuffle;
+
+    public Vector2 startTouchPos;
+    public Vector2 endTouchPos;
+
+    /// <summary>Holder of the reference orientation.</summary>
+    public SceneObject? target;
+
+    /// <summary>Easing speed toward the reference orientation, degrees per second.</summary>
+    public float rotateSpeed = 180f;
+
+    public HintManager? hintManager;
+
+    public float dragDistance;
+
+    internal static void ResetStatics()
+    {
+        cubeRotate = true;
+        canMove = true;
+        canShuffle = false;
+    }
+
+    protected override void OnFirstActive()
+    {
+        dragDistance = GameInput.ScreenHeight * 10 / 100;
+    }
+
+    protected override void OnFrame()
+    {
+        if (GameInput.TouchCount > 0 && GameInput.GetTouch(0).Phase == TouchPhase.Began)
+        {
+            startTouchPos = GameInput.GetTouch(0).Position;
+        }
+
+        if (cubeRotate && canMove && canShuffle && !GameInput.IsPointerOverInterface)
+        {
+            Swipe();
+        }
+
+        if (hintManager != null && hintManager.levelCompleted && target != null)
+        {
+            EaseTowardTarget();
+        }
+    }
+
+    private void EaseTowardTarget()
+    {
+        var current = Transform.Rotation;
+        var goal = target!.Transform.Rotation;
+        if (Quaternion.Dot(current, goal) > 0.999999f)
+        {
+            return;
+        }
+
+        var c = MathF.Min(MathF.Abs(Quaternion.Dot(current, goal)), 1f);
+        if (c > 0.999999f)
+        {
+            Transform.Rotation = goal;
+            return;
+        }
+
+        var a = 2f * MathF.Acos(c) * 57.29578f;
+        if (a == 0f)
+        {
+            Transform.Rotation = goal;
+            return;
+        }
+
+        Transform.Rotation = Quaternion.Slerp(current, goal, MathF.Min(1f, rotateSpeed * GameTime.DeltaTime / a));
+    }
+
+    private void Swipe()
+    {
+        if (GameInput.TouchCount == 0)
+        {
+            return;
+        }
+
+        var touch = GameInput.GetTouch(0);
+        switch (touch.Phase)
+        {
+            case TouchPhase.Began:
+                startTouchPos = touch.Position;
+                return;
+            case TouchPhase.Moved:
+                endTouchPos = touch.Position;
+                return;
+            case TouchPhase.Ended:
+                break;
+            default:
+                return;
+        }
+
+        endTouchPos = touch.Position;
+        var dx = MathF.Abs(endTouchPos.X - startTouchPos.X);
+        var dy = MathF.Abs(endTouchPos.Y - startTouchPos.Y);
+        if (dx > dragDistance || dy > dragDistance)
+        {
+            if (dx > dy)
+            {
+                if (endTouchPos.X < startTouchPos.X)
+                {
+                    StartTurn(RotateCubeToLeft1());
+                }
+                else if (endTouchPos.X > startTouchPos.X)
+                {
+                    StartTurn(RotateCubeToRight1());
+                }
+            }
+            else if (dy > dx)
+            {
+                var half = GameInput.ScreenWidth / 2;
+                var up = endTouchPos.Y > startTouchPos.Y;
+                var down = endTouchPos.Y < startTouchPos.Y;
+                if (startTouchPos.X < half)
+                {
+                    if (up)
+                    {
+                        StartTurn(RotateCubeToUpLeft1());
+                    }
+                    else if (down)
+                    {
+                        StartTurn(RotateCubeToDownLeft1());
+                    }
+                }
+                else if (startTouchPos.X > half)
+                {
+                    if (up)
+                    {
+                        StartTurn(RotateCubeToUpRight1());
+                    }
+                    else if (down)
+                    {
+                        StartTurn(RotateCubeToDownRight1());
+                    }
+                }
+            }
+        }
+
+        Invoke(nameof(DelayedMove), 0.8f);
+    }
+
+    private void StartTurn(IEnumerator settle)
+    {
+        StartRoutine(settle);
+        AudioManager.Instance?.PlayRandom("AllRotate");
+        canMove = false;
+    }
+
+    public void DelayedMove() => canMove = true;
+
+    private static int LevelNumber => World.ActiveSceneIndex;
+
+    private static bool NotLevel1 => LevelNumber != 1;
+
+    private static bool RightMayRun => LevelNumber >= 2 || (LevelNumber == 1 && TutorialManager.tutorialLevel == 1);
+
+    private IEnumerator RotateCubeToLeft1() => Settle(NotLevel1, new Vector3(0, 90, 0), new Vector3(0, 1, 0), advancesTutorial: false);
+
+    private IEnumerator RotateCubeToRight1() => Settle(RightMayRun, new Vector3(0, -90, 0), new Vector3(0, -1, 0), advancesTutorial: true);
+
+    private IEnumerator RotateCubeToUpLeft1() => Settle(NotLevel1, new Vector3(0, 0, -90), new Vector3(0, 0, -1), advancesTutorial: false);
+
+    private IEnumerator RotateCubeToDownLeft1() => Settle(NotLevel1, new Vector3(0, 0, 90), new Vector3(0, 0, 1), advancesTutorial: false);
+
+    private IEnumerator RotateCubeToUpRight1() => Settle(NotLevel1, new Vector3(90, 0, 0), new Vector3(1, 0, 0), advancesTutorial: false);
+
+    private IEnumerator RotateCubeToDownRight1() => Settle(NotLevel1, new Vector3(-90, 0, 0), new Vector3(-1, 0, 0), advancesTutorial: false);
+
+    public void RotateCubeToLeft() => TurnReference(NotLevel1, new Vector3(0, 90, 0));
+
+    public void RotateCubeToRight()
+    {
+        TutorialManager.tutorialLevel++;
+        TurnReference(RightMayRun, new Vector3(0, -90, 0));
+    }
+
+    public void RotateCubeToUpLeft() => TurnReference(NotLevel1, new Vector3(0, 0, -90));
+
+    public void RotateCubeToDownLeft() => TurnReference(NotLevel1, new Vector3(0, 0, 90));
+
+    public void RotateCubeToUpRight() => TurnReference(NotLevel1, new Vector3(90, 0, 0));
+
+    public void RotateCubeToDownRight() => TurnReference(NotLevel1, new Vector3(-90, 0, 0));
+
+    private void TurnReference(bool mayRun, Vector3 worldEuler)
+    {
+        if (!mayRun || target == null)
+        {
+            return;
+        }
+
+        // A turn "in world space" by Euler angles: applied on the world side of the current rotation.
+        target.Transform.Rotation = Angles.Euler(worldEuler) * target.Transform.Rotation;
+    }
+
+    /// <summary>The settle animation: 25 frame steps overshooting to 114 degrees and back to exactly 90.</summary>
+    private IEnumerator Settle(bool mayRun, Vector3 referenceTurn, Vector3 axis, bool advancesTutorial)
+    {
+        if (!mayRun)
+        {
+            yield break;
+        }
+
+        TurnReference(true, referenceTurn);
+        const int multiple = 10;
+        var speed = 6f;
+        var angle = 0f;
+        while (angle < 102f)
+        {
+            Step(axis, speed);
+            angle += speed;
+            yield return null;
+        }
+
+        foreach (var (k, limit) in ForwardPhases)
+        {
+            speed = multiple * k;
+            while (angle < limit)
+            {
+                Step(axis, speed);
+                angle += speed;
+                yield return null;
+            }
+        }
+
+        foreach (var (k, limit) in BackwardPhases)
+        {
+            speed = multiple * k;
+            while (angle > limit)
+            {
+                Step(-axis, speed);
+                angle -= speed;
+                yield return null;
+            }
+        }
+
+        if (advancesTutorial)
+        {
+            TutorialManager.tutorialLevel++;
+        }
+    }
+
+    private static readonly (float K, float Limit)[] ForwardPhases = { (0.5f, 107f), (0.4f, 111f), (0.3f, 114f) };
+
+    private static readonly (float K, float Limit)[] BackwardPhases = { (0.3f, 113f), (0.4f, 110f), (0.5f, 106f), (0.6f, 90f) };
+
+    private void Step(Vector3 axis, float degrees) => Transform.RotateAround(Transform.Position, axis, degrees);
+}
