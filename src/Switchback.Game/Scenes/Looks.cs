@@ -29,9 +29,7 @@ public static class Looks
         Color.Hex("#a78bfa"),
     };
 
-    private static Material[]? _faceMaterials;
-
-    public static Material[] FaceMaterials => _faceMaterials ??= FacePalette
+    public static readonly Material[] FaceMaterials = FacePalette
         .Select((c, i) => new Material("Face " + (i + 1), c))
         .ToArray();
 
