@@ -1,0 +1,10 @@
+namespace Switchback.Game.Content.Meshes;
+
+internal enum RoadShape
+{
+    Start,
+    Straight,
+    CurveLeft,
+    CurveRight,
+    End,
+}

@@ -1,0 +1,73 @@
+using Switchback.Engine.Rendering;
+
+namespace Switchback.Game.Content.Sprites;
+
+/// <summary>
+/// The interface pictures, painted in code the first time each is asked for. They are white
+/// wherever the image colour should show, so one sprite serves every button colour; the coin
+/// and the pointer carry their own colours and the shadow is black.
+/// </summary>
+public static class SpriteLibrary
+{
+    private static readonly (string Name, Func<Sprite> Paint)[] Catalogue =
+    [
+        (SpriteNames.Panel, PanelArt.Panel),
+        (SpriteNames.Button, PanelArt.Button),
+        (SpriteNames.Pill, PanelArt.Pill),
+        (SpriteNames.Circle, PanelArt.Circle),
+        (SpriteNames.Shadow, PanelArt.Shadow),
+        (SpriteNames.Confetti, PanelArt.Confetti),
+        (SpriteNames.Heart, BadgeArt.Heart),
+        (SpriteNames.Coin, BadgeArt.Coin),
+        (SpriteNames.Star, BadgeArt.Star),
+        (SpriteNames.StarOutline, BadgeArt.StarOutline),
+        (SpriteNames.Sparkle, BadgeArt.Sparkle),
+        (SpriteNames.Pointer, BadgeArt.Pointer),
+        (SpriteNames.Lock, IconArt.Lock),
+        (SpriteNames.Eye, IconArt.Eye),
+        (SpriteNames.EyeCrossed, IconArt.EyeCrossed),
+        (SpriteNames.Restart, IconArt.Restart),
+        (SpriteNames.Home, IconArt.Home),
+        (SpriteNames.Play, IconArt.Play),
+        (SpriteNames.Back, IconArt.Back),
+        (SpriteNames.Plus, IconArt.Plus),
+        (SpriteNames.Close, IconArt.Close),
+        (SpriteNames.Gear, IconArt.Gear),
+        (SpriteNames.SpeakerOn, IconArt.SpeakerOn),
+        (SpriteNames.SpeakerOff, IconArt.SpeakerOff),
+        (SpriteNames.Music, IconArt.Music),
+        (SpriteNames.MusicOff, IconArt.MusicOff),
+        (SpriteNames.Flag, IconArt.Flag),
+    ];
+
+    private static readonly Dictionary<string, Func<Sprite>> Painters = Catalogue.ToDictionary(e => e.Name, e => e.Paint);
+
+    private static readonly Dictionary<string, Sprite> Painted = [];
+    private static readonly Lock CacheLock = new();
+
+    public static readonly IReadOnlyList<string> Names = [.. Catalogue.Select(e => e.Name)];
+
+    /// <summary>The sprite of a name from <see cref="SpriteNames"/>; any other name is a mistake in the caller and throws.</summary>
+    public static Sprite Get(string name) =>
+        TryGet(name, out var sprite) ? sprite : throw new KeyNotFoundException($"no sprite named '{name}'");
+
+    public static bool TryGet(string name, out Sprite sprite)
+    {
+        lock (CacheLock)
+        {
+            if (Painted.TryGetValue(name, out sprite!))
+            {
+                return true;
+            }
+
+            if (!Painters.TryGetValue(name, out var paint))
+            {
+                return false;
+            }
+
+            sprite = paint();
+            Painted[name] = sprite;
+            return true;
+        }
+    }
+}
