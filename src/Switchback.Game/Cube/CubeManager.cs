@@ -1,0 +1,92 @@
+using System.Collections;
+using System.Numerics;
+using Switchback.Engine.Core;
+
+namespace Switchback.Game.Cube;
+
+/// <summary>
+/// The 3×3 cube of levels 51–100 and 151–200: pieces on −1, 0 and 1 about a pivot at the origin,
+/// nine slices including the three middles, and eighteen moves.
+/// </summary>
+public sealed class CubeManager : CubeManagerBase
+{
+    private static readonly SwipeTable Table = new(
+        values: [1, 0, -1],
+        upAlongZ: SwipeRule.Column(CubeAxis.Z, ["L'", "RLM'", "R'"]),
+        upAlongX: SwipeRule.Column(CubeAxis.X, ["B", "FBM", "F"]),
+        downAlongZ: SwipeRule.Column(CubeAxis.Z, ["L", "RLM", "R"]),
+        downAlongX: SwipeRule.Column(CubeAxis.X, ["B'", "FBM'", "F'"]),
+        right: SwipeRule.Row(CubeAxis.Y, ["U'", "UDM'", "D'"]),
+        left: SwipeRule.Row(CubeAxis.Y, ["U", "UDM", "D"]),
+        upRight: SwipeRule.Column(CubeAxis.Z, ["L'", "RLM'", "R'"]),
+        downLeft: SwipeRule.Column(CubeAxis.Z, ["L", "RLM", "R"]),
+        upLeft: SwipeRule.Row(CubeAxis.X, ["B", "FBM", "F"]),
+        downRight: SwipeRule.Row(CubeAxis.X, ["B'", "FBM'", "F'"]));
+
+    /// <summary>False while a slice turn of this cube runs.</summary>
+    public bool canRotate = true;
+
+    /// <summary>The shuffle's draw list.</summary>
+    public List<string> allMoves = new(CubeMoves.ThreeByThree);
+
+    private protected override bool SliceTurnFree
+    {
+        get => canRotate;
+        set => canRotate = value;
+    }
+
+    private protected override List<string> DrawList => allMoves;
+
+    private protected override SwipeTable Swipes => Table;
+
+    private List<SceneObject> UpPieces => PiecesAt(CubeAxis.Y, 1);
+
+    private List<SceneObject> DownPieces => PiecesAt(CubeAxis.Y, -1);
+
+    private List<SceneObject> UDM => PiecesAt(CubeAxis.Y, 0);
+
+    private List<SceneObject> FrontPieces => PiecesAt(CubeAxis.X, -1);
+
+    private List<SceneObject> BackPieces => PiecesAt(CubeAxis.X, 1);
+
+    private List<SceneObject> FBM => PiecesAt(CubeAxis.X, 0);
+
+    private List<SceneObject> LeftPieces => PiecesAt(CubeAxis.Z, 1);
+
+    private List<SceneObject> RightPieces => PiecesAt(CubeAxis.Z, -1);
+
+    private List<SceneObject> RLM => PiecesAt(CubeAxis.Z, 0);
+
+    private protected override List<SceneObject>? SliceOf(CubeSlice slice) => slice switch
+    {
+        CubeSlice.Up => UpPieces,
+        CubeSlice.Down => DownPieces,
+        CubeSlice.UDM => UDM,
+        CubeSlice.Front => FrontPieces,
+        CubeSlice.Back => BackPieces,
+        CubeSlice.FBM => FBM,
+        CubeSlice.Left => LeftPieces,
+        CubeSlice.Right => RightPieces,
+        CubeSlice.RLM => RLM,
+        _ => null,
+    };
+
+    private protected override IEnumerator PlayerTurnOf(List<SceneObject> pieces, Vector3 rotationVector) =>
+        Rotate3(pieces, rotationVector, 1f, PlayerTurnMultiple);
+
+    /// <summary>The settling turn. The passed speed is not used: each phase sets its own step.</summary>
+    private IEnumerator Rotate3(List<SceneObject> pieces, Vector3 rotationVector, float speed, float multiple)
+    {
+        // The big cube sounds every settling turn, hint moves included.
+        hasSound = true;
+        return SettleTurn(pieces, rotationVector, multiple);
+    }
+
+    private protected override bool MayFollow(string previous, string move) =>
+        CubeMoves.ReverseMovement(previous) != move
+        && DetectRoad(move)
+        && CubeMoves.CompletingMovement1(previous) != move
+        && CubeMoves.CompletingMovement2(previous) != move;
+
+    private protected override bool TryGetShuffleRow(int level, out ShuffleRow row) => ShuffleTables.TryGetThreeByThree(level, out row);
+}

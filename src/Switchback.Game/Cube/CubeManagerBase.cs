@@ -1,0 +1,633 @@
+using System.Collections;
+using System.Numerics;
+using Switchback.Engine;
+using Switchback.Engine.Core;
+using Switchback.Engine.Maths;
+using Switchback.Game.Audio;
+using Switchback.Game.Level;
+using Switchback.Game.Menu;
+using Switchback.Game.View;
+
+namespace Switchback.Game.Cube;
+
+/// <summary>
+/// What the two cube managers share: collecting the pieces, the quick and the settling slice turns,
+/// the shuffle loop, picking a face and turning the released swipe into a move through a swipe
+/// table, and the road-slice rule. The pieces are the direct children of this object and its
+/// position is the pivot of every turn. Slices are never kept: each move filters the pieces afresh
+/// by one rounded world coordinate, so they follow the pieces without bookkeeping.
+/// </summary>
+public abstract class CubeManagerBase : Behaviour
+{
+    /// <summary>Degrees of each of the three steps of a quick turn.</summary>
+    private const float QuickTurnStep = 30f;
+
+    /// <summary>Every caller of the settling turn scales its steps by this.</summary>
+    private protected const float PlayerTurnMultiple = 10f;
+
+    /// <summary>Seconds until the gate reopens after a shuffle move, a swipe move and a hint move.</summary>
+    private const float AfterQuickTurn = 0.1f;
+    private const float AfterSwipe = 0.8f;
+    private const float AfterHint = 1.6f;
+
+    /// <summary>Seconds from start-up to the shuffle.</summary>
+    private const float ShuffleDelay = 1.5f;
+
+    /// <summary>
+    /// Redraws allowed for one shuffle move. Only a level whose road no slice splits runs out; it
+    /// is then left as built rather than locked.
+    /// </summary>
+    internal const int MaxShuffleDraws = 1000;
+
+    /// <summary>How far beyond its piece's rounded coordinate a sticker sits along its face normal, at least.</summary>
+    private const double FaceMargin = 0.2;
+
+    /// <summary>Below this the swipe has no direction.</summary>
+    private const float MinSwipeLength = 0.00001f;
+
+    // Overshoot to 132 degrees and settle back on 90: direction, step factor, repeat-while limit.
+    private static readonly (bool Forward, float Factor, float Limit)[] SettlePhases =
+    [
+        (true, 0.6f, 120f),
+        (true, 0.5f, 125f),
+        (true, 0.4f, 129f),
+        (true, 0.3f, 130f),
+        (false, 0.3f, 130f),
+        (false, 0.4f, 128f),
+        (false, 0.5f, 124f),
+        (false, 0.6f, 90f),
+    ];
+
+    private readonly WaitSeconds _shuffleCover = new(1f);
+    private readonly List<RoadStart> _roadScratch = new();
+
+    public CubeAnimationController? cubeAnimationController;
+    public SceneObject? cubeBomb;
+    public SceneObject? CubeWall;
+
+    /// <summary>Set in the scene.</summary>
+    public HintManager? hintManager;
+
+    public UIManager? uiManager;
+    public MoveController? moveController;
+    public List<SceneObject> AllCubePieces = new();
+    public SceneObject? CubeCenterPiece;
+
+    /// <summary>Row list of the last recognised pick.</summary>
+    public List<SceneObject> listRightLeft = new();
+
+    /// <summary>Column list of the last recognised pick.</summary>
+    public List<SceneObject> listUpDown = new();
+
+    /// <summary>The pause between shuffle moves (0.2 s, whatever the name says).</summary>
+    public readonly WaitSeconds waitFor1Frames = new(0.2f);
+
+    /// <summary>The last move a swipe started. Nothing reads it; it is there for debugging.</summary>
+    public string? playerMove;
+
+    /// <summary>The road tiles, each added by its <see cref="RoadStart"/> when it first becomes active.</summary>
+    public List<SceneObject> allRoads = new();
+
+    /// <summary>Road tiles found by the last <see cref="CheckAllRoads"/>.</summary>
+    public int pieceCounter;
+
+    public int starCount1;
+    public int starCount2;
+    public int starCount3;
+
+    public Vector2 firstPressPos;
+    public Vector2 secondPressPos;
+    public Vector2 currentSwipe;
+
+    /// <summary>A pick waits for its release.</summary>
+    public bool rotate;
+
+    public bool listY;
+    public bool listZ;
+
+    /// <summary>The last recognised pick was on a top or bottom face; only a handled diagonal release clears it.</summary>
+    public bool booltest;
+
+    /// <summary>Whether a turn about to start plays its sound.</summary>
+    public bool hasSound;
+
+    /// <summary>False while a slice turn of this cube runs.</summary>
+    private protected abstract bool SliceTurnFree { get; set; }
+
+    /// <summary>The moves the shuffle draws from; its last entry is never drawn.</summary>
+    private protected abstract List<string> DrawList { get; }
+
+    private protected abstract SwipeTable Swipes { get; }
+
+    /// <summary>A fresh list of the slice's pieces, or null for a slice this cube does not have.</summary>
+    private protected abstract List<SceneObject>? SliceOf(CubeSlice slice);
+
+    /// <summary>The settling turn this cube plays for swipes and hints.</summary>
+    private protected abstract IEnumerator PlayerTurnOf(List<SceneObject> pieces, Vector3 rotationVector);
+
+    /// <summary>Whether <paramref name="move"/> may follow <paramref name="previous"/> in the shuffle.</summary>
+    private protected abstract bool MayFollow(string previous, string move);
+
+    private protected abstract bool TryGetShuffleRow(int level, out ShuffleRow row);
+
+    private Vector3 Pivot => (CubeCenterPiece ?? SceneObject).Transform.Position;
+
+    protected override void OnFirstActive()
+    {
+        uiManager = World.FindFirst<UIManager>();
+        uiManager?.ToggleGameinsideButtonInteraction(false);
+        moveController = uiManager?.SceneObject.GetComponentInParent<MoveController>();
+        cubeAnimationController = World.FindTagged("MainCamera")?.GetComponent<CubeAnimationController>();
+        CubeWall = World.FindTagged("CubeWall");
+        cubeBomb = World.FindTagged("CubeBomb");
+        CubeWall?.SetActive(false);
+        cubeBomb?.SetActive(false);
+        for (var i = 0; i < Transform.ChildCount; i++)
+        {
+            AllCubePieces.Add(Transform.GetChild(i).SceneObject);
+        }
+
+        CubeCenterPiece = SceneObject;
+        CubeRotateController.canMove = false;
+        Invoke(nameof(ShuffleControl), ShuffleDelay);
+    }
+
+    protected override void OnFrame()
+    {
+        if (rotate)
+        {
+            DetectMovement();
+        }
+    }
+
+    /// <summary>Quick turn of a move, as the shuffle makes it. Dropped while a turn of this cube runs.</summary>
+    public void AutoMove(string move)
+    {
+        hasSound = false;
+        if (!SliceTurnFree)
+        {
+            return;
+        }
+
+        // Scheduled before the look-up, so even a stray string gives the gate back.
+        Invoke(nameof(CubeWaitRotate), AfterQuickTurn);
+        var slice = TakeSlice(move, out var axis);
+        if (slice != null)
+        {
+            StartRoutine(AutoRotate(slice, axis, 1f));
+        }
+    }
+
+    /// <summary>Settling turn of a move, for a hint. Charges nothing and checks no road.</summary>
+    public void AutoMoveForHint(string move)
+    {
+        hasSound = false;
+        if (!SliceTurnFree)
+        {
+            return;
+        }
+
+        Invoke(nameof(CubeWaitRotate), AfterHint);
+        var slice = TakeSlice(move, out var axis);
+        if (slice != null)
+        {
+            StartRoutine(PlayerTurnOf(slice, axis));
+        }
+    }
+
+    /// <summary>End of a turn: input comes back unless the level was won meanwhile.</summary>
+    public void CubeWaitRotate()
+    {
+        if (hintManager == null || !hintManager.levelCompleted)
+        {
+            CubeRotateController.canMove = true;
+        }
+    }
+
+    public void ShuffleControl()
+    {
+        CubeRotateController.canShuffle = false;
+        ShuffleCube();
+    }
+
+    /// <summary>Takes the level's budget and star limits and scrambles the cube; a level outside the table gets neither.</summary>
+    public virtual void ShuffleCube()
+    {
+        if (!TryGetShuffleRow(World.ActiveSceneIndex, out var row))
+        {
+            return;
+        }
+
+        TakeStarCounts(row);
+        StartRoutine(Shuffle(row.ShuffleMoves));
+    }
+
+    private protected void TakeStarCounts(ShuffleRow row)
+    {
+        starCount1 = row.StarCount1;
+        starCount2 = row.StarCount2;
+        starCount3 = row.StarCount3;
+    }
+
+    private IEnumerator Shuffle(int shufflecount)
+    {
+        moveController?.SetTotalMoveCount(starCount3);
+        uiManager?.SetTotalMoveCount(starCount1, starCount2, starCount3);
+        CubeWall?.SetActive(true);
+        cubeAnimationController?.WaitForShuffle(shufflecount);
+        yield return _shuffleCover;
+
+        uiManager?.ToggleGameinsideButtonInteraction(true);
+        var moves = new List<string>();
+        var i = 0;
+        while (i < shufflecount)
+        {
+            if (!TryDrawShuffleMove(moves, out var move))
+            {
+                Log.Info($"Shuffle of level {World.ActiveSceneIndex} stopped after {i} of {shufflecount} moves: no move splits the road in {MaxShuffleDraws} draws");
+                CubeRotateController.canMove = true;
+                CubeRotateController.canShuffle = true;
+                yield break;
+            }
+
+            moves.Insert(0, move);
+            AutoMove(move);
+            i++;
+            yield return waitFor1Frames;
+            if (i == shufflecount)
+            {
+                CubeRotateController.canMove = true;
+                CubeRotateController.canShuffle = true;
+            }
+        }
+    }
+
+    /// <summary>Draws until a move tears the road and neither undoes nor extends the previous one.</summary>
+    private bool TryDrawShuffleMove(List<string> madeSoFar, out string move)
+    {
+        var list = DrawList;
+        for (var draw = 0; draw < MaxShuffleDraws && list.Count > 1; draw++)
+        {
+            move = list[Rng.Range(0, list.Count - 1)];
+            var acceptable = madeSoFar.Count == 0 ? DetectRoad(move) : MayFollow(madeSoFar[0], move);
+            if (acceptable)
+            {
+                return true;
+            }
+        }
+
+        move = string.Empty;
+        return false;
+    }
+
+    /// <summary>A quick turn: three steps of 30 degrees, one per frame, whatever speed is passed.</summary>
+    private IEnumerator AutoRotate(List<SceneObject> pieces, Vector3 rotationVector, float speed)
+    {
+        SliceTurnFree = false;
+        CubeRotateController.canMove = false;
+        var angle = 0f;
+        speed = QuickTurnStep;
+        if (hasSound)
+        {
+            PlayTurnSound();
+        }
+
+        while (angle < 90f)
+        {
+            TurnSlice(pieces, rotationVector, speed);
+            angle += speed;
+            yield return null;
+        }
+
+        SliceTurnFree = true;
+    }
+
+    /// <summary>
+    /// The settling turn: 31 frame steps through 132 degrees and back to exactly 90 (with multiple 10
+    /// the steps are 6, 5, 4 and 3 degrees, exact in floats). No snapping afterwards; the rounding of
+    /// the slice tests absorbs the float error.
+    /// </summary>
+    private protected IEnumerator SettleTurn(List<SceneObject> pieces, Vector3 rotationVector, float multiple)
+    {
+        SliceTurnFree = false;
+        CubeRotateController.canMove = false;
+        var angle = 0f;
+        if (hasSound)
+        {
+            PlayTurnSound();
+        }
+
+        foreach (var (forward, factor, limit) in SettlePhases)
+        {
+            var speed = multiple * factor;
+            if (forward)
+            {
+                while (angle < limit)
+                {
+                    TurnSlice(pieces, rotationVector, speed);
+                    angle += speed;
+                    yield return null;
+                }
+            }
+            else
+            {
+                while (angle > limit)
+                {
+                    TurnSlice(pieces, -rotationVector, speed);
+                    angle -= speed;
+                    yield return null;
+                }
+            }
+        }
+
+        SliceTurnFree = true;
+    }
+
+    private static void PlayTurnSound() => AudioManager.Instance?.PlayRandom("PieceRotate");
+
+    // The pivot is read at every step, which is why whole-cube turns must not run meanwhile.
+    private void TurnSlice(List<SceneObject> pieces, Vector3 axis, float degrees)
+    {
+        var pivot = Pivot;
+        foreach (var piece in pieces)
+        {
+            piece.Transform.RotateAround(pivot, axis, degrees);
+        }
+    }
+
+    /// <summary>The pieces whose rounded world coordinate along <paramref name="axis"/> is <paramref name="value"/>, in piece order.</summary>
+    private protected List<SceneObject> PiecesAt(CubeAxis axis, int value)
+    {
+        var list = new List<SceneObject>();
+        foreach (var piece in AllCubePieces)
+        {
+            if (Rounded(piece, axis) == value)
+            {
+                list.Add(piece);
+            }
+        }
+
+        return list;
+    }
+
+    private static int Rounded(SceneObject piece, CubeAxis axis) =>
+        Angles.RoundCoord(CubeMoves.Along(piece.Transform.Position, axis));
+
+    /// <summary>The slice a move turns, taken now, and its axis; null for a move this cube does not know.</summary>
+    private List<SceneObject>? TakeSlice(string move, out Vector3 axis)
+    {
+        if (!CubeMoves.TryGetTurn(move, out var slice, out axis))
+        {
+            return null;
+        }
+
+        return SliceOf(slice);
+    }
+
+    /// <summary>
+    /// A press on a sticker: works out the touched face from how far the sticker stands out beyond its
+    /// piece, and keeps the row and column through the piece for the release.
+    /// </summary>
+    public void PickPieces(Vector3 localPosition, Vector3 surfacePosition)
+    {
+        var r = new Vector3(
+            Angles.RoundCoord(localPosition.X),
+            Angles.RoundCoord(localPosition.Y),
+            Angles.RoundCoord(localPosition.Z));
+        listY = false;
+        listZ = false;
+        if (StandsOut(r.X, surfacePosition.X))
+        {
+            // Front or back face.
+            listRightLeft = PiecesAt(CubeAxis.Y, (int)r.Y);
+            listUpDown = PiecesAt(CubeAxis.Z, (int)r.Z);
+        }
+        else if (StandsOut(r.Y, surfacePosition.Y))
+        {
+            // Top or bottom face.
+            listRightLeft = PiecesAt(CubeAxis.X, (int)r.X);
+            listUpDown = PiecesAt(CubeAxis.Z, (int)r.Z);
+            booltest = true;
+        }
+        else if (StandsOut(r.Z, surfacePosition.Z))
+        {
+            // Left or right face.
+            listRightLeft = PiecesAt(CubeAxis.Y, (int)r.Y);
+            listUpDown = PiecesAt(CubeAxis.X, (int)r.X);
+        }
+
+        // An unrecognised face leaves the old lists; the flags are worked out on them all the same.
+        if (CheckListY(r))
+        {
+            listY = true;
+        }
+
+        if (CheckListZ(r))
+        {
+            listZ = true;
+        }
+
+        rotate = true;
+        DetectMovement();
+    }
+
+    private static bool StandsOut(float rounded, float surface) => Math.Abs((double)rounded) + FaceMargin < Math.Abs((double)surface);
+
+    /// <summary>True when every piece of the row list has the rounded y of <paramref name="position"/>.</summary>
+    public bool CheckListY(Vector3 position) => AllAt(listRightLeft, CubeAxis.Y, position.Y);
+
+    /// <summary>True when every piece of the column list has the rounded z of <paramref name="position"/>.</summary>
+    public bool CheckListZ(Vector3 position) => AllAt(listUpDown, CubeAxis.Z, position.Z);
+
+    private static bool AllAt(List<SceneObject> pieces, CubeAxis axis, float value)
+    {
+        foreach (var piece in pieces)
+        {
+            if (Rounded(piece, axis) != value)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Runs every frame while a pick is pending: notes the press and handles the first release both gates let through.</summary>
+    private void DetectMovement()
+    {
+        ArmSwipeSound();
+        if (GameInput.PointerDown)
+        {
+            firstPressPos = GameInput.PointerPosition;
+        }
+
+        if (GameInput.PointerUp && SliceTurnFree && CubeRotateController.canMove)
+        {
+            HandleRelease();
+        }
+    }
+
+    /// <summary>Called at the start of every swipe check; the small cube arms the turn sound here.</summary>
+    private protected virtual void ArmSwipeSound()
+    {
+    }
+
+    private void HandleRelease()
+    {
+        secondPressPos = GameInput.PointerPosition;
+        var table = Swipes;
+        if (booltest)
+        {
+            var d = secondPressPos - firstPressPos;
+            var length = d.Length();
+            currentSwipe = length > MinSwipeLength ? d / length : Vector2.Zero;
+            SwipeRule? rule = null;
+            if (currentSwipe.Y > 0f && currentSwipe.X > 0f)
+            {
+                rule = table.UpRight;
+            }
+
+            if (currentSwipe.Y < 0f && currentSwipe.X < 0f)
+            {
+                rule = table.DownLeft;
+            }
+
+            if (currentSwipe.X < 0f && currentSwipe.Y > 0f)
+            {
+                rule = table.UpLeft;
+            }
+
+            if (currentSwipe.X > 0f && currentSwipe.Y < 0f)
+            {
+                rule = table.DownRight;
+            }
+
+            ApplyAndCharge(rule, table.Values);
+            rotate = false;
+            booltest = false;
+        }
+        else
+        {
+            var dx = secondPressPos.X - firstPressPos.X;
+            var dy = secondPressPos.Y - firstPressPos.Y;
+            SwipeRule? rule = null;
+            if (Math.Abs(dy) > Math.Abs(dx))
+            {
+                if (dy > 0f)
+                {
+                    rule = listZ ? table.UpAlongZ : table.UpAlongX;
+                }
+                else if (dy < 0f)
+                {
+                    rule = listZ ? table.DownAlongZ : table.DownAlongX;
+                }
+            }
+            else if (dx > 0f)
+            {
+                // A rightward swipe whose row is not a layer comes only after a press on no known
+                // face; it names no slice, so it turns nothing and costs nothing.
+                rule = listY ? table.Right : null;
+            }
+            else if (dx < 0f)
+            {
+                rule = table.Left;
+            }
+
+            ApplyAndCharge(rule, table.Values);
+            rotate = false;
+        }
+
+        if (hintManager != null)
+        {
+            StartRoutine(hintManager.CheckLevelEnd());
+        }
+
+        Invoke(nameof(CubeWaitRotate), AfterSwipe);
+    }
+
+    private void ApplyAndCharge(SwipeRule? rule, IReadOnlyList<int> values)
+    {
+        if (rule != null && ApplyRule(rule, values))
+        {
+            moveController?.DecreaseMoveCount(1);
+        }
+    }
+
+    /// <summary>
+    /// Turns the slice the rule names through the first piece of its list. False when the list is
+    /// empty (no face was ever recognised): then there is no piece to name a slice and nothing is
+    /// charged. A first piece off the grid turns nothing but still counts as a move.
+    /// </summary>
+    private bool ApplyRule(SwipeRule rule, IReadOnlyList<int> values)
+    {
+        var list = rule.UsesRow ? listRightLeft : listUpDown;
+        if (list.Count == 0)
+        {
+            return false;
+        }
+
+        var first = list[0];
+        for (var i = 0; i < values.Count; i++)
+        {
+            // Read afresh: the turn just started spins about this very axis, so at most one value matches.
+            if (Rounded(first, rule.Coordinate) == values[i])
+            {
+                var move = rule.Moves[i];
+                var slice = TakeSlice(move, out var axis);
+                if (slice != null)
+                {
+                    StartRoutine(PlayerTurnOf(slice, axis));
+                    playerMove = move;
+                }
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>True when the move's slice carries some road tiles but not all of them, so turning it tears the road.</summary>
+    public bool DetectRoad(string move)
+    {
+        var slice = TakeSlice(move, out _) ?? new List<SceneObject>();
+        if (CheckRoad(slice))
+        {
+            return false;
+        }
+
+        return !CheckAllRoads(slice);
+    }
+
+    /// <summary>True when the list is not empty and none of its pieces carries a road tile.</summary>
+    public bool CheckRoad(List<SceneObject> pieces)
+    {
+        if (pieces.Count == 0)
+        {
+            return false;
+        }
+
+        foreach (var piece in pieces)
+        {
+            if (piece.GetComponentInChildren<RoadStart>() != null)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>Counts the road tiles on the pieces into <see cref="pieceCounter"/>; true when that is every road tile of the level.</summary>
+    public bool CheckAllRoads(List<SceneObject> pieces)
+    {
+        pieceCounter = 0;
+        foreach (var piece in pieces)
+        {
+            _roadScratch.Clear();
+            piece.GetComponentsInChildren(_roadScratch);
+            pieceCounter += _roadScratch.Count;
+        }
+
+        _roadScratch.Clear();
+        return pieceCounter == allRoads.Count;
+    }
+}
