@@ -47,7 +47,27 @@ public sealed class AudioSource : Core.Behaviour
 
     private IAudioBackend Backend => SceneObject.Run.Audio;
 
-    public bool IsPlaying => _voice != 0 && Backend.IsPlaying(_voice);
+    /// <summary>True while its own clip or any clip it layered with <see cref="PlayOneShot"/> still sounds.</summary>
+    public bool IsPlaying
+    {
+        get
+        {
+            if (_voice != 0 && Backend.IsPlaying(_voice))
+            {
+                return true;
+            }
+
+            foreach (var v in _oneShots)
+            {
+                if (Backend.IsPlaying(v))
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
 
     /// <summary>True while paused (a paused player is not playing).</summary>
     public bool IsPaused { get; private set; }

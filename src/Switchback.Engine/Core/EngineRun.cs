@@ -207,7 +207,7 @@ public sealed class EngineRun
 
     private void BringToLife(Behaviour b)
     {
-        if (b.Destroyed || !b.IsAttached || !b.SceneObject.ActiveInHierarchy)
+        if (b.Destroyed || !b.IsAttached || !b.SceneObject.ActiveInHierarchy || RemovalPendingAbove(b.SceneObject))
         {
             return;
         }
@@ -218,11 +218,25 @@ public sealed class EngineRun
             Call(b, static x => x.OnCreated());
         }
 
-        if (b.Enabled && !b.LiveEnabled && !b.Destroyed && b.SceneObject.ActiveInHierarchy)
+        // A copy that asked for its own removal at creation gets no further moments.
+        if (b.Enabled && !b.LiveEnabled && !b.Destroyed && b.SceneObject.ActiveInHierarchy && !RemovalPendingAbove(b.SceneObject))
         {
             b.LiveEnabled = true;
             Call(b, static x => x.OnEnabled());
         }
+    }
+
+    private static bool RemovalPendingAbove(SceneObject o)
+    {
+        for (var t = o.Transform; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.IsRemovalPending)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void PutToSleep(Behaviour b)

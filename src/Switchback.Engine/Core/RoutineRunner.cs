@@ -137,6 +137,15 @@ public sealed class RoutineRunner
 
     private void Advance(Routine r)
     {
+        // Yielding a routine that has already ended goes straight on, as a plain call would.
+        while (Step(r) && r.WaitKind == RoutineWait.Routine && r.WaitingOn!.IsDone)
+        {
+        }
+    }
+
+    /// <summary>Runs a routine up to its next wait; false when it ended (or was stopped).</summary>
+    private bool Step(Routine r)
+    {
         bool more;
         try
         {
@@ -152,14 +161,15 @@ public sealed class RoutineRunner
         if (r.IsDone)
         {
             // Stopped from inside its own step.
-            return;
+            return false;
         }
 
         if (!more)
         {
             r.IsDone = true;
             _active.Remove(r);
-            return;
+            ResumeWaitersOf(r);
+            return false;
         }
 
         var frame = _run.Time.FrameCount;
@@ -196,6 +206,27 @@ public sealed class RoutineRunner
                 r.WaitKind = RoutineWait.NextFrame;
                 r.ReadyFrame = frame + 1;
                 break;
+        }
+
+        return true;
+    }
+
+    /// <summary>Routines waiting on <paramref name="finished"/> go on in the same frame, not one frame late.</summary>
+    private void ResumeWaitersOf(Routine finished)
+    {
+        for (var i = 0; i < _active.Count; i++)
+        {
+            var w = _active[i];
+            if (w.IsDone || w.WaitKind != RoutineWait.Routine || w.WaitingOn != finished)
+            {
+                continue;
+            }
+
+            // Taken off the wait first, so a rescan never resumes it twice.
+            w.WaitKind = RoutineWait.NextFrame;
+            w.ReadyFrame = long.MaxValue;
+            Advance(w);
+            i = -1;
         }
     }
 }

@@ -88,6 +88,12 @@ public sealed class PhysicsWorld
                     continue;
                 }
 
+                // Two triggers meet both ways round in this double loop; the pair counts once.
+                if (o.IsTrigger && _ids[o] < _ids[t])
+                {
+                    continue;
+                }
+
                 if (o.AttachedRigidBody == null && t.AttachedRigidBody == null)
                 {
                     continue;

@@ -1,0 +1,353 @@
+using System.Collections;
+using Switchback.Engine.Audio;
+using Switchback.Engine.Core;
+
+namespace Switchback.Engine.Tests.Core;
+
+public sealed class LifecycleTests
+{
+    [Fact]
+    public void SceneBuildCreatesAndEnablesActiveComponentsInHierarchyOrderBeforeAnyFirstActive()
+    {
+        var log = new List<string>();
+        SceneObject? foundAtCreation = null;
+        var run = TestRun.With(r =>
+        {
+            var a = new SceneObject(r, "A");
+            var first = Probe.On(a, log, "a1");
+            first.OnCreate = p => foundAtCreation = p.SceneObject.Run.Find("D");
+            Probe.On(a, log, "a2");
+            Probe.On(new SceneObject(r, "B", a), log, "b");
+            var c = new SceneObject(r, "C");
+            Probe.On(c, log, "c");
+            c.SetActive(false);
+            var d = new SceneObject(r, "D");
+            Probe.On(d, log, "d").Enabled = false;
+        });
+
+        // The scene is built whole before anything is created, so a look-up at creation sees the last root.
+        Assert.Equal("D", foundAtCreation?.Name);
+        Assert.Equal(["a1:created", "a1:enabled", "a2:created", "a2:enabled", "b:created", "b:enabled", "d:created"], log);
+
+        log.Clear();
+        run.Step(TestRun.Frame60);
+        Assert.Equal(["a1:first", "a2:first", "b:first", "a1:frame", "a2:frame", "b:frame"], log);
+
+        log.Clear();
+        run.Step(TestRun.Frame60);
+        Assert.Equal(["a1:frame", "a2:frame", "b:frame"], log);
+    }
+
+    [Fact]
+    public void CreationWaitsForActivationAndHappensOnce()
+    {
+        var log = new List<string>();
+        SceneObject parent = null!;
+        var run = TestRun.With(r =>
+        {
+            parent = new SceneObject(r, "Parent");
+            Probe.On(new SceneObject(r, "Child", parent), log, "child");
+            parent.SetActive(false);
+        });
+        run.Steps(3);
+        Assert.Empty(log);
+
+        parent.SetActive(true);
+        Assert.Equal(["child:created", "child:enabled"], log);
+
+        log.Clear();
+        run.Step(TestRun.Frame60);
+        Assert.Equal(["child:first", "child:frame"], log);
+
+        log.Clear();
+        parent.SetActive(false);
+        run.Step(TestRun.Frame60);
+        parent.SetActive(true);
+        run.Step(TestRun.Frame60);
+        Assert.Equal(["child:disabled", "child:enabled", "child:frame"], log);
+    }
+
+    [Fact]
+    public void ObjectActivatedDuringAFrameGetsItsFirstActiveNextFrameBeforeItsFirstStep()
+    {
+        var log = new List<string>();
+        SceneObject late = null!;
+        var run = TestRun.With(r =>
+        {
+            var trigger = Probe.On(new SceneObject(r, "Trigger"), log, "t");
+            late = new SceneObject(r, "Late");
+            Probe.On(late, log, "late");
+            late.SetActive(false);
+            trigger.OnStep = _ => late.SetActive(true);
+        });
+
+        log.Clear();
+        run.Step(TestRun.Frame60);
+        Assert.Equal(["t:first", "t:frame", "late:created", "late:enabled"], log);
+
+        log.Clear();
+        run.Step(TestRun.Frame60);
+        Assert.Equal(["late:first", "t:frame", "late:frame"], log);
+    }
+
+    [Fact]
+    public void DisabledBehaviourIsCreatedButGetsNoStepsUntilEnabled()
+    {
+        var log = new List<string>();
+        Probe probe = null!;
+        var run = TestRun.With(r =>
+        {
+            probe = Probe.On(new SceneObject(r, "P"), log, "p");
+            probe.Enabled = false;
+        });
+        run.Steps(2);
+        Assert.Equal(["p:created"], log);
+
+        probe.Enabled = true;
+        run.Step(TestRun.Frame60);
+        probe.Enabled = false;
+        run.Step(TestRun.Frame60);
+        Assert.Equal(["p:created", "p:enabled", "p:first", "p:frame", "p:disabled"], log);
+    }
+
+    [Fact]
+    public void LoadingAnotherSceneEndsTheOldObjectsButKeepsSurvivorsAlive()
+    {
+        var log = new List<string>();
+        var seenAtCreation = new List<string>();
+        var ticks = new Dictionary<string, int> { ["old"] = 0, ["keeper"] = 0 };
+        Probe loader = null!;
+        Alarm oldAlarm = null!;
+
+        IEnumerator Tick(string key)
+        {
+            while (true)
+            {
+                ticks[key]++;
+                yield return null;
+            }
+        }
+
+        var run = TestRun.With(
+            r =>
+            {
+                var old = new SceneObject(r, "Old");
+                Probe.On(old, log, "old").OnFirst = p => p.StartRoutine(Tick("old"));
+                oldAlarm = old.AddComponent<Alarm>();
+                Probe.On(new SceneObject(r, "OldChild", old), log, "oldChild");
+                Probe.On(new SceneObject(r, "Keeper"), log, "keeper").OnFirst = p =>
+                {
+                    p.SceneObject.KeepAcrossSceneLoads();
+                    p.StartRoutine(Tick("keeper"));
+                };
+                loader = Probe.On(new SceneObject(r, "Loader"), log, "loader");
+            },
+            r =>
+            {
+                Probe.On(new SceneObject(r, "New"), log, "new").OnCreate = p =>
+                {
+                    var run = p.SceneObject.Run;
+                    seenAtCreation.Add(run.Find("Old") == null ? "old gone" : "old found");
+                    seenAtCreation.Add(run.Find("Keeper") == null ? "keeper gone" : "keeper found");
+                };
+            });
+        run.Step(TestRun.Frame60);
+        oldAlarm.Invoke("Ring", 0.1f);
+
+        log.Clear();
+        loader.OnStep = p => p.SceneObject.Run.LoadScene(1);
+        run.Step(TestRun.Frame60);
+
+        // The request waits for the end of the frame: every step of this frame still ran.
+        Assert.Equal(["old:frame", "oldChild:frame", "keeper:frame", "loader:frame"], log.Take(4));
+        Assert.Equal(1, run.ActiveScene?.BuildIndex);
+        var ending = log.Skip(4).ToList();
+        foreach (var label in new[] { "old", "oldChild", "loader" })
+        {
+            Assert.Equal(1, ending.Count(e => e == $"{label}:disabled"));
+            Assert.True(ending.IndexOf($"{label}:disabled") < ending.IndexOf($"{label}:destroyed"), label);
+            Assert.True(ending.IndexOf($"{label}:destroyed") < ending.IndexOf("new:created"), label);
+        }
+
+        Assert.DoesNotContain(ending, e => e.StartsWith("keeper:", StringComparison.Ordinal));
+        Assert.Equal(["new:created", "new:enabled"], ending.Skip(ending.IndexOf("new:created")));
+        Assert.Equal(["old gone", "keeper found"], seenAtCreation);
+
+        log.Clear();
+        run.Step(TestRun.Frame60);
+        Assert.Equal(["new:first", "keeper:frame", "new:frame"], log);
+        Assert.Null(run.FindObject("Old", includeInactive: true));
+        Assert.Null(run.FindObject("OldChild", includeInactive: true));
+
+        // The old scene's routines and scheduled calls ended with it; the survivor's go on.
+        run.Steps(20);
+        Assert.Equal(2, ticks["old"]);
+        Assert.Equal(23, ticks["keeper"]);
+        Assert.Empty(oldAlarm.Rings);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SecondCopyThatRemovesItselfAtCreationIsGoneOnceTheLoadEnds(bool loadInsideFrame)
+    {
+        var log = new List<string>();
+        Probe? instance = null;
+        var foundByLaterObject = new List<int>();
+
+        void Manager(EngineRun r, string label)
+        {
+            var manager = new SceneObject(r, "Manager");
+            var probe = Probe.On(manager, log, label);
+            if (label == "copy")
+            {
+                manager.AddComponent(new AudioSource { Clip = new AudioClip("Menu", new short[100]), PlayOnAwake = true });
+            }
+
+            probe.OnCreate = p =>
+            {
+                if (instance != null && instance != p)
+                {
+                    p.SceneObject.Remove();
+                    return;
+                }
+
+                instance = p;
+            };
+            probe.OnFirst = p => p.SceneObject.KeepAcrossSceneLoads();
+        }
+
+        var run = TestRun.With(
+            r => Manager(r, "first"),
+            r =>
+            {
+                Manager(r, "copy");
+                Probe.On(new SceneObject(r, "Later"), log, "later").OnCreate =
+                    p => foundByLaterObject.Add(p.SceneObject.Run.FindAll<Probe>().Count(x => x.Name == "Manager"));
+            });
+        var audio = new SilentAudioBackend(run.Time);
+        run.Audio = audio;
+        run.Step(TestRun.Frame60);
+
+        log.Clear();
+        if (loadInsideFrame)
+        {
+            instance!.OnStep = p =>
+            {
+                p.OnStep = null;
+                p.SceneObject.Run.LoadScene(1);
+            };
+            run.Step(TestRun.Frame60);
+        }
+        else
+        {
+            run.LoadScene(1);
+        }
+
+        // The removal, like any other, takes effect when the load is over, whichever way it came; until
+        // then the copy is still found, but it gets no moment after its creation, and its player never starts.
+        Assert.Equal([2], foundByLaterObject);
+        Assert.Equal(["copy:created", "later:created", "later:enabled", "copy:destroyed"],
+            log.Where(e => !e.StartsWith("first:", StringComparison.Ordinal)));
+        Assert.Empty(audio.Plays);
+        var managers = run.FindAll<Probe>(includeInactive: true).Where(p => p.Name == "Manager").ToList();
+        Assert.Same(instance, Assert.Single(managers));
+
+        log.Clear();
+        run.Step(TestRun.Frame60);
+        Assert.Equal(["later:first", "first:frame", "later:frame"], log);
+    }
+
+    [Fact]
+    public void ScenesLoadByIndexOrByNameAndAnUnknownOneIsLoggedAndIgnored()
+    {
+        var run = TestRun.With(r => new SceneObject(r, "Menu"), r => new SceneObject(r, "Level1"));
+
+        run.LoadScene("Scene1");
+        Assert.Equal((1, "Scene1"), (run.ActiveScene?.BuildIndex, run.ActiveScene?.Name));
+        Assert.NotNull(run.Find("Level1"));
+
+        run.LoadScene(5);
+        run.LoadScene("Level 1");
+        Assert.Equal(1, run.ActiveScene?.BuildIndex);
+        Assert.NotNull(run.Find("Level1"));
+        Assert.True(run.Log.Contains("5"));
+        Assert.True(run.Log.Contains("Level 1"));
+
+        // A load asked for inside a frame waits for its end; the last request wins.
+        int? sceneDuringFrame = null;
+        Probe.On(run.Find("Level1")!, new List<string>()).OnStep = p =>
+        {
+            p.OnStep = null;
+            p.SceneObject.Run.LoadScene(1);
+            p.SceneObject.Run.LoadScene(0);
+            sceneDuringFrame = p.SceneObject.Run.ActiveScene?.BuildIndex;
+        };
+        run.Step(TestRun.Frame60);
+        Assert.Equal(1, sceneDuringFrame);
+        Assert.Equal(0, run.ActiveScene?.BuildIndex);
+        Assert.NotNull(run.Find("Menu"));
+    }
+
+    [Fact]
+    public void RemovalTakesEffectAtTheEndOfTheFrame()
+    {
+        var log = new List<string>();
+        var foundDuringFrame = new List<bool>();
+        SceneObject target = null!;
+        Probe remover = null!;
+        var run = TestRun.With(r =>
+        {
+            remover = Probe.On(new SceneObject(r, "Remover"), log, "remover");
+            target = new SceneObject(r, "Target");
+            Probe.On(target, log, "target");
+            Probe.On(new SceneObject(r, "TargetChild", target), log, "targetChild");
+        });
+        run.Step(TestRun.Frame60);
+
+        log.Clear();
+        remover.OnStep = p =>
+        {
+            p.OnStep = null;
+            target.Remove();
+            foundDuringFrame.Add(p.SceneObject.Run.Find("Target") != null);
+            foundDuringFrame.Add(p.SceneObject.Run.Find("TargetChild") != null);
+        };
+        run.Step(TestRun.Frame60, draw: () => foundDuringFrame.Add(run.Find("Target") != null));
+
+        Assert.Equal([true, true, true], foundDuringFrame);
+        Assert.Equal(["remover:frame", "target:frame", "targetChild:frame"], log.Take(3));
+        Assert.Equal(["target:disabled", "targetChild:disabled", "target:destroyed", "targetChild:destroyed"], log.Skip(3));
+        Assert.True(target.IsRemoved);
+        Assert.Null(run.FindObject("TargetChild", includeInactive: true));
+
+        log.Clear();
+        run.Step(TestRun.Frame60);
+        Assert.Equal(["remover:frame"], log);
+    }
+
+    [Fact]
+    public void LookUpsFollowHierarchyOrderAndActiveSwitches()
+    {
+        SceneObject hidden = null!;
+        var run = TestRun.With(r =>
+        {
+            var a = new SceneObject(r, "A") { Tag = "Cube" };
+            hidden = new SceneObject(r, "Hidden", a) { Tag = "Cube" };
+            var inner = new SceneObject(r, "Inner", hidden);
+            inner.AddComponent(new Probe { Label = "inner" });
+            hidden.SetActive(false);
+            var b = new SceneObject(r, "B") { Tag = "Cube" };
+            b.AddComponent(new Probe { Label = "b" });
+            new SceneObject(r, "Hidden");
+        });
+
+        Assert.Equal("A", run.FindTagged("Cube")?.Name);
+        Assert.Equal("b", run.FindFirst<Probe>()?.Label);
+        Assert.Equal("inner", run.FindFirst<Probe>(includeInactive: true)?.Label);
+        Assert.Equal(["inner", "b"], run.FindAll<Probe>(includeInactive: true).Select(p => p.Label));
+        Assert.Same(hidden, run.FindObject("Hidden", includeInactive: true));
+        Assert.NotSame(hidden, run.Find("Hidden"));
+        Assert.Equal("Inner", hidden.Transform.GetChild(0).SceneObject.Name);
+    }
+}

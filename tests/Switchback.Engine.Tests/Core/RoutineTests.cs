@@ -1,0 +1,290 @@
+using System.Collections;
+using Switchback.Engine.Core;
+
+namespace Switchback.Engine.Tests.Core;
+
+public sealed class RoutineTests
+{
+    private static (EngineRun Run, Probe Owner) Owner()
+    {
+        var run = TestRun.Empty();
+        var owner = new SceneObject(run, "Owner").AddComponent(new Probe { Label = "owner" });
+        run.Step(TestRun.Frame60);
+        return (run, owner);
+    }
+
+    [Fact]
+    public void FirstStepRunsInsideTheStartCallAndANullYieldResumesNextFrame()
+    {
+        var (run, owner) = Owner();
+        var frames = new List<long>();
+
+        IEnumerator Body()
+        {
+            frames.Add(run.Time.FrameCount);
+            yield return null;
+            frames.Add(run.Time.FrameCount);
+            yield return null;
+            frames.Add(run.Time.FrameCount);
+        }
+
+        var routine = owner.StartRoutine(Body());
+        Assert.Equal([1L], frames);
+        Assert.False(routine.IsDone);
+
+        run.Steps(2);
+        Assert.Equal([1L, 2L, 3L], frames);
+        Assert.True(routine.IsDone);
+    }
+
+    [Theory]
+    [InlineData(60, 0.2f, 12)]
+    [InlineData(60, 1.5f, 90)]
+    [InlineData(60, 0.25f, 15)]
+    [InlineData(50, 0.2f, 10)]
+    [InlineData(30, 0.1f, 3)]
+    [InlineData(60, 0f, 1)]
+    public void SecondsWaitResumesOnTheFrameThatReachesItsEnd(int fps, float seconds, int expectedFrames)
+    {
+        var run = TestRun.Empty();
+        var duration = 1f / fps;
+        var owner = new SceneObject(run, "Owner").AddComponent(new Probe());
+        long started = -1, resumed = -1;
+
+        IEnumerator Body()
+        {
+            started = run.Time.FrameCount;
+            yield return Wait.Seconds(seconds);
+            resumed = run.Time.FrameCount;
+        }
+
+        // Started from inside a frame step, as the game does.
+        owner.OnStep = p =>
+        {
+            if (run.Time.FrameCount == 3)
+            {
+                p.StartRoutine(Body());
+            }
+        };
+        run.Steps(expectedFrames + 10, duration);
+
+        Assert.Equal(3, started);
+        Assert.Equal(expectedFrames, resumed - started);
+    }
+
+    [Fact]
+    public void EndOfFrameWaitResumesAfterDrawingAndBeforeRemovals()
+    {
+        var (run, owner) = Owner();
+        var log = new List<string>();
+
+        IEnumerator Body()
+        {
+            yield return Wait.EndOfFrame;
+            log.Add($"end of frame {run.Time.FrameCount}, owner found: {run.Find("Owner") != null}");
+            yield return Wait.EndOfFrame;
+            log.Add($"end of frame {run.Time.FrameCount}");
+        }
+
+        owner.OnStep = p =>
+        {
+            p.OnStep = null;
+            p.StartRoutine(Body());
+            p.SceneObject.Remove();
+        };
+        run.Step(TestRun.Frame60, draw: () => log.Add("draw"));
+
+        // The routine belongs to a removed object, so its second wait never ends.
+        run.Step(TestRun.Frame60);
+        Assert.Equal(["draw", "end of frame 2, owner found: True"], log);
+    }
+
+    [Fact]
+    public void RoutineWaitingOnAnotherContinuesInTheFrameTheOtherEnds()
+    {
+        var (run, owner) = Owner();
+        var log = new List<string>();
+
+        IEnumerator Inner(string name, int frames)
+        {
+            log.Add($"{name} starts {run.Time.FrameCount}");
+            for (var i = 0; i < frames; i++)
+            {
+                yield return null;
+            }
+
+            log.Add($"{name} ends {run.Time.FrameCount}");
+        }
+
+        IEnumerator Outer()
+        {
+            yield return Inner("nested", 2);
+            log.Add($"after nested {run.Time.FrameCount}");
+            yield return owner.StartRoutine(Inner("started", 1));
+            log.Add($"after started {run.Time.FrameCount}");
+            yield return Inner("instant", 0);
+            log.Add($"after instant {run.Time.FrameCount}");
+        }
+
+        var outer = owner.StartRoutine(Outer());
+        run.Steps(5);
+
+        Assert.Equal(
+        [
+            "nested starts 1", "nested ends 3", "after nested 3",
+            "started starts 3", "started ends 4", "after started 4",
+            "instant starts 4", "instant ends 4", "after instant 4",
+        ], log);
+        Assert.True(outer.IsDone);
+    }
+
+    [Fact]
+    public void StopAllRoutinesStopsOnlyThatBehavioursRoutines()
+    {
+        var (run, owner) = Owner();
+        var other = owner.SceneObject.AddComponent(new Probe());
+        var ticks = new Dictionary<string, int> { ["a"] = 0, ["b"] = 0, ["other"] = 0 };
+
+        IEnumerator Tick(string key)
+        {
+            while (true)
+            {
+                ticks[key]++;
+                yield return null;
+            }
+        }
+
+        var a = owner.StartRoutine(Tick("a"));
+        owner.StartRoutine(Tick("b"));
+        other.StartRoutine(Tick("other"));
+        run.Steps(2);
+        owner.StopAllRoutines();
+        run.Steps(3);
+
+        Assert.Equal(3, ticks["a"]);
+        Assert.Equal(3, ticks["b"]);
+        Assert.Equal(6, ticks["other"]);
+        Assert.True(a.IsDone);
+    }
+
+    [Fact]
+    public void RoutineThatStopsAllRoutinesOfItsBehaviourStopsItselfAndItsWaitingSiblings()
+    {
+        var (run, owner) = Owner();
+        var log = new List<string>();
+
+        IEnumerator Run()
+        {
+            yield return Wait.Seconds(0.1f);
+            log.Add($"fired {run.Time.FrameCount}");
+            owner.StopAllRoutines();
+            yield return null;
+            log.Add("went on after stopping");
+        }
+
+        // A new run every frame, each cancelling all the others once its own wait is over.
+        owner.OnStep = p => p.StartRoutine(Run());
+        run.Steps(22);
+
+        Assert.Equal(["fired 8", "fired 15", "fired 22"], log);
+    }
+
+    public enum Switch
+    {
+        DeactivateObject,
+        DeactivateParent,
+        DisableBehaviour,
+        StopThatRoutine,
+    }
+
+    [Theory]
+    [InlineData(Switch.DeactivateObject, false)]
+    [InlineData(Switch.DeactivateParent, false)]
+    [InlineData(Switch.StopThatRoutine, false)]
+    [InlineData(Switch.DisableBehaviour, true)]
+    public void RoutinesStopWithTheirObjectButNotWithTheBehavioursSwitch(Switch how, bool keepsRunning)
+    {
+        var run = TestRun.Empty();
+        var parent = new SceneObject(run, "Parent");
+        var owner = new SceneObject(run, "Owner", parent).AddComponent(new Probe());
+        var ticks = 0;
+
+        IEnumerator Tick()
+        {
+            while (true)
+            {
+                ticks++;
+                yield return null;
+            }
+        }
+
+        var routine = owner.StartRoutine(Tick());
+        run.Steps(2);
+        switch (how)
+        {
+            case Switch.DeactivateObject:
+                owner.SceneObject.SetActive(false);
+                break;
+            case Switch.DeactivateParent:
+                parent.SetActive(false);
+                break;
+            case Switch.DisableBehaviour:
+                owner.Enabled = false;
+                break;
+            case Switch.StopThatRoutine:
+                owner.StopRoutine(routine);
+                break;
+        }
+
+        run.Steps(3);
+        Assert.Equal(keepsRunning ? 6 : 3, ticks);
+        Assert.Equal(!keepsRunning, routine.IsDone);
+
+        // Coming back on does not revive a stopped routine.
+        owner.SceneObject.SetActive(true);
+        parent.SetActive(true);
+        run.Steps(1);
+        Assert.Equal(keepsRunning ? 7 : 3, ticks);
+    }
+
+    [Fact]
+    public void RoutineCannotStartOnAnInactiveObject()
+    {
+        var (run, owner) = Owner();
+        owner.SceneObject.SetActive(false);
+        var ran = false;
+
+        IEnumerator Body()
+        {
+            ran = true;
+            yield return null;
+        }
+
+        var routine = owner.StartRoutine(Body());
+        run.Steps(2);
+
+        Assert.False(ran);
+        Assert.True(routine.IsDone);
+    }
+
+    [Fact]
+    public void FaultyRoutineIsLoggedAndDoesNotStopTheFrame()
+    {
+        var (run, owner) = Owner();
+        var steps = 0;
+        owner.OnStep = _ => steps++;
+
+        IEnumerator Faulty()
+        {
+            yield return null;
+            throw new InvalidOperationException("boom");
+        }
+
+        var routine = owner.StartRoutine(Faulty());
+        run.Steps(3);
+
+        Assert.True(routine.IsDone);
+        Assert.Equal(3, steps);
+        Assert.Contains(run.Log.Lines, l => l.Text.Contains("boom", StringComparison.Ordinal));
+    }
+}
