@@ -1,23 +1,294 @@
+using System.Globalization;
+using Switchback.Engine;
+using Switchback.Engine.Animation;
 using Switchback.Engine.Core;
+using Switchback.Engine.Ui;
+using Switchback.Game.Menu;
+using Switchback.Game.View;
 
 namespace Switchback.Game.Level;
 
-/// <summary>The lives manager; one lives for the whole run.</summary>
+/// <summary>
+/// The player's lives: taken by lost levels and retries, given back by a 12-hour wall-clock timer
+/// and by a rewarded ad. One manager lives for the whole run; a copy that a later scene brings
+/// removes itself, and each level points the survivor at its own labels and panel.
+/// </summary>
 public sealed class HealthController : Behaviour
 {
     public const int MAX_HEALTH = 5;
 
+    public const string DecreaseState = "HealthDecreaseAnim";
+
+    /// <summary>Twelve hours, in milliseconds.</summary>
+    public const float DefaultWaitMs = 43_200_000f;
+
     public static HealthController? Instance;
+
     public static int currentHealth = MAX_HEALTH;
+
+    // True once lives were handed out (first run, timer, ad) and false again once they ran out:
+    // at 0 lives it decides whether the out-of-lives panel stays hidden.
+    private static bool canPlayLevel;
+
+    public static event Action? OnHealthFinish;
+
+    public Text? healthText;
+    public SceneObject? healthZeroPanel;
+    public Text? countDownText;
+    public Animator? healthUIAnimator;
+    public SceneObject? watchAdButton;
+    public IRewardedLifeAd? rewardedAd;
+
+    public float msToWait = DefaultWaitMs;
+
+    /// <summary>Seconds until the timer fires (the countdown leaves only the part below an hour here).</summary>
+    public float secondsLeft;
+
+    /// <summary>Timer start, in wall-clock ticks.</summary>
+    public ulong lastOpen;
+
+    private string key = string.Empty;
+
+    // The countdown changes once a second but is refreshed every frame; its text is made only on a change.
+    private int _shownH = -1;
+    private int _shownM = -1;
+    private int _shownS = -1;
+    private string _countDownShown = string.Empty;
+
+    public static bool CanPlayLevel => canPlayLevel;
+
+    /// <summary>The store key of the timer start; empty until the manager first became active.</summary>
+    public string TimerKey => key;
 
     internal static void ResetStatics()
     {
         Instance = null;
         currentHealth = MAX_HEALTH;
+        canPlayLevel = false;
+        OnHealthFinish = null;
+    }
+
+    protected override void OnCreated()
+    {
+        if (Instance != null && Instance != this)
+        {
+            SceneObject.Remove();
+            return;
+        }
+
+        Instance = this;
+        SceneObject.KeepAcrossSceneLoads();
+        if (Prefs.HasKey(PreferenceKeys.Health))
+        {
+            currentHealth = ReadStoredHealth();
+        }
+        else
+        {
+            canPlayLevel = true;
+            currentHealth = MAX_HEALTH;
+        }
+    }
+
+    protected override void OnFirstActive()
+    {
+        if (Instance != this)
+        {
+            return;
+        }
+
+        if (key.Length == 0)
+        {
+            var p = Transform.Position;
+            key = LivesTimerKey.Name(p.X, p.Z);
+        }
+
+        var stored = Prefs.GetString(key);
+        if (stored.Length == 0)
+        {
+            RestartTimer();
+        }
+        else if (LivesTimerKey.TryReadTicks(stored, out var ticks))
+        {
+            lastOpen = ticks;
+        }
+        else
+        {
+            // Only this manager writes there, and only digits; whatever damaged it, the player should
+            // not wait another twelve hours for it: the wait counts as over and the first frame
+            // fires the timer and writes a sound value back.
+            lastOpen = 0;
+            Log.Info($"Lives timer \"{key}\" held \"{stored}\", not a time; the wait counts as over");
+        }
+
+        OnHealthFinish += HealthReachZero;
+        UpdateHealthUI();
+    }
+
+    protected override void OnFrame()
+    {
+        if (Instance != this)
+        {
+            return;
+        }
+
+        isChestReady();
+        if (World.ActiveSceneIndex != 0 && currentHealth <= 1)
+        {
+            CheckIfRewardedLoaded();
+        }
+    }
+
+    /// <summary>The regeneration timer: two lives when it fires with none left, then a fresh period.</summary>
+    public void isChestReady()
+    {
+        var now = NowTicks();
+
+        // Unsigned on purpose: a clock set back before the start wraps to a huge wait, which counts as
+        // the whole period having passed.
+        var elapsed = unchecked(now - lastOpen) / 10_000UL;
+        secondsLeft = (msToWait - elapsed) / 1000f;
+        if (secondsLeft <= 0f)
+        {
+            if (currentHealth <= 0)
+            {
+                IncreaseHealth(2);
+            }
+
+            RestartTimer();
+        }
+
+        UpdateCountDown();
+    }
+
+    public void UpdateHealthUI()
+    {
+        if (IsLive(healthText))
+        {
+            healthText!.Value = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", currentHealth, MAX_HEALTH);
+        }
+
+        if (currentHealth <= 0)
+        {
+            ToggleHealthZeroPanel(canPlayLevel);
+            CubeRotateController.canMove = false;
+        }
+        else
+        {
+            CubeRotateController.canMove = true;
+        }
     }
 
     public void DecreaseHealth(int amount)
     {
-        currentHealth = Math.Max(0, currentHealth - amount);
+        currentHealth -= amount;
+        if (currentHealth <= 0)
+        {
+            currentHealth = 0;
+            OnHealthFinish?.Invoke();
+        }
+
+        if (IsLive(healthUIAnimator))
+        {
+            healthUIAnimator!.Enabled = true;
+            healthUIAnimator.Play(DecreaseState);
+        }
+
+        Prefs.SetInt(PreferenceKeys.Health, currentHealth);
+        UpdateHealthUI();
     }
+
+    public void IncreaseHealth(int amount)
+    {
+        canPlayLevel = true;
+        currentHealth += amount;
+        ToggleHealthZeroPanel(true);
+        if (currentHealth >= MAX_HEALTH)
+        {
+            currentHealth = MAX_HEALTH;
+        }
+
+        Prefs.SetInt(PreferenceKeys.Health, currentHealth);
+        UpdateHealthUI();
+    }
+
+    /// <summary>The watch-ad button: offers the rewarded ad for one life.</summary>
+    public void CallAdForHealth() => rewardedAd?.RewardedShow();
+
+    /// <summary>After the ad's reward: the level starts again from its beginning.</summary>
+    public void HandleReload() => World.LoadScene(World.ActiveSceneIndex);
+
+    private void CheckIfRewardedLoaded()
+    {
+        if (!IsLive(watchAdButton) || watchAdButton!.GetComponent<Button>() is not { } button)
+        {
+            return;
+        }
+
+        button.Interactable = rewardedAd?.IsLoaded == true;
+    }
+
+    private void HealthReachZero()
+    {
+        canPlayLevel = false;
+        ToggleHealthZeroPanel(false);
+        CubeRotateController.canMove = false;
+    }
+
+    private void ToggleHealthZeroPanel(bool active)
+    {
+        if (IsLive(healthZeroPanel))
+        {
+            healthZeroPanel!.SetActive(!active);
+        }
+    }
+
+    private void UpdateCountDown()
+    {
+        if (!IsLive(countDownText))
+        {
+            return;
+        }
+
+        // The frame that fires still holds the old, negative wait; it reads as nothing left.
+        var h = Math.Max(0, (int)secondsLeft) / 3600;
+        secondsLeft -= h * 3600;
+        var whole = Math.Max(0, (int)secondsLeft);
+        var m = whole / 60;
+        var s = whole % 60;
+        if (h != _shownH || m != _shownM || s != _shownS)
+        {
+            _shownH = h;
+            _shownM = m;
+            _shownS = s;
+            _countDownShown = string.Create(CultureInfo.InvariantCulture, $"{h}h{m:00}m{s:00}s");
+        }
+
+        countDownText!.Value = _countDownShown;
+    }
+
+    private void RestartTimer()
+    {
+        var now = GameTime.NowTicks;
+        lastOpen = unchecked((ulong)now);
+        Prefs.SetString(key, LivesTimerKey.TickText(now));
+    }
+
+    private static ulong NowTicks() => unchecked((ulong)GameTime.NowTicks);
+
+    private static int ReadStoredHealth()
+    {
+        var stored = Prefs.GetInt(PreferenceKeys.Health);
+        var lives = Math.Clamp(stored, 0, MAX_HEALTH);
+        if (lives != stored)
+        {
+            Log.Info($"Stored lives {stored} are outside 0 to {MAX_HEALTH}; using {lives}");
+        }
+
+        return lives;
+    }
+
+    // Labels and panels belong to the scene that handed them over and end with it.
+    private static bool IsLive(Component? c) => c != null && c.IsAttached && !c.SceneObject.IsRemoved;
+
+    private static bool IsLive(SceneObject? o) => o != null && !o.IsRemoved;
 }

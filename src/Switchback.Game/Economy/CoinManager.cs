@@ -1,0 +1,279 @@
+using System.Collections;
+using System.Globalization;
+using Switchback.Engine;
+using Switchback.Engine.Core;
+using Switchback.Engine.Ui;
+using Switchback.Game.Audio;
+using Switchback.Game.Menu;
+
+namespace Switchback.Game.Economy;
+
+/// <summary>
+/// The coin balance of the scene: loads it, pays the star reward with a count-up on screen, takes
+/// shop prices, and keeps the balance labels current. The store always holds the final sum before
+/// the count-up shows it, so leaving mid-count loses nothing.
+/// </summary>
+public sealed class CoinManager : Behaviour
+{
+    public const string NoGainLog = "Yıldız farkı 0";
+
+    /// <summary>The balance shared by every scene; during a count-up it is the value on screen.</summary>
+    public static int coin;
+
+    public Text? coinText;
+    public Text? coinTextinShop;
+
+    /// <summary>Coins the last win on this object paid; 0 when it gained no star.</summary>
+    public int earnedCoin;
+
+    /// <summary>Progress of the count-up: 0 before it, above 1 once it is over.</summary>
+    public float time;
+
+    public UIManager? uiManager;
+
+    private bool _counting;
+    private int _endCoin;
+
+    // What the count-up last put into coin: anything else found there was added by someone else
+    // (the doubled reward, the page reward) and is carried into the end value instead of lost.
+    private int _lastSet;
+
+    private Routine? _countUp;
+    private int _labelCoin;
+    private string _labelText = "0";
+
+    internal static void ResetStatics() => coin = 0;
+
+    public bool IsCountingUp => _counting;
+
+    /// <summary>The balance once the running count-up is over (the balance itself when none runs).</summary>
+    public int CoinAfterCountUp => _counting ? _endCoin + (coin - _lastSet) : coin;
+
+    /// <summary>Page of ten levels a build index belongs to; anything outside 1–200 counts as page 1.</summary>
+    public static int PageOf(int buildIndex) => buildIndex is >= 1 and <= 200 ? (buildIndex + 9) / 10 : 1;
+
+    /// <summary>Coins for <paramref name="gain"/> new stars on the level with that build index; 0 unless 1 to 3 were gained.</summary>
+    public static int StarPayout(int buildIndex, int gain) => gain is >= 1 and <= 3 ? gain * (50 * PageOf(buildIndex) + 50) : 0;
+
+    protected override void OnCreated()
+    {
+        if (!Prefs.HasKey(PreferenceKeys.Coin))
+        {
+            coin = 0;
+            Prefs.SetInt(PreferenceKeys.Coin, 0);
+            return;
+        }
+
+        coin = Prefs.GetInt(PreferenceKeys.Coin);
+        if (coin < 0)
+        {
+            Log.Info($"Stored coins {coin} are below zero; the balance starts at 0");
+            coin = 0;
+            Prefs.SetInt(PreferenceKeys.Coin, 0);
+        }
+    }
+
+    protected override void OnEnabled() => UpdateCoinUI();
+
+    protected override void OnFrame()
+    {
+        UpdateCoinUI();
+        ShopOnClick();
+    }
+
+    protected override void OnDestroyed()
+    {
+        // A count-up cut short by a scene load is dropped; make sure the store has the whole sum,
+        // including anything raised in this last frame.
+        if (_counting)
+        {
+            CarryOutsideChange();
+            _counting = false;
+        }
+    }
+
+    public void UpdateCoinUI()
+    {
+        if (IsLive(coinText))
+        {
+            coinText!.Value = CoinLabel();
+        }
+    }
+
+    public void ShopOnClick()
+    {
+        if (World.ActiveSceneIndex >= 1 && IsLive(coinTextinShop))
+        {
+            coinTextinShop!.Value = CoinLabel();
+        }
+    }
+
+    /// <summary>Books <paramref name="amount"/> coins in the store at once, then counts the balance up to it on screen.</summary>
+    public void AddCoin(int amount)
+    {
+        if (_counting)
+        {
+            // A second payout while one still counts: one count-up toward the sum of both.
+            CarryOutsideChange();
+            _endCoin += amount;
+            Prefs.SetInt(PreferenceKeys.Coin, _endCoin);
+            return;
+        }
+
+        Prefs.SetInt(PreferenceKeys.Coin, coin + amount);
+        if (time > 1f)
+        {
+            time = 0f;
+        }
+
+        _countUp = StartRoutine(IncreaseCoin(amount));
+    }
+
+    /// <summary>The star reward of a won level; <paramref name="totalStarNum"/> is the star total before the win.</summary>
+    public void AddCoinForStar(int totalStarNum)
+    {
+        var totalAfter = totalStarNum;
+        if (uiManager != null)
+        {
+            uiManager.StarActive();
+            uiManager.checkTotalStarInside();
+            totalAfter = uiManager.totalStarInside;
+        }
+
+        var payout = StarPayout(World.ActiveSceneIndex, totalAfter - totalStarNum);
+        if (payout > 0)
+        {
+            AddCoin(payout);
+            earnedCoin = payout;
+            return;
+        }
+
+        Log.Info(NoGainLog);
+        earnedCoin = 0;
+        DisableDoublingButton(uiManager?.WinScreen);
+    }
+
+    /// <summary>Takes a price; the caller has already refused prices above the balance, so this never goes below 0.</summary>
+    public void SpendCoin(int amount)
+    {
+        FinishCountUp();
+        coin = Math.Max(0, coin - amount);
+        Prefs.SetInt(PreferenceKeys.Coin, coin);
+        AudioManager.Instance?.PlayWithOutWait("CoinLose");
+    }
+
+    /// <summary>
+    /// Writes the balance, a running count-up's end included. Anything that raises <see cref="coin"/>
+    /// itself during a count-up (the doubled reward) saves through this instead of writing the
+    /// half-counted value.
+    /// </summary>
+    public void SaveCoin()
+    {
+        if (_counting)
+        {
+            CarryOutsideChange();
+            Prefs.SetInt(PreferenceKeys.Coin, _endCoin);
+            return;
+        }
+
+        Prefs.SetInt(PreferenceKeys.Coin, coin);
+    }
+
+    private IEnumerator IncreaseCoin(int amount)
+    {
+        _counting = true;
+        _endCoin = coin + amount;
+        _lastSet = coin;
+        while (time <= 1f)
+        {
+            CarryOutsideChange();
+            time += GameTime.DeltaTime / 5f;
+            coin = (int)(float)(coin + Math.Clamp(time, 0f, 1f) * (_endCoin - coin));
+            Log.Info("Time: " + time.ToString(CultureInfo.InvariantCulture) + "Coin: " + coin.ToString(CultureInfo.InvariantCulture));
+            if (coin >= _endCoin - 5)
+            {
+                coin = _endCoin;
+                time = 2f;
+                _counting = false;
+                yield break;
+            }
+
+            _lastSet = coin;
+            yield return null;
+        }
+
+        // Past the last step the fraction is 1; single precision may still miss very large sums.
+        CarryOutsideChange();
+        coin = _endCoin;
+        _counting = false;
+    }
+
+    private void CarryOutsideChange()
+    {
+        if (coin == _lastSet)
+        {
+            return;
+        }
+
+        _endCoin += coin - _lastSet;
+        _lastSet = coin;
+        Prefs.SetInt(PreferenceKeys.Coin, _endCoin);
+    }
+
+    private void FinishCountUp()
+    {
+        if (!_counting)
+        {
+            return;
+        }
+
+        CarryOutsideChange();
+        if (_countUp != null)
+        {
+            StopRoutine(_countUp);
+            _countUp = null;
+        }
+
+        coin = _endCoin;
+        time = 2f;
+        _counting = false;
+    }
+
+    private static void DisableDoublingButton(SceneObject? winScreen)
+    {
+        if (winScreen == null)
+        {
+            return;
+        }
+
+        var t = winScreen.Transform;
+        for (var i = 0; i < 3 && i < t.ChildCount; i++)
+        {
+            var panel = t.GetChild(i);
+            if (!panel.SceneObject.ActiveSelf)
+            {
+                continue;
+            }
+
+            if (panel.ChildCount > 5 && panel.GetChild(5).SceneObject.GetComponent<Button>() is { } doubling)
+            {
+                doubling.Interactable = false;
+            }
+
+            return;
+        }
+    }
+
+    private string CoinLabel()
+    {
+        if (coin != _labelCoin)
+        {
+            _labelCoin = coin;
+            _labelText = coin.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return _labelText;
+    }
+
+    private static bool IsLive(Component? c) => c != null && c.IsAttached && !c.SceneObject.IsRemoved;
+}
