@@ -157,6 +157,4 @@ public static class CubeBuilder
         var distance = (size == 3 ? 9.6f : 7.0f) * distanceScale;
         return pivot + dir * distance;
     }
-
-    public static Color Dim(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A);
 }

@@ -85,14 +85,17 @@ public static class LevelScene
     {
         var cam = new SceneObject(run, "Main Camera") { Tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
-        camera.FieldOfView = 38f;
+        camera.FieldOfView = 50f;
         camera.ClearColor = Looks.SkyBottom;
         camera.ClearColorTop = Looks.SkyTop;
-        var position = CubeBuilder.CameraPosition(pivot, size);
 
-        // Aim a little below the centre so the cube sits in the middle band of a tall screen.
-        var look = pivot + new Vector3(0f, -0.15f * size, 0f);
-        cam.Transform.SetPositionAndRotation(position, Angles.LookRotation(look - position, Vector3.UnitY));
+        // Look a little below the centre so the cube sits in the band between the top bar and the buttons.
+        var focus = pivot + new Vector3(0f, -0.12f * size, 0f);
+        CameraFit.Aim(cam.Transform, focus);
+        var fit = cam.AddComponent<CameraFit>();
+        fit.focus = focus;
+        fit.halfWidth = size * 0.84f;
+        fit.halfHeight = size * 1.9f;
         cam.AddComponent<CubeAnimationController>();
         parts.Camera = camera;
     }

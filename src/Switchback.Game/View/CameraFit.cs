@@ -1,0 +1,59 @@
+using System.Numerics;
+using Switchback.Engine;
+using Switchback.Engine.Core;
+using Switchback.Engine.Maths;
+using Switchback.Engine.Rendering;
+
+namespace Switchback.Game.View;
+
+/// <summary>
+/// Keeps the cube filling a comfortable share of the view whatever the window's shape: the camera
+/// stays on its line of sight to the cube and moves in or out when the screen's aspect changes.
+/// </summary>
+public sealed class CameraFit : Behaviour
+{
+    /// <summary>The point the camera looks at.</summary>
+    public Vector3 focus;
+
+    /// <summary>Half the width the cube needs on screen, margin included, in world units.</summary>
+    public float halfWidth = 2.5f;
+
+    /// <summary>Half the height it needs, in world units.</summary>
+    public float halfHeight = 2.5f;
+
+    private float _aspect = -1f;
+
+    protected override void OnCreated() => Fit();
+
+    protected override void OnFrame() => Fit();
+
+    private void Fit()
+    {
+        var w = GameInput.ScreenWidth;
+        var h = GameInput.ScreenHeight;
+        var aspect = w / (float)Math.Max(1, h);
+        if (aspect == _aspect)
+        {
+            return;
+        }
+
+        _aspect = aspect;
+        var camera = SceneObject.GetComponent<Camera>();
+        if (camera == null)
+        {
+            return;
+        }
+
+        var tanV = MathF.Tan(camera.FieldOfView * 0.5f * Angles.Deg2Rad);
+        var tanH = tanV * aspect;
+        var distance = MathF.Max(halfWidth / tanH, halfHeight / tanV);
+        Transform.Position = focus - Transform.Forward * distance;
+    }
+
+    /// <summary>Places a camera looking at <paramref name="focus"/> from the front-right-top direction.</summary>
+    public static void Aim(Transform camera, Vector3 focus)
+    {
+        var dir = Vector3.Normalize(new Vector3(-1f, 0.92f, -1f));
+        camera.SetPositionAndRotation(focus + dir * 10f, Angles.LookRotation(-dir, Vector3.UnitY));
+    }
+}
