@@ -97,22 +97,14 @@ public class ScrollRect : Core.Behaviour, IBeginDragHandler, IDragHandler, IEndD
     /// <summary>The content's anchored positions that keep it covering the viewport.</summary>
     protected (Vector2 Min, Vector2 Max) Range()
     {
+        // Every rect is laid out in the same unscaled canvas space, so the view and the content compare directly.
         var view = ViewRect.LocalRect;
         var content = Content!.LocalRect;
         var p = Content.AnchoredPosition;
-        // Content rect relative to its anchored position.
         var relMin = content.Min - p;
         var relMax = content.Max - p;
-        var viewMin = new Vector2(0, 0);
-        var viewMax = view.Size;
-        if (Content.ParentRect != ViewRect)
-        {
-            viewMin = view.Min;
-            viewMax = view.Max;
-        }
-
-        var min = viewMax - relMax;
-        var max = viewMin - relMin;
+        var min = view.Max - relMax;
+        var max = view.Min - relMin;
         return (Vector2.Min(min, max), Vector2.Max(min, max));
     }
 
@@ -167,6 +159,12 @@ public class ScrollRect : Core.Behaviour, IBeginDragHandler, IDragHandler, IEndD
         var before = p;
         for (var axis = 0; axis < 2; axis++)
         {
+            if ((axis == 0 && !Horizontal) || (axis == 1 && !Vertical))
+            {
+                // An axis that does not scroll stays where the scene put it.
+                continue;
+            }
+
             var v = axis == 0 ? _velocity.X : _velocity.Y;
             var pos = axis == 0 ? p.X : p.Y;
             var lo = axis == 0 ? min.X : min.Y;

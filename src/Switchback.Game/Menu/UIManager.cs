@@ -1,23 +1,241 @@
+using System.Globalization;
+using Switchback.Engine;
+using Switchback.Engine.Animation;
 using Switchback.Engine.Core;
+using Switchback.Engine.Rendering;
+using Switchback.Engine.Services;
 using Switchback.Engine.Ui;
+using Switchback.Game.Audio;
+using Switchback.Game.Economy;
 using Switchback.Game.Level;
 
 namespace Switchback.Game.Menu;
 
-/// <summary>The level's interface manager on "Canvas": in-level buttons, star limits, moves made.</summary>
+/// <summary>
+/// The interface manager every scene carries on its "Canvas": moves between the menu and the levels,
+/// unlocks levels as they are won, judges and records the stars of a win with their coins, and
+/// offers the small menu actions (sound, music, cube preview, ads).
+/// </summary>
 public sealed class UIManager : Behaviour
 {
+    /// <summary>The last level; nothing unlocks after it.</summary>
+    public const int LastLevel = 200;
+
+    /// <summary>Coins of the first page's reward.</summary>
+    public const int PageReward = 100;
+
+    /// <summary>The rewarded placement that doubles a win's coins.</summary>
+    public const string RewardedCoinPlacement = "RewardedCoin";
+
+    public SceneObject? cube;
+
+    /// <summary>One button per level, in level order: children 0–2 its star images, child 3 its lock (a button).</summary>
+    public List<Button> levels = new();
+
+    public IInterstitialAd? interstitialAd;
+    public SceneObject? watchAdButton;
+    public SceneObject? healthZeroPanel;
+    public SceneObject? settings;
+
+    /// <summary>The in-level buttons (eye, restart, …) locked while the cube shuffles or the car drives.</summary>
+    public List<Button> gameInsideButtons = new();
+
+    public Image? background;
+    public TutorialManager? tutorialManager;
+    public CoinManager? coinManager;
+
+    /// <summary>The highest unlocked level as it stood when the scene started.</summary>
+    public int levelChecker;
+
     /// <summary>Moves the player made in this level.</summary>
     public int hintCount;
 
-    public int threeStarLimit;
-    public int twoStarLimit;
-    public int oneStarLimit;
+    public int shuffleCountUI3;
+    public int shuffleCountUI2;
+    public int shuffleCountUI1;
 
-    public TutorialManager? tutorialManager;
+    public bool threebool;
+    public bool twobool;
+    public bool onebool;
 
-    /// <summary>The in-level buttons (eye, restart, …) locked while the cube is being shuffled.</summary>
-    public List<Button> gameInsideButtons = new();
+    /// <summary>This level end won at least one star.</summary>
+    public bool star1;
+
+    public bool star2;
+
+    public string[] NewStars = [];
+
+    /// <summary>The picture of an earned star on the level buttons.</summary>
+    public Sprite? Star;
+
+    public int totalStar;
+    public int totalStarInside;
+    public bool checkBackButton;
+
+    /// <summary>The result screen: children 0–3 the one-, two-, three- and no-star panels.</summary>
+    public SceneObject? WinScreen;
+
+    public SceneObject? rewardPanel;
+    public Animator? rewardAnimation;
+    public Image? ExperienceReward;
+    public Text? ExperienceRewardText;
+
+    // Stars a page of ten levels counts toward its bar; a scene may change them.
+    public int level1star = 10;
+    public int level2star = 20;
+    public int level3star = 30;
+    public int level4star = 40;
+    public int level5star = 50;
+    public int level6star = 60;
+    public int level7star = 70;
+    public int level8star = 80;
+    public int level9star = 90;
+    public int level10star = 100;
+    public int level11star = 110;
+    public int level12star = 120;
+    public int level13star = 130;
+    public int level14star = 140;
+    public int level15star = 150;
+    public int level16star = 160;
+    public int level17star = 170;
+    public int level18star = 180;
+    public int level19star = 190;
+    public int level20star = 200;
+
+    // The numbers read from the star string alongside NewStars; a damaged entry reads as 0.
+    private int[] _earned = [];
+
+    // The limits under the names the cube's tests still read them by.
+    public int threeStarLimit => shuffleCountUI3;
+
+    public int twoStarLimit => shuffleCountUI2;
+
+    public int oneStarLimit => shuffleCountUI1;
+
+    /// <summary>Stars the moves made so far earn against the three limits (a count equal to a limit still meets it).</summary>
+    public int StarsWon =>
+        hintCount <= shuffleCountUI3 ? 3
+        : hintCount <= shuffleCountUI2 ? 2
+        : hintCount <= shuffleCountUI1 ? 1
+        : 0;
+
+    /// <summary>Level pages hold ten levels each; any other build index counts as page 1.</summary>
+    public static int PageOf(int buildIndex) => buildIndex is >= 1 and <= LastLevel ? (buildIndex + 9) / 10 : 1;
+
+    protected override void OnFirstActive()
+    {
+        cube = World.FindTagged("CubeParent");
+        if (World.ActiveSceneIndex != 0)
+        {
+            HandLivesDisplayOver();
+        }
+
+        LoadStarFlags();
+        EnsureProgressKeys();
+        UnlockLevel();
+        if (!Prefs.HasKey(PreferenceKeys.Yildizlar))
+        {
+            YildizlariDoldur();
+        }
+        else
+        {
+            ReportDamagedStars(Prefs.GetString(PreferenceKeys.Yildizlar));
+        }
+
+        StarActive();
+        CheckTotalStar();
+        levelCheckerControl();
+    }
+
+    // ----- moving between scenes -----
+
+    /// <summary>Starts level <paramref name="id"/> from its menu button.</summary>
+    public void LevelButton(int id)
+    {
+        var name = LevelName(id);
+        Prefs.SetString(PreferenceKeys.CurrentLevel, name);
+        World.LoadScene(name);
+    }
+
+    /// <summary>The scene's file name without folder and extension.</summary>
+    public string LevelName(int id) => Path.GetFileNameWithoutExtension(World.ScenePath(id));
+
+    /// <summary>The restart button: costs a life outside level 1 and reloads while lives remain.</summary>
+    public void RetryLevel()
+    {
+        if (World.ActiveSceneIndex == 1)
+        {
+            if (TutorialManager.tutorialLevel == 5)
+            {
+                TutorialManager.tutorialLevel = 6;
+            }
+
+            return;
+        }
+
+        HealthController.Instance?.DecreaseHealth(1);
+        if (HealthController.currentHealth >= 1)
+        {
+            World.LoadScene(World.ActiveSceneIndex);
+        }
+    }
+
+    /// <summary>Plays the level again without taking a life (the lost level already took one).</summary>
+    public void RetryLevelFailScreen() => World.LoadScene(World.ActiveSceneIndex);
+
+    public void checkNextLevel()
+    {
+        // There is no level after the last one: its next button leads home.
+        var next = World.ActiveSceneIndex + 1;
+        World.LoadScene(next > LastLevel ? 0 : next);
+    }
+
+    public void BackToMain() => World.LoadScene(0);
+
+    /// <summary>Unlocks the next level when this one is the highest unlocked and was won within the one-star limit.</summary>
+    public void NextLevelController()
+    {
+        var level = Prefs.GetInt(PreferenceKeys.Level);
+        var current = World.ActiveSceneIndex;
+        if (current != LastLevel && current == level && hintCount <= shuffleCountUI1)
+        {
+            Prefs.SetInt(PreferenceKeys.Level, level + 1);
+        }
+    }
+
+    /// <summary>Makes the buttons of levels 1 to "level" clickable and takes their locks off.</summary>
+    public void UnlockLevel()
+    {
+        var level = Prefs.GetInt(PreferenceKeys.Level);
+        for (var i = 0; i < level && i < levels.Count; i++)
+        {
+            var button = levels[i];
+            if (button == null || button.Transform.ChildCount <= 3)
+            {
+                continue;
+            }
+
+            var lockOverlay = button.Transform.GetChild(3).SceneObject;
+            if (lockOverlay.GetComponent<Button>() != null)
+            {
+                lockOverlay.SetActive(false);
+                button.Interactable = true;
+            }
+        }
+    }
+
+    public void levelCheckerControl() => levelChecker = Prefs.GetInt(PreferenceKeys.Level);
+
+    public void CheckLevelChecker()
+    {
+    }
+
+    public void SetTotalMoveCount(int three, int two, int one)
+    {
+        shuffleCountUI3 = three;
+        shuffleCountUI2 = two;
+        shuffleCountUI1 = one;
+    }
 
     public void ToggleGameinsideButtonInteraction(bool interactable)
     {
@@ -27,10 +245,414 @@ public sealed class UIManager : Behaviour
         }
     }
 
-    public void SetTotalMoveCount(int three, int two, int one)
+    // ----- small menu actions -----
+
+    public void CloseCube() => cube?.SetActive(false);
+
+    public void OpenCube() => cube?.SetActive(true);
+
+    public void SettingsSceen() => settings?.SetActive(true);
+
+    public void ToggleSound(bool isMuted) => AudioManager.Instance?.ToggleMute(isMuted);
+
+    public void ToggleMusic(bool isMuted) => AudioManager.Instance?.ToggleBGMute(isMuted);
+
+    public void ChangeThemeToIngame() => AudioManager.Instance?.StartIngameBGMusic();
+
+    public void PlayUISound() => AudioManager.Instance?.PlayRandom("UI");
+
+    public void CubePreviewSound() => AudioManager.Instance?.PlayWithOutWait("CubePreview");
+
+    /// <summary>The watch-ad button of the out-of-lives panel.</summary>
+    public void AddHealth() => HealthController.Instance?.CallAdForHealth();
+
+    public void ShowAd5Level() => interstitialAd?.ShowInterstitialEvery5Level();
+
+    public void BackgroundChange(Sprite picture)
     {
-        threeStarLimit = three;
-        twoStarLimit = two;
-        oneStarLimit = one;
+        if (background != null)
+        {
+            background.Sprite = picture;
+        }
+    }
+
+    // ----- stars and their rewards -----
+
+    /// <summary>Opens the result panel the moves earned.</summary>
+    public void AcheivedStar()
+    {
+        var stars = StarsWon;
+        var panel = stars switch
+        {
+            3 => 2,
+            2 => 1,
+            1 => 0,
+            _ => 3,
+        };
+        ResultPanel(panel)?.SetActive(true);
+        if (stars >= 1)
+        {
+            star1 = true;
+        }
+
+        Invoke(nameof(ShowAd5Level), 0.2f);
+    }
+
+    /// <summary>Records the level's best stars and its flags, then asks for the coins the win earned.</summary>
+    public void YildizCount()
+    {
+        var text = Prefs.GetString(PreferenceKeys.Yildizlar);
+        var level = World.ActiveSceneIndex;
+        var scene = World.ActiveSceneName;
+        var stars = StarsWon;
+        var digit = -1;
+        if (stars == 3)
+        {
+            digit = 3;
+            threebool = true;
+            Prefs.SetInt(StarFlagKeys.Three(scene), 1);
+        }
+        else if (stars == 2 && !threebool)
+        {
+            digit = 2;
+            twobool = true;
+            Prefs.SetInt(StarFlagKeys.Two(scene), 1);
+        }
+        else if (stars == 1 && !threebool && !twobool)
+        {
+            digit = 1;
+            onebool = true;
+            Prefs.SetInt(StarFlagKeys.One(scene), 1);
+        }
+        else if (!threebool && !twobool && !onebool)
+        {
+            digit = 0;
+        }
+
+        if (digit >= 0)
+        {
+            text = RecordStars(text, level, digit);
+        }
+
+        Prefs.SetString(PreferenceKeys.Yildizlar, text);
+        if (coinManager != null)
+        {
+            coinManager.AddCoinForStar(totalStar);
+            ShowEarnedCoin();
+        }
+    }
+
+    /// <summary>Creates the star string of a fresh save: one "0" per level.</summary>
+    public void YildizlariDoldur()
+    {
+        Prefs.SetString(PreferenceKeys.Yildizlar, StarString.Create(LevelListLength));
+        ReadStars(Prefs.GetString(PreferenceKeys.Yildizlar));
+    }
+
+    /// <summary>Paints the earned stars of every level on its button.</summary>
+    public void StarActive()
+    {
+        ReadStars(Prefs.GetString(PreferenceKeys.Yildizlar));
+        for (var i = 0; i < levels.Count; i++)
+        {
+            var button = levels[i];
+            var earned = i < _earned.Length ? _earned[i] : 0;
+            if (button == null || Star == null)
+            {
+                continue;
+            }
+
+            for (var k = 0; k < earned && k < button.Transform.ChildCount; k++)
+            {
+                var image = button.Transform.GetChild(k).SceneObject.GetComponent<Image>();
+                if (image != null)
+                {
+                    image.Sprite = Star;
+                }
+            }
+        }
+    }
+
+    public void CheckTotalStar() => totalStar += SumOfStars();
+
+    public void checkTotalStarInside() => totalStarInside += SumOfStars();
+
+    public void checkTotalStar2()
+    {
+        totalStar = totalStarInside;
+        checkBackButton = true;
+    }
+
+    public void checkInsideStars() => levelCheckerControl();
+
+    /// <summary>The doubling button: asks for the rewarded ad and pays the same coins again at once.</summary>
+    public void ExtraCoinRewardedAdCall()
+    {
+        var ads = World.Ads;
+        if (ads.IsLoaded(AdKind.Rewarded, RewardedCoinPlacement))
+        {
+            ads.Show(AdKind.Rewarded, RewardedCoinPlacement);
+        }
+
+        var earned = coinManager?.earnedCoin ?? 0;
+        CoinManager.coin += earned;
+        if (coinManager != null)
+        {
+            coinManager.earnedCoin = earned * 2;
+        }
+
+        var panel = FirstActiveWinPanel();
+        if (panel != null)
+        {
+            SetCoinLabel(panel, coinManager?.earnedCoin ?? 0);
+            if (ChildOf(panel, 5)?.GetComponent<Button>() is { } doubling)
+            {
+                doubling.Interactable = false;
+            }
+        }
+
+        if (coinManager != null)
+        {
+            coinManager.UpdateCoinUI();
+            coinManager.SaveCoin();
+        }
+        else
+        {
+            Prefs.SetInt(PreferenceKeys.Coin, CoinManager.coin);
+        }
+    }
+
+    /// <summary>Opens the first page's reward panel, only on page 1 while level 10 is the highest unlocked.</summary>
+    public void winReward()
+    {
+        var level = World.ActiveSceneIndex;
+        if (level is < 1 or > 10 || levelChecker != 10 || rewardPanel == null)
+        {
+            return;
+        }
+
+        rewardPanel.SetActive(true);
+        if (ChildOf(rewardPanel, 0)?.GetComponent<Button>() is { } claim)
+        {
+            claim.OnClick.AddListener(() => ClaimCoin(PageReward));
+        }
+
+        if (ChildOf(rewardPanel, 1)?.GetComponent<Text>() is { } amount)
+        {
+            amount.Value = PageReward.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Adds coins to the balance in memory; the store gets them with the next write of the balance.</summary>
+    public void ClaimCoin(int cost)
+    {
+        CoinManager.coin += cost;
+        coinManager?.UpdateCoinUI();
+    }
+
+    /// <summary>Fills the page's reward bar from the highest unlocked level.</summary>
+    public void addReward()
+    {
+        var level = World.ActiveSceneIndex;
+        if (level is < 1 or > LastLevel)
+        {
+            return;
+        }
+
+        var page = PageOf(level);
+        var total = PageTotal(page);
+        if (ExperienceReward != null)
+        {
+            ExperienceReward.FillAmount = total > 0 ? levelChecker / (float)total : 1f;
+        }
+
+        SetText(ExperienceRewardText, levelChecker + "/" + total);
+        if (page == 1 && levelChecker == 10 && rewardAnimation != null)
+        {
+            rewardAnimation.Enabled = true;
+        }
+
+        if (levelChecker > 10 * page)
+        {
+            SetText(ExperienceRewardText, (10 * page) + "/" + total);
+        }
+    }
+
+    /// <summary>The total a page's bar counts toward.</summary>
+    public int PageTotal(int page) => page switch
+    {
+        1 => level1star,
+        2 => level2star,
+        3 => level3star,
+        4 => level4star,
+        5 => level5star,
+        6 => level6star,
+        7 => level7star,
+        8 => level8star,
+        9 => level9star,
+        10 => level10star,
+        11 => level11star,
+        12 => level12star,
+        13 => level13star,
+        14 => level14star,
+        15 => level15star,
+        16 => level16star,
+        17 => level17star,
+        18 => level18star,
+        19 => level19star,
+        20 => level20star,
+        _ => 0,
+    };
+
+    // ----- helpers -----
+
+    // Scenes without a level list (the levels) still create a string with room for every level.
+    private int LevelListLength => levels.Count > 0 ? levels.Count : LastLevel;
+
+    private void HandLivesDisplayOver()
+    {
+        var lives = HealthController.Instance;
+        if (lives == null)
+        {
+            return;
+        }
+
+        lives.healthText = ChildOf(SceneObject, 2, 1, 0, 1)?.GetComponent<Text>();
+        lives.healthZeroPanel = healthZeroPanel;
+        lives.countDownText = ChildOf(healthZeroPanel, 0, 1)?.GetComponent<Text>();
+        lives.UpdateHealthUI();
+        lives.watchAdButton = watchAdButton;
+    }
+
+    private void LoadStarFlags()
+    {
+        var scene = World.ActiveSceneName;
+        threebool = StarFlagKeys.IsSet(Prefs.GetInt(StarFlagKeys.Three(scene)));
+        twobool = StarFlagKeys.IsSet(Prefs.GetInt(StarFlagKeys.Two(scene)));
+        onebool = StarFlagKeys.IsSet(Prefs.GetInt(StarFlagKeys.One(scene)));
+    }
+
+    private void EnsureProgressKeys()
+    {
+        if (!Prefs.HasKey(PreferenceKeys.Level))
+        {
+            Prefs.SetInt(PreferenceKeys.Level, 1);
+        }
+        else if (Prefs.GetInt(PreferenceKeys.Level) is var stored and < 1)
+        {
+            // Level 1 is always open; a save that says otherwise would lock the player out.
+            Log.Info($"Saved level {stored} is below 1; level 1 is unlocked again");
+            Prefs.SetInt(PreferenceKeys.Level, 1);
+        }
+
+        if (!Prefs.HasKey(PreferenceKeys.LevelCount))
+        {
+            Prefs.SetInt(PreferenceKeys.LevelCount, LevelListLength);
+        }
+    }
+
+    /// <summary>Puts the won digit into the level's entry, never below what the entry already holds.</summary>
+    private static string RecordStars(string text, int level, int digit)
+    {
+        var saved = StarString.Read(text);
+        var recorded = level >= 1 && level <= saved.Length ? saved[level - 1] : 0;
+
+        // With flags and string in step the rules never lower an entry; if they disagree (flags lost,
+        // a copied save) the stars the string remembers still stand.
+        if (digit < recorded)
+        {
+            Log.Info($"Level {level} keeps its {recorded} saved stars; the star flags had none of them");
+            return text;
+        }
+
+        return StarString.ReplaceDigit(text, level, digit);
+    }
+
+    private void ReportDamagedStars(string text)
+    {
+        var pieces = text.Length == 0 ? [] : text.Split(',');
+        var damaged = 0;
+        foreach (var p in pieces)
+        {
+            if (p.Length != 1 || p[0] is < '0' or > '3')
+            {
+                damaged++;
+            }
+        }
+
+        if (pieces.Length < levels.Count || damaged > 0)
+        {
+            Log.Info($"Saved stars have {pieces.Length} entries for {levels.Count} levels and {damaged} unreadable; those levels show no stars until won again");
+        }
+    }
+
+    private void ReadStars(string text)
+    {
+        NewStars = text.Split(',');
+        _earned = StarString.Read(text);
+    }
+
+    private int SumOfStars()
+    {
+        var sum = 0;
+        foreach (var n in _earned)
+        {
+            sum += n;
+        }
+
+        return sum;
+    }
+
+    private void ShowEarnedCoin()
+    {
+        var panel = FirstActiveWinPanel();
+        if (panel != null && coinManager != null)
+        {
+            SetCoinLabel(panel, coinManager.earnedCoin);
+        }
+    }
+
+    private SceneObject? ResultPanel(int index) => ChildOf(WinScreen, index);
+
+    private SceneObject? FirstActiveWinPanel()
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            var panel = ResultPanel(i);
+            if (panel != null && panel.ActiveSelf)
+            {
+                return panel;
+            }
+        }
+
+        return null;
+    }
+
+    private static void SetCoinLabel(SceneObject panel, int coins) =>
+        SetText(ChildOf(panel, 4, 0)?.GetComponent<Text>(), coins.ToString(CultureInfo.InvariantCulture));
+
+    private static void SetText(Text? label, string value)
+    {
+        if (label != null)
+        {
+            label.Value = value;
+        }
+    }
+
+    /// <summary>The object at a path of child indices below <paramref name="root"/>, or null where the path breaks.</summary>
+    private static SceneObject? ChildOf(SceneObject? root, params ReadOnlySpan<int> path)
+    {
+        var t = root?.Transform;
+        foreach (var i in path)
+        {
+            if (t == null || i < 0 || i >= t.ChildCount)
+            {
+                return null;
+            }
+
+            t = t.GetChild(i);
+        }
+
+        return t?.SceneObject;
     }
 }

@@ -1,60 +1,103 @@
+using System.Globalization;
 using System.Numerics;
 using Switchback.Engine.Animation;
 using Switchback.Engine.Core;
 using Switchback.Engine.Maths;
 using Switchback.Engine.Ui;
 using Switchback.Game.Content.Sprites;
+using Switchback.Game.Economy;
 using Switchback.Game.Level;
 using Switchback.Game.Menu;
 
 namespace Switchback.Game.Scenes;
 
 /// <summary>
-/// The level's interface on the object named "Canvas". Its children keep fixed positions that the
-/// game relies on: 0 the top bar, 1 the in-level buttons, 2 the panels (whose child 2 is the win screen).
+/// The level's interface on the object named "Canvas", which carries the menu manager, the move
+/// counter and the coin manager. Its children keep fixed positions the game looks up:
+/// <code>
+/// 0 in-level buttons: 0 eye, 1 restart
+/// 1 top shade
+/// 2 screens: 0 level caption
+///            1 top bar: 0 hearts (child 1 the lives label), 1 moves, 2 coins (child 2 the coin burst)
+///            2 result screen (see ResultScreenBuilder)
+///            3 out-of-lives panel (child 0 its card, whose child 1 is the countdown)
+///            4 the first page's reward panel
+/// </code>
 /// </summary>
 public static class LevelInterface
 {
     public static readonly Vector2 Top = new(0.5f, 1f);
-    public static readonly Vector2 Bottom = new(0.5f, 0f);
+    public static readonly Vector2 TopLeft = new(0f, 1f);
+    public static readonly Vector2 TopRight = new(1f, 1f);
+
+    private static readonly Vector2 BadgeLeft = new(185, -120);
+    private static readonly Vector2 BadgeRight = new(-185, -120);
 
     public static void Build(EngineRun run, LevelParts parts)
     {
         var canvas = UiKit.Canvas(run, "Canvas");
+
+        // The interface starts before the cube: the cube closes the turn gate when it starts, and
+        // handing the hearts over opens it again, so the cube must have the last word.
+        canvas.Transform.SetAsFirstSibling();
+        LivesAndCoinsBuilder.AddLivesManager(run);
+
         var ui = canvas.AddComponent<UIManager>();
         var moves = canvas.AddComponent<MoveController>();
+        var coins = canvas.AddComponent<CoinManager>();
+        coins.uiManager = ui;
+        ui.coinManager = coins;
+        ui.Star = SpriteLibrary.Get(SpriteNames.Star);
 
-        var topBar = UiKit.Group(canvas, "TopBar");
+        BuildInLevelButtons(canvas, ui);
+        UiKit.Image(canvas, "Top Shade", Top, new Vector2(1080, 420), new Vector2(0, -210), null, Color.Black.WithAlpha(0.16f));
+
+        var screens = UiKit.Group(canvas, "Screens");
+        var caption = UiKit.Label(screens, "Level Caption", Top, new Vector2(360, 110), new Vector2(0, -120),
+            string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", parts.Level), 62, Looks.TextLight);
+        caption.Bold = true;
+        caption.Outline = true;
+
+        var topBar = UiKit.Group(screens, "Top Bar");
+        LivesAndCoinsBuilder.BuildHeartsBadge(topBar, TopLeft, BadgeLeft);
         BuildMoveCounter(topBar, moves);
-        var levelLabel = UiKit.Label(topBar, "Level Caption", Top, new Vector2(600, 90), new Vector2(0, -250),
-            "LEVEL " + parts.Level.ToString(System.Globalization.CultureInfo.InvariantCulture), 64, Looks.TextLight);
-        levelLabel.Bold = true;
-        levelLabel.Outline = true;
+        var (coinBadge, coinLabel) = LivesAndCoinsBuilder.BuildCoinsBadge(topBar, TopRight, BadgeRight);
+        coins.coinText = coinLabel;
+        BuildCoinBurst(coinBadge);
 
+        ResultScreenBuilder.Build(screens, ui, parts.Level);
+
+        var (outOfLives, _, watchAd, close) = LivesAndCoinsBuilder.BuildOutOfLivesPanel(screens);
+        ui.healthZeroPanel = outOfLives;
+        ui.watchAdButton = watchAd.SceneObject;
+        watchAd.OnClick.AddListener(ui.PlayUISound);
+        watchAd.OnClick.AddListener(ui.AddHealth);
+        close.OnClick.AddListener(ui.PlayUISound);
+        close.OnClick.AddListener(ui.BackToMain);
+
+        ResultScreenBuilder.BuildRewardPanel(screens, ui);
+
+        // The car finds its result screen and the eye button its icon in the interface just built.
+        CarRunBuilder.ConnectInterface(run, parts);
+    }
+
+    private static void BuildInLevelButtons(SceneObject canvas, UIManager ui)
+    {
         var buttons = UiKit.Group(canvas, "InLevelButtons");
-        var eye = UiKit.Button(buttons, "Eye Button", new Vector2(0f, 0f), new Vector2(180, 180), new Vector2(170, 200), SpriteLibrary.Get("circle"), Looks.ButtonBlue);
-        UiKit.Image(eye.SceneObject, "Icon", new Vector2(0.5f, 0.5f), new Vector2(110, 110), Vector2.Zero, SpriteLibrary.Get("eye"), Color.White);
-        var restart = UiKit.Button(buttons, "Restart Button", new Vector2(1f, 0f), new Vector2(180, 180), new Vector2(-170, 200), SpriteLibrary.Get("circle"), Looks.ButtonBlue);
-        UiKit.Image(restart.SceneObject, "Icon", new Vector2(0.5f, 0.5f), new Vector2(110, 110), Vector2.Zero, SpriteLibrary.Get("restart"), Color.White);
+        var eye = ResultScreenBuilder.IconButton(buttons, "Eye Button", new Vector2(0f, 0f), 190, new Vector2(165, 200), Looks.ButtonBlue, SpriteNames.Eye);
+        var restart = ResultScreenBuilder.IconButton(buttons, "Restart Button", new Vector2(1f, 0f), 190, new Vector2(-165, 200), Looks.ButtonBlue, SpriteNames.Restart);
+        restart.OnClick.AddListener(ui.PlayUISound);
+        restart.OnClick.AddListener(ui.RetryLevel);
         ui.gameInsideButtons.Add(eye);
         ui.gameInsideButtons.Add(restart);
-
-        var panels = UiKit.Group(canvas, "Panels");
-        UiKit.Group(panels, "Out Of Lives", active: false);
-        UiKit.Group(panels, "Effects", active: true);
-        // The win screen dims the level behind it; its children 0–3 are the star panels.
-        var win = UiKit.Fill(panels, "WinScreen", null, Color.Black.WithAlpha(0.55f), raycast: true).SceneObject;
-        win.SetActive(false);
-        foreach (var name in new[] { "One Star", "Two Stars", "Three Stars", "No Stars" })
-        {
-            UiKit.Group(win, name, active: false);
-        }
     }
 
     private static void BuildMoveCounter(SceneObject topBar, MoveController moves)
     {
-        var badge = UiKit.Image(topBar, "Moves", Top, new Vector2(360, 130), new Vector2(0, -110), SpriteLibrary.Get("pill"), Looks.PanelDark);
-        var label = UiKit.FillLabel(badge.SceneObject, "Moves Label", "0 / 0", 64, Looks.TextLight);
+        var badge = UiKit.Image(topBar, "Moves", TopLeft, new Vector2(330, 130), new Vector2(BadgeLeft.X, BadgeLeft.Y - 150), SpriteLibrary.Get(SpriteNames.Pill), Looks.PanelDark);
+        var title = UiKit.Label(badge.SceneObject, "Moves Caption", new Vector2(0f, 0.5f), new Vector2(120, 60), new Vector2(78, 0), "MOVES", 30, Looks.Accent);
+        title.Bold = true;
+        var label = UiKit.Label(badge.SceneObject, "Moves Label", new Vector2(0.5f, 0.5f), new Vector2(190, 100), new Vector2(52, 0), "0 / 0", 56, Looks.TextLight);
         label.Bold = true;
         moves.moveText = label;
 
@@ -75,5 +118,34 @@ public static class LevelInterface
         var moveAnim = badge.SceneObject.AddComponent<MoveAnim>();
         moveAnim.moveController = moves;
         moves.moveUIAnim = anim;
+    }
+
+    /// <summary>Coins that fly from the middle of the screen into the coins badge while the car reaches the flag.</summary>
+    private static void BuildCoinBurst(SceneObject coinBadge)
+    {
+        var burst = UiKit.Group(coinBadge, "Coin Burst", active: false);
+        var coin = SpriteLibrary.Get(SpriteNames.Coin);
+
+        // The badge's own coin sits 95 units left of its centre; the screen's middle is far below-left.
+        var target = new Vector2(-95, 0);
+        var from = new Vector2(-355, -1050);
+        var spread = new[] { new Vector2(-70, 0), new Vector2(50, -50), new Vector2(-20, 60), new Vector2(80, 20), new Vector2(-60, -70), new Vector2(30, 40) };
+        var tracks = new List<AnimationTrack>();
+        for (var i = 0; i < spread.Length; i++)
+        {
+            var name = "Coin " + i.ToString(CultureInfo.InvariantCulture);
+            var start = from + spread[i];
+            UiKit.Image(burst, name, new Vector2(0.5f, 0.5f), new Vector2(84, 84), start, coin, Color.White);
+            var t0 = i * 0.12f;
+            var t1 = t0 + 0.65f;
+            tracks.Add(new AnimationTrack(name, AnimatedProperty.AnchoredPosition, Keyframe.Of(t0, start), Keyframe.Of(t1, target)));
+            tracks.Add(new AnimationTrack(name, AnimatedProperty.LocalScale,
+                Keyframe.Of(0f, Vector3.Zero), Keyframe.Of(t0, Vector3.Zero), Keyframe.Of(t0 + 0.15f, new Vector3(1.25f)), Keyframe.Of(t1, new Vector3(0.7f))));
+            tracks.Add(new AnimationTrack(name, AnimatedProperty.Alpha,
+                Keyframe.Of(0f, 1f), Keyframe.Of(t1 - 0.05f, 1f), Keyframe.Of(t1, 0f)));
+        }
+
+        var animator = burst.AddComponent<Animator>();
+        animator.AddState(new AnimatorState("Burst", new AnimationClip("Burst", 1.4f, tracks), Loop: true));
     }
 }

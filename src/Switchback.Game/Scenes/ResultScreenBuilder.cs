@@ -1,0 +1,282 @@
+using System.Globalization;
+using System.Numerics;
+using Switchback.Engine.Animation;
+using Switchback.Engine.Core;
+using Switchback.Engine.Maths;
+using Switchback.Engine.Ui;
+using Switchback.Game.Content.Sprites;
+using Switchback.Game.Menu;
+
+namespace Switchback.Game.Scenes;
+
+/// <summary>
+/// The level's result screen and the first page's reward panel. The result screen keeps fixed child
+/// positions: 0–3 the one-, two-, three- and no-star panels, 4 the confetti, 5 the page bar. A win
+/// panel holds 0 home, 1 retry, 2 the "LEVEL n" caption, 3 next, 4 the coin button (its child 0 the
+/// coins earned) and 5 the doubling button; the no-star panel 0 retry and 1 the caption.
+/// </summary>
+public static class ResultScreenBuilder
+{
+    public static readonly Color Card = Color.Hex("#fff8ec");
+    public static readonly Color Ink = Color.Hex("#1b2440");
+    public static readonly Color InkSoft = Color.Hex("#5b6480");
+    public static readonly Color Gold = Color.Hex("#ffc23d");
+    public static readonly Color StarUnlit = Color.Hex("#c9c2b4");
+    public static readonly Color Cheer = Color.Hex("#e8892b");
+    public static readonly Color Purple = Color.Hex("#8b5cf6");
+
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 TopMiddle = new(0.5f, 1f);
+    private static readonly Vector2 BottomMiddle = new(0.5f, 0f);
+
+    private const float CardWidth = 900f;
+    private const float WinCardHeight = 1300f;
+    private const float StarPopStart = 0.25f;
+    private const float StarPopGap = 0.3f;
+
+    /// <summary>The result screen, hidden; its panels wired to <paramref name="ui"/>.</summary>
+    public static SceneObject Build(SceneObject parent, UIManager ui, int level)
+    {
+        // A dimmed backdrop that also keeps the pointer away from the cube and the top bar.
+        var win = UiKit.Fill(parent, "WinScreen", null, Color.Black.WithAlpha(0.6f), raycast: true).SceneObject;
+        BuildWinPanel(win, "One Star", 1, level, ui);
+        BuildWinPanel(win, "Two Stars", 2, level, ui);
+        BuildWinPanel(win, "Three Stars", 3, level, ui);
+        BuildNoStarPanel(win, level, ui);
+        BuildConfetti(win);
+        BuildPageBar(win, level, ui);
+        win.SetActive(false);
+        ui.WinScreen = win;
+        return win;
+    }
+
+    /// <summary>
+    /// The first page's reward: a dimmed screen whose child 0 is the claim button (the whole card)
+    /// and child 1 the amount label. Claiming closes it; each opening adds its own payment to the button.
+    /// </summary>
+    public static SceneObject BuildRewardPanel(SceneObject parent, UIManager ui)
+    {
+        var panel = UiKit.Fill(parent, "Reward Panel", null, Color.Black.WithAlpha(0.65f), raycast: true).SceneObject;
+        var card = UiKit.Button(panel, "Claim Button", Centre, new Vector2(820, 900), new Vector2(0, 40), SpriteLibrary.Get(SpriteNames.Panel), Card);
+        var amount = UiKit.Label(panel, "Amount", Centre, new Vector2(360, 150), new Vector2(70, 40), "100", 120, Cheer);
+        amount.Bold = true;
+
+        var title = UiKit.Label(card.SceneObject, "Title", TopMiddle, new Vector2(740, 110), new Vector2(0, -120), "Page 1 complete!", 76, Ink);
+        title.Bold = true;
+        UiKit.Label(card.SceneObject, "Note", TopMiddle, new Vector2(740, 70), new Vector2(0, -210), "A gift for your first ten levels", 44, InkSoft);
+        UiKit.Image(card.SceneObject, "Coin", Centre, new Vector2(190, 190), new Vector2(-150, 0), SpriteLibrary.Get(SpriteNames.Coin), Color.White);
+        var pill = UiKit.Image(card.SceneObject, "Claim", BottomMiddle, new Vector2(440, 160), new Vector2(0, 150), SpriteLibrary.Get(SpriteNames.Button), Looks.ButtonGreen);
+        var caption = UiKit.FillLabel(pill.SceneObject, "Caption", "CLAIM", 72, Color.White);
+        caption.Bold = true;
+
+        card.OnClick.AddListener(ui.PlayUISound);
+        card.OnClick.AddListener(() => panel.SetActive(false));
+        panel.SetActive(false);
+        ui.rewardPanel = panel;
+        return panel;
+    }
+
+    private static void BuildWinPanel(SceneObject win, string name, int stars, int level, UIManager ui)
+    {
+        var card = UiKit.Image(win, name, Centre, new Vector2(CardWidth, WinCardHeight), new Vector2(0, 60), SpriteLibrary.Get(SpriteNames.Panel), Card, raycast: true).SceneObject;
+
+        var home = IconButton(card, "Menu Button", BottomMiddle, 180, new Vector2(-300, 150), Looks.ButtonBlue, SpriteNames.Home);
+        home.OnClick.AddListener(ui.PlayUISound);
+        home.OnClick.AddListener(ui.BackToMain);
+
+        // Playing a won level again to do better is free, like starting it from the menu.
+        var retry = IconButton(card, "Retry Button", BottomMiddle, 180, new Vector2(300, 150), Looks.ButtonBlue, SpriteNames.Restart);
+        retry.OnClick.AddListener(ui.PlayUISound);
+        retry.OnClick.AddListener(ui.RetryLevelFailScreen);
+
+        Caption(card, level);
+
+        var next = CaptionButton(card, "Next Button", BottomMiddle, new Vector2(360, 180), new Vector2(0, 150), Looks.ButtonGreen, "NEXT", SpriteNames.Play);
+        next.OnClick.AddListener(ui.PlayUISound);
+        next.OnClick.AddListener(ui.checkNextLevel);
+
+        var coins = UiKit.Button(card, "Coin Button", TopMiddle, new Vector2(460, 140), new Vector2(0, -750), SpriteLibrary.Get(SpriteNames.Pill), Ink);
+        var coinLabel = UiKit.Label(coins.SceneObject, "Coin Label", Centre, new Vector2(280, 110), new Vector2(45, 0), "0", 76, Gold);
+        coinLabel.Bold = true;
+        UiKit.Image(coins.SceneObject, "Coin", new Vector2(0f, 0.5f), new Vector2(110, 110), new Vector2(80, 0), SpriteLibrary.Get(SpriteNames.Coin), Color.White);
+        coins.OnClick.AddListener(ui.PlayUISound);
+
+        var doubling = CaptionButton(card, "Double Button", TopMiddle, new Vector2(460, 140), new Vector2(0, -915), Purple, "DOUBLE", SpriteNames.Play);
+        doubling.OnClick.AddListener(ui.PlayUISound);
+        doubling.OnClick.AddListener(ui.ExtraCoinRewardedAdCall);
+
+        BuildStars(card, new Vector2(0, -340), lit: stars);
+        var cheer = UiKit.Label(card, "Title", TopMiddle, new Vector2(800, 100), new Vector2(0, -575), Cheers(stars), 80, Cheer);
+        cheer.Bold = true;
+        card.SetActive(false);
+    }
+
+    private static void BuildNoStarPanel(SceneObject win, int level, UIManager ui)
+    {
+        var card = UiKit.Image(win, "No Stars", Centre, new Vector2(CardWidth, 1000), new Vector2(0, 60), SpriteLibrary.Get(SpriteNames.Panel), Card, raycast: true).SceneObject;
+
+        // Running out of moves already took its life; trying again takes none.
+        var retry = CaptionButton(card, "Retry Button", BottomMiddle, new Vector2(420, 180), new Vector2(90, 150), Looks.ButtonGreen, "RETRY", SpriteNames.Restart);
+        retry.OnClick.AddListener(ui.PlayUISound);
+        retry.OnClick.AddListener(ui.RetryLevelFailScreen);
+
+        Caption(card, level);
+
+        var title = UiKit.Label(card, "Title", TopMiddle, new Vector2(800, 100), new Vector2(0, -560), "Out of moves", 80, Looks.ButtonRed);
+        title.Bold = true;
+        BuildStars(card, new Vector2(0, -340), lit: 0);
+
+        var home = IconButton(card, "Menu Button", BottomMiddle, 180, new Vector2(-250, 150), Looks.ButtonBlue, SpriteNames.Home);
+        home.OnClick.AddListener(ui.PlayUISound);
+        home.OnClick.AddListener(ui.BackToMain);
+        card.SetActive(false);
+    }
+
+    private static void Caption(SceneObject card, int level)
+    {
+        var caption = UiKit.Label(card, "Level Caption", TopMiddle, new Vector2(800, 110), new Vector2(0, -110),
+            string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", level), 84, Ink);
+        caption.Bold = true;
+    }
+
+    private static string Cheers(int stars) => stars switch
+    {
+        3 => "Perfect!",
+        2 => "Great job!",
+        _ => "Well done!",
+    };
+
+    /// <summary>Three stars in an arc; the first <paramref name="lit"/> pop up one after another when the panel opens.</summary>
+    private static void BuildStars(SceneObject card, Vector2 position, int lit)
+    {
+        var group = UiKit.Element(card, "Stars", TopMiddle, new Vector2(800, 320), position);
+        var places = new[] { new Vector2(-245, -35), new Vector2(0, 15), new Vector2(245, -35) };
+        var sizes = new[] { 210f, 270f, 210f };
+        var tracks = new List<AnimationTrack>();
+        for (var i = 0; i < 3; i++)
+        {
+            var on = i < lit;
+            var name = "Star " + (i + 1).ToString(CultureInfo.InvariantCulture);
+            UiKit.Image(group, name, Centre, new Vector2(sizes[i]), places[i],
+                SpriteLibrary.Get(on ? SpriteNames.Star : SpriteNames.StarOutline), on ? Gold : StarUnlit);
+            if (on)
+            {
+                var t = StarPopStart + (i * StarPopGap);
+                tracks.Add(new AnimationTrack(name, AnimatedProperty.LocalScale,
+                    Keyframe.Of(0f, Vector3.Zero), Keyframe.Of(t, Vector3.Zero),
+                    Keyframe.Of(t + 0.16f, new Vector3(1.3f)), Keyframe.Of(t + 0.3f, Vector3.One)));
+            }
+        }
+
+        if (tracks.Count == 0)
+        {
+            return;
+        }
+
+        var length = StarPopStart + ((lit - 1) * StarPopGap) + 0.3f;
+        var animator = group.AddComponent<Animator>();
+        animator.AddState(new AnimatorState("Pop", new AnimationClip("Pop", length, tracks)));
+    }
+
+    /// <summary>Paper pieces falling over the result screen in an endless loop.</summary>
+    private static void BuildConfetti(SceneObject win)
+    {
+        const int pieces = 30;
+        const float loop = 3.2f;
+        const float top = 1260f;
+        const float bottom = -1260f;
+        var confetti = UiKit.Group(win, "Confetti", active: false);
+        var sprite = SpriteLibrary.Get(SpriteNames.Confetti);
+        var tracks = new List<AnimationTrack>();
+        for (var i = 0; i < pieces; i++)
+        {
+            var name = "Piece " + i.ToString(CultureInfo.InvariantCulture);
+            var x = -510f + (((i * 17) % pieces) * (1020f / pieces));
+            var drift = ((i % 5) - 2) * 45f;
+            var phase = ((i * 0.61f) % 1f) * loop;
+            var colour = Looks.FacePalette[i % Looks.FacePalette.Length];
+            var size = i % 3 == 0 ? new Vector2(30, 52) : new Vector2(24, 40);
+            UiKit.Image(confetti, name, Centre, size, new Vector2(x, top), sprite, colour);
+            tracks.Add(Fall(name, x, drift, top, bottom, phase, loop));
+            var swing = 40f + ((i % 4) * 25f);
+            tracks.Add(new AnimationTrack(name, AnimatedProperty.LocalEuler,
+                Keyframe.Of(0f, new Vector3(0, 0, swing)), Keyframe.Of(loop / 2f, new Vector3(0, 0, -swing)), Keyframe.Of(loop, new Vector3(0, 0, swing))));
+        }
+
+        var animator = confetti.AddComponent<Animator>();
+        animator.AddState(new AnimatorState("Fall", new AnimationClip("Fall", loop, tracks), Loop: true));
+    }
+
+    // A fall from top to bottom that starts `phase` seconds into its cycle, so the loop has no seam.
+    private static AnimationTrack Fall(string name, float x, float drift, float top, float bottom, float phase, float loop)
+    {
+        Vector2 At(float f) => new(x + (drift * f), top + ((bottom - top) * f));
+        var start = phase / loop;
+        var wrap = loop - phase;
+        if (phase <= 0f)
+        {
+            return new AnimationTrack(name, AnimatedProperty.AnchoredPosition, Keyframe.Of(0f, At(0f)), Keyframe.Of(loop, At(1f)));
+        }
+
+        return new AnimationTrack(name, AnimatedProperty.AnchoredPosition,
+            Keyframe.Of(0f, At(start)),
+            Keyframe.Of(wrap, At(1f)),
+            Keyframe.Of(wrap + 0.0001f, At(0f)),
+            Keyframe.Of(loop, At(start)));
+    }
+
+    /// <summary>The page's progress toward its total, with the gift that opens the first page's reward.</summary>
+    private static void BuildPageBar(SceneObject win, int level, UIManager ui)
+    {
+        var strip = UiKit.Image(win, "Page Bar", BottomMiddle, new Vector2(900, 150), new Vector2(0, 175), SpriteLibrary.Get(SpriteNames.Pill), Looks.PanelDark).SceneObject;
+        var page = UIManager.PageOf(level);
+        var caption = UiKit.Label(strip, "Page Caption", new Vector2(0f, 0.5f), new Vector2(190, 80), new Vector2(130, 0),
+            string.Format(CultureInfo.InvariantCulture, "PAGE {0}", page), 44, Looks.TextLight.WithAlpha(0.85f));
+        caption.Bold = true;
+
+        var back = UiKit.Image(strip, "Bar", Centre, new Vector2(440, 46), new Vector2(-10, 0), null, Color.Black.WithAlpha(0.45f)).SceneObject;
+        var fill = UiKit.Fill(back, "Fill", null, Gold);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0f;
+        var label = UiKit.Label(back, "Label", Centre, new Vector2(300, 60), Vector2.Zero, "0/10", 44, Color.White);
+        label.Bold = true;
+        label.Outline = true;
+
+        var gift = IconButton(strip, "Gift Button", new Vector2(1f, 0.5f), 124, new Vector2(-85, 0), Looks.Accent, SpriteNames.Coin, iconColour: Color.White);
+        gift.OnClick.AddListener(ui.winReward);
+        var wobble = gift.SceneObject.AddComponent<Animator>();
+        wobble.AddState(new AnimatorState("Ready", new AnimationClip("Ready", 1.2f, new[]
+        {
+            new AnimationTrack(string.Empty, AnimatedProperty.LocalScale,
+                Keyframe.Of(0f, Vector3.One), Keyframe.Of(0.3f, new Vector3(1.18f)), Keyframe.Of(0.6f, Vector3.One), Keyframe.Of(1.2f, Vector3.One)),
+            new AnimationTrack(string.Empty, AnimatedProperty.LocalEuler,
+                Keyframe.Of(0f, Vector3.Zero), Keyframe.Of(0.15f, new Vector3(0, 0, 12)), Keyframe.Of(0.3f, new Vector3(0, 0, -12)), Keyframe.Of(0.45f, Vector3.Zero)),
+        }), Loop: true));
+        wobble.Enabled = false;
+
+        strip.AddComponent<PageRewardBar>().uiManager = ui;
+        ui.ExperienceReward = fill;
+        ui.ExperienceRewardText = label;
+        ui.rewardAnimation = wobble;
+    }
+
+    /// <summary>A round button with an icon.</summary>
+    public static Button IconButton(SceneObject parent, string name, Vector2 anchor, float size, Vector2 position, Color colour, string icon, Color? iconColour = null)
+    {
+        var b = UiKit.Button(parent, name, anchor, new Vector2(size), position, SpriteLibrary.Get(SpriteNames.Circle), colour);
+        UiKit.Image(b.SceneObject, "Icon", Centre, new Vector2(size * 0.58f), Vector2.Zero, SpriteLibrary.Get(icon), iconColour ?? Color.White);
+        return b;
+    }
+
+    /// <summary>A rounded button with an icon at its left and a caption.</summary>
+    public static Button CaptionButton(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Color colour, string caption, string icon)
+    {
+        var b = UiKit.Button(parent, name, anchor, size, position, SpriteLibrary.Get(SpriteNames.Button), colour);
+        var iconSize = size.Y * 0.48f;
+        UiKit.Image(b.SceneObject, "Icon", new Vector2(0f, 0.5f), new Vector2(iconSize), new Vector2(size.Y * 0.5f, 4), SpriteLibrary.Get(icon), Color.White);
+        var text = UiKit.Label(b.SceneObject, "Caption", Centre, new Vector2(size.X - (size.Y * 0.9f), size.Y * 0.7f), new Vector2(size.Y * 0.3f, 4), caption, size.Y * 0.4f, Color.White);
+        text.Bold = true;
+        return b;
+    }
+}
