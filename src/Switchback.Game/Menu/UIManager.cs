@@ -105,13 +105,6 @@ public sealed class UIManager : Behaviour
     // The numbers read from the star string alongside NewStars; a damaged entry reads as 0.
     private int[] _earned = [];
 
-    // The limits under the names the cube's tests still read them by.
-    public int threeStarLimit => shuffleCountUI3;
-
-    public int twoStarLimit => shuffleCountUI2;
-
-    public int oneStarLimit => shuffleCountUI1;
-
     /// <summary>Stars the moves made so far earn against the three limits (a count equal to a limit still meets it).</summary>
     public int StarsWon =>
         hintCount <= shuffleCountUI3 ? 3

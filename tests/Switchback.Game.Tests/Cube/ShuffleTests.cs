@@ -67,7 +67,7 @@ public sealed class ShuffleTests
 
         Assert.Equal(new Moment(1, false, false, false, false, false, false, 0, 0, false), m[0]);
         Assert.Equal([(91L, 6)], Changes(m, x => x.Budget));
-        Assert.Equal((2, 4, 6), (scene.Ui.threeStarLimit, scene.Ui.twoStarLimit, scene.Ui.oneStarLimit));
+        Assert.Equal((2, 4, 6), (scene.Ui.shuffleCountUI3, scene.Ui.shuffleCountUI2, scene.Ui.shuffleCountUI1));
         Assert.Equal((2, 4, 6), (scene.Three!.starCount1, scene.Three.starCount2, scene.Three.starCount3));
 
         // Wall from the shuffle's start; the bomb takes over a second later, plays 0.2 s per move on, and goes.
@@ -96,7 +96,7 @@ public sealed class ShuffleTests
         Assert.Empty(recorder.Turns);
         Assert.Equal(before, scene.GridPositions());
         Assert.Equal([(91L, 6)], Changes(m, x => x.Budget));
-        Assert.Equal((2, 4, 6), (scene.Ui.threeStarLimit, scene.Ui.twoStarLimit, scene.Ui.oneStarLimit));
+        Assert.Equal((2, 4, 6), (scene.Ui.shuffleCountUI3, scene.Ui.shuffleCountUI2, scene.Ui.shuffleCountUI1));
         Assert.Equal([(91L, true)], Changes(m, x => x.CanMove));
         Assert.Equal([(91L, true)], Changes(m, x => x.CanShuffle));
         Assert.Equal([(91L, true)], Changes(m, x => x.Tutorial));
@@ -124,7 +124,7 @@ public sealed class ShuffleTests
         var m = Record(scene, 400);
 
         Assert.Equal(Enumerable.Range(0, moves).Select(i => 151L + 12 * i), recorder.Turns.Select(t => t.Frame));
-        Assert.Equal((three, two, one), (scene.Ui.threeStarLimit, scene.Ui.twoStarLimit, scene.Ui.oneStarLimit));
+        Assert.Equal((three, two, one), (scene.Ui.shuffleCountUI3, scene.Ui.shuffleCountUI2, scene.Ui.shuffleCountUI1));
         Assert.Equal(one, scene.Moves.currentMoveCount);
         Assert.Equal([(151L + 12 * moves, true)], Changes(m, x => x.CanShuffle));
         Assert.True(m[^1].CanMove);
