@@ -1,0 +1,386 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text;
+using Raylib_cs;
+using Switchback.Engine.Core;
+
+namespace Switchback.Desktop;
+
+/// <summary>
+/// The game in a window: it opens the window and the sound device, turns the mouse and keyboard
+/// into the engine's input, steps the run once per frame and draws the world and the interface.
+/// Also the deterministic screenshot run and the windowed benchmark.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    public const string Title = "Switchback";
+    public const int MinWindowWidth = 240;
+    public const int MinWindowHeight = 400;
+
+    /// <summary>Frames run before a benchmark starts measuring (scene start-up, first uploads).</summary>
+    public const int WarmUpFrames = 60;
+
+    /// <summary>The frame duration of screenshot and benchmark runs.</summary>
+    public const float FixedStep = 1f / 60f;
+
+    // Drawing errors logged before the log stops repeating them.
+    private const int DrawErrorsLogged = 5;
+
+    private readonly Stopwatch _sinceStart;
+    private readonly Action _draw;
+    private readonly GameSession _session;
+    private readonly RaylibAudioBackend? _audio;
+    private readonly GpuCache _cache;
+    private readonly FontLibrary _fonts;
+    private readonly SceneRenderer _scene;
+    private readonly UiRenderer _ui;
+    private int _width;
+    private int _height;
+    private int _appliedFrameRate = int.MinValue;
+    private int _appliedVSync = int.MinValue;
+    private int _drawErrors;
+    private volatile bool _quitRequested;
+
+    private DesktopHost(HostOptions options, RunFactory createRun, Stopwatch sinceStart)
+    {
+        _sinceStart = sinceStart;
+        _draw = DrawFrame;
+
+        var flags = ConfigFlags.Msaa4xHint;
+        if (options.IsScreenshot)
+        {
+            flags |= ConfigFlags.HiddenWindow;
+        }
+        else
+        {
+            flags |= ConfigFlags.ResizableWindow;
+            if (!options.IsBenchmark)
+            {
+                flags |= ConfigFlags.VSyncHint;
+            }
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new HostException("The window could not be opened (no OpenGL 3.3 driver?).");
+        }
+
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+        if (!options.IsScreenshot && !options.SizeGiven)
+        {
+            FitToMonitor();
+        }
+
+        // A screenshot is a picture only: no sound device, and the same result on every machine.
+        _audio = options.IsScreenshot ? null : RaylibAudioBackend.TryOpen();
+        var seed = options.Seed ?? (options.IsScreenshot || options.IsBenchmark ? 1 : ClockSeed());
+        _session = GameSession.Open(options, createRun, seed, _audio);
+        var run = _session.Run;
+        if (_audio == null && !options.IsScreenshot)
+        {
+            run.Log.Info("No sound device was found: the game runs silent.");
+        }
+
+        _cache = new GpuCache(run.Log);
+        _fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "Fonts"), run.Log);
+        _scene = new SceneRenderer(_cache);
+        if (!_scene.ShaderIsValid)
+        {
+            run.Log.Error("The lighting shader was refused by the graphics driver; the world is drawn flat.");
+        }
+
+        _ui = new UiRenderer(_cache, _fonts);
+        ReportScreen();
+    }
+
+    private EngineRun CurrentRun => _session.Run;
+
+    /// <summary>Runs the mode the options ask for and gives the process's exit code.</summary>
+    public static int Run(HostOptions options, RunFactory createRun, Stopwatch sinceStart)
+    {
+        using var host = new DesktopHost(options, createRun, sinceStart);
+        try
+        {
+            host.CurrentRun.LoadScene(options.StartScene);
+            if (options.IsScreenshot)
+            {
+                return host.Screenshot(options.ScreenshotPath!, options.Frames);
+            }
+
+            if (options.BenchmarkFrames is { } frames)
+            {
+                return host.Benchmark(frames);
+            }
+
+            return host.Play();
+        }
+        catch (Exception e)
+        {
+            // The log file is where a player's report comes from; the stack trace belongs there.
+            host.CurrentRun.Log.Error($"Switchback stopped after an error: {e}");
+            return 1;
+        }
+    }
+
+    public void Dispose()
+    {
+        _scene.Dispose();
+        _fonts.Dispose();
+        _cache.Dispose();
+        _audio?.Dispose();
+        Raylib.CloseWindow();
+        _session.Dispose();
+    }
+
+    private int Play()
+    {
+        // Ctrl+C in the terminal or a session logout closes the window the same way as its close button.
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
+        var first = true;
+        while (!Raylib.WindowShouldClose() && !_quitRequested)
+        {
+            ApplyPacing();
+            ReadInput();
+            Raylib.BeginDrawing();
+            CurrentRun.Step(Raylib.GetFrameTime(), _draw);
+            Raylib.EndDrawing();
+            if (first)
+            {
+                first = false;
+                CurrentRun.Log.Info($"First frame shown {SinceProcessStart(_sinceStart).TotalMilliseconds:0} ms after start.");
+            }
+        }
+
+        return 0;
+    }
+
+    private void RequestQuit(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        _quitRequested = true;
+    }
+
+    private int Screenshot(string path, int frames)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (folder != null && !Directory.Exists(folder))
+        {
+            Console.Error.WriteLine($"Switchback: the folder of {full} does not exist.");
+            return 1;
+        }
+
+        // Fixed steps, unpaced: the picture depends on the frame count only.
+        Raylib.SetTargetFPS(0);
+        for (var i = 1; i <= frames; i++)
+        {
+            ReportScreen();
+            Raylib.BeginDrawing();
+            CurrentRun.Step(FixedStep, _draw);
+            if (i == frames && !Capture(full))
+            {
+                Raylib.EndDrawing();
+                Console.Error.WriteLine($"Switchback: the screenshot could not be written to {full}.");
+                return 1;
+            }
+
+            Raylib.EndDrawing();
+        }
+
+        CurrentRun.Log.Info($"Screenshot of frame {frames} saved to {full}.");
+        return 0;
+    }
+
+    private int Benchmark(int frames)
+    {
+        Raylib.SetTargetFPS(0);
+        var stats = new FrameStats(frames);
+        var startUp = TimeSpan.Zero;
+        for (var i = 0; i < WarmUpFrames + frames && !Raylib.WindowShouldClose(); i++)
+        {
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            ReadInput();
+            Raylib.BeginDrawing();
+            CurrentRun.Step(FixedStep, _draw);
+            Raylib.EndDrawing();
+            var end = Stopwatch.GetTimestamp();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            if (i == 0)
+            {
+                startUp = SinceProcessStart(_sinceStart);
+            }
+
+            if (i >= WarmUpFrames)
+            {
+                stats.Record(start, end, allocated);
+            }
+        }
+
+        using var process = Process.GetCurrentProcess();
+        process.Refresh();
+        var title = $"Benchmark, window {_width}×{_height}, scene {CurrentRun.ActiveScene?.BuildIndex} ({CurrentRun.ActiveScene?.Name})";
+        Console.Out.WriteLine(stats.Report(title, WarmUpFrames, startUp, process.PeakWorkingSet64, process.WorkingSet64));
+        return 0;
+    }
+
+    private static bool Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        var ok = (bool)Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        return ok;
+    }
+
+    private void DrawFrame()
+    {
+        try
+        {
+            _cache.BeginFrame(CurrentRun.Time.FrameCount);
+            _scene.Draw(CurrentRun, _width, _height);
+            _ui.Draw(CurrentRun, _height);
+        }
+        catch (Exception e)
+        {
+            // One broken element must not take the window down; the log keeps the first few.
+            _drawErrors++;
+            if (_drawErrors <= DrawErrorsLogged)
+            {
+                CurrentRun.Log.Error($"Drawing failed: {e}");
+            }
+
+            if (_drawErrors == DrawErrorsLogged)
+            {
+                CurrentRun.Log.Error("Further drawing errors are not logged.");
+            }
+        }
+    }
+
+    private void ReportScreen()
+    {
+        _width = Math.Max(1, Raylib.GetScreenWidth());
+        _height = Math.Max(1, Raylib.GetScreenHeight());
+        CurrentRun.Pointer.ReportScreen(_width, _height);
+    }
+
+    private void ReadInput()
+    {
+        ReportScreen();
+        var mouse = Raylib.GetMousePosition();
+        CurrentRun.Pointer.ReportPointer(new Vector2(mouse.X, _height - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+        var wheel = Raylib.GetMouseWheelMoveV();
+        if (wheel != Vector2.Zero)
+        {
+            CurrentRun.Pointer.ReportScroll(wheel);
+        }
+
+        Span<char> utf16 = stackalloc char[2];
+        for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
+        {
+            if (Rune.IsValid(c))
+            {
+                var n = new Rune(c).EncodeToUtf16(utf16);
+                for (var i = 0; i < n; i++)
+                {
+                    CurrentRun.Ui.Type(utf16[i]);
+                }
+            }
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            CurrentRun.Ui.Type('\b');
+        }
+
+        if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter))
+        {
+            CurrentRun.Ui.Type('\n');
+        }
+    }
+
+    // The game asks for a frame rate and vertical sync through the engine; the window follows.
+    private void ApplyPacing()
+    {
+        var time = CurrentRun.Time;
+        if (time.TargetFrameRate != _appliedFrameRate)
+        {
+            _appliedFrameRate = time.TargetFrameRate;
+            Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
+            _audio?.FrameRateChanged(_appliedFrameRate);
+        }
+
+        if (time.VSyncCount != _appliedVSync)
+        {
+            _appliedVSync = time.VSyncCount;
+            if (_appliedVSync > 0)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+        }
+    }
+
+    // The default size is for a screen of ordinary density; scale it to the screen's density and
+    // keep it inside the monitor (a portrait window of 1170 pixels does not fit a 1080p screen).
+    private static void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var monitorWidth = Raylib.GetMonitorWidth(monitor);
+        var monitorHeight = Raylib.GetMonitorHeight(monitor);
+        if (monitorWidth <= 0 || monitorHeight <= 0)
+        {
+            return;
+        }
+
+        var density = Math.Clamp(Raylib.GetWindowScaleDPI().Y, 1f, 4f);
+        var height = HostOptions.DefaultHeight * density;
+        var width = HostOptions.DefaultWidth * density;
+        var room = monitorHeight * 0.9f;
+        if (height > room)
+        {
+            width *= room / height;
+            height = room;
+        }
+
+        var w = (int)width;
+        var h = (int)height;
+        if (w == Raylib.GetScreenWidth() && h == Raylib.GetScreenHeight())
+        {
+            return;
+        }
+
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition((int)origin.X + (monitorWidth - w) / 2, (int)origin.Y + (monitorHeight - h) / 2);
+    }
+
+    /// <summary>Time since the process started (the runtime's own start-up included), else since <paramref name="sinceMain"/> began.</summary>
+    public static TimeSpan SinceProcessStart(Stopwatch sinceMain)
+    {
+        try
+        {
+            using var process = Process.GetCurrentProcess();
+            return DateTime.Now - process.StartTime;
+        }
+        catch (InvalidOperationException)
+        {
+            return sinceMain.Elapsed;
+        }
+    }
+
+    private static int ClockSeed()
+    {
+        var ticks = DateTime.Now.Ticks;
+        return (int)(ticks ^ (ticks >> 32)) & int.MaxValue;
+    }
+}

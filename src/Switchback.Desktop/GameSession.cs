@@ -1,0 +1,121 @@
+using Switchback.Engine.Audio;
+using Switchback.Engine.Core;
+using Switchback.Engine.Store;
+
+namespace Switchback.Desktop;
+
+/// <summary>
+/// One run of the game with everything it keeps on disk: the data folder, the save, the log file.
+/// Whatever goes wrong with the disk, the game still starts; the log says what happened.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    public const string LogFileName = "switchback.log";
+    public const string OldLogFileName = "switchback.old.log";
+
+    // Past this size the previous log is kept as the old one and a new file starts.
+    private const long MaxLogBytes = 1 << 20;
+
+    private readonly SqlitePreferenceStore _store;
+    private readonly TextWriter? _logFile;
+
+    private GameSession(EngineRun run, SqlitePreferenceStore store, TextWriter? logFile, string dataFolder)
+    {
+        Run = run;
+        _store = store;
+        _logFile = logFile;
+        DataFolder = dataFolder;
+    }
+
+    public EngineRun Run { get; }
+
+    public string DataFolder { get; }
+
+    /// <summary>Opens the save and the log and creates the run (no scene loaded yet).</summary>
+    public static GameSession Open(HostOptions options, RunFactory createRun, int seed, IAudioBackend? audio, bool logToStandardError = true)
+    {
+        var folder = Switchback.Engine.Store.DataFolder.Resolve(
+            options.DataDir,
+            Environment.GetEnvironmentVariable,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+        // The store may speak before the run exists (a damaged save) and later (a failed write).
+        var early = new List<string>();
+        EngineRun? run = null;
+        void StoreLine(string line)
+        {
+            if (run == null)
+            {
+                early.Add(line);
+            }
+            else
+            {
+                run.Log.Error(line);
+            }
+        }
+
+        var store = SqlitePreferenceStore.Open(folder, DateTime.Now, StoreLine);
+        try
+        {
+            run = createRun(store, new WallClock(), seed, audio);
+        }
+        catch
+        {
+            store.Dispose();
+            throw;
+        }
+
+        if (logToStandardError)
+        {
+            run.Log.AddSink(Console.Error);
+        }
+
+        var logFile = OpenLogFile(folder, out var logProblem);
+        if (logFile != null)
+        {
+            run.Log.AddSink(logFile);
+        }
+
+        run.Log.Info($"Switchback started: data folder {folder}, seed {seed}");
+        if (logProblem != null)
+        {
+            run.Log.Error(logProblem);
+        }
+
+        foreach (var line in early)
+        {
+            run.Log.Error(line);
+        }
+
+        return new GameSession(run, store, logFile, folder);
+    }
+
+    public void Dispose()
+    {
+        _store.Dispose();
+        _logFile?.Dispose();
+    }
+
+    private static TextWriter? OpenLogFile(string folder, out string? problem)
+    {
+        var path = Path.Combine(folder, LogFileName);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            var info = new FileInfo(path);
+            if (info.Exists && info.Length > MaxLogBytes)
+            {
+                File.Move(path, Path.Combine(folder, OldLogFileName), overwrite: true);
+            }
+
+            var stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            problem = null;
+            return new TimestampedWriter(new StreamWriter(stream));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"The log file {path} cannot be written ({e.Message}); the log goes to standard error only.";
+            return null;
+        }
+    }
+}

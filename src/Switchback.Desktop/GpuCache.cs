@@ -1,0 +1,152 @@
+using System.Runtime.CompilerServices;
+using Switchback.Engine.Diagnostics;
+using EngineMesh = Switchback.Engine.Rendering.Mesh;
+using EngineTexture = Switchback.Engine.Rendering.Texture;
+
+namespace Switchback.Desktop;
+
+/// <summary>
+/// Uploads meshes and textures on first use and frees them again once the game has let go of them
+/// (every level builds its own, and ten minutes of play would otherwise fill the GPU with old
+/// levels) or nothing has drawn them for a minute.
+/// </summary>
+public sealed class GpuCache : IDisposable
+{
+    // Unused this long (frames) and the upload goes; drawing it again uploads it again.
+    public const int EvictAfterFrames = 3600;
+    private const int SweepEveryFrames = 120;
+
+    private readonly List<GpuMesh> _meshes = new();
+    private readonly List<GpuTexture> _textures = new();
+    private readonly GameLog _log;
+    // Meshes that cannot be drawn, so the log says so once and not every frame.
+    private readonly ConditionalWeakTable<EngineMesh, object> _refused = new();
+    private static readonly object Refused = new();
+    private long _frame;
+
+    public GpuCache(GameLog log)
+    {
+        _log = log;
+    }
+
+    public int MeshCount => _meshes.Count;
+
+    public int TextureCount => _textures.Count;
+
+    /// <summary>The frame number used to judge what is still in use; set once per frame.</summary>
+    public void BeginFrame(long frame)
+    {
+        _frame = frame;
+        if (frame % SweepEveryFrames == 0)
+        {
+            Sweep();
+        }
+    }
+
+    public GpuMesh? Get(EngineMesh mesh)
+    {
+        if (mesh.BackendHandle is GpuMesh cached)
+        {
+            cached.LastUsedFrame = _frame;
+            return cached;
+        }
+
+        if (_refused.TryGetValue(mesh, out _))
+        {
+            return null;
+        }
+
+        var uploaded = GpuMesh.Upload(mesh);
+        if (uploaded == null)
+        {
+            _refused.AddOrUpdate(mesh, Refused);
+            if (mesh.Vertices.Length > GpuMesh.MaxVertices)
+            {
+                _log.Error($"The mesh '{mesh.Name}' has {mesh.Vertices.Length} vertices, more than the {GpuMesh.MaxVertices} one mesh can hold; it is not drawn.");
+            }
+
+            return null;
+        }
+
+        uploaded.LastUsedFrame = _frame;
+        mesh.BackendHandle = uploaded;
+        _meshes.Add(uploaded);
+        return uploaded;
+    }
+
+    public GpuTexture Get(EngineTexture texture)
+    {
+        if (texture.BackendHandle is GpuTexture cached)
+        {
+            cached.LastUsedFrame = _frame;
+            return cached;
+        }
+
+        var uploaded = GpuTexture.Upload(texture);
+        uploaded.LastUsedFrame = _frame;
+        texture.BackendHandle = uploaded;
+        _textures.Add(uploaded);
+        return uploaded;
+    }
+
+    public void Dispose()
+    {
+        foreach (var m in _meshes)
+        {
+            Release(m);
+        }
+
+        foreach (var t in _textures)
+        {
+            Release(t);
+        }
+
+        _meshes.Clear();
+        _textures.Clear();
+    }
+
+    private void Sweep()
+    {
+        for (var i = _meshes.Count - 1; i >= 0; i--)
+        {
+            var m = _meshes[i];
+            if (m.Source == null || _frame - m.LastUsedFrame > EvictAfterFrames)
+            {
+                Release(m);
+                _meshes[i] = _meshes[^1];
+                _meshes.RemoveAt(_meshes.Count - 1);
+            }
+        }
+
+        for (var i = _textures.Count - 1; i >= 0; i--)
+        {
+            var t = _textures[i];
+            if (t.Source == null || _frame - t.LastUsedFrame > EvictAfterFrames)
+            {
+                Release(t);
+                _textures[i] = _textures[^1];
+                _textures.RemoveAt(_textures.Count - 1);
+            }
+        }
+    }
+
+    private static void Release(GpuMesh m)
+    {
+        if (m.Source is { } source)
+        {
+            source.BackendHandle = null;
+        }
+
+        m.Dispose();
+    }
+
+    private static void Release(GpuTexture t)
+    {
+        if (t.Source is { } source)
+        {
+            source.BackendHandle = null;
+        }
+
+        t.Dispose();
+    }
+}

@@ -1,0 +1,56 @@
+using System.Diagnostics;
+using Switchback.Engine.Core;
+
+namespace Switchback.Desktop;
+
+/// <summary>The benchmark without a window: the game stepped at 1/60 s with nothing drawn and the silent audio backend.</summary>
+public static class HeadlessBenchmark
+{
+    public static int Run(HostOptions options, RunFactory createRun, Stopwatch sinceStart)
+    {
+        using var session = GameSession.Open(options, createRun, options.Seed ?? 1, audio: null);
+        var run = session.Run;
+        try
+        {
+            return Measure(options, run, sinceStart);
+        }
+        catch (Exception e)
+        {
+            run.Log.Error($"Switchback stopped after an error: {e}");
+            return 1;
+        }
+    }
+
+    private static int Measure(HostOptions options, EngineRun run, Stopwatch sinceStart)
+    {
+        run.Pointer.ReportScreen(options.Width, options.Height);
+        run.LoadScene(options.StartScene);
+
+        var frames = options.BenchmarkFrames ?? 1;
+        var stats = new FrameStats(frames);
+        var startUp = TimeSpan.Zero;
+        for (var i = 0; i < DesktopHost.WarmUpFrames + frames; i++)
+        {
+            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+            var start = Stopwatch.GetTimestamp();
+            run.Step(DesktopHost.FixedStep);
+            var end = Stopwatch.GetTimestamp();
+            var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            if (i == 0)
+            {
+                startUp = DesktopHost.SinceProcessStart(sinceStart);
+            }
+
+            if (i >= DesktopHost.WarmUpFrames)
+            {
+                stats.Record(start, end, allocated);
+            }
+        }
+
+        using var process = Process.GetCurrentProcess();
+        process.Refresh();
+        var title = $"Headless benchmark, screen {options.Width}×{options.Height}, scene {run.ActiveScene?.BuildIndex} ({run.ActiveScene?.Name})";
+        Console.Out.WriteLine(stats.Report(title, DesktopHost.WarmUpFrames, startUp, process.PeakWorkingSet64, process.WorkingSet64));
+        return 0;
+    }
+}

@@ -1,0 +1,239 @@
+using System.Globalization;
+
+namespace Switchback.Desktop;
+
+/// <summary>What the command line asked for. <see cref="Parse"/> never throws: bad input comes back as an error text.</summary>
+public sealed class HostOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 1170;
+    public const int FirstLevel = 1;
+    public const int LastLevel = 200;
+    public const int MinWindowSide = 120;
+    public const int MaxWindowSide = 16384;
+    public const int DefaultScreenshotFrames = 60;
+
+    public const string Usage =
+        """
+        Usage: Switchback [options]
+
+          --level N            start in level N (1-200) instead of the main menu
+          --data-dir DIR       keep the save, the log and the analytics in DIR
+          --seed N             seed of the game's random draws (default: from the clock;
+                               1 for --screenshot and --benchmark)
+          --width W            window width in pixels (default 540)
+          --height H           window height in pixels (default 1170)
+          --screenshot FILE    render in a hidden window, save the last frame as a PNG, exit
+          --frames N           frames to render before the screenshot (default 60), each 1/60 s
+          --benchmark N        run N frames as fast as possible, then print frame times,
+                               allocations per frame and peak memory
+          --headless           with --benchmark: step the game without a window or drawing
+          --help               show this text
+        """;
+
+    public int? Level { get; private set; }
+
+    public string? DataDir { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    public int Width { get; private set; } = DefaultWidth;
+
+    public int Height { get; private set; } = DefaultHeight;
+
+    /// <summary>True when --width or --height was given, so the window keeps that exact size.</summary>
+    public bool SizeGiven { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    public int Frames { get; private set; } = DefaultScreenshotFrames;
+
+    public int? BenchmarkFrames { get; private set; }
+
+    public bool Headless { get; private set; }
+
+    public bool ShowHelp { get; private set; }
+
+    public bool IsScreenshot => ScreenshotPath != null;
+
+    public bool IsBenchmark => BenchmarkFrames != null;
+
+    /// <summary>The first scene to load: the level asked for, else the main menu.</summary>
+    public int StartScene => Level ?? 0;
+
+    /// <summary>Reads the arguments; on failure <paramref name="error"/> says what was wrong, in one line.</summary>
+    public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new HostOptions();
+        var framesGiven = false;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name;
+            string? inline = null;
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inline = arg[(eq + 1)..];
+            }
+            else
+            {
+                name = arg;
+            }
+
+            string? Value()
+            {
+                if (inline != null)
+                {
+                    return inline;
+                }
+
+                if (i + 1 < args.Count)
+                {
+                    return args[++i];
+                }
+
+                return null;
+            }
+
+            switch (name)
+            {
+                case "--help" or "-h":
+                    o.ShowHelp = true;
+                    break;
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--level":
+                    if (!TryInt(name, Value(), FirstLevel, LastLevel, out var level, out error))
+                    {
+                        return null;
+                    }
+
+                    o.Level = level;
+                    break;
+                case "--seed":
+                    if (!TryInt(name, Value(), int.MinValue, int.MaxValue, out var seed, out error))
+                    {
+                        return null;
+                    }
+
+                    o.Seed = seed;
+                    break;
+                case "--width":
+                    if (!TryInt(name, Value(), MinWindowSide, MaxWindowSide, out var width, out error))
+                    {
+                        return null;
+                    }
+
+                    o.Width = width;
+                    o.SizeGiven = true;
+                    break;
+                case "--height":
+                    if (!TryInt(name, Value(), MinWindowSide, MaxWindowSide, out var height, out error))
+                    {
+                        return null;
+                    }
+
+                    o.Height = height;
+                    o.SizeGiven = true;
+                    break;
+                case "--frames":
+                    if (!TryInt(name, Value(), 1, int.MaxValue, out var frames, out error))
+                    {
+                        return null;
+                    }
+
+                    o.Frames = frames;
+                    framesGiven = true;
+                    break;
+                case "--benchmark":
+                    if (!TryInt(name, Value(), 1, int.MaxValue, out var bench, out error))
+                    {
+                        return null;
+                    }
+
+                    o.BenchmarkFrames = bench;
+                    break;
+                case "--data-dir":
+                    var dir = Value();
+                    if (string.IsNullOrWhiteSpace(dir))
+                    {
+                        error = "--data-dir needs a folder";
+                        return null;
+                    }
+
+                    o.DataDir = dir;
+                    break;
+                case "--screenshot":
+                    var file = Value();
+                    if (string.IsNullOrWhiteSpace(file))
+                    {
+                        error = "--screenshot needs a file name";
+                        return null;
+                    }
+
+                    if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    {
+                        error = $"--screenshot writes a PNG, so the file name must end in .png (got '{file}')";
+                        return null;
+                    }
+
+                    o.ScreenshotPath = file;
+                    break;
+                default:
+                    error = name.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'";
+                    return null;
+            }
+        }
+
+        if (o.IsScreenshot && o.IsBenchmark)
+        {
+            error = "--screenshot and --benchmark cannot be used together";
+            return null;
+        }
+
+        if (framesGiven && !o.IsScreenshot)
+        {
+            error = "--frames only goes with --screenshot";
+            return null;
+        }
+
+        if (o.Headless && !o.IsBenchmark)
+        {
+            error = "--headless only goes with --benchmark";
+            return null;
+        }
+
+        error = null;
+        return o;
+    }
+
+    private static bool TryInt(string name, string? text, int min, int max, out int value, out string? error)
+    {
+        if (text == null)
+        {
+            value = 0;
+            error = $"{name} needs a number";
+            return false;
+        }
+
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value))
+        {
+            error = $"{name} takes a whole number, not '{text}'";
+            return false;
+        }
+
+        if (value < min || value > max)
+        {
+            error = max == int.MaxValue
+                ? $"{name} must be at least {min} (got {value})"
+                : $"{name} must be between {min} and {max} (got {value})";
+            return false;
+        }
+
+        error = null;
+        return true;
+    }
+}

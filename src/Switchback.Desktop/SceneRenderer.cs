@@ -1,0 +1,296 @@
+using System.Numerics;
+using Raylib_cs;
+using Switchback.Engine.Core;
+using Switchback.Engine.Rendering;
+using EngineCamera = Switchback.Engine.Rendering.Camera;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Switchback.Desktop;
+
+/// <summary>
+/// Draws the world: for each active camera in depth order its background, then every visible
+/// mesh (opaque first, then see-through ones far to near without depth writes) and sprite.
+/// The world is left-handed; raylib is not, so the view is mirrored in z (see <see cref="RaylibConvert.Mirror"/>).
+/// </summary>
+public sealed unsafe class SceneRenderer : IDisposable
+{
+    private readonly GpuCache _cache;
+    private readonly LitShader _shader;
+    private readonly List<EngineCamera> _allCameras = new();
+    private readonly List<EngineCamera> _cameras = new();
+    private readonly List<TransparentItem> _transparent = new();
+    private RlMaterial _material;
+    private int _camerasVersion = -1;
+
+    public SceneRenderer(GpuCache cache)
+    {
+        _cache = cache;
+        _shader = new LitShader();
+        _material = Raylib.LoadMaterialDefault();
+        if (_shader.IsValid)
+        {
+            _material.Shader = _shader.Shader;
+        }
+    }
+
+    /// <summary>False when the lit shader could not be built (the host logs it once).</summary>
+    public bool ShaderIsValid => _shader.IsValid;
+
+    /// <summary>Draws every camera's view into the current frame, which covers <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public void Draw(EngineRun run, int width, int height)
+    {
+        CollectCameras(run);
+        if (_cameras.Count == 0)
+        {
+            Raylib.ClearBackground(Color.Black);
+            return;
+        }
+
+        for (var i = 0; i < _cameras.Count; i++)
+        {
+            DrawCamera(run, _cameras[i], i == 0, width, height);
+        }
+    }
+
+    public void Dispose()
+    {
+        // The material's shader is ours and is freed below; only the map array belongs to the material.
+        Raylib.MemFree(_material.Maps);
+        _material = default;
+        _shader.Dispose();
+    }
+
+    private void CollectCameras(EngineRun run)
+    {
+        if (run.HierarchyVersion != _camerasVersion)
+        {
+            _allCameras.Clear();
+            var roots = run.Roots;
+            for (var i = 0; i < roots.Count; i++)
+            {
+                roots[i].GetComponentsInChildren(_allCameras, includeInactive: true);
+            }
+
+            _camerasVersion = run.HierarchyVersion;
+        }
+
+        _cameras.Clear();
+        foreach (var c in _allCameras)
+        {
+            if (c.IsActiveAndEnabled && !c.SceneObject.IsRemoved)
+            {
+                // Insertion keeps equal depths in hierarchy order.
+                var at = _cameras.Count;
+                while (at > 0 && _cameras[at - 1].Depth > c.Depth)
+                {
+                    at--;
+                }
+
+                _cameras.Insert(at, c);
+            }
+        }
+    }
+
+    private void DrawCamera(EngineRun run, EngineCamera camera, bool first, int width, int height)
+    {
+        if (first)
+        {
+            Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.ClearColor));
+            if (camera.ClearColorTop is { } top)
+            {
+                Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibConvert.ToRaylib(top), RaylibConvert.ToRaylib(camera.ClearColor));
+                Rlgl.DrawRenderBatchActive();
+            }
+        }
+
+        var t = camera.Transform;
+        var position = t.Position;
+        var rotation = t.Rotation;
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var view = new Camera3D
+        {
+            Position = RaylibConvert.Mirror(position),
+            Target = RaylibConvert.Mirror(position + forward),
+            Up = RaylibConvert.Mirror(up),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+
+        Rlgl.SetClipPlanes(Math.Max(0.001f, camera.NearClip), Math.Max(camera.NearClip + 0.01f, camera.FarClip));
+        Raylib.BeginMode3D(view);
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(1f, 1f, -1f);
+        try
+        {
+            _shader.SetView(rotation, position);
+            DrawRenderers(run, position, forward);
+        }
+        finally
+        {
+            // Balanced even when a renderer throws, or the next frame would inherit the mirror.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.PopMatrix();
+            Raylib.EndMode3D();
+        }
+    }
+
+    private void DrawRenderers(EngineRun run, Vector3 position, Vector3 forward)
+    {
+        _transparent.Clear();
+        var renderers = run.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.IsVisible)
+            {
+                continue;
+            }
+
+            if (r is MeshRenderer mr)
+            {
+                var mesh = mr.Mesh;
+                var material = mr.SharedMaterial;
+                if (mesh == null || material == null)
+                {
+                    continue;
+                }
+
+                if (material.Transparent || material.Color.A < 0.999f)
+                {
+                    if (material.Color.A > 0.001f)
+                    {
+                        var centre = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
+                        var world = Vector3.Transform(centre, mr.Transform.LocalToWorld);
+                        _transparent.Add(new TransparentItem(Vector3.Dot(world - position, forward), r.SortingOrder, r));
+                    }
+
+                    continue;
+                }
+
+                DrawMesh(mr, mesh, material);
+            }
+            else if (r is SpriteRenderer sr && sr.Sprite != null && sr.Color.A > 0.001f)
+            {
+                _transparent.Add(new TransparentItem(Vector3.Dot(sr.Transform.Position - position, forward), r.SortingOrder, r));
+            }
+        }
+
+        if (_transparent.Count > 0)
+        {
+            DrawTransparent();
+        }
+    }
+
+    private void DrawTransparent()
+    {
+        _transparent.Sort(static (a, b) =>
+        {
+            var byDepth = b.Depth.CompareTo(a.Depth);
+            return byDepth != 0 ? byDepth : a.Order.CompareTo(b.Order);
+        });
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        var spritesPending = false;
+        foreach (var item in _transparent)
+        {
+            if (item.Renderer is MeshRenderer mr)
+            {
+                if (spritesPending)
+                {
+                    EndSprites();
+                    spritesPending = false;
+                }
+
+                DrawMesh(mr, mr.Mesh!, mr.SharedMaterial!);
+            }
+            else if (item.Renderer is SpriteRenderer sr)
+            {
+                if (!spritesPending)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.DisableBackfaceCulling();
+                    spritesPending = true;
+                }
+
+                DrawSprite(sr);
+            }
+        }
+
+        if (spritesPending)
+        {
+            EndSprites();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    private static void EndSprites()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawMesh(MeshRenderer renderer, Engine.Rendering.Mesh mesh, Engine.Rendering.Material material)
+    {
+        var gpu = _cache.Get(mesh);
+        if (gpu == null)
+        {
+            return;
+        }
+
+        var model = renderer.Transform.LocalToWorld;
+        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(material.Color);
+        _shader.SetEmission(material.Emission);
+
+        // A mirrored object (negative scale) turns its triangles inside out.
+        var mirrored = model.GetDeterminant() < 0f;
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(0);
+        }
+
+        Raylib.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(model));
+        if (mirrored)
+        {
+            Rlgl.SetCullFace(1);
+        }
+    }
+
+    private void DrawSprite(SpriteRenderer sr)
+    {
+        var sprite = sr.Sprite!;
+        var texture = _cache.Get(sprite.Texture).Texture;
+        var ppu = sr.PixelsPerUnit > 0f ? sr.PixelsPerUnit : 100f;
+        var hw = sprite.Width / ppu * 0.5f;
+        var hh = sprite.Height / ppu * 0.5f;
+        var m = sr.Transform.LocalToWorld;
+        var topLeft = Vector3.Transform(new Vector3(-hw, hh, 0f), m);
+        var bottomLeft = Vector3.Transform(new Vector3(-hw, -hh, 0f), m);
+        var bottomRight = Vector3.Transform(new Vector3(hw, -hh, 0f), m);
+        var topRight = Vector3.Transform(new Vector3(hw, hh, 0f), m);
+        var c = RaylibConvert.ToRaylib(sr.Color);
+
+        // Set before and after Begin: a switch of draw mode resets the batch's texture.
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(topLeft.X, topLeft.Y, topLeft.Z);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(bottomLeft.X, bottomLeft.Y, bottomLeft.Z);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(bottomRight.X, bottomRight.Y, bottomRight.Z);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(topRight.X, topRight.Y, topRight.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private readonly record struct TransparentItem(float Depth, int Order, Renderer Renderer);
+}

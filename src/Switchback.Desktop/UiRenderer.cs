@@ -1,0 +1,415 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using Switchback.Engine.Core;
+using Switchback.Engine.Ui;
+using EngineColor = Switchback.Engine.Maths.Color;
+using EngineImage = Switchback.Engine.Ui.Image;
+using EngineText = Switchback.Engine.Ui.Text;
+using Transform = Switchback.Engine.Core.Transform;
+
+namespace Switchback.Desktop;
+
+/// <summary>
+/// Draws every canvas over the world, lowest sort order first, and in each its images and texts in
+/// hierarchy order. Canvas units (y up) become pixels (y down) through the canvas's scale factor;
+/// each element is clipped by the masks above it.
+/// </summary>
+public sealed unsafe class UiRenderer
+{
+    private static readonly Color Shadow = new(0, 0, 0, 255);
+
+    private readonly GpuCache _cache;
+    private readonly FontLibrary _fonts;
+    private readonly ConditionalWeakTable<EngineText, TextLayout> _layouts = new();
+    private readonly Texture2D _white;
+    private int _screenHeight;
+    private UiRect? _scissor;
+    private bool _scissorOn;
+
+    public UiRenderer(GpuCache cache, FontLibrary fonts)
+    {
+        _cache = cache;
+        _fonts = fonts;
+        _white = new Texture2D
+        {
+            Id = Rlgl.GetTextureIdDefault(),
+            Width = 1,
+            Height = 1,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+    }
+
+    public void Draw(EngineRun run, int screenHeight)
+    {
+        _screenHeight = screenHeight;
+        _scissor = null;
+        _scissorOn = false;
+        Rlgl.DrawRenderBatchActive();
+        // Fills and mirrored quads may wind either way on screen.
+        Rlgl.DisableBackfaceCulling();
+
+        try
+        {
+            DrawCanvases(run);
+        }
+        finally
+        {
+            if (_scissorOn)
+            {
+                Raylib.EndScissorMode();
+                _scissorOn = false;
+            }
+
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableBackfaceCulling();
+        }
+    }
+
+    private void DrawCanvases(EngineRun run)
+    {
+        var canvases = run.Ui.SortedCanvases;
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            var canvas = canvases[c];
+            if (!canvas.IsActiveAndEnabled || canvas.SceneObject.IsRemoved)
+            {
+                continue;
+            }
+
+            DrawTree(canvas.Transform, canvas.ScaleFactor, canvas.Size);
+        }
+    }
+
+    // Depth first in child order, the order the canvas lists its graphics in. A switched-off object
+    // hides its whole subtree, so a hidden page of the menu costs one check instead of one per graphic.
+    private void DrawTree(Transform node, float k, Vector2 visible)
+    {
+        var components = node.SceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Graphic { Enabled: true } g)
+            {
+                DrawGraphic(g, k, visible);
+            }
+        }
+
+        for (var i = 0; i < node.ChildCount; i++)
+        {
+            var child = node.GetChild(i);
+            var o = child.SceneObject;
+            // A canvas inside another draws its own graphics, in its own turn.
+            if (o.ActiveSelf && !o.IsRemoved && o.GetComponent<Canvas>() == null)
+            {
+                DrawTree(child, k, visible);
+            }
+        }
+    }
+
+    private void DrawGraphic(Graphic g, float k, Vector2 visible)
+    {
+        var color = g.DrawColor;
+        if (color.A <= 0.002f && g is not EngineText)
+        {
+            return;
+        }
+
+        var rect = g.Rect;
+        var r = rect.CanvasRect;
+        if (r.Width <= 0f || r.Height <= 0f || OffCanvas(r, visible, g is EngineText))
+        {
+            return;
+        }
+
+        if (!Clip(rect.ClipRect, k))
+        {
+            return;
+        }
+
+        if (g is EngineImage image)
+        {
+            DrawImage(image, r, k, color);
+        }
+        else if (g is EngineText text)
+        {
+            DrawText(text, r, k, color);
+        }
+    }
+
+    // Pages of a scrolled menu lie mostly off screen; they need not be drawn. A text may spill out
+    // of its rect, so it gets a margin of its own size.
+    private static bool OffCanvas(UiRect r, Vector2 visible, bool isText)
+    {
+        var mx = isText ? r.Width : 0f;
+        var my = isText ? r.Height : 0f;
+        return r.XMax < -mx || r.X > visible.X + mx || r.YMax < -my || r.Y > visible.Y + my;
+    }
+
+    // Sets the scissor for the element's clip; false when nothing of it can show.
+    private bool Clip(UiRect? clip, float k)
+    {
+        if (clip == _scissor)
+        {
+            return clip is not { } same || (same.Width > 0f && same.Height > 0f);
+        }
+
+        _scissor = clip;
+        if (_scissorOn)
+        {
+            Raylib.EndScissorMode();
+            _scissorOn = false;
+        }
+
+        if (clip is not { } c)
+        {
+            return true;
+        }
+
+        if (c.Width <= 0f || c.Height <= 0f)
+        {
+            return false;
+        }
+
+        var x0 = (int)MathF.Floor(c.X * k);
+        var x1 = (int)MathF.Ceiling(c.XMax * k);
+        var top = (int)MathF.Floor(_screenHeight - c.YMax * k);
+        var bottom = (int)MathF.Ceiling(_screenHeight - c.Y * k);
+        Raylib.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
+        _scissorOn = true;
+        return true;
+    }
+
+    // ----- images -----
+
+    private void DrawImage(EngineImage image, UiRect r, float k, EngineColor color)
+    {
+        var sprite = image.Sprite;
+        var texture = sprite != null ? _cache.Get(sprite.Texture).Texture : _white;
+        var tint = RaylibConvert.ToRaylib(color);
+
+        // Pixels, y down.
+        var x = r.X * k;
+        var y = _screenHeight - r.YMax * k;
+        var w = r.Width * k;
+        var h = r.Height * k;
+
+        if (image.PreserveAspect && sprite != null && image.Type != ImageType.Sliced && sprite.Height > 0f)
+        {
+            (x, y, w, h) = ImageGeometry.FitAspect(x, y, w, h, sprite.Width / sprite.Height);
+        }
+
+        switch (image.Type)
+        {
+            case ImageType.Sliced when sprite is { HasBorder: true }:
+                DrawSliced(texture, sprite, image.PixelsPerUnitMultiplier * k, x, y, w, h, tint);
+                break;
+            case ImageType.Filled:
+                DrawFilled(image, texture, x, y, w, h, tint);
+                break;
+            default:
+                Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(x, y, w, h), Vector2.Zero, 0f, tint);
+                break;
+        }
+    }
+
+    private static void DrawSliced(Texture2D texture, Engine.Rendering.Sprite sprite, float pixelsPerSpritePixel, float x, float y, float w, float h, Color tint)
+    {
+        var tw = (float)texture.Width;
+        var th = (float)texture.Height;
+        // Sprite borders are in texture pixels; the texture's row 0 is its top.
+        var (l, b, rt, t) = ImageGeometry.FitBorders(
+            sprite.BorderLeft * pixelsPerSpritePixel,
+            sprite.BorderBottom * pixelsPerSpritePixel,
+            sprite.BorderRight * pixelsPerSpritePixel,
+            sprite.BorderTop * pixelsPerSpritePixel,
+            w,
+            h);
+
+        Span<float> dx = [x, x + l, x + w - rt, x + w];
+        Span<float> dy = [y, y + t, y + h - b, y + h];
+        Span<float> sx = [0f, sprite.BorderLeft, tw - sprite.BorderRight, tw];
+        Span<float> sy = [0f, sprite.BorderTop, th - sprite.BorderBottom, th];
+        for (var row = 0; row < 3; row++)
+        {
+            for (var col = 0; col < 3; col++)
+            {
+                var dw = dx[col + 1] - dx[col];
+                var dh = dy[row + 1] - dy[row];
+                if (dw <= 0f || dh <= 0f)
+                {
+                    continue;
+                }
+
+                var src = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
+                Raylib.DrawTexturePro(texture, src, new Rectangle(dx[col], dy[row], dw, dh), Vector2.Zero, 0f, tint);
+            }
+        }
+    }
+
+    private static void DrawFilled(EngineImage image, Texture2D texture, float x, float y, float w, float h, Color tint)
+    {
+        var f = image.FillAmount;
+        if (f <= 0f)
+        {
+            return;
+        }
+
+        var tw = (float)texture.Width;
+        var th = (float)texture.Height;
+        switch (image.FillMethod)
+        {
+            case FillMethod.Horizontal:
+                if (image.FillOrigin == 1)
+                {
+                    Raylib.DrawTexturePro(texture, new Rectangle(tw * (1f - f), 0, tw * f, th), new Rectangle(x + w * (1f - f), y, w * f, h), Vector2.Zero, 0f, tint);
+                }
+                else
+                {
+                    Raylib.DrawTexturePro(texture, new Rectangle(0, 0, tw * f, th), new Rectangle(x, y, w * f, h), Vector2.Zero, 0f, tint);
+                }
+
+                break;
+            case FillMethod.Vertical:
+                if (image.FillOrigin == 1)
+                {
+                    // From the top down.
+                    Raylib.DrawTexturePro(texture, new Rectangle(0, 0, tw, th * f), new Rectangle(x, y, w, h * f), Vector2.Zero, 0f, tint);
+                }
+                else
+                {
+                    Raylib.DrawTexturePro(texture, new Rectangle(0, th * (1f - f), tw, th * f), new Rectangle(x, y + h * (1f - f), w, h * f), Vector2.Zero, 0f, tint);
+                }
+
+                break;
+            default:
+                DrawRadial(texture, f, image.FillOrigin, x, y, w, h, tint);
+                break;
+        }
+    }
+
+    private static void DrawRadial(Texture2D texture, float amount, int origin, float x, float y, float w, float h, Color tint)
+    {
+        Span<Vector2> outline = stackalloc Vector2[ImageGeometry.MaxRadialPoints];
+        var n = ImageGeometry.RadialOutline(amount, origin, outline);
+        if (n < 2)
+        {
+            return;
+        }
+
+        // Quads with a doubled corner: a switch of draw mode would drop the batch's texture.
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (var i = 0; i + 1 < n; i++)
+        {
+            Corner(new Vector2(0.5f, 0.5f), x, y, w, h);
+            Corner(outline[i], x, y, w, h);
+            Corner(outline[i + 1], x, y, w, h);
+            Corner(outline[i + 1], x, y, w, h);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // A point of the unit square (v up) as a textured vertex of the rect on screen (y down).
+    private static void Corner(Vector2 uv, float x, float y, float w, float h)
+    {
+        Rlgl.TexCoord2f(uv.X, 1f - uv.Y);
+        Rlgl.Vertex2f(x + uv.X * w, y + (1f - uv.Y) * h);
+    }
+
+    // ----- texts -----
+
+    private void DrawText(EngineText text, UiRect r, float k, EngineColor color)
+    {
+        var value = text.Value;
+        if (value.Length == 0)
+        {
+            return;
+        }
+
+        var face = text.Bold ? _fonts.Bold : _fonts.Regular;
+        var layout = _layouts.GetValue(text, static _ => new TextLayout());
+        if (!layout.IsFor(value, face, r.Width, r.Height, text.FontSize, text.MinFontSize, text.BestFit, text.Alignment))
+        {
+            layout.Build(value, text.Runs, face, r.Width, r.Height, text.FontSize, text.MinFontSize, text.BestFit, text.Alignment);
+        }
+
+        var glyphs = layout.Glyphs;
+        if (glyphs.Length == 0)
+        {
+            return;
+        }
+
+        var runs = layout.Runs;
+        var coloured = false;
+        for (var i = 0; i < runs.Count; i++)
+        {
+            if (runs[i].Color != null)
+            {
+                coloured = true;
+                break;
+            }
+        }
+
+        // Colour tags set their own colour; the fade of the groups above still applies to them.
+        var groupAlpha = coloured ? text.GroupAlpha : 1f;
+        if (!coloured && color.A <= 0.002f)
+        {
+            return;
+        }
+
+        var px = layout.Size * k;
+        var left = MathF.Round(r.X * k);
+        var top = MathF.Round(_screenHeight - r.YMax * k);
+
+        if (text.Outline)
+        {
+            // A soft dark halo: eight faint copies around the letters and one dropped a little lower.
+            var radius = Math.Max(1f, px * 0.05f);
+            var alpha = Math.Clamp(coloured ? groupAlpha : color.A, 0f, 1f);
+            var halo = new Color(Shadow.R, Shadow.G, Shadow.B, (byte)(alpha * 70f));
+            for (var d = 0; d < 8; d++)
+            {
+                var angle = d * (MathF.PI / 4f);
+                var offset = new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
+                DrawGlyphs(face, glyphs, left + offset.X, top + offset.Y, k, px, halo, runs, useRuns: false, groupAlpha);
+            }
+
+            var drop = new Color(Shadow.R, Shadow.G, Shadow.B, (byte)(alpha * 90f));
+            DrawGlyphs(face, glyphs, left, top + radius * 1.6f, k, px, drop, runs, useRuns: false, groupAlpha);
+        }
+
+        DrawGlyphs(face, glyphs, left, top, k, px, RaylibConvert.ToRaylib(color), runs, coloured, groupAlpha);
+    }
+
+    private static void DrawGlyphs(
+        FontFace face,
+        ReadOnlySpan<LaidGlyph> glyphs,
+        float left,
+        float top,
+        float k,
+        float px,
+        Color color,
+        IReadOnlyList<TextRun> runs,
+        bool useRuns,
+        float groupAlpha)
+    {
+        for (var i = 0; i < glyphs.Length; i++)
+        {
+            var g = glyphs[i];
+            var c = color;
+            if (useRuns && runs[g.Run].Color is { } own)
+            {
+                c = RaylibConvert.ToRaylib(own, groupAlpha);
+            }
+
+            // Whole pixels keep the letters crisp.
+            var pen = new Vector2(MathF.Round(left + g.X * k), MathF.Round(top + g.Y * k));
+            face.DrawGlyph(g.Glyph, pen, px, c);
+        }
+    }
+}

@@ -1,0 +1,64 @@
+namespace Switchback.Desktop.Tests;
+
+public sealed class HostOptionsTests
+{
+    [Fact]
+    public void No_arguments_start_the_menu_in_the_default_window()
+    {
+        var o = HostOptions.Parse([], out var error)!;
+
+        Assert.Null(error);
+        Assert.Equal(0, o.StartScene);
+        Assert.Equal((540, 1170), (o.Width, o.Height));
+        Assert.False(o.SizeGiven || o.IsScreenshot || o.IsBenchmark || o.Headless || o.ShowHelp);
+        Assert.Null(o.Seed);
+        Assert.Null(o.DataDir);
+    }
+
+    [Fact]
+    public void Every_option_is_read_in_both_spellings()
+    {
+        var o = HostOptions.Parse(["--level", "200", "--seed=-7", "--data-dir", "/tmp/x", "--width=720", "--height", "1400", "--screenshot", "out.PNG", "--frames=3"], out var error)!;
+
+        Assert.Null(error);
+        Assert.Equal(200, o.StartScene);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal("/tmp/x", o.DataDir);
+        Assert.Equal((720, 1400), (o.Width, o.Height));
+        Assert.True(o.SizeGiven);
+        Assert.Equal("out.PNG", o.ScreenshotPath);
+        Assert.Equal(3, o.Frames);
+
+        var bench = HostOptions.Parse(["--benchmark", "500", "--headless", "--level=1"], out _)!;
+        Assert.Equal(500, bench.BenchmarkFrames);
+        Assert.True(bench.Headless);
+        Assert.Equal(1, bench.StartScene);
+        Assert.True(HostOptions.Parse(["--help"], out _)!.ShowHelp);
+    }
+
+    [Theory]
+    [InlineData("unknown option '--fullscreen'", "--fullscreen")]
+    [InlineData("unexpected argument 'level'", "level")]
+    [InlineData("--level must be between 1 and 200 (got 0)", "--level", "0")]
+    [InlineData("--level must be between 1 and 200 (got 201)", "--level", "201")]
+    [InlineData("--level takes a whole number, not 'three'", "--level", "three")]
+    [InlineData("--level takes a whole number, not '2.5'", "--level=2.5")]
+    [InlineData("--level needs a number", "--level")]
+    [InlineData("--seed takes a whole number, not '99999999999'", "--seed", "99999999999")]
+    [InlineData("--width must be between 120 and 16384 (got 50)", "--width", "50")]
+    [InlineData("--benchmark must be at least 1 (got 0)", "--benchmark", "0")]
+    [InlineData("--frames only goes with --screenshot", "--frames", "10")]
+    [InlineData("--headless only goes with --benchmark", "--headless")]
+    [InlineData("--screenshot and --benchmark cannot be used together", "--screenshot", "a.png", "--benchmark", "5")]
+    [InlineData("must end in .png", "--screenshot", "shot.jpg")]
+    [InlineData("--data-dir needs a folder", "--data-dir")]
+    [InlineData("--data-dir needs a folder", "--data-dir=")]
+    public void Bad_arguments_are_refused_with_a_reason(string reason, params string[] args)
+    {
+        var o = HostOptions.Parse(args, out var error);
+
+        Assert.Null(o);
+        Assert.NotNull(error);
+        Assert.Contains(reason, error);
+    }
+}
