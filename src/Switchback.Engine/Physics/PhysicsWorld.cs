@@ -69,46 +69,66 @@ public sealed class PhysicsWorld
         return true;
     }
 
-    /// <summary>Frame moment 6: raises a contact once when a body's collider begins to overlap a trigger.</summary>
+    private readonly List<BoxCollider> _liveTriggers = new();
+    private readonly List<BoxCollider> _bodied = new();
+    private readonly List<BoxCollider> _scratch = new();
+    private readonly List<RigidBody> _bodies = new();
+
+    /// <summary>
+    /// Frame moment 6: raises a contact once when a body's collider begins to overlap a trigger.
+    /// Only pairs with a rigid body on one side can touch, so triggers are tested against the few
+    /// colliders that belong to bodies (and a trigger that is itself a body against the rest).
+    /// </summary>
     internal void RunTriggers()
     {
         _nextContacts.Clear();
         _began.Clear();
-        foreach (var t in _colliders)
+        _liveTriggers.Clear();
+        foreach (var c in _colliders)
         {
-            if (!t.IsTrigger || !t.IsLive)
+            if (c.IsTrigger && c.IsLive)
             {
-                continue;
+                _liveTriggers.Add(c);
+            }
+        }
+
+        if (_liveTriggers.Count > 0)
+        {
+            _bodied.Clear();
+            foreach (var b in _bodies)
+            {
+                if (!b.IsAttached || b.SceneObject.IsRemoved)
+                {
+                    continue;
+                }
+
+                _scratch.Clear();
+                b.SceneObject.GetComponentsInChildren(_scratch);
+                foreach (var c in _scratch)
+                {
+                    if (c.IsLive && c.AttachedRigidBody == b && !_bodied.Contains(c))
+                    {
+                        _bodied.Add(c);
+                    }
+                }
             }
 
-            foreach (var o in _colliders)
+            foreach (var t in _liveTriggers)
             {
-                if (o == t || !o.IsLive || o.SceneObject == t.SceneObject)
+                foreach (var o in _bodied)
                 {
-                    continue;
+                    Pair(t, o);
                 }
 
-                // Two triggers meet both ways round in this double loop; the pair counts once.
-                if (o.IsTrigger && _ids[o] < _ids[t])
+                if (t.AttachedRigidBody != null)
                 {
-                    continue;
-                }
-
-                if (o.AttachedRigidBody == null && t.AttachedRigidBody == null)
-                {
-                    continue;
-                }
-
-                if (!Overlaps(t, o))
-                {
-                    continue;
-                }
-
-                var key = ((long)_ids[t] << 32) | (uint)_ids[o];
-                _nextContacts.Add(key);
-                if (!_contacts.Contains(key))
-                {
-                    _began.Add((t, o));
+                    foreach (var o in _colliders)
+                    {
+                        if (o.IsLive && (!o.IsTrigger || _ids[o] > _ids[t]) && o.AttachedRigidBody == null)
+                        {
+                            Pair(t, o);
+                        }
+                    }
                 }
             }
         }
@@ -135,6 +155,29 @@ public sealed class PhysicsWorld
             {
                 _run.Call(b, static (x, o) => x.OnTriggerContact(o), other);
             }
+        }
+    }
+
+    internal void RegisterBody(RigidBody b) => _bodies.Add(b);
+
+    internal void UnregisterBody(RigidBody b) => _bodies.Remove(b);
+
+    private void Pair(BoxCollider t, BoxCollider o)
+    {
+        if (o == t || o.SceneObject == t.SceneObject || (o.IsTrigger && _ids[o] < _ids[t]))
+        {
+            return;
+        }
+
+        if (!Overlaps(t, o))
+        {
+            return;
+        }
+
+        var key = ((long)_ids[t] << 32) | (uint)_ids[o];
+        if (_nextContacts.Add(key) && !_contacts.Contains(key))
+        {
+            _began.Add((t, o));
         }
     }
 

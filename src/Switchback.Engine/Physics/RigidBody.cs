@@ -4,4 +4,8 @@ namespace Switchback.Engine.Physics;
 public sealed class RigidBody : Core.Component
 {
     public bool IsKinematic { get; set; } = true;
+
+    internal override void OnAttached() => SceneObject.Run.Physics.RegisterBody(this);
+
+    internal override void OnRemoved() => SceneObject.Run.Physics.UnregisterBody(this);
 }

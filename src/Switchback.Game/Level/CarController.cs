@@ -1,16 +1,190 @@
+using System.Collections;
+using System.Numerics;
+using Switchback.Engine;
 using Switchback.Engine.Animation;
 using Switchback.Engine.Core;
+using Switchback.Engine.Maths;
+using Switchback.Game.Audio;
+using Switchback.Game.Menu;
+using Switchback.Game.View;
 
 namespace Switchback.Game.Level;
 
-/// <summary>The car that drives the finished road. Waits disabled until the level is won.</summary>
+/// <summary>
+/// The car that drives the finished road from waypoint to waypoint, then plays the win. It waits
+/// disabled until the level is won; the road check switches it on and later lets it go.
+/// </summary>
 public sealed class CarController : Behaviour
 {
-    public bool canCarGo;
+    public const string DrivingBool = "CarGidis";
+    public const string StoppingBool = "CarDurus";
+
+    /// <summary>Above this dot product two rotations count as the same.</summary>
+    private const float SameRotation = 0.999999f;
+
+    public SceneObject? winCubeMovement;
+
+    public float power = 0.001f;
+
+    public List<Transform> currentWaypoints = new();
+
+    public float distanceThreshhold = 0.001f;
+
+    public float smoothTime;
+
+    public int index = 1;
+
+    public SceneObject? winscreen;
+
+    public SceneObject? confetti;
+
+    public SceneObject? coinAnim;
+
+    public UIManager? uIManager;
+
+    public SceneObject? finishFlag;
+
+    public Animator? flagAnimator;
+
     public Animator? carAnimator;
+
+    public bool canCarGo;
+
+    // Fixed places in the interface: the win screen's confetti, and the coin animation under "Canvas".
+    private static readonly int[] ConfettiPath = { 4 };
+    private static readonly int[] CoinAnimPath = { 2, 1, 2, 2 };
+
+    private readonly WaitSeconds halfSecond = new(0.5f);
+    private readonly WaitSeconds oneSecond = new(1f);
 
     protected override void OnEnabled()
     {
-        carAnimator ??= SceneObject.GetComponentInChildren<Animator>(includeInactive: true);
+        CubeRotateController.canMove = false;
+        uIManager?.ToggleGameinsideButtonInteraction(false);
+        winCubeMovement?.SetActive(true);
+        flagAnimator = finishFlag?.GetComponentInChildren<Animator>(includeInactive: true);
+        carAnimator = SceneObject.GetComponentInChildren<Animator>(includeInactive: true);
+        confetti = Descend(winscreen, ConfettiPath);
+        coinAnim = Descend(World.Find("Canvas"), CoinAnimPath);
+    }
+
+    protected override void OnFirstActive()
+    {
+        if (currentWaypoints.Count > 0 && currentWaypoints[0].Parent is { } start)
+        {
+            Transform.Position = start.Position;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (!canCarGo)
+        {
+            return;
+        }
+
+        if (index >= currentWaypoints.Count)
+        {
+            StartRoutine(Finish());
+            Enabled = false;
+            return;
+        }
+
+        carAnimator?.SetBool(DrivingBool, true);
+
+        var waypoint = currentWaypoints[index];
+        var target = waypoint.Position;
+        var step = power * GameTime.DeltaTime;
+        var position = Transform.Position;
+        var r = Vector3.Distance(position, target);
+        if (r == 0f || (step >= 0f && r <= step))
+        {
+            position = target;
+        }
+        else
+        {
+            position += (target - position) / r * step;
+        }
+
+        Transform.Position = position;
+
+        // Once the car sits the way its road piece runs, it holds that heading.
+        var roadRotation = waypoint.Parent?.Rotation ?? Quaternion.Identity;
+        var rotation = Transform.Rotation;
+        if (!(Quaternion.Dot(rotation, roadRotation) > SameRotation))
+        {
+            // Standing right on the waypoint gives no direction to face: keep the heading.
+            var toward = target - position;
+            if (toward != Vector3.Zero)
+            {
+                var look = Angles.LookRotation(toward, Vector3.UnitY);
+                Transform.Rotation = Quaternion.Slerp(rotation, look, Math.Clamp(GameTime.DeltaTime * smoothTime, 0f, 1f));
+            }
+        }
+
+        if (Vector3.Distance(position, target) < distanceThreshhold)
+        {
+            index++;
+        }
+    }
+
+    /// <summary>The car's child after <paramref name="currentWaypoint"/>, wrapping round; its first child for none.</summary>
+    public Transform? GetNextWayPoint(Transform? currentWaypoint)
+    {
+        var n = Transform.ChildCount;
+        if (n == 0)
+        {
+            return null;
+        }
+
+        if (currentWaypoint == null)
+        {
+            return Transform.GetChild(0);
+        }
+
+        var s = currentWaypoint.GetSiblingIndex();
+        return s < n - 1 ? Transform.GetChild(s + 1) : Transform.GetChild(0);
+    }
+
+    private IEnumerator Finish()
+    {
+        carAnimator?.SetBool(DrivingBool, false);
+        carAnimator?.SetBool(StoppingBool, true);
+        AudioManager.Instance?.Play("Win");
+        yield return halfSecond;
+
+        AudioManager.Instance?.PlayWithOutWait("CoinWin");
+        coinAnim?.SetActive(true);
+        if (flagAnimator != null)
+        {
+            flagAnimator.Enabled = true;
+        }
+
+        yield return halfSecond;
+
+        winscreen?.SetActive(true);
+        confetti?.SetActive(true);
+        yield return oneSecond;
+
+        uIManager?.AcheivedStar();
+        uIManager?.NextLevelController();
+        uIManager?.YildizCount();
+        coinAnim?.SetActive(false);
+    }
+
+    private static SceneObject? Descend(SceneObject? from, int[] path)
+    {
+        var t = from?.Transform;
+        foreach (var i in path)
+        {
+            if (t == null || i >= t.ChildCount)
+            {
+                return null;
+            }
+
+            t = t.GetChild(i);
+        }
+
+        return t?.SceneObject;
     }
 }

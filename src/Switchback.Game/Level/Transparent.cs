@@ -1,28 +1,153 @@
+using System.Collections;
+using Switchback.Engine;
 using Switchback.Engine.Core;
+using Switchback.Engine.Rendering;
+using Switchback.Engine.Ui;
+using Switchback.Game.Cube;
 
 namespace Switchback.Game.Level;
 
-/// <summary>Transparent mode: the road markers and the lifted road. Lives on "TransparentObjects".</summary>
+/// <summary>
+/// Transparent mode: shows the ghost road markers and lifts every road tile, the car and the flag a
+/// little off the cube, one tile after the other; switching it off hides and lowers them again.
+/// Lives on "TransparentObjects", whose marker list is also the one the road check pairs with.
+/// </summary>
 public sealed class Transparent : Behaviour
 {
+    /// <summary>A road tile rises a sixth of a unit per step, three steps in all.</summary>
+    private const float PieceDivisor = 6f;
+
     public List<SceneObject> transparentObjects = new();
+
+    public SceneObject? car;
+
+    public SceneObject? flag;
+
+    public CubeManager2? cubeManager2;
+
+    public CubeManager? cubeManager;
+
+    public SceneObject? blinkButton;
+
+    public Sprite? blinkOpen;
+
+    public Sprite? blinkClosed;
+
+    public int carspeed = 12;
+
+    public int flagspeed = 20;
+
     public bool blink;
+
+    private readonly WaitSeconds betweenSteps = new(0.02f);
 
     protected override void OnCreated()
     {
-        transparentObjects.Clear();
-        for (var i = 0; i < Transform.ChildCount; i++)
+        // A scene that lists no markers keeps them as the children of this object.
+        if (transparentObjects.Count == 0)
         {
-            transparentObjects.Add(Transform.GetChild(i).SceneObject);
+            for (var i = 0; i < Transform.ChildCount; i++)
+            {
+                transparentObjects.Add(Transform.GetChild(i).SceneObject);
+            }
         }
+    }
+
+    /// <summary>The eye button: the first marker's own switch says which way to go.</summary>
+    public void Toggle()
+    {
+        if (transparentObjects.Count == 0)
+        {
+            return;
+        }
+
+        if (transparentObjects[0].ActiveSelf)
+        {
+            TransparentOff();
+        }
+        else
+        {
+            TransparentOn();
+        }
+    }
+
+    public void TransparentOn()
+    {
+        SetMarkers(true);
+        SetEye(blinkOpen);
+        StartRoutine(cubeManager != null ? MoveRoadObjectsUp() : MoveRoadObjectsUp2());
+        blink = true;
     }
 
     public void TransparentOff()
     {
+        SetMarkers(false);
+        SetEye(blinkClosed);
+        StartRoutine(cubeManager != null ? MoveRoadObjectsDown() : MoveRoadObjectsDown2());
         blink = false;
+        if (World.ActiveSceneIndex == 1 && TutorialManager.tutorialLevel == 4)
+        {
+            TutorialManager.tutorialLevel = 5;
+        }
+    }
+
+    private IEnumerator MoveRoadObjectsUp() => Lift(cubeManager?.allRoads, 1f);
+
+    private IEnumerator MoveRoadObjectsUp2() => Lift(cubeManager2?.allRoads, 1f);
+
+    private IEnumerator MoveRoadObjectsDown() => Lift(cubeManager?.allRoads, -1f);
+
+    private IEnumerator MoveRoadObjectsDown2() => Lift(cubeManager2?.allRoads, -1f);
+
+    // Three steps per tile, 0.02 s apart; the next tile starts in the frame the last one ends.
+    private IEnumerator Lift(List<SceneObject>? roads, float direction)
+    {
+        if (roads == null)
+        {
+            yield break;
+        }
+
+        foreach (var road in roads)
+        {
+            LiftStep(road, direction);
+            yield return betweenSteps;
+            LiftStep(road, direction);
+            yield return betweenSteps;
+            LiftStep(road, direction);
+        }
+    }
+
+    private void LiftStep(SceneObject road, float direction)
+    {
+        if (car != null)
+        {
+            var t = car.Transform;
+            t.Position += t.Up * direction / carspeed;
+        }
+
+        if (flag != null)
+        {
+            var t = flag.Transform;
+            t.Position += t.Up * direction / flagspeed;
+        }
+
+        var p = road.Transform;
+        p.Position += p.Up * direction / PieceDivisor;
+    }
+
+    private void SetMarkers(bool on)
+    {
         foreach (var m in transparentObjects)
         {
-            m.SetActive(false);
+            m.SetActive(on);
+        }
+    }
+
+    private void SetEye(Sprite? sprite)
+    {
+        if (blinkButton?.GetComponent<Image>() is { } image)
+        {
+            image.Sprite = sprite;
         }
     }
 }

@@ -49,8 +49,9 @@ public static class LevelInterface
         ui.coinManager = coins;
         ui.Star = SpriteLibrary.Get(SpriteNames.Star);
 
-        BuildInLevelButtons(canvas, ui);
-        UiKit.Image(canvas, "Top Shade", Top, new Vector2(1080, 420), new Vector2(0, -210), null, Color.Black.WithAlpha(0.16f));
+        BuildInLevelButtons(canvas, ui, parts);
+        // A soft shadow behind the top bar: its lower edge fades out instead of cutting the sky.
+        UiKit.Image(canvas, "Top Shade", Top, new Vector2(1500, 560), new Vector2(0, -150), SpriteLibrary.Get(SpriteNames.Shadow), Color.Black.WithAlpha(0.22f));
 
         var screens = UiKit.Group(canvas, "Screens");
         var caption = UiKit.Label(screens, "Level Caption", Top, new Vector2(360, 110), new Vector2(0, -120),
@@ -81,11 +82,17 @@ public static class LevelInterface
         CarRunBuilder.ConnectInterface(run, parts);
     }
 
-    private static void BuildInLevelButtons(SceneObject canvas, UIManager ui)
+    private static void BuildInLevelButtons(SceneObject canvas, UIManager ui, LevelParts parts)
     {
         var buttons = UiKit.Group(canvas, "InLevelButtons");
         var eye = ResultScreenBuilder.IconButton(buttons, "Eye Button", new Vector2(0f, 0f), 190, new Vector2(165, 200), Looks.ButtonBlue, SpriteNames.Eye);
         var restart = ResultScreenBuilder.IconButton(buttons, "Restart Button", new Vector2(1f, 0f), 190, new Vector2(-165, 200), Looks.ButtonBlue, SpriteNames.Restart);
+        eye.OnClick.AddListener(ui.PlayUISound);
+        if (parts.Transparent is { } transparent)
+        {
+            eye.OnClick.AddListener(transparent.Toggle);
+        }
+
         restart.OnClick.AddListener(ui.PlayUISound);
         restart.OnClick.AddListener(ui.RetryLevel);
         ui.gameInsideButtons.Add(eye);
