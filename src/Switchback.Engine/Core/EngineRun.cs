@@ -113,7 +113,13 @@ public sealed class EngineRun
     {
         _orderDirty = true;
         HierarchyVersion++;
+        ActiveVersion++;
     }
+
+    /// <summary>Bumped whenever any object's effective active state may have changed.</summary>
+    internal int ActiveVersion { get; private set; }
+
+    internal void ActiveSwitched() => ActiveVersion++;
 
     internal int RootIndexOf(SceneObject o) => _roots.IndexOf(o);
 
@@ -376,8 +382,9 @@ public sealed class EngineRun
         HierarchyChanged();
     }
 
-    private static void MarkRemoved(SceneObject o)
+    private void MarkRemoved(SceneObject o)
     {
+        ActiveVersion++;
         o.IsRemoved = true;
         o.IsRemovalPending = true;
         foreach (var c in o.Components)

@@ -8,6 +8,8 @@ public sealed class SceneObject
 {
     private readonly List<Component> _components = new();
     private bool _activeSelf = true;
+    private int _activeVersion = -1;
+    private bool _activeCached;
 
     public SceneObject(string name, SceneObject? parent = null)
         : this(EngineRun.Current, name, parent)
@@ -44,19 +46,29 @@ public sealed class SceneObject
 
     public bool ActiveSelf => _activeSelf;
 
+    /// <summary>
+    /// Active itself and under active parents. Cached until something in the scene's tree or an
+    /// active switch changes, since every behaviour asks this every frame.
+    /// </summary>
     public bool ActiveInHierarchy
     {
         get
         {
-            for (var t = Transform; t != null; t = t.Parent)
+            var version = Run.ActiveVersion;
+            if (_activeVersion == version)
             {
-                if (!t.SceneObject._activeSelf)
-                {
-                    return false;
-                }
+                return _activeCached;
             }
 
-            return !IsRemoved;
+            var active = !IsRemoved;
+            for (var t = Transform; active && t != null; t = t.Parent)
+            {
+                active = t.SceneObject._activeSelf;
+            }
+
+            _activeCached = active;
+            _activeVersion = version;
+            return active;
         }
     }
 
@@ -82,6 +94,7 @@ public sealed class SceneObject
 
         var was = ActiveInHierarchy;
         _activeSelf = value;
+        Run.ActiveSwitched();
         Run.ActiveStateMayHaveChanged(this, was);
     }
 

@@ -21,8 +21,6 @@ public sealed class ShortestSolution
     private const int PairStates = GridRotation.Count * GridRotation.Count;
 
     // Same limits as the road check: strictly closer than this, strictly less turned than that.
-    private const float PlacedDistance = 0.8f;
-    private const float PlacedDegrees = 45f;
 
     private readonly string[] _moves;
     private readonly int[] _axis;
@@ -362,24 +360,13 @@ public sealed class ShortestSolution
         var q = GridRotation.ToQuaternion(turn);
         foreach (var t in tiles)
         {
-            if (!t.Paired || !Placed(GridRotation.TurnAbout(turn, pivot, t.Position), q * t.Rotation, t.MarkerPosition, t.MarkerRotation))
+            if (!t.Paired || !Level.HintManager.IsPlaced(GridRotation.TurnAbout(turn, pivot, t.Position), q * t.Rotation, t.MarkerPosition, t.MarkerRotation))
             {
                 return false;
             }
         }
 
         return true;
-    }
-
-    private static bool Placed(Vector3 position, Quaternion rotation, Vector3 markerPosition, Quaternion markerRotation)
-    {
-        if (!(Vector3.Distance(markerPosition, position) < PlacedDistance))
-        {
-            return false;
-        }
-
-        var c = MathF.Min(MathF.Abs(Quaternion.Dot(markerRotation, rotation)), 1f);
-        return c > 0.999999f || 2f * MathF.Acos(c) * 57.29578f < PlacedDegrees;
     }
 
     /// <summary>Road tiles grouped by the grid position of the piece carrying them, in first-seen order.</summary>

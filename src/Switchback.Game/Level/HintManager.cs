@@ -100,13 +100,7 @@ public sealed class HintManager : Behaviour
                 continue;
             }
 
-            if (!(Vector3.Distance(m.Transform.Position, p.Transform.Position) < 0.8f))
-            {
-                continue;
-            }
-
-            var c = MathF.Min(MathF.Abs(Quaternion.Dot(m.Transform.Rotation, p.Transform.Rotation)), 1f);
-            if (c > 0.999999f || 2f * MathF.Acos(c) * 57.29578f < 45f)
+            if (IsPlaced(p.Transform.Position, p.Transform.Rotation, m.Transform.Position, m.Transform.Rotation))
             {
                 count++;
             }
@@ -116,6 +110,21 @@ public sealed class HintManager : Behaviour
         {
             levelCompleted = true;
         }
+    }
+
+    /// <summary>
+    /// A tile is in place when it stands closer than 0.8 to its marker and is turned less than 45
+    /// degrees from it (about any axis); both limits are strict.
+    /// </summary>
+    public static bool IsPlaced(Vector3 position, Quaternion rotation, Vector3 markerPosition, Quaternion markerRotation)
+    {
+        if (!(Vector3.Distance(markerPosition, position) < 0.8f))
+        {
+            return false;
+        }
+
+        var c = MathF.Min(MathF.Abs(Quaternion.Dot(markerRotation, rotation)), 1f);
+        return c > 0.999999f || 2f * MathF.Acos(c) * 57.29578f < 45f;
     }
 
     public IEnumerator CheckLevelEnd()
