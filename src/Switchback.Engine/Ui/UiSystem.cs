@@ -21,6 +21,9 @@ public sealed class UiSystem
     private bool _dragging;
     private Vector2 _pressPosition;
     private Vector2 _lastPosition;
+    private Graphic? _lastHit;
+    private Vector2 _lastHitPosition = new(float.NaN);
+    private int _lastHitVersion = -1;
 
     internal UiSystem(Core.EngineRun run)
     {
@@ -110,7 +113,14 @@ public sealed class UiSystem
     {
         var pointer = _run.Pointer;
         var pos = pointer.Position;
-        var hit = HitTest(pos);
+        // A resting, unpressed pointer over an unchanged tree keeps last frame's answer; the menus
+        // hold hundreds of graphics and the test would otherwise run every frame for nothing.
+        var fresh = pointer.ButtonDown || pointer.ButtonHeld || pointer.ButtonUp || pos != _lastHitPosition
+            || _run.HierarchyVersion != _lastHitVersion || (_lastHit != null && !_lastHit.IsDrawn);
+        var hit = fresh ? HitTest(pos) : _lastHit;
+        _lastHit = hit;
+        _lastHitPosition = pos;
+        _lastHitVersion = _run.HierarchyVersion;
         pointer.IsOverInterface = hit != null;
 
         _event.Position = pos;
