@@ -227,6 +227,7 @@ public sealed class DesktopHost : IDisposable
         process.Refresh();
         var title = $"Benchmark, window {_width}×{_height}, scene {CurrentRun.ActiveScene?.BuildIndex} ({CurrentRun.ActiveScene?.Name})";
         Console.Out.WriteLine(stats.Report(title, WarmUpFrames, startUp, process.PeakWorkingSet64, process.WorkingSet64));
+        Console.Out.WriteLine(StoreWriteProbe.Report(_session.DataFolder));
         return 0;
     }
 

@@ -12,7 +12,9 @@ public static class HeadlessBenchmark
         var run = session.Run;
         try
         {
-            return Measure(options, run, sinceStart);
+            var code = Measure(options, run, sinceStart);
+            Console.Out.WriteLine(StoreWriteProbe.Report(session.DataFolder));
+            return code;
         }
         catch (Exception e)
         {
