@@ -21,8 +21,7 @@ public static class UiKit
     /// <summary>An empty element stretched over its parent (a group to switch on and off).</summary>
     public static SceneObject Group(SceneObject parent, string name, bool active = true)
     {
-        var o = new SceneObject(parent.Run, name, parent);
-        o.AddComponent<RectTransform>().Stretch();
+        var o = Stretched(parent, name);
         o.SetActive(active);
         return o;
     }
@@ -35,26 +34,29 @@ public static class UiKit
         return o;
     }
 
-    public static Image Image(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Sprite? sprite, Color color, bool raycast = false)
-    {
-        var o = Element(parent, name, anchor, size, position);
-        var img = o.AddComponent<Image>();
-        img.Sprite = sprite;
-        img.Color = color;
-        img.RaycastTarget = raycast;
-        if (sprite?.HasBorder == true)
-        {
-            img.Type = ImageType.Sliced;
-        }
-
-        return img;
-    }
+    public static Image Image(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Sprite? sprite, Color color, bool raycast = false) =>
+        AddImage(Element(parent, name, anchor, size, position), sprite, color, raycast);
 
     /// <summary>A full-size image over its parent.</summary>
-    public static Image Fill(SceneObject parent, string name, Sprite? sprite, Color color, bool raycast = false)
+    public static Image Fill(SceneObject parent, string name, Sprite? sprite, Color color, bool raycast = false) =>
+        AddImage(Stretched(parent, name), sprite, color, raycast);
+
+    public static Text Label(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, string text, float fontSize, Color color, TextAnchor align = TextAnchor.MiddleCenter) =>
+        AddText(Element(parent, name, anchor, size, position), text, fontSize, color, align);
+
+    /// <summary>A label filling its parent.</summary>
+    public static Text FillLabel(SceneObject parent, string name, string text, float fontSize, Color color, TextAnchor align = TextAnchor.MiddleCenter) =>
+        AddText(Stretched(parent, name), text, fontSize, color, align);
+
+    private static SceneObject Stretched(SceneObject parent, string name)
     {
         var o = new SceneObject(parent.Run, name, parent);
         o.AddComponent<RectTransform>().Stretch();
+        return o;
+    }
+
+    private static Image AddImage(SceneObject o, Sprite? sprite, Color color, bool raycast)
+    {
         var img = o.AddComponent<Image>();
         img.Sprite = sprite;
         img.Color = color;
@@ -67,22 +69,8 @@ public static class UiKit
         return img;
     }
 
-    public static Text Label(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, string text, float fontSize, Color color, TextAnchor align = TextAnchor.MiddleCenter)
+    private static Text AddText(SceneObject o, string text, float fontSize, Color color, TextAnchor align)
     {
-        var o = Element(parent, name, anchor, size, position);
-        var t = o.AddComponent<Text>();
-        t.Value = text;
-        t.FontSize = fontSize;
-        t.Color = color;
-        t.Alignment = align;
-        return t;
-    }
-
-    /// <summary>A label filling its parent.</summary>
-    public static Text FillLabel(SceneObject parent, string name, string text, float fontSize, Color color, TextAnchor align = TextAnchor.MiddleCenter)
-    {
-        var o = new SceneObject(parent.Run, name, parent);
-        o.AddComponent<RectTransform>().Stretch();
         var t = o.AddComponent<Text>();
         t.Value = text;
         t.FontSize = fontSize;
