@@ -13,7 +13,7 @@ namespace Switchback.Game.Scenes;
 /// </summary>
 public static class EffectsBuilder
 {
-    public const int BurstPieces = 26;
+    public const int BurstPieces = 40;
 
     public static void Build(EngineRun run, Vector3 pivot, int size)
     {
@@ -54,14 +54,16 @@ public static class EffectsBuilder
             var chunk = new SceneObject(run, "Chunk " + i, bomb);
             var cr = chunk.AddComponent<MeshRenderer>();
             cr.Mesh = ShuffleEffectMeshes.Burst(i);
-            cr.SharedMaterial = Looks.Burst;
+            cr.SharedMaterial = i % 3 == 0 ? Looks.Burst : Looks.FaceMaterials[i % Looks.FaceMaterials.Length];
             chunk.Transform.LocalScale = Vector3.Zero;
             var dir = Vector3.Normalize(new Vector3(random.Range(-1f, 1f), random.Range(-0.4f, 1f), random.Range(-1f, 1f)) + new Vector3(0, 0.2f, 0));
-            var far = dir * (size * 0.9f + random.Range(0.4f, 1.4f));
+            // Chunks leave from the shell's surface, so the cube never hides them, and fly well clear of it.
+            var near = dir * size * 0.62f;
+            var far = dir * (size * 1.1f + random.Range(0.5f, 1.6f));
             var spin = new Vector3(random.Range(-360f, 360f), random.Range(-360f, 360f), random.Range(-360f, 360f));
-            var s = random.Range(1.8f, 3.6f) * size / 3f;
+            var s = random.Range(2.6f, 4.6f) * size / 3f;
             var path = "Chunk " + i;
-            tracks.Add(new AnimationTrack(path, AnimatedProperty.LocalPosition, Keyframe.Of(0.1f, dir * size * 0.4f), Keyframe.Of(1.2f, far), Keyframe.Of(1.5f, far * 1.05f)));
+            tracks.Add(new AnimationTrack(path, AnimatedProperty.LocalPosition, Keyframe.Of(0.1f, near), Keyframe.Of(0.5f, Vector3.Lerp(near, far, 0.75f)), Keyframe.Of(1.2f, far), Keyframe.Of(1.5f, far * 1.05f)));
             tracks.Add(new AnimationTrack(path, AnimatedProperty.LocalScale, Keyframe.Of(0.08f, Vector3.Zero), Keyframe.Of(0.16f, new Vector3(s)), Keyframe.Of(1.0f, new Vector3(s * 0.8f)), Keyframe.Of(1.45f, Vector3.Zero)));
             tracks.Add(new AnimationTrack(path, AnimatedProperty.LocalEuler, Keyframe.Of(0.1f, Vector3.Zero), Keyframe.Of(1.5f, spin)));
         }
