@@ -114,14 +114,14 @@ public static class LivesAndCoinsBuilder
     public static (SceneObject Panel, Text CountDown, Button WatchAd, Button Close) BuildOutOfLivesPanel(SceneObject parent)
     {
         var panel = UiKit.Fill(parent, "Out Of Lives", null, Color.Black.WithAlpha(0.6f), raycast: true).SceneObject;
-        var card = UiKit.Image(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(860, 900), Vector2.Zero, SpriteLibrary.Get(SpriteNames.Panel), Looks.PanelDark).SceneObject;
+        var card = UiKit.Image(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(860, 900), Vector2.Zero, SpriteLibrary.Get(SpriteNames.Panel), Looks.CardDark).SceneObject;
 
-        var title = UiKit.Label(card, "Title", new Vector2(0.5f, 1f), new Vector2(760, 110), new Vector2(0, -110), "Out of lives", 78, Looks.TextLight);
+        var title = UiKit.Label(card, "Title", new Vector2(0.5f, 1f), new Vector2(760, 110), new Vector2(0, -95), "Out of lives", 78, Looks.TextLight);
         title.Bold = true;
-        var countDown = UiKit.Label(card, "CountDown", new Vector2(0.5f, 0.5f), new Vector2(700, 120), new Vector2(0, 40), "12h00m00s", 92, Looks.Accent);
+        var countDown = UiKit.Label(card, "CountDown", new Vector2(0.5f, 0.5f), new Vector2(700, 120), new Vector2(0, -20), "12h00m00s", 92, Looks.Accent);
         countDown.Bold = true;
-        UiKit.Label(card, "Refill Note", new Vector2(0.5f, 0.5f), new Vector2(760, 70), new Vector2(0, 150), "New lives in", 48, Looks.TextLight.WithAlpha(0.8f));
-        UiKit.Image(card, "Heart", new Vector2(0.5f, 1f), new Vector2(150, 150), new Vector2(0, -250), SpriteLibrary.Get(SpriteNames.Heart), Looks.ButtonRed);
+        UiKit.Label(card, "Refill Note", new Vector2(0.5f, 0.5f), new Vector2(760, 70), new Vector2(0, 95), "New lives in", 48, Looks.TextLight.WithAlpha(0.8f));
+        UiKit.Image(card, "Heart", new Vector2(0.5f, 1f), new Vector2(140, 140), new Vector2(0, -235), SpriteLibrary.Get(SpriteNames.Heart), Looks.ButtonRed);
 
         var watchAd = UiKit.Button(card, "Watch Ad Button", new Vector2(0.5f, 0f), new Vector2(560, 170), new Vector2(0, 170), SpriteLibrary.Get(SpriteNames.Button), Looks.ButtonGreen);
         UiKit.Image(watchAd.SceneObject, "Icon", new Vector2(0f, 0.5f), new Vector2(96, 96), new Vector2(90, 0), SpriteLibrary.Get(SpriteNames.Play), Color.White);

@@ -12,6 +12,9 @@ public static class Looks
     public static readonly Color MenuSkyTop = Color.Hex("#e0809a");
 
     public static readonly Color PanelDark = Color.Hex("#1b2440").WithAlpha(0.86f);
+
+    /// <summary>Cards that must hide what is behind them (the out-of-lives panel).</summary>
+    public static readonly Color CardDark = Color.Hex("#222c4d");
     public static readonly Color TextLight = Color.Hex("#fbf7ee");
     public static readonly Color Accent = Color.Hex("#ffb53d");
     public static readonly Color ButtonBlue = Color.Hex("#3f7de0");
