@@ -49,11 +49,8 @@ public sealed class CoinManager : Behaviour
     /// <summary>The balance once the running count-up is over (the balance itself when none runs).</summary>
     public int CoinAfterCountUp => _counting ? _endCoin + (coin - _lastSet) : coin;
 
-    /// <summary>Page of ten levels a build index belongs to; anything outside 1–200 counts as page 1.</summary>
-    public static int PageOf(int buildIndex) => buildIndex is >= 1 and <= 200 ? (buildIndex + 9) / 10 : 1;
-
     /// <summary>Coins for <paramref name="gain"/> new stars on the level with that build index; 0 unless 1 to 3 were gained.</summary>
-    public static int StarPayout(int buildIndex, int gain) => gain is >= 1 and <= 3 ? gain * (50 * PageOf(buildIndex) + 50) : 0;
+    public static int StarPayout(int buildIndex, int gain) => gain is >= 1 and <= 3 ? gain * (50 * Scenes.SceneCatalog.PageOf(buildIndex) + 50) : 0;
 
     protected override void OnCreated()
     {

@@ -112,9 +112,6 @@ public sealed class UIManager : Behaviour
         : hintCount <= shuffleCountUI1 ? 1
         : 0;
 
-    /// <summary>Level pages hold ten levels each; any other build index counts as page 1.</summary>
-    public static int PageOf(int buildIndex) => buildIndex is >= 1 and <= LastLevel ? (buildIndex + 9) / 10 : 1;
-
     protected override void OnFirstActive()
     {
         cube = World.FindTagged("CubeParent");
@@ -452,7 +449,7 @@ public sealed class UIManager : Behaviour
             return;
         }
 
-        var page = PageOf(level);
+        var page = Scenes.SceneCatalog.PageOf(level);
         var total = PageTotal(page);
         if (ExperienceReward != null)
         {

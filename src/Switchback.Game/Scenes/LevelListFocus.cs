@@ -20,7 +20,7 @@ public sealed class LevelListFocus : Behaviour
             return;
         }
 
-        var page = UIManager.PageOf(Math.Max(1, Prefs.GetInt(PreferenceKeys.Level)));
+        var page = SceneCatalog.PageOf(Math.Max(1, Prefs.GetInt(PreferenceKeys.Level)));
         var view = scroll.Viewport?.LocalRect.Height ?? 0f;
         var furthest = Math.Max(0f, content.LocalRect.Height - view);
         content.AnchoredPosition = content.AnchoredPosition with { Y = Math.Min((page - 1) * pageHeight, furthest) };

@@ -229,7 +229,7 @@ public static class ResultScreenBuilder
     private static void BuildPageBar(SceneObject win, int level, UIManager ui)
     {
         var strip = UiKit.Image(win, "Page Bar", BottomMiddle, new Vector2(900, 150), new Vector2(0, 175), SpriteLibrary.Get(SpriteNames.Pill), Looks.PanelDark).SceneObject;
-        var page = UIManager.PageOf(level);
+        var page = SceneCatalog.PageOf(level);
         var caption = UiKit.Label(strip, "Page Caption", new Vector2(0f, 0.5f), new Vector2(190, 80), new Vector2(130, 0),
             string.Format(CultureInfo.InvariantCulture, "PAGE {0}", page), 44, Looks.TextLight.WithAlpha(0.85f));
         caption.Bold = true;

@@ -8,6 +8,9 @@ public static class SceneCatalog
     public const int LevelCount = 200;
     public const string MainMenuName = "MainMenu";
 
+    /// <summary>The menu page (1–20) of a level: page N holds levels 10N − 9 to 10N; anything else is page 1.</summary>
+    public static int PageOf(int level) => level is >= 1 and <= LevelCount ? (level + 9) / 10 : 1;
+
     public static string LevelName(int level) => "Level" + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static SceneTable Create()

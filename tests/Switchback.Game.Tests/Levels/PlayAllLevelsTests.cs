@@ -58,7 +58,7 @@ public sealed class PlayAllLevelsTests(ITestOutputHelper output)
             PlayToTheEnd(player, solution);
 
             var stars = Stars(solution.Count, row);
-            coins += stars * ((50 * UIManager.PageOf(level)) + 50);
+            coins += stars * ((50 * Game.Scenes.SceneCatalog.PageOf(level)) + 50);
             AssertWon(player, stars, coins, firstSound);
             if (level < LastLevel)
             {
