@@ -26,6 +26,9 @@ public class ScrollRect : Core.Behaviour, IBeginDragHandler, IDragHandler, IEndD
 
     public float Elasticity { get; set; } = 0.1f;
 
+    /// <summary>Canvas units the content moves per notch of a mouse wheel over the view.</summary>
+    public float WheelStep { get; set; } = 140f;
+
     public UiEvent<PointerEventData> BeginDrag { get; } = new();
 
     public UiEvent<PointerEventData> EndDrag { get; } = new();
@@ -146,6 +149,33 @@ public class ScrollRect : Core.Behaviour, IBeginDragHandler, IDragHandler, IEndD
         EndDrag.Invoke(e);
     }
 
+    /// <summary>A wheel turned over the view scrolls it (up shows what is above), within its bounds.</summary>
+    private void ApplyWheel()
+    {
+        var pointer = SceneObject.Run.Pointer;
+        var wheel = pointer.ScrollDelta;
+        if (wheel == Vector2.Zero || !ViewRect.ScreenRect.Contains(pointer.Position))
+        {
+            return;
+        }
+
+        var (min, max) = Range();
+        var p = Content!.AnchoredPosition;
+        if (Vertical)
+        {
+            p.Y = Math.Clamp(p.Y - wheel.Y * WheelStep, min.Y, max.Y);
+        }
+
+        if (Horizontal)
+        {
+            p.X = Math.Clamp(p.X + wheel.X * WheelStep, min.X, max.X);
+        }
+
+        _velocity = Vector2.Zero;
+        Content.AnchoredPosition = p;
+        OnValueChanged.Invoke(NormalizedPosition);
+    }
+
     protected internal override void OnFrame()
     {
         if (Content == null || _dragging)
@@ -153,6 +183,7 @@ public class ScrollRect : Core.Behaviour, IBeginDragHandler, IDragHandler, IEndD
             return;
         }
 
+        ApplyWheel();
         var dt = SceneObject.Run.Time.DeltaTime;
         var (min, max) = Range();
         var p = Content.AnchoredPosition;

@@ -172,6 +172,32 @@ public sealed class ClickAndDragTests
     }
 
     [Fact]
+    public void AWheelOverTheViewScrollsWithinTheContentAndElsewhereDoesNothing()
+    {
+        var (ui, scroll, content, _) = ScrollView();
+        content.AnchoredPosition = new Vector2(0f, -700f);
+        scroll.WheelStep = 100f;
+
+        // Turning the wheel down shows what lies below: the content moves up.
+        ui.Run.Pointer.ReportScroll(new Vector2(0f, -2f));
+        ui.Frame(new Vector2(500f, 700f), held: false);
+        Assert.Equal(-500f, content.AnchoredPosition.Y, 3);
+
+        // Far past the end it stops at the edge of the content.
+        ui.Run.Pointer.ReportScroll(new Vector2(0f, -50f));
+        ui.Frame(new Vector2(500f, 700f), held: false);
+        var bottom = content.AnchoredPosition.Y;
+        ui.Run.Pointer.ReportScroll(new Vector2(0f, -1f));
+        ui.Frame(new Vector2(500f, 700f), held: false);
+        Assert.Equal(bottom, content.AnchoredPosition.Y, 3);
+
+        // Outside the view the wheel belongs to something else.
+        ui.Run.Pointer.ReportScroll(new Vector2(0f, 3f));
+        ui.Frame(new Vector2(500f, 2000f), held: false);
+        Assert.Equal(bottom, content.AnchoredPosition.Y, 3);
+    }
+
+    [Fact]
     public void SmallWobbleBelowTheThresholdStaysAClick()
     {
         var (ui, _, content, log) = ScrollView();
