@@ -51,7 +51,12 @@ public static class LevelInterface
 
         BuildInLevelButtons(canvas, ui, parts);
         // A soft shadow behind the top bar: its lower edge fades out instead of cutting the sky.
-        UiKit.Image(canvas, "Top Shade", Top, new Vector2(1500, 560), new Vector2(0, -150), SpriteLibrary.Get(SpriteNames.Shadow), Color.Black.WithAlpha(0.22f));
+        var shade = UiKit.Image(canvas, "Top Shade", Top, new Vector2(1500, 560), new Vector2(0, -150), SpriteLibrary.Get(SpriteNames.Shadow), Color.Black.WithAlpha(0.22f)).Rect;
+
+        // Across the whole width, however wide the window, with its soft ends beyond the sides.
+        shade.AnchorMin = new Vector2(0f, 1f);
+        shade.AnchorMax = new Vector2(1f, 1f);
+        shade.SizeDelta = new Vector2(420f, 560f);
 
         var screens = UiKit.Group(canvas, "Screens");
         var caption = UiKit.Label(screens, "Level Caption", Top, new Vector2(360, 110), new Vector2(0, -120),

@@ -94,8 +94,8 @@ public static class LevelScene
         CameraFit.Aim(cam.Transform, focus);
         var fit = cam.AddComponent<CameraFit>();
         fit.focus = focus;
-        fit.halfWidth = size * 0.84f;
-        fit.halfHeight = size * 1.9f;
+        fit.halfWidth = size * 0.9f;
+        fit.halfHeight = size * 1.3f;
         cam.AddComponent<CubeAnimationController>();
         parts.Camera = camera;
     }
