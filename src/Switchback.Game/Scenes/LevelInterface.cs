@@ -30,9 +30,6 @@ public static class LevelInterface
     public static readonly Vector2 TopLeft = new(0f, 1f);
     public static readonly Vector2 TopRight = new(1f, 1f);
 
-    private static readonly Vector2 BadgeLeft = new(185, -120);
-    private static readonly Vector2 BadgeRight = new(-185, -120);
-
     public static void Build(EngineRun run, LevelParts parts)
     {
         var canvas = UiKit.Canvas(run, "Canvas");
@@ -59,15 +56,15 @@ public static class LevelInterface
         shade.SizeDelta = new Vector2(420f, 560f);
 
         var screens = UiKit.Group(canvas, "Screens");
-        var caption = UiKit.Label(screens, "Level Caption", Top, new Vector2(360, 110), new Vector2(0, -120),
+        var caption = UiKit.Label(screens, "Level Caption", Top, new Vector2(360, 110), ScreenSlots.Caption,
             string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", parts.Level), 62, Looks.TextLight);
         caption.Bold = true;
         caption.Outline = true;
 
         var topBar = UiKit.Group(screens, "Top Bar");
-        LivesAndCoinsBuilder.BuildHeartsBadge(topBar, TopLeft, BadgeLeft);
+        LivesAndCoinsBuilder.BuildHeartsBadge(topBar, TopLeft, ScreenSlots.HeartsBadge);
         BuildMoveCounter(topBar, moves);
-        var (coinBadge, coinLabel) = LivesAndCoinsBuilder.BuildCoinsBadge(topBar, TopRight, BadgeRight);
+        var (coinBadge, coinLabel) = LivesAndCoinsBuilder.BuildCoinsBadge(topBar, TopRight, ScreenSlots.CoinsBadge);
         coins.coinText = coinLabel;
         BuildCoinBurst(coinBadge);
 
@@ -90,8 +87,8 @@ public static class LevelInterface
     private static void BuildInLevelButtons(SceneObject canvas, UIManager ui, LevelParts parts)
     {
         var buttons = UiKit.Group(canvas, "InLevelButtons");
-        var eye = ResultScreenBuilder.IconButton(buttons, "Eye Button", new Vector2(0f, 0f), 190, new Vector2(165, 200), Looks.ButtonBlue, SpriteNames.Eye);
-        var restart = ResultScreenBuilder.IconButton(buttons, "Restart Button", new Vector2(1f, 0f), 190, new Vector2(-165, 200), Looks.ButtonBlue, SpriteNames.Restart);
+        var eye = ResultScreenBuilder.IconButton(buttons, "Eye Button", new Vector2(0f, 0f), 190, ScreenSlots.EyeButton, Looks.ButtonBlue, SpriteNames.Eye);
+        var restart = ResultScreenBuilder.IconButton(buttons, "Restart Button", new Vector2(1f, 0f), 190, ScreenSlots.RestartButton, Looks.ButtonBlue, SpriteNames.Restart);
         eye.OnClick.AddListener(ui.PlayUISound);
         if (parts.Transparent is { } transparent)
         {
@@ -106,7 +103,7 @@ public static class LevelInterface
 
     private static void BuildMoveCounter(SceneObject topBar, MoveController moves)
     {
-        var badge = UiKit.Image(topBar, "Moves", TopLeft, new Vector2(330, 130), new Vector2(BadgeLeft.X, BadgeLeft.Y - 150), SpriteLibrary.Get(SpriteNames.Pill), Looks.PanelDark);
+        var badge = UiKit.Image(topBar, "Moves", TopLeft, new Vector2(330, 130), ScreenSlots.MovesBadge, SpriteLibrary.Get(SpriteNames.Pill), Looks.PanelDark);
         var title = UiKit.Label(badge.SceneObject, "Moves Caption", new Vector2(0f, 0.5f), new Vector2(120, 60), new Vector2(78, 0), "MOVES", 30, Looks.Accent);
         title.Bold = true;
         var label = UiKit.Label(badge.SceneObject, "Moves Label", new Vector2(0.5f, 0.5f), new Vector2(190, 100), new Vector2(52, 0), "0 / 0", 56, Looks.TextLight);

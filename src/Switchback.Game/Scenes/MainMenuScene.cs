@@ -95,12 +95,12 @@ public static class MainMenuScene
         ui.Star = SpriteLibrary.Get(SpriteNames.Star);
 
         var header = UiKit.Group(canvas, "Header");
-        var (_, heartsLabel, _) = LivesAndCoinsBuilder.BuildHeartsBadge(header, new Vector2(0f, 1f), new Vector2(185, -120));
-        var (_, coinLabel) = LivesAndCoinsBuilder.BuildCoinsBadge(header, new Vector2(1f, 1f), new Vector2(-185, -120));
-        var title = UiKit.Label(header, "Title", new Vector2(0.5f, 1f), new Vector2(1000, 190), new Vector2(0, -290), "Switchback", 140, Looks.TextLight);
+        var (_, heartsLabel, _) = LivesAndCoinsBuilder.BuildHeartsBadge(header, new Vector2(0f, 1f), ScreenSlots.HeartsBadge);
+        var (_, coinLabel) = LivesAndCoinsBuilder.BuildCoinsBadge(header, new Vector2(1f, 1f), ScreenSlots.CoinsBadge);
+        var title = UiKit.Label(header, "Title", new Vector2(0.5f, 1f), new Vector2(1000, 190), new Vector2(0, -290 - ScreenSlots.BannerHeight), "Switchback", 140, Looks.TextLight);
         title.Bold = true;
         title.Outline = true;
-        UiKit.Label(header, "Tagline", new Vector2(0.5f, 1f), new Vector2(1000, 80), new Vector2(0, -400),
+        UiKit.Label(header, "Tagline", new Vector2(0.5f, 1f), new Vector2(1000, 80), new Vector2(0, -400 - ScreenSlots.BannerHeight),
             "Turn the cube. Mend the road.", 50, Looks.TextLight.WithAlpha(0.85f));
 
         BuildLevelList(canvas, ui);

@@ -1,0 +1,41 @@
+using System.Numerics;
+
+namespace Switchback.Game.Scenes;
+
+/// <summary>
+/// Where the fixed controls of the menu and the levels sit, in reference units (1080 × 2340, y up),
+/// as anchored positions from the anchor each one names. One table, so that no two features put a
+/// button on the same spot and a banner never hides the top bar.
+/// </summary>
+public static class ScreenSlots
+{
+    /// <summary>The strip along the top edge kept for the banner; the top bar starts below it.</summary>
+    public const float BannerHeight = 100f;
+
+    /// <summary>Distance from the top edge to the centre of the first row of the top bar.</summary>
+    public const float TopRowY = -(BannerHeight + 90f);
+
+    /// <summary>The second row of the top bar: the moves on the left, the round icon buttons on the right.</summary>
+    public const float SecondRowY = TopRowY - 150f;
+
+    /// <summary>Side of the round icon buttons of the second row.</summary>
+    public const float IconButtonSize = 120f;
+
+    /// <summary>Top left: the hearts (first row) and the moves (second row).</summary>
+    public static readonly Vector2 HeartsBadge = new(185f, TopRowY);
+    public static readonly Vector2 MovesBadge = new(185f, SecondRowY);
+
+    /// <summary>Top centre: the level's caption.</summary>
+    public static readonly Vector2 Caption = new(0f, TopRowY);
+
+    /// <summary>Top right: the coins (first row), then settings, shop and level menu from the right edge in.</summary>
+    public static readonly Vector2 CoinsBadge = new(-185f, TopRowY);
+    public static readonly Vector2 SettingsButton = new(-80f, SecondRowY);
+    public static readonly Vector2 ShopButton = new(-215f, SecondRowY);
+    public static readonly Vector2 LevelMenuButton = new(-350f, SecondRowY);
+
+    /// <summary>Bottom row of a level: eye (left), hint (centre), restart (right), from the bottom corners.</summary>
+    public static readonly Vector2 EyeButton = new(165f, 200f);
+    public static readonly Vector2 HintButton = new(0f, 200f);
+    public static readonly Vector2 RestartButton = new(-165f, 200f);
+}
