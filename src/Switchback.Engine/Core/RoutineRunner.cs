@@ -15,6 +15,9 @@ public sealed class RoutineRunner
     private readonly List<Routine> _endOfFrame = new();
     private readonly List<Routine> _endSnapshot = new();
 
+    // Behaviour types already told that they yielded something the runner does not know.
+    private readonly HashSet<Type> _warnedOwners = new();
+
     internal RoutineRunner(EngineRun run)
     {
         _run = run;
@@ -202,13 +205,27 @@ public sealed class RoutineRunner
                 r.WaitingOn = Start(r.Owner, nested);
                 break;
             default:
-                // Anything else waits one frame, as a bare null would.
+                // Anything else waits one frame, as a bare null would. A bare number is the usual
+                // slip (meant as seconds, waits one frame), so say so once per behaviour type.
+                WarnUnknownYield(r);
                 r.WaitKind = RoutineWait.NextFrame;
                 r.ReadyFrame = frame + 1;
                 break;
         }
 
         return true;
+    }
+
+    private void WarnUnknownYield(Routine r)
+    {
+        var ownerType = r.Owner.GetType();
+        if (!_warnedOwners.Add(ownerType))
+        {
+            return;
+        }
+
+        var value = r.Body.Current;
+        _run.Log.Error($"routine of {ownerType.Name} on '{r.Owner.Name}' yielded {value!.GetType().Name} {value}, which waits one frame; yield new WaitSeconds(s) to wait for time");
     }
 
     /// <summary>Routines waiting on <paramref name="finished"/> go on in the same frame, not one frame late.</summary>

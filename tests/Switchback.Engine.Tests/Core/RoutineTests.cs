@@ -287,4 +287,29 @@ public sealed class RoutineTests
         Assert.Equal(3, steps);
         Assert.Contains(run.Log.Lines, l => l.Text.Contains("boom", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void ABareNumberWaitsOneFrameAndIsReportedOncePerBehaviourType()
+    {
+        var (run, owner) = Owner();
+        var resumed = 0;
+
+        IEnumerator Slip()
+        {
+            yield return 1.5f;
+            resumed++;
+            yield return 2;
+            resumed++;
+        }
+
+        owner.StartRoutine(Slip());
+        owner.StartRoutine(Slip());
+        run.Step(TestRun.Frame60);
+        Assert.Equal(2, resumed);
+
+        var errors = run.Log.Lines.Where(l => l.Text.Contains("WaitSeconds", StringComparison.Ordinal)).ToList();
+        Assert.Single(errors);
+        Assert.Contains("Probe", errors[0].Text, StringComparison.Ordinal);
+        Assert.Contains("1.5", errors[0].Text, StringComparison.Ordinal);
+    }
 }
