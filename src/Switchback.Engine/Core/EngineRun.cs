@@ -74,6 +74,8 @@ public sealed class EngineRun
 
     public PointerInput Pointer { get; }
 
+    public KeyboardInput Keyboard { get; } = new();
+
     public RoutineRunner Routines { get; }
 
     public Scheduler Scheduler { get; }
@@ -472,6 +474,7 @@ public sealed class EngineRun
 
             // 1. input
             Pointer.Snapshot();
+            Keyboard.Snapshot();
             Ui.ProcessPointer();
 
             // 2. first-active calls

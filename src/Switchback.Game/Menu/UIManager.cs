@@ -24,9 +24,6 @@ public sealed class UIManager : Behaviour
     /// <summary>Coins of the first page's reward.</summary>
     public const int PageReward = 100;
 
-    /// <summary>The rewarded placement that doubles a win's coins.</summary>
-    public const string RewardedCoinPlacement = "RewardedCoin";
-
     public SceneObject? cube;
 
     /// <summary>One button per level, in level order: children 0–2 its star images, child 3 its lock (a button).</summary>
@@ -378,11 +375,7 @@ public sealed class UIManager : Behaviour
     /// <summary>The doubling button: asks for the rewarded ad and pays the same coins again at once.</summary>
     public void ExtraCoinRewardedAdCall()
     {
-        var ads = World.Ads;
-        if (ads.IsLoaded(AdKind.Rewarded, RewardedCoinPlacement))
-        {
-            ads.Show(AdKind.Rewarded, RewardedCoinPlacement);
-        }
+        (interstitialAd as Component)?.SceneObject.GetComponent<IRewardedCoinAd>()?.RewardedCoinShow();
 
         var earned = coinManager?.earnedCoin ?? 0;
         CoinManager.coin += earned;
