@@ -211,6 +211,21 @@ public sealed class EngineRun
         }
     }
 
+    /// <summary>Ends the run: every object, survivors too, is removed and gets its destroyed moment.</summary>
+    public void End()
+    {
+        _pendingScene = null;
+        for (var i = _roots.Count - 1; i >= 0; i--)
+        {
+            if (i < _roots.Count)
+            {
+                DestroyNow(_roots[i]);
+            }
+        }
+
+        ActiveScene = null;
+    }
+
     // ----- lifecycle -----
 
     private void BringToLife(Behaviour b)

@@ -524,7 +524,7 @@ public sealed class UIManager : Behaviour
         else if (Prefs.GetInt(PreferenceKeys.Level) is var stored and < 1)
         {
             // Level 1 is always open; a save that says otherwise would lock the player out.
-            Log.Info($"Saved level {stored} is below 1; level 1 is unlocked again");
+            Log.Warning($"Saved level {stored} is below 1; level 1 is unlocked again");
             Prefs.SetInt(PreferenceKeys.Level, 1);
         }
 
@@ -544,7 +544,7 @@ public sealed class UIManager : Behaviour
         // a copied save) the stars the string remembers still stand.
         if (digit < recorded)
         {
-            Log.Info($"Level {level} keeps its {recorded} saved stars; the star flags had none of them");
+            Log.Warning($"Level {level} keeps its {recorded} saved stars; the star flags had none of them");
             return text;
         }
 
@@ -565,7 +565,7 @@ public sealed class UIManager : Behaviour
 
         if (pieces.Length < levels.Count || damaged > 0)
         {
-            Log.Info($"Saved stars have {pieces.Length} entries for {levels.Count} levels and {damaged} unreadable; those levels show no stars until won again");
+            Log.Warning($"Saved stars have {pieces.Length} entries for {levels.Count} levels and {damaged} unreadable; those levels show no stars until won again");
         }
     }
 

@@ -12,6 +12,8 @@ public sealed class ShowFps : Behaviour
     public const string FpsPrefix = "FPS: ";
     public const string MemoryPrefix = "Memory: ";
 
+    private const float FloatNoise = 1e-3f;
+
     public Text? fpsText;
     public Text? memoryText;
 
@@ -32,7 +34,9 @@ public sealed class ShowFps : Behaviour
     protected override void OnFrame()
     {
         deltaTime += (GameTime.DeltaTime - deltaTime) * 0.1f;
-        var fps = MathF.Ceiling(1f / deltaTime);
+        // Rounded up, but not past float noise: an average that closes in on 1/30 s from below
+        // stalls a hair short of it, and a steady 30 must read 30, not 31.
+        var fps = MathF.Ceiling((1f / deltaTime) - FloatNoise);
         if (fpsText != null && !fps.Equals(_shownFps))
         {
             _shownFps = fps;
