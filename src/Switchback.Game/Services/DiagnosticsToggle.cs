@@ -16,6 +16,7 @@ public sealed class DiagnosticsToggle : Behaviour
         if (panel != null && GameInput.GetKeyDown(ToggleKey))
         {
             panel.SetActive(!panel.ActiveSelf);
+            Log.Debug(panel.ActiveSelf ? "Diagnostics overlay shown" : "Diagnostics overlay hidden");
         }
     }
 }
