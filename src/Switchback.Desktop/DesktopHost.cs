@@ -83,7 +83,7 @@ public sealed class DesktopHost : IDisposable
         var run = _session.Run;
         if (_audio == null && !options.IsScreenshot)
         {
-            run.Log.Info("No sound device was found: the game runs silent.");
+            run.Log.Warning("No sound device was found: the game runs silent.");
         }
 
         _cache = new GpuCache(run.Log);
@@ -157,6 +157,8 @@ public sealed class DesktopHost : IDisposable
             }
         }
 
+        // The scene ends with the game, so its components report their end (the level's analytics).
+        CurrentRun.End();
         return 0;
     }
 
@@ -281,6 +283,8 @@ public sealed class DesktopHost : IDisposable
         {
             CurrentRun.Pointer.ReportScroll(wheel);
         }
+
+        KeyMap.Report(CurrentRun.Keyboard);
 
         Span<char> utf16 = stackalloc char[2];
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

@@ -1,5 +1,6 @@
 using Switchback.Engine.Audio;
 using Switchback.Engine.Core;
+using Switchback.Engine.Diagnostics;
 using Switchback.Engine.Store;
 
 namespace Switchback.Desktop;
@@ -67,13 +68,13 @@ public sealed class GameSession : IDisposable
 
         if (logToStandardError)
         {
-            run.Log.AddSink(Console.Error);
+            run.Log.AddSink(Console.Error, options.Verbose ? LogLevel.Debug : LogLevel.Warning);
         }
 
         var logFile = OpenLogFile(folder, out var logProblem);
         if (logFile != null)
         {
-            run.Log.AddSink(logFile);
+            run.Log.AddSink(logFile, LogLevel.Info);
         }
 
         run.Log.Info($"Switchback started: data folder {folder}, seed {seed}");
@@ -87,6 +88,7 @@ public sealed class GameSession : IDisposable
             run.Log.Error(line);
         }
 
+        DesktopServices.Attach(run, folder);
         return new GameSession(run, store, logFile, folder);
     }
 

@@ -28,6 +28,7 @@ public sealed class HostOptions
           --benchmark N        run N frames as fast as possible, then print frame times,
                                allocations per frame and peak memory
           --headless           with --benchmark: step the game without a window or drawing
+          --verbose            show every log line on standard error, not only warnings and errors
           --help               show this text
         """;
 
@@ -53,6 +54,9 @@ public sealed class HostOptions
     public bool Headless { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    /// <summary>Standard error shows the whole log, debug lines included.</summary>
+    public bool Verbose { get; private set; }
 
     public bool IsScreenshot => ScreenshotPath != null;
 
@@ -104,6 +108,9 @@ public sealed class HostOptions
                     break;
                 case "--headless":
                     o.Headless = true;
+                    break;
+                case "--verbose":
+                    o.Verbose = true;
                     break;
                 case "--level":
                     if (!TryInt(name, Value(), FirstLevel, LastLevel, out var level, out error))

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Switchback.Engine;
 
-/// <summary>The current run's pointer (pixels, y up) and screen.</summary>
+/// <summary>The current run's pointer (pixels, y up), keyboard and screen.</summary>
 public static class GameInput
 {
     private static Input.PointerInput P => Core.EngineRun.Current.Pointer;
@@ -28,4 +28,12 @@ public static class GameInput
     public static int ScreenHeight => P.ScreenHeight;
 
     public static Input.ScreenRect SafeArea => P.SafeArea;
+
+    /// <summary>The key went down in this frame.</summary>
+    public static bool GetKeyDown(Input.Key key) => Core.EngineRun.Current.Keyboard.WasPressed(key);
+
+    public static bool GetKey(Input.Key key) => Core.EngineRun.Current.Keyboard.IsHeld(key);
+
+    /// <summary>The key went up in this frame.</summary>
+    public static bool GetKeyUp(Input.Key key) => Core.EngineRun.Current.Keyboard.WasReleased(key);
 }

@@ -3,7 +3,11 @@ namespace Switchback.Engine;
 /// <summary>The current run's log.</summary>
 public static class Log
 {
+    public static void Debug(string text) => Core.EngineRun.Current.Log.Debug(text);
+
     public static void Info(string text) => Core.EngineRun.Current.Log.Info(text);
+
+    public static void Warning(string text) => Core.EngineRun.Current.Log.Warning(text);
 
     public static void Error(string text) => Core.EngineRun.Current.Log.Error(text);
 }

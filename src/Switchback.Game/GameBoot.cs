@@ -13,6 +13,7 @@ public static class GameBoot
     {
         GameStatics.ResetAll();
         var run = new EngineRun(Scenes.SceneCatalog.Create(), store, clock, seed, audio);
+        run.Ads = new Services.LocalAdService(run);
         return run;
     }
 }

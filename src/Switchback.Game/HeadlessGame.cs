@@ -103,6 +103,13 @@ public sealed class HeadlessGame
         PointerUp(centre);
     }
 
+    /// <summary>Presses and releases a key: down in the next step, up in the one after.</summary>
+    public void PressKey(Engine.Input.Key key)
+    {
+        Run.Keyboard.ReportKey(key, true);
+        Run.Keyboard.ReportKey(key, false);
+    }
+
     /// <summary>A world point through the main camera, in pixels (y up).</summary>
     public Vector2 ToScreen(Vector3 world)
     {

@@ -74,6 +74,8 @@ public sealed class EngineRun
 
     public PointerInput Pointer { get; }
 
+    public KeyboardInput Keyboard { get; } = new();
+
     public RoutineRunner Routines { get; }
 
     public Scheduler Scheduler { get; }
@@ -207,6 +209,21 @@ public sealed class EngineRun
         {
             BringToLife(b);
         }
+    }
+
+    /// <summary>Ends the run: every object, survivors too, is removed and gets its destroyed moment.</summary>
+    public void End()
+    {
+        _pendingScene = null;
+        for (var i = _roots.Count - 1; i >= 0; i--)
+        {
+            if (i < _roots.Count)
+            {
+                DestroyNow(_roots[i]);
+            }
+        }
+
+        ActiveScene = null;
     }
 
     // ----- lifecycle -----
@@ -472,6 +489,7 @@ public sealed class EngineRun
 
             // 1. input
             Pointer.Snapshot();
+            Keyboard.Snapshot();
             Ui.ProcessPointer();
 
             // 2. first-active calls

@@ -20,7 +20,7 @@ public sealed class Scheduler
         var action = OperationCache.Resolve(owner.GetType(), operation);
         if (action == null)
         {
-            _run.Log.Info($"{owner.GetType().Name} has no operation named '{operation}' to call");
+            _run.Log.Warning($"{owner.GetType().Name} has no operation named '{operation}' to call");
             return;
         }
 

@@ -1,22 +1,26 @@
 namespace Switchback.Engine.Diagnostics;
 
 /// <summary>
-/// The run's log: plain and error lines, kept in memory for tests and written to the sinks the
-/// host attaches (standard error, a file in the data folder).
+/// The run's log: lines with a level, all kept in memory for tests, each written to the sinks the
+/// host attaches (standard error, a file in the data folder) whose level it reaches.
 /// </summary>
 public sealed class GameLog
 {
     private readonly List<LogLine> _lines = new();
-    private readonly List<TextWriter> _sinks = new();
+    private readonly List<(TextWriter Writer, LogLevel Minimum)> _sinks = new();
     private const int KeepLines = 5000;
 
     public IReadOnlyList<LogLine> Lines => _lines;
 
-    public void AddSink(TextWriter writer) => _sinks.Add(writer);
+    public void AddSink(TextWriter writer, LogLevel minimum = LogLevel.Debug) => _sinks.Add((writer, minimum));
 
-    public void Info(string text) => Write(new LogLine(false, text));
+    public void Debug(string text) => Write(new LogLine(LogLevel.Debug, text));
 
-    public void Error(string text) => Write(new LogLine(true, text));
+    public void Info(string text) => Write(new LogLine(LogLevel.Info, text));
+
+    public void Warning(string text) => Write(new LogLine(LogLevel.Warning, text));
+
+    public void Error(string text) => Write(new LogLine(LogLevel.Error, text));
 
     public bool Contains(string fragment)
     {
@@ -39,11 +43,16 @@ public sealed class GameLog
         }
 
         _lines.Add(line);
-        foreach (var s in _sinks)
+        foreach (var (s, minimum) in _sinks)
         {
+            if (line.Level < minimum)
+            {
+                continue;
+            }
+
             try
             {
-                s.WriteLine(line.IsError ? "error: " + line.Text : line.Text);
+                s.WriteLine(Prefix(line.Level) + line.Text);
                 s.Flush();
             }
             catch (IOException)
@@ -52,4 +61,12 @@ public sealed class GameLog
             }
         }
     }
+
+    private static string Prefix(LogLevel level) => level switch
+    {
+        LogLevel.Debug => "debug: ",
+        LogLevel.Warning => "warning: ",
+        LogLevel.Error => "error: ",
+        _ => string.Empty,
+    };
 }

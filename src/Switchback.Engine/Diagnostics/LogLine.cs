@@ -1,3 +1,6 @@
 namespace Switchback.Engine.Diagnostics;
 
-public readonly record struct LogLine(bool IsError, string Text);
+public readonly record struct LogLine(LogLevel Level, string Text)
+{
+    public bool IsError => Level == LogLevel.Error;
+}

@@ -1,26 +1,19 @@
 namespace Switchback.Engine.Services;
 
-public enum AdKind
-{
-    Banner,
-    Interstitial,
-    Rewarded,
-}
-
-/// <summary>Ads: load, loaded, show, and the reward and close events of each placement.</summary>
+/// <summary>
+/// The advertising service: it creates ads for ad units; each ad loads, says when it has loaded and
+/// shows itself. Every event of an ad is raised on the frame thread, never inside the call that
+/// caused it.
+/// </summary>
 public interface IAdService
 {
-    void Load(AdKind kind, string placement);
+    /// <summary>Prepares the service; <paramref name="onComplete"/> runs on the frame thread once it is ready.</summary>
+    void Initialize(Action? onComplete = null);
 
-    bool IsLoaded(AdKind kind, string placement);
+    /// <summary>A banner for the unit across the full width of the screen at <paramref name="position"/>; it shows as soon as it has loaded.</summary>
+    IAd CreateBanner(string unitId, AdPosition position);
 
-    void Show(AdKind kind, string placement);
+    IAd CreateInterstitial(string unitId);
 
-    void Hide(AdKind kind, string placement);
-
-    /// <summary>Raised with the placement when a rewarded ad was watched to the end.</summary>
-    event Action<string>? Rewarded;
-
-    /// <summary>Raised with the placement when a full-screen ad closes.</summary>
-    event Action<string>? Closed;
+    IAd CreateRewarded(string unitId);
 }

@@ -1,13 +1,21 @@
 namespace Switchback.Engine.Services;
 
-/// <summary>Analytics events with text and number parameters, and the predefined ones.</summary>
+/// <summary>Analytics: events by name, with text and number parameters, and the service's own names for the common ones.</summary>
 public interface IAnalytics
 {
-    void LogEvent(string name, IReadOnlyList<KeyValuePair<string, object>> parameters);
+    string EventLevelStart { get; }
 
-    void LevelStart(string levelName);
+    string EventLevelEnd { get; }
 
-    void LevelEnd(string levelName, bool success);
+    string EventSelectContent { get; }
 
-    void SelectContent(string contentType, string itemId);
+    string ParameterLevelName { get; }
+
+    string ParameterValue { get; }
+
+    void LogEvent(string name);
+
+    void LogEvent(string name, string parameterName, string parameterValue);
+
+    void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters);
 }

@@ -2,19 +2,25 @@ namespace Switchback.Engine.Services;
 
 public sealed class NoAnalytics : IAnalytics
 {
-    public void LogEvent(string name, IReadOnlyList<KeyValuePair<string, object>> parameters)
+    public string EventLevelStart => AnalyticsNames.LevelStart;
+
+    public string EventLevelEnd => AnalyticsNames.LevelEnd;
+
+    public string EventSelectContent => AnalyticsNames.SelectContent;
+
+    public string ParameterLevelName => AnalyticsNames.LevelName;
+
+    public string ParameterValue => AnalyticsNames.Value;
+
+    public void LogEvent(string name)
     {
     }
 
-    public void LevelStart(string levelName)
+    public void LogEvent(string name, string parameterName, string parameterValue)
     {
     }
 
-    public void LevelEnd(string levelName, bool success)
-    {
-    }
-
-    public void SelectContent(string contentType, string itemId)
+    public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters)
     {
     }
 }

@@ -64,7 +64,7 @@ public sealed class CoinManager : Behaviour
         coin = Prefs.GetInt(PreferenceKeys.Coin);
         if (coin < 0)
         {
-            Log.Info($"Stored coins {coin} are below zero; the balance starts at 0");
+            Log.Warning($"Stored coins {coin} are below zero; the balance starts at 0");
             coin = 0;
             Prefs.SetInt(PreferenceKeys.Coin, 0);
         }
@@ -145,7 +145,7 @@ public sealed class CoinManager : Behaviour
             return;
         }
 
-        Log.Info(NoGainLog);
+        Log.Debug(NoGainLog);
         earnedCoin = 0;
         DisableDoublingButton(uiManager?.WinScreen);
     }
@@ -186,7 +186,7 @@ public sealed class CoinManager : Behaviour
             CarryOutsideChange();
             time += GameTime.DeltaTime / 5f;
             coin = (int)(float)(coin + Math.Clamp(time, 0f, 1f) * (_endCoin - coin));
-            Log.Info("Time: " + time.ToString(CultureInfo.InvariantCulture) + "Coin: " + coin.ToString(CultureInfo.InvariantCulture));
+            Log.Debug("Time: " + time.ToString(CultureInfo.InvariantCulture) + "Coin: " + coin.ToString(CultureInfo.InvariantCulture));
             if (coin >= _endCoin - 5)
             {
                 coin = _endCoin;

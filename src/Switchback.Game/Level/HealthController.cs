@@ -117,7 +117,7 @@ public sealed class HealthController : Behaviour
             // not wait another twelve hours for it: the wait counts as over and the first frame
             // fires the timer and writes a sound value back.
             lastOpen = 0;
-            Log.Info($"Lives timer \"{key}\" held \"{stored}\", not a time; the wait counts as over");
+            Log.Warning($"Lives timer \"{key}\" held \"{stored}\", not a time; the wait counts as over");
         }
 
         OnHealthFinish += HealthReachZero;
@@ -281,7 +281,7 @@ public sealed class HealthController : Behaviour
         var lives = Math.Clamp(stored, 0, MAX_HEALTH);
         if (lives != stored)
         {
-            Log.Info($"Stored lives {stored} are outside 0 to {MAX_HEALTH}; using {lives}");
+            Log.Warning($"Stored lives {stored} are outside 0 to {MAX_HEALTH}; using {lives}");
         }
 
         return lives;

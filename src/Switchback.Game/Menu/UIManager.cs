@@ -24,9 +24,6 @@ public sealed class UIManager : Behaviour
     /// <summary>Coins of the first page's reward.</summary>
     public const int PageReward = 100;
 
-    /// <summary>The rewarded placement that doubles a win's coins.</summary>
-    public const string RewardedCoinPlacement = "RewardedCoin";
-
     public SceneObject? cube;
 
     /// <summary>One button per level, in level order: children 0–2 its star images, child 3 its lock (a button).</summary>
@@ -378,11 +375,7 @@ public sealed class UIManager : Behaviour
     /// <summary>The doubling button: asks for the rewarded ad and pays the same coins again at once.</summary>
     public void ExtraCoinRewardedAdCall()
     {
-        var ads = World.Ads;
-        if (ads.IsLoaded(AdKind.Rewarded, RewardedCoinPlacement))
-        {
-            ads.Show(AdKind.Rewarded, RewardedCoinPlacement);
-        }
+        (interstitialAd as Component)?.SceneObject.GetComponent<IRewardedCoinAd>()?.RewardedCoinShow();
 
         var earned = coinManager?.earnedCoin ?? 0;
         CoinManager.coin += earned;
@@ -531,7 +524,7 @@ public sealed class UIManager : Behaviour
         else if (Prefs.GetInt(PreferenceKeys.Level) is var stored and < 1)
         {
             // Level 1 is always open; a save that says otherwise would lock the player out.
-            Log.Info($"Saved level {stored} is below 1; level 1 is unlocked again");
+            Log.Warning($"Saved level {stored} is below 1; level 1 is unlocked again");
             Prefs.SetInt(PreferenceKeys.Level, 1);
         }
 
@@ -551,7 +544,7 @@ public sealed class UIManager : Behaviour
         // a copied save) the stars the string remembers still stand.
         if (digit < recorded)
         {
-            Log.Info($"Level {level} keeps its {recorded} saved stars; the star flags had none of them");
+            Log.Warning($"Level {level} keeps its {recorded} saved stars; the star flags had none of them");
             return text;
         }
 
@@ -572,7 +565,7 @@ public sealed class UIManager : Behaviour
 
         if (pieces.Length < levels.Count || damaged > 0)
         {
-            Log.Info($"Saved stars have {pieces.Length} entries for {levels.Count} levels and {damaged} unreadable; those levels show no stars until won again");
+            Log.Warning($"Saved stars have {pieces.Length} entries for {levels.Count} levels and {damaged} unreadable; those levels show no stars until won again");
         }
     }
 

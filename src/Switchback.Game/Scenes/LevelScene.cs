@@ -79,6 +79,7 @@ public static class LevelScene
 
         AudioBuilder.Build(run);
         LevelInterface.Build(run, parts);
+        ServicesBuilder.BuildLevel(run);
     }
 
     private static void BuildCamera(EngineRun run, LevelParts parts, Vector3 pivot, int size)

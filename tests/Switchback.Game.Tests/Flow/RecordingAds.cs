@@ -2,32 +2,51 @@ using Switchback.Engine.Services;
 
 namespace Switchback.Game.Tests.Flow;
 
-/// <summary>An ad service that has an ad ready or not, and notes every show it is asked for.</summary>
+/// <summary>An ad service whose ads are ready at once or never, and which notes every show it is asked for.</summary>
 internal sealed class RecordingAds(bool loaded) : IAdService
 {
-    public List<(AdKind Kind, string Placement)> Shown { get; } = new();
+    public List<(AdKind Kind, string UnitId)> Shown { get; } = new();
 
-    public event Action<string>? Rewarded
-    {
-        add { }
-        remove { }
-    }
+    public bool Ready => loaded;
 
-    public event Action<string>? Closed
-    {
-        add { }
-        remove { }
-    }
-
-    public void Load(AdKind kind, string placement)
+    public void Initialize(Action? onComplete = null)
     {
     }
 
-    public bool IsLoaded(AdKind kind, string placement) => loaded;
+    public IAd CreateBanner(string unitId, AdPosition position) => new Ad(this, AdKind.Banner, unitId);
 
-    public void Show(AdKind kind, string placement) => Shown.Add((kind, placement));
+    public IAd CreateInterstitial(string unitId) => new Ad(this, AdKind.Interstitial, unitId);
 
-    public void Hide(AdKind kind, string placement)
+    public IAd CreateRewarded(string unitId) => new Ad(this, AdKind.Rewarded, unitId);
+
+    private sealed class Ad(RecordingAds service, AdKind kind, string unitId) : IAd
     {
+        private bool _requested;
+
+        public event Action? Loaded { add { } remove { } }
+
+        public event Action<string>? FailedToLoad { add { } remove { } }
+
+        public event Action? Opening { add { } remove { } }
+
+        public event Action<string>? FailedToShow { add { } remove { } }
+
+        public event Action? Closed { add { } remove { } }
+
+        public event Action? EarnedReward { add { } remove { } }
+
+        public AdKind Kind => kind;
+
+        public string UnitId => unitId;
+
+        public bool IsLoaded => _requested && service.Ready;
+
+        public void Load() => _requested = true;
+
+        public void Show() => service.Shown.Add((kind, unitId));
+
+        public void Destroy()
+        {
+        }
     }
 }

@@ -1,6 +1,7 @@
 using Switchback.Engine.Services;
 using Switchback.Engine.Store;
 using Switchback.Game.Economy;
+using Switchback.Game.Services;
 
 namespace Switchback.Game.Tests.Flow;
 
@@ -87,9 +88,11 @@ public sealed class WinResultTests
     public void Doubling_pays_the_win_again_at_once_whether_or_not_an_ad_could_show(bool adReady)
     {
         var store = FlowGame.Saved(4);
-        var game = FlowGame.Start(4, store);
+        // The scene's ads are made when it starts, from the service in place at that moment.
+        var game = HeadlessGame.Start(4, store: store);
         var ads = new RecordingAds(adReady);
         game.Run.Ads = ads;
+        game.Step();
         game.Win(2);
 
         game.Press(game.PanelButton(2, 5));
@@ -98,7 +101,7 @@ public sealed class WinResultTests
         Assert.Equal(600, store.GetInt("Coin"));
         Assert.Equal(600, game.Coins().earnedCoin);
         Assert.False(game.PanelButton(2, 5).Interactable);
-        Assert.Equal(adReady ? [(AdKind.Rewarded, "RewardedCoin")] : [], ads.Shown);
+        Assert.Equal(adReady ? [(AdKind.Rewarded, AdUnits.Rewarded)] : [], ads.Shown);
         game.Advance(5.5);
         Assert.Equal(600, CoinManager.coin);
         Assert.Equal(600, store.GetInt("Coin"));

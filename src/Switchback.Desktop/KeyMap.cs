@@ -1,0 +1,55 @@
+using Raylib_cs;
+using Switchback.Engine.Input;
+
+namespace Switchback.Desktop;
+
+/// <summary>raylib's key codes for the engine's keys.</summary>
+public static class KeyMap
+{
+    public static readonly (Key Key, KeyboardKey Raylib)[] All = Build();
+
+    /// <summary>Reports the state of every engine key to the run's keyboard.</summary>
+    public static void Report(KeyboardInput keyboard)
+    {
+        foreach (var (key, code) in All)
+        {
+            keyboard.ReportKey(key, Raylib.IsKeyDown(code));
+        }
+    }
+
+    private static (Key, KeyboardKey)[] Build()
+    {
+        var map = new List<(Key, KeyboardKey)>();
+        for (var i = 0; i < 26; i++)
+        {
+            map.Add((Key.A + i, KeyboardKey.A + i));
+        }
+
+        for (var i = 0; i < 10; i++)
+        {
+            map.Add((Key.Digit0 + i, KeyboardKey.Zero + i));
+        }
+
+        for (var i = 0; i < 12; i++)
+        {
+            map.Add((Key.F1 + i, KeyboardKey.F1 + i));
+        }
+
+        map.Add((Key.Space, KeyboardKey.Space));
+        map.Add((Key.Enter, KeyboardKey.Enter));
+        map.Add((Key.Escape, KeyboardKey.Escape));
+        map.Add((Key.Backspace, KeyboardKey.Backspace));
+        map.Add((Key.Tab, KeyboardKey.Tab));
+        map.Add((Key.Left, KeyboardKey.Left));
+        map.Add((Key.Right, KeyboardKey.Right));
+        map.Add((Key.Up, KeyboardKey.Up));
+        map.Add((Key.Down, KeyboardKey.Down));
+        map.Add((Key.LeftShift, KeyboardKey.LeftShift));
+        map.Add((Key.RightShift, KeyboardKey.RightShift));
+        map.Add((Key.LeftControl, KeyboardKey.LeftControl));
+        map.Add((Key.RightControl, KeyboardKey.RightControl));
+        map.Add((Key.LeftAlt, KeyboardKey.LeftAlt));
+        map.Add((Key.RightAlt, KeyboardKey.RightAlt));
+        return map.ToArray();
+    }
+}

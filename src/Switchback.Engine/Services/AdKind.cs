@@ -1,0 +1,8 @@
+namespace Switchback.Engine.Services;
+
+public enum AdKind
+{
+    Banner,
+    Interstitial,
+    Rewarded,
+}

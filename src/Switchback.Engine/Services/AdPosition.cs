@@ -1,0 +1,7 @@
+namespace Switchback.Engine.Services;
+
+public enum AdPosition
+{
+    Top,
+    Bottom,
+}

@@ -1,0 +1,119 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Switchback.Engine.Services;
+
+/// <summary>
+/// Analytics that stay on the machine: every event is appended to one file as a line of JSON with
+/// its name, its parameters with their types, and the UTC time. Nothing is sent anywhere. A write
+/// that fails is dropped with one warning; play goes on, and the next event tries again.
+/// </summary>
+public sealed class JsonLinesAnalytics : IAnalytics
+{
+    public const string FileName = "analytics.jsonl";
+
+    private static readonly JsonWriterOptions WriterOptions = new() { Indented = false };
+
+    private readonly Func<long> _utcTicks;
+    private readonly Diagnostics.GameLog? _log;
+    private readonly MemoryStream _buffer = new();
+    private readonly AnalyticsParameter[] _one = new AnalyticsParameter[1];
+    private bool _failing;
+
+    /// <param name="path">The file the lines are appended to; its folder is created when missing.</param>
+    /// <param name="utcTicks">The wall clock in UTC ticks (the host's, since the game never reads the clock itself).</param>
+    public JsonLinesAnalytics(string path, Func<long> utcTicks, Diagnostics.GameLog? log = null)
+    {
+        Path = path;
+        _utcTicks = utcTicks;
+        _log = log;
+    }
+
+    public string Path { get; }
+
+    public string EventLevelStart => AnalyticsNames.LevelStart;
+
+    public string EventLevelEnd => AnalyticsNames.LevelEnd;
+
+    public string EventSelectContent => AnalyticsNames.SelectContent;
+
+    public string ParameterLevelName => AnalyticsNames.LevelName;
+
+    public string ParameterValue => AnalyticsNames.Value;
+
+    public void LogEvent(string name) => Append(name, Array.Empty<AnalyticsParameter>());
+
+    public void LogEvent(string name, string parameterName, string parameterValue)
+    {
+        _one[0] = AnalyticsParameter.OfText(parameterName, parameterValue);
+        Append(name, _one);
+    }
+
+    public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters) => Append(name, parameters);
+
+    private void Append(string name, IReadOnlyList<AnalyticsParameter> parameters)
+    {
+        _buffer.SetLength(0);
+        using (var w = new Utf8JsonWriter(_buffer, WriterOptions))
+        {
+            w.WriteStartObject();
+            w.WriteString("name", name);
+            w.WriteStartArray("parameters");
+            foreach (var p in parameters)
+            {
+                w.WriteStartObject();
+                w.WriteString("name", p.Name);
+                if (p.IsNumber)
+                {
+                    w.WriteString("type", "number");
+                    if (double.IsFinite(p.Number))
+                    {
+                        w.WriteNumber("value", p.Number);
+                    }
+                    else
+                    {
+                        // JSON has no infinities; the type still says what was meant.
+                        w.WriteNull("value");
+                    }
+                }
+                else
+                {
+                    w.WriteString("type", "text");
+                    w.WriteString("value", p.Text);
+                }
+
+                w.WriteEndObject();
+            }
+
+            w.WriteEndArray();
+            w.WriteString("time", new DateTime(_utcTicks(), DateTimeKind.Utc).ToString("O", CultureInfo.InvariantCulture));
+            w.WriteEndObject();
+        }
+
+        _buffer.WriteByte((byte)'\n');
+        try
+        {
+            var folder = System.IO.Path.GetDirectoryName(Path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            file.Write(_buffer.GetBuffer(), 0, (int)_buffer.Length);
+            if (_failing)
+            {
+                _failing = false;
+                _log?.Info($"Analytics are written to {Path} again.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_failing)
+            {
+                _failing = true;
+                _log?.Warning($"Analytics event \"{name}\" could not be written to {Path} ({e.Message}); events are dropped until a write succeeds.");
+            }
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using Switchback.Engine;
+using Switchback.Engine.Core;
+using Switchback.Engine.Services;
+
+namespace Switchback.Game.Services;
+
+/// <summary>
+/// Reports a level scene's start and end under the game's own event names, and how long the scene
+/// ran, counted in frame time.
+/// </summary>
+public sealed class NewBehaviourScript : Behaviour
+{
+    public const string LevelStartEvent = "Level_Start:";
+    public const string LevelEndEvent = "Level_End:";
+    public const string IdParameter = "ID";
+
+    /// <summary>Seconds of frame time since the component became active, on top of the value the scene gives.</summary>
+    public float duration;
+
+    private bool _started;
+
+    protected override void OnFirstActive()
+    {
+        _started = true;
+        World.Analytics.LogEvent(LevelStartEvent, IdParameter, World.ActiveSceneName);
+    }
+
+    protected override void OnFrame() => duration += GameTime.DeltaTime;
+
+    protected override void OnDestroyed()
+    {
+        if (!_started)
+        {
+            return;
+        }
+
+        var analytics = World.Analytics;
+        var scene = World.ActiveSceneName;
+        analytics.LogEvent(LevelEndEvent, IdParameter, scene);
+        var parameters = new[]
+        {
+            AnalyticsParameter.OfText(analytics.ParameterLevelName, scene),
+            AnalyticsParameter.OfNumber(analytics.ParameterValue, duration),
+        };
+        analytics.LogEvent(analytics.EventSelectContent, parameters);
+        analytics.LogEvent(analytics.EventLevelEnd, parameters);
+    }
+}

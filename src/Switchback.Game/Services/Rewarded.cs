@@ -1,0 +1,79 @@
+using Switchback.Engine;
+using Switchback.Engine.Core;
+using Switchback.Engine.Services;
+using Switchback.Game.Level;
+
+namespace Switchback.Game.Services;
+
+/// <summary>The rewarded ad that gives one life and starts the level again; the lives manager offers it.</summary>
+public sealed class Rewarded : Behaviour, IRewardedLifeAd
+{
+    public IAd? rewardedAd;
+
+    public bool IsLoaded => rewardedAd?.IsLoaded == true;
+
+    protected override void OnCreated()
+    {
+        if (HealthController.Instance is { } lives)
+        {
+            lives.rewardedAd = this;
+        }
+        else
+        {
+            Log.Warning("The rewarded ad for lives found no lives manager; the watch-ad button stays off in this scene");
+        }
+
+        Interstitial.adCount++;
+    }
+
+    protected override void OnFirstActive()
+    {
+        World.Ads.Initialize();
+        RequestRewardedVideo();
+    }
+
+    public void RequestRewardedVideo()
+    {
+        rewardedAd = World.Ads.CreateRewarded(AdUnits.Rewarded);
+        rewardedAd.Loaded += HandleRewardedAdLoaded;
+        rewardedAd.FailedToLoad += HandleRewardedAdFailedToLoad;
+        rewardedAd.Opening += HandleRewardedAdOpening;
+        rewardedAd.FailedToShow += HandleRewardedAdFailedToShow;
+        rewardedAd.Closed += HandleRewardedAdClosed;
+        rewardedAd.EarnedReward += HandleUserEarnedReward;
+        rewardedAd.Load();
+    }
+
+    public void RewardedShow()
+    {
+        if (IsLoaded)
+        {
+            rewardedAd!.Show();
+        }
+    }
+
+    protected override void OnDestroyed() => rewardedAd?.Destroy();
+
+    private void HandleRewardedAdLoaded() => Log.Debug("HandleRewardedAdLoaded event received");
+
+    private void HandleRewardedAdFailedToLoad(string message)
+    {
+    }
+
+    private void HandleRewardedAdOpening() => Log.Debug("HandleRewardedAdOpening event received");
+
+    private void HandleRewardedAdFailedToShow(string message) => Log.Warning("HandleRewardedAdFailedToShow event received with message: " + message);
+
+    private void HandleRewardedAdClosed() => Log.Debug("HandleRewardedAdClosed event received");
+
+    private void HandleUserEarnedReward()
+    {
+        if (HealthController.Instance is not { } lives)
+        {
+            return;
+        }
+
+        lives.IncreaseHealth(1);
+        lives.HandleReload();
+    }
+}
