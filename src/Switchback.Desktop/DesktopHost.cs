@@ -63,10 +63,18 @@ public sealed class DesktopHost : IDisposable
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        try
+        {
+            Raylib.InitWindow(options.Width, options.Height, Title);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            throw new HostException(DisplayCheck.Message($"raylib could not be loaded ({e.Message})"), DisplayCheck.ExitCode);
+        }
+
         if (!Raylib.IsWindowReady())
         {
-            throw new HostException("The window could not be opened (no OpenGL 3.3 driver?).");
+            throw new HostException(DisplayCheck.Message("the window could not be opened"), DisplayCheck.ExitCode);
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);

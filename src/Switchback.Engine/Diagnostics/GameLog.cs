@@ -14,6 +14,8 @@ public sealed class GameLog
 
     public void AddSink(TextWriter writer) => _sinks.Add(writer);
 
+    public void RemoveSink(TextWriter writer) => _sinks.Remove(writer);
+
     public void Info(string text) => Write(new LogLine(false, text));
 
     public void Error(string text) => Write(new LogLine(true, text));
@@ -39,14 +41,15 @@ public sealed class GameLog
         }
 
         _lines.Add(line);
+        var text = LogText.OneLine(line.Text);
         foreach (var s in _sinks)
         {
             try
             {
-                s.WriteLine(line.IsError ? "error: " + line.Text : line.Text);
+                s.WriteLine(line.IsError ? "error: " + text : text);
                 s.Flush();
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
             {
                 // A full disk or a closed terminal must not stop the game.
             }
