@@ -13,9 +13,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, IDisp
 {
     public const string FileName = "save.db";
 
-    public const string ReadOnlyNotice = "Your progress cannot be saved here: this game's changes will be lost when it closes.";
-    public const string UnsavedNotice = "Your progress is not being saved: this game's changes will be lost when it closes.";
-    public const string PendingNotice = "Saving failed (is the disk full?): your latest progress is kept and saved as soon as the disk allows.";
+    public const string ReadOnlyNotice = "Read-only save: progress made now will not be kept.";
+    public const string UnsavedNotice = "No save file: progress made now will not be kept.";
+    public const string PendingNotice = "Saving failed (disk full?): retrying, progress kept for now.";
 
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
