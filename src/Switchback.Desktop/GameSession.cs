@@ -94,9 +94,6 @@ public sealed class GameSession : IDisposable
             Environment.GetEnvironmentVariable,
             Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
-    /// <summary>What the player should be told about the save, or empty while it is written.</summary>
-    public string SaveNotice => _store.Notice;
-
     /// <summary>Closes the save, then the log file. Never throws: a full disk at exit must not turn a quit into a crash.</summary>
     public void Dispose()
     {
