@@ -13,7 +13,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, IDisp
 {
     public const string FileName = "save.db";
 
-    public const string ReadOnlyNotice = "Read-only save: progress made now will not be kept.";
+    public const string ReadOnlyNotice = "The save cannot be written: progress made now will not be kept.";
     public const string UnsavedNotice = "No save file: progress made now will not be kept.";
     public const string PendingNotice = "Saving failed (disk full?): retrying, progress kept for now.";
 

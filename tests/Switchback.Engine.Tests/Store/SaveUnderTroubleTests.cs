@@ -136,15 +136,18 @@ public sealed class SaveUnderTroubleTests : IDisposable
         {
             Assert.Equal(7, store.GetInt("level"));
             Assert.Equal(300, store.GetInt("Coin"));
+            // Nothing can be written, not even the log the save needs, so it opens read-only.
+            Assert.True(store.IsReadOnly);
+            Assert.Equal(SqlitePreferenceStore.ReadOnlyNotice, store.Notice);
             store.SetInt("Coin", 301);
-            Assert.NotEqual("", store.Notice);
+            Assert.Equal(301, store.GetInt("Coin"));
         }
 
         Assert.Empty(Directory.GetFiles(disk.Path, "*.damaged-*"));
         File.Delete(disk.Combine("filler"));
         using var reopened = SqlitePreferenceStore.Open(disk.Path, Now, _log.Add);
         Assert.Equal(7, reopened.GetInt("level"));
-        Assert.True(reopened.GetInt("Coin") is 300 or 301);
+        Assert.Equal(300, reopened.GetInt("Coin"));
     }
 
     public static TheoryData<string, string, PreferenceKind?, string> HandEditedRows() => new()
