@@ -180,7 +180,7 @@ public sealed class DesktopHost : IDisposable
         var folder = Path.GetDirectoryName(full);
         if (folder != null && !Directory.Exists(folder))
         {
-            Console.Error.WriteLine($"Switchback: the folder of {full} does not exist.");
+            Console.Error.WriteLine($"Switchback: the folder of {Engine.Diagnostics.LogText.OneLine(full)} does not exist.");
             return 1;
         }
 
@@ -194,7 +194,7 @@ public sealed class DesktopHost : IDisposable
             if (i == frames && !Capture(full))
             {
                 Raylib.EndDrawing();
-                Console.Error.WriteLine($"Switchback: the screenshot could not be written to {full}.");
+                Console.Error.WriteLine($"Switchback: the screenshot could not be written to {Engine.Diagnostics.LogText.OneLine(full)}.");
                 return 1;
             }
 

@@ -16,7 +16,7 @@ public static class Program
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
         {
-            Console.Error.WriteLine($"Switchback: {error}");
+            Console.Error.WriteLine($"Switchback: {LogText.OneLine(error ?? "")}");
             Console.Error.WriteLine("Try 'Switchback --help'.");
             return 2;
         }
@@ -46,7 +46,7 @@ public static class Program
             // raylib has no way to fail gracefully without a display or a recent enough OpenGL: it crashes the process.
             if (DisplayCheck.FindProblem(Environment.GetEnvironmentVariable("DISPLAY")) is { } missing)
             {
-                Console.Error.WriteLine($"Switchback: {DisplayCheck.Message(missing)}");
+                Console.Error.WriteLine($"Switchback: {LogText.OneLine(DisplayCheck.Message(missing))}");
                 return DisplayCheck.ExitCode;
             }
 
@@ -54,7 +54,7 @@ public static class Program
         }
         catch (HostException e)
         {
-            Console.Error.WriteLine($"Switchback: {e.Message}");
+            Console.Error.WriteLine($"Switchback: {LogText.OneLine(e.Message)}");
             return e.ExitCode;
         }
     }
