@@ -37,8 +37,9 @@ internal static class StoredRow
                 return (PreferenceValue.Of((int)n), null);
             case long n:
                 return Saturated(n);
-            case double d when double.IsFinite(d) && d == Math.Floor(d):
-                return d is >= int.MinValue and <= int.MaxValue
+            // A fraction is cut off rather than the whole value lost: 2.5 coins are 2 coins, not none.
+            case double d when double.IsFinite(d):
+                return d is > int.MinValue - 1.0 and < int.MaxValue + 1.0
                     ? (PreferenceValue.Of((int)d), $"is the real {d.ToString("R", CultureInfo.InvariantCulture)} and was read as the whole number {(int)d}")
                     : Saturated(d);
             case string t when long.TryParse(t, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n):
@@ -49,7 +50,7 @@ internal static class StoredRow
             case string t:
                 return (null, $"a whole number is stored as the text '{Short(t)}'");
             case double d:
-                return (null, $"a whole number is stored as {d.ToString("R", CultureInfo.InvariantCulture)}");
+                return (null, $"a whole number is stored as {d.ToString(CultureInfo.InvariantCulture)}");
             default:
                 return (null, "a whole number is stored in a form the game cannot read");
         }

@@ -161,7 +161,8 @@ public sealed class SaveUnderTroubleTests : IDisposable
         { "level", "3, 12", PreferenceKind.Text, "12" },
         { "Sound", "2, '0.5'", PreferenceKind.Float, "0.5" },
         { "level", "1, 'abc'", null, "" },
-        { "Coin", "1, 2.5", null, "" },
+        { "Coin", "1, 2.5", PreferenceKind.Integer, "2" },
+        { "Coin", "1, 9e999", null, "" },
         { "Health", "9, 3", null, "" },
         { "Music", "1, x'00ff'", null, "" },
     };
