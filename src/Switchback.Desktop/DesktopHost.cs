@@ -63,10 +63,18 @@ public sealed class DesktopHost : IDisposable
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, Title);
+        try
+        {
+            Raylib.InitWindow(options.Width, options.Height, Title);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            throw new HostException(DisplayCheck.Message($"raylib could not be loaded ({e.Message})"), DisplayCheck.ExitCode);
+        }
+
         if (!Raylib.IsWindowReady())
         {
-            throw new HostException("The window could not be opened (no OpenGL 3.3 driver?).");
+            throw new HostException(DisplayCheck.Message("the window could not be opened"), DisplayCheck.ExitCode);
         }
 
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -174,7 +182,7 @@ public sealed class DesktopHost : IDisposable
         var folder = Path.GetDirectoryName(full);
         if (folder != null && !Directory.Exists(folder))
         {
-            Console.Error.WriteLine($"Switchback: the folder of {full} does not exist.");
+            Console.Error.WriteLine($"Switchback: the folder of {Engine.Diagnostics.LogText.OneLine(full)} does not exist.");
             return 1;
         }
 
@@ -188,7 +196,7 @@ public sealed class DesktopHost : IDisposable
             if (i == frames && !Capture(full))
             {
                 Raylib.EndDrawing();
-                Console.Error.WriteLine($"Switchback: the screenshot could not be written to {full}.");
+                Console.Error.WriteLine($"Switchback: the screenshot could not be written to {Engine.Diagnostics.LogText.OneLine(full)}.");
                 return 1;
             }
 

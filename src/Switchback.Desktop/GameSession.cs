@@ -35,10 +35,7 @@ public sealed class GameSession : IDisposable
     /// <summary>Opens the save and the log and creates the run (no scene loaded yet).</summary>
     public static GameSession Open(HostOptions options, RunFactory createRun, int seed, IAudioBackend? audio, bool logToStandardError = true)
     {
-        var folder = Switchback.Engine.Store.DataFolder.Resolve(
-            options.DataDir,
-            Environment.GetEnvironmentVariable,
-            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+        var folder = ResolveDataFolder(options);
 
         // The store may speak before the run exists (a damaged save) and later (a failed write).
         var early = new List<string>();
@@ -92,10 +89,32 @@ public sealed class GameSession : IDisposable
         return new GameSession(run, store, logFile, folder);
     }
 
+    /// <summary>The folder of the save and the log for these options.</summary>
+    public static string ResolveDataFolder(HostOptions options) =>
+        Switchback.Engine.Store.DataFolder.Resolve(
+            options.DataDir,
+            Environment.GetEnvironmentVariable,
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
+
+    /// <summary>Closes the save, then the log file. Never throws: a full disk at exit must not turn a quit into a crash.</summary>
     public void Dispose()
     {
+        // The store may still have something to say, so the log file closes after it.
         _store.Dispose();
-        _logFile?.Dispose();
+        if (_logFile == null)
+        {
+            return;
+        }
+
+        Run.Log.RemoveSink(_logFile);
+        try
+        {
+            _logFile.Dispose();
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
+        {
+            Run.Log.Error($"The end of the log could not be written to {Path.Combine(DataFolder, LogFileName)} ({e.Message}).");
+        }
     }
 
     private static TextWriter? OpenLogFile(string folder, out string? problem)

@@ -101,6 +101,13 @@ public sealed class HostOptions
                 return null;
             }
 
+            if (inline != null && name is "--help" or "--headless")
+            {
+                // A switch is on by being there; "--headless=no" would silently mean yes.
+                error = $"{name} takes no value (got '{arg}')";
+                return null;
+            }
+
             switch (name)
             {
                 case "--help" or "-h":

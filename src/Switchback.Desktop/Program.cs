@@ -1,17 +1,22 @@
 using System.Diagnostics;
+using Switchback.Engine.Diagnostics;
+using Switchback.Engine.Store;
 using Switchback.Game;
 
 namespace Switchback.Desktop;
 
 public static class Program
 {
+    /// <summary>Another copy of the game holds the data folder.</summary>
+    public const int AlreadyRunningExitCode = 4;
+
     public static int Main(string[] args)
     {
         var sinceStart = Stopwatch.StartNew();
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
         {
-            Console.Error.WriteLine($"Switchback: {error}");
+            Console.Error.WriteLine($"Switchback: {LogText.OneLine(error ?? "")}");
             Console.Error.WriteLine("Try 'Switchback --help'.");
             return 2;
         }
@@ -22,6 +27,15 @@ public static class Program
             return 0;
         }
 
+        // One copy per data folder: two would each write their own coins and stars over the other's.
+        var dataFolder = GameSession.ResolveDataFolder(options);
+        using var folderLock = DataFolderLock.TryAcquire(dataFolder, out _);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine($"Switchback: the game is already running with the data folder {LogText.OneLine(dataFolder)}; close that copy first, or give this one another --data-dir.");
+            return AlreadyRunningExitCode;
+        }
+
         try
         {
             if (options.Headless)
@@ -29,19 +43,19 @@ public static class Program
                 return HeadlessBenchmark.Run(options, GameBoot.CreateRun, sinceStart);
             }
 
-            // raylib has no way to fail gracefully without an X display: it crashes the process.
-            if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            // raylib has no way to fail gracefully without a display or a recent enough OpenGL: it crashes the process.
+            if (DisplayCheck.FindProblem(Environment.GetEnvironmentVariable("DISPLAY")) is { } missing)
             {
-                Console.Error.WriteLine("Switchback: no display to open a window on (DISPLAY is not set). Start it from a desktop session, or under Xvfb; '--benchmark N --headless' runs without one.");
-                return 1;
+                Console.Error.WriteLine($"Switchback: {LogText.OneLine(DisplayCheck.Message(missing))}");
+                return DisplayCheck.ExitCode;
             }
 
             return DesktopHost.Run(options, GameBoot.CreateRun, sinceStart);
         }
         catch (HostException e)
         {
-            Console.Error.WriteLine($"Switchback: {e.Message}");
-            return 1;
+            Console.Error.WriteLine($"Switchback: {LogText.OneLine(e.Message)}");
+            return e.ExitCode;
         }
     }
 }

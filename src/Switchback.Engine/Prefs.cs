@@ -18,4 +18,7 @@ public static class Prefs
     public static void SetFloat(string key, float value) => S.SetFloat(key, value);
 
     public static void SetString(string key, string value) => S.SetString(key, value);
+
+    /// <summary>What the player should be told about the save, or empty while every change reaches the disk.</summary>
+    public static string Notice => S is Store.ISaveNotice n ? n.Notice : "";
 }

@@ -53,6 +53,9 @@ public sealed class HostOptionsTests
     [InlineData("must end in .png", "--screenshot", "shot.jpg")]
     [InlineData("--data-dir needs a folder", "--data-dir")]
     [InlineData("--data-dir needs a folder", "--data-dir=")]
+    [InlineData("--headless takes no value (got '--headless=no')", "--benchmark", "5", "--headless=no")]
+    [InlineData("--help takes no value (got '--help=no')", "--help=no")]
+    [InlineData("--headless takes no value (got '--headless=')", "--benchmark", "5", "--headless=")]
     public void Bad_arguments_are_refused_with_a_reason(string reason, params string[] args)
     {
         var o = HostOptions.Parse(args, out var error);

@@ -14,6 +14,8 @@ public sealed class GameLog
 
     public void AddSink(TextWriter writer, LogLevel minimum = LogLevel.Debug) => _sinks.Add((writer, minimum));
 
+    public void RemoveSink(TextWriter writer) => _sinks.RemoveAll(s => ReferenceEquals(s.Writer, writer));
+
     public void Debug(string text) => Write(new LogLine(LogLevel.Debug, text));
 
     public void Info(string text) => Write(new LogLine(LogLevel.Info, text));
@@ -43,6 +45,7 @@ public sealed class GameLog
         }
 
         _lines.Add(line);
+        var text = LogText.OneLine(line.Text);
         foreach (var (s, minimum) in _sinks)
         {
             if (line.Level < minimum)
@@ -52,10 +55,10 @@ public sealed class GameLog
 
             try
             {
-                s.WriteLine(Prefix(line.Level) + line.Text);
+                s.WriteLine(Prefix(line.Level) + text);
                 s.Flush();
             }
-            catch (IOException)
+            catch (Exception e) when (e is IOException or ObjectDisposedException or NotSupportedException)
             {
                 // A full disk or a closed terminal must not stop the game.
             }

@@ -52,5 +52,7 @@ internal sealed class PreferenceTable
         return _values.TryGetValue(key, out var value) ? value.Kind : null;
     }
 
+    public PreferenceValue Get(string key) => _values[key];
+
     public void Set(string key, PreferenceValue value) => _values[key] = value;
 }

@@ -6,11 +6,16 @@ namespace Switchback.Engine.Store;
 /// <summary>
 /// The production store: one SQLite file in the player's data folder. Reads are served from a copy
 /// loaded at opening; every write is committed, and synced to disk, before the call returns, because
-/// the game never asks for a flush and a crash must not cost the player a star or a coin.
+/// the game never asks for a flush and a crash must not cost the player a star or a coin. A write the
+/// disk refuses is kept and tried again with the next write and at closing.
 /// </summary>
-public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
+public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, IDisposable
 {
     public const string FileName = "save.db";
+
+    public const string ReadOnlyNotice = "The save cannot be written: progress made now will not be kept.";
+    public const string UnsavedNotice = "No save file: progress made now will not be kept.";
+    public const string PendingNotice = "Saving failed (disk full?): retrying, progress kept for now.";
 
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
@@ -22,27 +27,59 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
 
     private static readonly string[] s_companionSuffixes = ["-wal", "-shm", "-journal"];
 
-    private readonly SqliteConnection _connection;
+    private readonly SqliteConnection? _connection;
     private readonly PreferenceTable _table = new();
     private readonly Action<string> _logLine;
-    private readonly SqliteCommand _writeInt;
-    private readonly SqliteCommand _writeFloat;
-    private readonly SqliteCommand _writeText;
+    private readonly SqliteCommand? _writeInt;
+    private readonly SqliteCommand? _writeFloat;
+    private readonly SqliteCommand? _writeText;
+    private readonly SqliteCommand? _begin;
+    private readonly SqliteCommand? _commit;
+    private readonly SqliteCommand? _rollback;
+
+    // Values the disk refused, newest per key; they go out together with the next write.
+    private readonly Dictionary<string, PreferenceValue> _unsaved = new(StringComparer.Ordinal);
+    private readonly List<KeyValuePair<string, PreferenceValue>> _flushing = [];
+    private readonly string _lostNotice;
     private bool _disposed;
 
-    private SqlitePreferenceStore(SqliteConnection connection, string? filePath, Action<string> logLine)
+    private SqlitePreferenceStore(SqliteConnection? connection, string? filePath, bool readOnly, Action<string> logLine)
     {
         _connection = connection;
         FilePath = filePath;
+        IsReadOnly = readOnly;
         _logLine = logLine;
-        _writeInt = PrepareWrite(PreferenceKind.Integer);
-        _writeFloat = PrepareWrite(PreferenceKind.Float);
-        _writeText = PrepareWrite(PreferenceKind.Text);
-        Load();
+        _lostNotice = readOnly ? ReadOnlyNotice : UnsavedNotice;
+        if (connection != null)
+        {
+            _writeInt = PrepareWrite(connection, PreferenceKind.Integer);
+            _writeFloat = PrepareWrite(connection, PreferenceKind.Float);
+            _writeText = PrepareWrite(connection, PreferenceKind.Text);
+            _begin = Prepare(connection, "BEGIN IMMEDIATE");
+            _commit = Prepare(connection, "COMMIT");
+            _rollback = Prepare(connection, "ROLLBACK");
+            Load(connection);
+        }
     }
 
-    /// <summary>The save file, or null when the data folder could not be used and nothing outlives this run.</summary>
+    /// <summary>The save file the values came from, or null when the data folder could not be used at all.</summary>
     public string? FilePath { get; }
+
+    /// <summary>True when the save could be read but not written: the run shows it and keeps its changes in memory.</summary>
+    public bool IsReadOnly { get; }
+
+    /// <summary>True when writes reach the file (they may still fail, see <see cref="UnsavedCount"/>).</summary>
+    public bool WritesToDisk => _connection != null;
+
+    /// <summary>Keys whose latest value the disk has refused so far.</summary>
+    public int UnsavedCount => _unsaved.Count;
+
+    public string Notice => !WritesToDisk ? _lostNotice : _unsaved.Count > 0 ? PendingNotice : "";
+
+    /// <summary>How the file is written, for the benchmark's report.</summary>
+    public string Durability => WritesToDisk
+        ? $"journal {JournalMode}, synchronous {(SynchronousLevel == 2 ? "FULL" : SynchronousLevel.ToString(CultureInfo.InvariantCulture))}"
+        : "memory only";
 
     internal string JournalMode => Convert.ToString(Scalar("PRAGMA journal_mode"), CultureInfo.InvariantCulture) ?? "";
 
@@ -51,9 +88,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
     /// <summary>
     /// Opens <see cref="FileName"/> in <paramref name="dataFolder"/>, creating both when missing. A file
     /// that is not a sound save of this game is moved aside under a name stamped with
-    /// <paramref name="now"/>, never deleted, and a fresh save takes its place. Never throws for a bad
-    /// file or folder: when nothing can be written the store keeps the run's values in memory only.
-    /// Each such event is reported in exactly one line to <paramref name="logLine"/>.
+    /// <paramref name="now"/>, never deleted, and a fresh save takes its place. A save that can be read
+    /// but not written is opened read-only. Never throws for a bad file or folder: when nothing can be
+    /// written the store keeps the run's values in memory only. Each such event is reported in exactly
+    /// one line to <paramref name="logLine"/>.
     /// </summary>
     public static SqlitePreferenceStore Open(string dataFolder, DateTime now, Action<string> logLine)
     {
@@ -63,8 +101,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         string path;
         try
         {
-            Directory.CreateDirectory(dataFolder);
             path = Path.Combine(Path.GetFullPath(dataFolder), FileName);
+            Directory.CreateDirectory(dataFolder);
         }
         catch (Exception e) when (IsFileSystemError(e))
         {
@@ -82,8 +120,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
         catch (Exception e) when (e is SqliteException || IsFileSystemError(e))
         {
-            // Locked, unreadable for lack of rights, a folder in the way: not damage, so the file stays put.
-            return OpenUnsaved($"The save file {path} cannot be opened ({OneLine(e.Message)})", logLine);
+            // Locked, read-only, unreadable for lack of rights, a folder in the way: not damage, so the file stays put.
+            return OpenReadOnly(path, OneLine(e.Message), logLine);
         }
 
         string aside;
@@ -143,18 +181,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return _table.GetString(key, defaultValue);
     }
 
-    public void SetInt(string key, int value) => Write(_writeInt, key, value, PreferenceValue.Of(value));
+    public void SetInt(string key, int value) => Write(key, PreferenceValue.Of(value));
 
-    // SQLite cannot hold NaN as a number; NULL in a float row stands for it.
-    public void SetFloat(string key, float value) =>
-        Write(_writeFloat, key, float.IsNaN(value) ? DBNull.Value : (double)value, PreferenceValue.Of(value));
+    public void SetFloat(string key, float value) => Write(key, PreferenceValue.Of(value));
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
-        Write(_writeText, key, value, PreferenceValue.Of(value));
+        Write(key, PreferenceValue.Of(value));
     }
 
+    /// <summary>Writes what the disk refused earlier; closing does this too. Never throws.</summary>
+    public bool TrySaveUnsaved() => _unsaved.Count == 0 || Flush(null, default);
+
+    /// <summary>Makes one last attempt at anything unsaved, then closes the file. Never throws.</summary>
     public void Dispose()
     {
         if (_disposed)
@@ -162,35 +202,129 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             return;
         }
 
-        _disposed = true;
-        _writeInt.Dispose();
-        _writeFloat.Dispose();
-        _writeText.Dispose();
-        _connection.Dispose();
-    }
+        if (_connection != null && !TrySaveUnsaved())
+        {
+            _logLine($"{_unsaved.Count} saved values could not be written to {FilePath} before closing ({string.Join(", ", _unsaved.Keys)}); they are lost.");
+        }
 
-    private void Write(SqliteCommand command, string key, object boundValue, PreferenceValue value)
-    {
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        ArgumentNullException.ThrowIfNull(key);
-        command.Parameters[0].Value = key;
-        command.Parameters[1].Value = boundValue;
+        _disposed = true;
         try
         {
-            command.ExecuteNonQuery();
+            _writeInt?.Dispose();
+            _writeFloat?.Dispose();
+            _writeText?.Dispose();
+            _begin?.Dispose();
+            _commit?.Dispose();
+            _rollback?.Dispose();
+            _connection?.Dispose();
         }
         catch (SqliteException e)
         {
-            // A full or failing disk must not stop the game; the run goes on with the value it was given.
-            _logLine($"Could not save \"{key}\" to {FilePath ?? "memory"} ({OneLine(e.Message)}); the value holds for this run only.");
+            _logLine($"The save file {FilePath} did not close cleanly ({OneLine(e.Message)}); every value was written before.");
         }
-
-        _table.Set(key, value);
     }
 
-    private SqliteCommand PrepareWrite(PreferenceKind kind)
+    private void Write(string key, PreferenceValue value)
     {
-        var command = _connection.CreateCommand();
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        ArgumentNullException.ThrowIfNull(key);
+        _table.Set(key, value);
+        if (_connection == null)
+        {
+            return;
+        }
+
+        if (_unsaved.Count == 0)
+        {
+            try
+            {
+                Execute(key, value);
+                return;
+            }
+            catch (SqliteException e)
+            {
+                // A full or failing disk must not stop the game; the value is kept and goes out with the next write.
+                _unsaved[key] = value;
+                _logLine($"Could not save \"{key}\" to {FilePath} ({OneLine(e.Message)}); it is kept in memory and saved with the next write that succeeds.");
+                return;
+            }
+        }
+
+        Flush(key, value);
+    }
+
+    // All refused values and this one in one transaction: a value the game changed again is only
+    // ever written as its newest, and either all of them reach the disk or none does.
+    private bool Flush(string? key, PreferenceValue value)
+    {
+        if (key != null)
+        {
+            _unsaved[key] = value;
+        }
+
+        _flushing.Clear();
+        _flushing.AddRange(_unsaved);
+        try
+        {
+            _begin!.ExecuteNonQuery();
+            foreach (var (k, v) in _flushing)
+            {
+                Execute(k, v);
+            }
+
+            _commit!.ExecuteNonQuery();
+        }
+        catch (SqliteException)
+        {
+            TryRollback();
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            TryRollback();
+            return false;
+        }
+
+        _logLine($"The save file {FilePath} is written again: {_flushing.Count} values kept in memory are now on disk.");
+        _unsaved.Clear();
+        _flushing.Clear();
+        return true;
+    }
+
+    private void TryRollback()
+    {
+        try
+        {
+            _rollback!.ExecuteNonQuery();
+        }
+        catch (SqliteException)
+        {
+            // SQLite ends a transaction by itself on a full disk; nothing is left to roll back.
+        }
+    }
+
+    private void Execute(string key, PreferenceValue value)
+    {
+        var command = value.Kind switch
+        {
+            PreferenceKind.Integer => _writeInt!,
+            PreferenceKind.Float => _writeFloat!,
+            _ => _writeText!,
+        };
+        command.Parameters[0].Value = key;
+        command.Parameters[1].Value = value.Kind switch
+        {
+            PreferenceKind.Integer => value.Int,
+            // SQLite cannot hold NaN as a number; NULL in a float row stands for it.
+            PreferenceKind.Float => float.IsNaN(value.Float) ? DBNull.Value : (double)value.Float,
+            _ => value.Text,
+        };
+        command.ExecuteNonQuery();
+    }
+
+    private static SqliteCommand PrepareWrite(SqliteConnection connection, PreferenceKind kind)
+    {
+        var command = connection.CreateCommand();
         command.CommandText =
             "INSERT INTO preferences (key, kind, value) VALUES ($key, $kind, $value) " +
             "ON CONFLICT (key) DO UPDATE SET kind = excluded.kind, value = excluded.value";
@@ -206,46 +340,60 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         return command;
     }
 
-    private void Load()
+    private static SqliteCommand Prepare(SqliteConnection connection, string sql)
     {
-        using var command = _connection.CreateCommand();
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command;
+    }
+
+    private void Load(SqliteConnection connection) => LoadRows(connection, FilePath, _table, _logLine);
+
+    // Reads every row as faithfully as it can. A row it cannot read stays in the file untouched; the
+    // key counts as absent for the run, so only a value the game itself writes ever replaces it.
+    private static void LoadRows(SqliteConnection connection, string? filePath, PreferenceTable table, Action<string> logLine)
+    {
+        using var command = connection.CreateCommand();
         command.CommandText = "SELECT key, kind, value FROM preferences";
         using var reader = command.ExecuteReader();
         while (reader.Read())
         {
-            var key = reader.GetString(0);
-            PreferenceValue? value = (reader.GetValue(1), reader.GetValue(2)) switch
+            if (reader.GetValue(0) is not string key)
             {
-                (long k, long i) when k == (long)PreferenceKind.Integer && i is >= int.MinValue and <= int.MaxValue =>
-                    PreferenceValue.Of((int)i),
-                (long k, double f) when k == (long)PreferenceKind.Float => PreferenceValue.Of((float)f),
-                (long k, long f) when k == (long)PreferenceKind.Float => PreferenceValue.Of((float)f),
-                (long k, DBNull) when k == (long)PreferenceKind.Float => PreferenceValue.Of(float.NaN),
-                (long k, string t) when k == (long)PreferenceKind.Text => PreferenceValue.Of(t),
-                _ => null,
-            };
+                logLine($"Ignored a row of {filePath} whose key is not a text.");
+                continue;
+            }
 
+            var (value, note) = StoredRow.Read(reader.GetValue(1), reader.GetValue(2));
             if (value is { } known)
             {
-                _table.Set(key, known);
+                table.Set(key, known);
+                if (note != null)
+                {
+                    logLine($"The stored value of \"{key}\" in {filePath} {note}.");
+                }
             }
             else
             {
-                // Only a hand-edited file gets here; the row stays in the file untouched.
-                _logLine($"Ignored the stored value of \"{key}\" in {FilePath}: it does not fit its kind.");
+                logLine($"Ignored the stored value of \"{key}\" in {filePath}: {note}. The row stays as it is until the game writes \"{key}\" again.");
             }
         }
     }
 
     private object? Scalar(string sql)
     {
+        if (_connection == null)
+        {
+            return null;
+        }
+
         using var command = _connection.CreateCommand();
         command.CommandText = sql;
         return command.ExecuteScalar();
     }
 
     /// <summary>A store on the file, or null with <paramref name="damage"/> saying what is wrong with it.
-    /// Throws <see cref="SqliteException"/> for trouble that is not damage.</summary>
+    /// Throws <see cref="SqliteException"/> for trouble that is not damage, a file it cannot write included.</summary>
     private static SqlitePreferenceStore? TryOpenFile(string path, Action<string> logLine, out string damage)
     {
         // Checked through a read-only connection: a writing one would checkpoint or remove the
@@ -261,7 +409,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             connection.Open();
             ConfigureAndCreate(connection);
-            return new SqlitePreferenceStore(connection, path, logLine);
+            // SQLite quietly opens a file it may not write read-only, and says so only at the first write.
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                throw new IOException("the file cannot be written");
+            }
+
+            return new SqlitePreferenceStore(connection, path, readOnly: false, logLine);
         }
         catch (SqliteException e) when (IsDamage(e))
         {
@@ -276,21 +430,70 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         }
     }
 
+    /// <summary>Shows what the save holds when it cannot be written; falls back to memory when it cannot be read either.</summary>
+    private static SqlitePreferenceStore OpenReadOnly(string path, string reason, Action<string> logLine)
+    {
+        if (!File.Exists(path))
+        {
+            return OpenUnsaved($"The save file {path} cannot be created ({reason})", logLine);
+        }
+
+        var table = new PreferenceTable();
+        var loadLines = new List<string>();
+        try
+        {
+            ReadAll(path, table, loadLines.Add);
+        }
+        catch (Exception e) when (e is SqliteException || IsFileSystemError(e))
+        {
+            return OpenUnsaved($"The save file {path} can be neither written nor read ({reason}; {OneLine(e.Message)})", logLine);
+        }
+
+        logLine($"The save file {path} can be read but not written ({reason}): the game shows your progress, but nothing from this run will be saved.");
+        foreach (var line in loadLines)
+        {
+            logLine(line);
+        }
+
+        var store = new SqlitePreferenceStore(null, path, readOnly: true, logLine);
+        foreach (var key in table.Keys)
+        {
+            store._table.Set(key, table.Get(key));
+        }
+
+        return store;
+    }
+
+    private static void ReadAll(string path, PreferenceTable table, Action<string> logLine)
+    {
+        try
+        {
+            using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
+            connection.Open();
+            LoadRows(connection, path, table, logLine);
+        }
+        catch (SqliteException)
+        {
+            // A read-only folder cannot hold the companion files a shared reader needs; nobody can be
+            // writing the file there, so it is read as it stands.
+            using var connection = new SqliteConnection(ImmutableConnectionString(path));
+            connection.Open();
+            LoadRows(connection, path, table, logLine);
+        }
+    }
+
     private static SqlitePreferenceStore OpenUnsaved(string problem, Action<string> logLine)
     {
         logLine($"{problem}; progress made in this run will not be kept.");
-        var connection = new SqliteConnection(ConnectionString(":memory:", SqliteOpenMode.Memory));
-        connection.Open();
-        ConfigureAndCreate(connection);
-        return new SqlitePreferenceStore(connection, null, logLine);
+        return new SqlitePreferenceStore(null, null, readOnly: false, logLine);
     }
 
     /// <summary>What is wrong with an existing file, or "" when it is a sound save (or an empty one).</summary>
     private static string FindDamage(string path)
     {
-        using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
         try
         {
+            using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
             connection.Open();
             return FindDamage(connection);
         }
@@ -298,8 +501,23 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
         {
             return OneLine(e.Message);
         }
+        catch (SqliteException)
+        {
+            using var connection = new SqliteConnection(ImmutableConnectionString(path));
+            try
+            {
+                connection.Open();
+                return FindDamage(connection);
+            }
+            catch (SqliteException e) when (IsDamage(e))
+            {
+                return OneLine(e.Message);
+            }
+        }
     }
 
+    // Damage is what keeps the game from using the file: a failed integrity check, or no table it can
+    // read and write its values in. Anything else a file may hold (an index, a table of notes) is left be.
     private static string FindDamage(SqliteConnection connection)
     {
         using var command = connection.CreateCommand();
@@ -325,22 +543,35 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             return "";
         }
 
-        if (objects is not ["table preferences"])
+        if (!objects.Contains("table preferences"))
         {
             return $"it holds {string.Join(", ", objects)}, which is not a save of this game";
         }
 
-        command.CommandText = "SELECT name || ' ' || upper(type) || ' ' || pk FROM pragma_table_info('preferences') ORDER BY cid";
+        command.CommandText = "SELECT name, pk, \"notnull\", dflt_value IS NOT NULL FROM pragma_table_info('preferences') ORDER BY cid";
         var columns = new List<string>();
+        var keyIsTheKey = false;
+        var blocking = new List<string>();
         using (var reader = command.ExecuteReader())
         {
             while (reader.Read())
             {
-                columns.Add(reader.GetString(0));
+                var name = reader.GetString(0);
+                var pk = reader.GetInt64(1);
+                columns.Add(name);
+                if (name == "key")
+                {
+                    keyIsTheKey = pk == 1;
+                }
+                else if (pk != 0 || (name is not ("kind" or "value") && reader.GetInt64(2) != 0 && reader.GetInt64(3) == 0))
+                {
+                    // Another key column, or a required column the game does not fill, would refuse its writes.
+                    blocking.Add(name);
+                }
             }
         }
 
-        return columns is ["key TEXT 1", "kind INTEGER 0", "value  0"]
+        return keyIsTheKey && columns.Contains("kind") && columns.Contains("value") && blocking.Count == 0
             ? ""
             : $"its preferences table has the columns {string.Join(", ", columns)}";
     }
@@ -391,6 +622,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, IDisposable
             // A pooled connection would keep the file open after disposal and get in the way of moving it.
             Pooling = false,
         }.ToString();
+
+    private static string ImmutableConnectionString(string path) =>
+        ConnectionString(new Uri(path).AbsoluteUri + "?immutable=1", SqliteOpenMode.ReadOnly);
 
     private static bool IsFileSystemError(Exception e) =>
         e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException;

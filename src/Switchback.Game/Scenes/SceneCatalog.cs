@@ -16,11 +16,11 @@ public static class SceneCatalog
     public static SceneTable Create()
     {
         var table = new SceneTable();
-        table.Add(0, MainMenuName, MainMenuScene.Build);
+        table.Add(0, MainMenuName, SaveNoticeBuilder.With(MainMenuScene.Build));
         for (var level = 1; level <= LevelCount; level++)
         {
             var n = level;
-            table.Add(level, LevelName(level), run => LevelScene.Build(run, n));
+            table.Add(level, LevelName(level), SaveNoticeBuilder.With(run => LevelScene.Build(run, n)));
         }
 
         return table;

@@ -38,4 +38,7 @@ public static class ScreenSlots
     public static readonly Vector2 EyeButton = new(165f, 200f);
     public static readonly Vector2 HintButton = new(0f, 200f);
     public static readonly Vector2 RestartButton = new(-165f, 200f);
+
+    /// <summary>Bottom centre, below the bottom row: the one-line notice that progress is not being saved.</summary>
+    public static readonly Vector2 SaveNotice = new(0f, 50f);
 }

@@ -150,24 +150,6 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract, IDispo
     }
 
     [Fact]
-    public void ARowThatDoesNotFitItsKindIsSkippedAndTheRestLoads()
-    {
-        var store = Open();
-        store.SetInt("Coin", 300);
-        store.Dispose();
-        Execute("INSERT INTO preferences (key, kind, value) VALUES ('level', 1, 'abc'), ('Health', 9, 3), ('Music', 1, 1e20)");
-
-        store = Open();
-
-        Assert.Equal(300, store.GetInt("Coin"));
-        Assert.False(store.HasKey("level"));
-        Assert.False(store.HasKey("Health"));
-        Assert.False(store.HasKey("Music"));
-        Assert.Equal(3, _log.Count);
-        Assert.False(File.Exists(AsidePath));
-    }
-
-    [Fact]
     public void AnEmptyFileIsANewSaveNotDamage()
     {
         File.WriteAllBytes(SavePath, []);

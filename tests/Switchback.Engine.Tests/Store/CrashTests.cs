@@ -1,0 +1,18 @@
+using Switchback.StoreCrash;
+
+namespace Switchback.Engine.Tests.Store;
+
+public sealed class CrashTests
+{
+    // A short campaign for every test run; tools/StoreCrash runs the long one (--kills 1000).
+    [Fact]
+    public void EveryAcknowledgedWriteSurvivesAKillAtAnyMoment()
+    {
+        using var folder = new TempFolder();
+
+        var result = CrashCampaign.Run(kills: 30, folder.Path, seed: 8);
+
+        Assert.True(result.Clean, result.Summary);
+        Assert.True(result.Acknowledged > 30, result.Summary);
+    }
+}

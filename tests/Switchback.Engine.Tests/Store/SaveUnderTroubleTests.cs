@@ -1,0 +1,299 @@
+using System.Diagnostics;
+using Microsoft.Data.Sqlite;
+using Switchback.Engine.Store;
+
+namespace Switchback.Engine.Tests.Store;
+
+/// <summary>The save on a machine that fights back: read-only places, a disk that fills up, hand-edited rows.</summary>
+public sealed class SaveUnderTroubleTests : IDisposable
+{
+    private static readonly DateTime Now = new(2026, 12, 23, 5, 12, 0);
+
+    private readonly TempFolder _folder = new();
+    private readonly List<string> _log = [];
+
+    public void Dispose() => _folder.Dispose();
+
+    [NeedsMountTheory]
+    [InlineData("read-only view of the data folder")]
+    [InlineData("save file made immutable")]
+    public void ASaveThatCannotBeWrittenIsShownAndKeepsThisRunInMemory(string place)
+    {
+        WriteProgress(_folder.Path);
+        var before = File.ReadAllBytes(_folder.Combine(SqlitePreferenceStore.FileName));
+        MountedFolder? view = null;
+        var folder = _folder.Path;
+        if (place.StartsWith("read-only", StringComparison.Ordinal))
+        {
+            view = MountedFolder.ReadOnlyView(_folder.Path);
+            folder = view.Path;
+        }
+        else
+        {
+            Chattr("+i", _folder.Combine(SqlitePreferenceStore.FileName));
+        }
+
+        try
+        {
+            using (var store = SqlitePreferenceStore.Open(folder, Now, _log.Add))
+            {
+                Assert.True(store.IsReadOnly);
+                Assert.Equal(7, store.GetInt("level"));
+                Assert.Equal(300, store.GetInt("Coin"));
+                Assert.Equal("3,2,0", store.GetString("yildizlar"));
+                Assert.Equal(SqlitePreferenceStore.ReadOnlyNotice, store.Notice);
+                Assert.Contains("can be read but not written", Assert.Single(_log), StringComparison.Ordinal);
+
+                store.SetInt("Coin", 450);
+                Assert.Equal(450, store.GetInt("Coin"));
+            }
+
+            Assert.Single(_log);
+        }
+        finally
+        {
+            view?.Dispose();
+            if (view == null)
+            {
+                Chattr("-i", _folder.Combine(SqlitePreferenceStore.FileName));
+            }
+        }
+
+        Assert.Equal(before, File.ReadAllBytes(_folder.Combine(SqlitePreferenceStore.FileName)));
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.damaged-*"));
+    }
+
+    [NeedsMountTheory]
+    [InlineData("the next write")]
+    [InlineData("closing")]
+    public void WritesTheFullDiskRefusedReachItWhenSpaceComesBack(string retriedBy)
+    {
+        using var disk = MountedFolder.Tmpfs(2048);
+        var store = SqlitePreferenceStore.Open(disk.Path, Now, _log.Add);
+        store.SetInt("Coin", 10);
+        disk.Fill();
+
+        // Texts longer than a page, so every write needs room the log file does not have yet.
+        var stars = new string('3', 5000);
+        for (var i = 0; i < 75; i++)
+        {
+            store.SetString("key" + i, stars + i);
+        }
+
+        store.SetInt("Coin", 20);
+        store.SetInt("Coin", 30);
+        Assert.Equal(76, store.UnsavedCount);
+        Assert.Equal(SqlitePreferenceStore.PendingNotice, store.Notice);
+        Assert.Equal(30, store.GetInt("Coin"));
+        Assert.Single(_log, l => l.Contains("Could not save", StringComparison.Ordinal));
+
+        File.Delete(disk.Combine("filler"));
+        if (retriedBy == "the next write")
+        {
+            store.SetInt("level", 4);
+            Assert.Equal(0, store.UnsavedCount);
+            Assert.Equal("", store.Notice);
+        }
+
+        store.Dispose();
+
+        using var reopened = SqlitePreferenceStore.Open(disk.Path, Now, _log.Add);
+        Assert.Equal(30, reopened.GetInt("Coin"));
+        for (var i = 0; i < 75; i++)
+        {
+            Assert.Equal(stars + i, reopened.GetString("key" + i));
+        }
+
+        Assert.Contains(_log, l => l.Contains("values kept in memory are now on disk", StringComparison.Ordinal));
+        Assert.Equal("ok", IntegrityCheck(disk.Combine(SqlitePreferenceStore.FileName)));
+    }
+
+    [NeedsMountFact]
+    public void ClosingOnAFullDiskSaysWhatIsLostAndDoesNotThrow()
+    {
+        using var disk = MountedFolder.Tmpfs(1024);
+        var store = SqlitePreferenceStore.Open(disk.Path, Now, _log.Add);
+        store.SetInt("Coin", 10);
+        disk.Fill();
+        store.SetString("yildizlar", new string('3', 40_000));
+
+        store.Dispose();
+
+        Assert.Contains(_log, l => l.Contains("could not be written", StringComparison.Ordinal) && l.Contains("yildizlar", StringComparison.Ordinal));
+        File.Delete(disk.Combine("filler"));
+        using var reopened = SqlitePreferenceStore.Open(disk.Path, Now, _log.Add);
+        Assert.Equal(10, reopened.GetInt("Coin"));
+    }
+
+    [NeedsMountFact]
+    public void AFullDiskAtStartStillShowsTheProgressAndLosesNothing()
+    {
+        using var disk = MountedFolder.Tmpfs(1024);
+        WriteProgress(disk.Path);
+        disk.Fill();
+
+        using (var store = SqlitePreferenceStore.Open(disk.Path, Now, _log.Add))
+        {
+            Assert.Equal(7, store.GetInt("level"));
+            Assert.Equal(300, store.GetInt("Coin"));
+            // Nothing can be written, not even the log the save needs, so it opens read-only.
+            Assert.True(store.IsReadOnly);
+            Assert.Equal(SqlitePreferenceStore.ReadOnlyNotice, store.Notice);
+            store.SetInt("Coin", 301);
+            Assert.Equal(301, store.GetInt("Coin"));
+        }
+
+        Assert.Empty(Directory.GetFiles(disk.Path, "*.damaged-*"));
+        File.Delete(disk.Combine("filler"));
+        using var reopened = SqlitePreferenceStore.Open(disk.Path, Now, _log.Add);
+        Assert.Equal(7, reopened.GetInt("level"));
+        Assert.Equal(300, reopened.GetInt("Coin"));
+    }
+
+    public static TheoryData<string, string, PreferenceKind?, string> HandEditedRows() => new()
+    {
+        // key, stored (kind, value), what the game reads (null: absent), the value as text
+        { "Coin", "1, 250.0", PreferenceKind.Integer, "250" },
+        { "Coin", "1, 3000000000", PreferenceKind.Integer, "2147483647" },
+        { "Coin", "1, -3000000000", PreferenceKind.Integer, "-2147483648" },
+        { "Coin", "1, 1e20", PreferenceKind.Integer, "2147483647" },
+        { "Coin", "1, '42'", PreferenceKind.Integer, "42" },
+        { "level", "3, 12", PreferenceKind.Text, "12" },
+        { "Sound", "2, '0.5'", PreferenceKind.Float, "0.5" },
+        { "level", "1, 'abc'", null, "" },
+        { "Coin", "1, 2.5", PreferenceKind.Integer, "2" },
+        { "Coin", "1, 9e999", null, "" },
+        { "Health", "9, 3", null, "" },
+        { "Music", "1, x'00ff'", null, "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HandEditedRows))]
+    public void AHandEditedRowIsReadForWhatItMeansAndNeverRewrittenBehindTheGamesBack(string key, string stored, PreferenceKind? kind, string read)
+    {
+        WriteProgress(_folder.Path);
+        Execute(_folder.Path, $"INSERT OR REPLACE INTO preferences (key, kind, value) VALUES ('{key}', {stored})");
+        var rowBefore = Row(key);
+
+        using (var store = SqlitePreferenceStore.Open(_folder.Path, Now, _log.Add))
+        {
+            Assert.Equal(kind != null, store.HasKey(key));
+            var got = kind switch
+            {
+                PreferenceKind.Integer => store.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                PreferenceKind.Float => store.GetFloat(key).ToString(System.Globalization.CultureInfo.InvariantCulture),
+                PreferenceKind.Text => store.GetString(key),
+                _ => "",
+            };
+            Assert.Equal(read, got);
+            Assert.Contains(key, Assert.Single(_log), StringComparison.Ordinal);
+
+            // Other writes leave the row as it was found.
+            store.SetInt("level", 8);
+            store.SetString("yildizlar", "3,3,0");
+        }
+
+        if (key is not ("level" or "yildizlar"))
+        {
+            Assert.Equal(rowBefore, Row(key));
+        }
+
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.damaged-*"));
+    }
+
+    [Theory]
+    [InlineData("CREATE INDEX by_kind ON preferences (kind)")]
+    [InlineData("CREATE TABLE notes (text TEXT); INSERT INTO notes VALUES ('my best run')")]
+    [InlineData("ALTER TABLE preferences ADD COLUMN changed TEXT DEFAULT 'now'")]
+    [InlineData("CREATE VIEW coins AS SELECT value FROM preferences WHERE key = 'Coin'")]
+    public void SomethingExtraInTheFileIsNotDamage(string extra)
+    {
+        WriteProgress(_folder.Path);
+        Execute(_folder.Path, extra);
+
+        using (var store = SqlitePreferenceStore.Open(_folder.Path, Now, _log.Add))
+        {
+            Assert.Equal(300, store.GetInt("Coin"));
+            store.SetInt("Coin", 310);
+        }
+
+        using (var store = SqlitePreferenceStore.Open(_folder.Path, Now, _log.Add))
+        {
+            Assert.Equal(310, store.GetInt("Coin"));
+        }
+
+        Assert.Empty(_log);
+        Assert.Empty(Directory.GetFiles(_folder.Path, "*.damaged-*"));
+    }
+
+    [Fact]
+    public void ASecondHolderOfTheDataFolderIsTurnedAwayUntilTheFirstLetsGo()
+    {
+        var first = DataFolderLock.TryAcquire(_folder.Path, out var problem);
+        Assert.NotNull(first);
+        Assert.True(first.IsHeld);
+        Assert.Null(problem);
+
+        Assert.Null(DataFolderLock.TryAcquire(_folder.Path, out _));
+
+        first.Dispose();
+        using var second = DataFolderLock.TryAcquire(_folder.Path, out _);
+        Assert.NotNull(second);
+        Assert.True(second.IsHeld);
+    }
+
+    [NeedsMountFact]
+    public void AReadOnlyFolderStillGetsAnAnswerFromTheLock()
+    {
+        using var view = MountedFolder.ReadOnlyView(_folder.Path);
+
+        using var held = DataFolderLock.TryAcquire(view.Path, out var problem);
+
+        Assert.NotNull(held);
+        Assert.False(held.IsHeld);
+        Assert.NotNull(problem);
+    }
+
+    private static void WriteProgress(string folder)
+    {
+        using var store = SqlitePreferenceStore.Open(folder, Now, _ => { });
+        store.SetInt("level", 7);
+        store.SetInt("Coin", 300);
+        store.SetString("yildizlar", "3,2,0");
+    }
+
+    private string Row(string key)
+    {
+        using var connection = new SqliteConnection($"Data Source={_folder.Combine(SqlitePreferenceStore.FileName)};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "SELECT kind || ':' || typeof(value) || ':' || quote(value) FROM preferences WHERE key = $key";
+        command.Parameters.AddWithValue("$key", key);
+        return Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "absent";
+    }
+
+    private static void Execute(string folder, string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(folder, SqlitePreferenceStore.FileName)};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private static string IntegrityCheck(string path)
+    {
+        using var connection = new SqliteConnection($"Data Source={path};Mode=ReadOnly;Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = "PRAGMA integrity_check";
+        return Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "";
+    }
+
+    private static void Chattr(string flag, string path)
+    {
+        using var process = Process.Start("chattr", [flag, path]);
+        process.WaitForExit();
+        Assert.Equal(0, process.ExitCode);
+    }
+}
