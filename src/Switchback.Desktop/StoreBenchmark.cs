@@ -1,6 +1,7 @@
 using System.Diagnostics;
+using Switchback.Engine.Store;
 
-namespace Switchback.Engine.Store;
+namespace Switchback.Desktop;
 
 /// <summary>Times single writes, the cost the game pays each time a saved value changes.</summary>
 public static class StoreBenchmark

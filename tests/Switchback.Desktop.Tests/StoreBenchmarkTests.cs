@@ -1,6 +1,7 @@
 using Switchback.Engine.Store;
+using Switchback.Desktop;
 
-namespace Switchback.Engine.Tests.Store;
+namespace Switchback.Desktop.Tests;
 
 public sealed class StoreBenchmarkTests
 {
