@@ -40,12 +40,48 @@ public static class StarString
         var stars = new int[pieces.Length];
         for (var i = 0; i < pieces.Length; i++)
         {
-            stars[i] = int.TryParse(pieces[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n is >= 0 and <= 3
-                ? n
-                : 0;
+            stars[i] = TryReadEntry(pieces[i], out var n) ? n : 0;
         }
 
         return stars;
+    }
+
+    /// <summary>
+    /// The one rule for a readable entry: a whole number from 0 to 3, surrounding blanks allowed
+    /// (a hand-edited " 1" still means one star).
+    /// </summary>
+    public static bool TryReadEntry(string entry, out int stars)
+    {
+        ArgumentNullException.ThrowIfNull(entry);
+        if (int.TryParse(entry, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n is >= 0 and <= 3)
+        {
+            stars = n;
+            return true;
+        }
+
+        stars = 0;
+        return false;
+    }
+
+    /// <summary>How many entries of the string <see cref="Read"/> has to read as 0 because they are no star count.</summary>
+    public static int CountUnreadable(string text)
+    {
+        ArgumentNullException.ThrowIfNull(text);
+        if (text.Length == 0)
+        {
+            return 0;
+        }
+
+        var count = 0;
+        foreach (var entry in text.Split(','))
+        {
+            if (!TryReadEntry(entry, out _))
+            {
+                count++;
+            }
+        }
+
+        return count;
     }
 
     /// <summary>

@@ -553,19 +553,11 @@ public sealed class UIManager : Behaviour
 
     private void ReportDamagedStars(string text)
     {
-        var pieces = text.Length == 0 ? [] : text.Split(',');
-        var damaged = 0;
-        foreach (var p in pieces)
+        var entries = text.Length == 0 ? 0 : text.Split(',').Length;
+        var damaged = StarString.CountUnreadable(text);
+        if (entries < levels.Count || damaged > 0)
         {
-            if (p.Length != 1 || p[0] is < '0' or > '3')
-            {
-                damaged++;
-            }
-        }
-
-        if (pieces.Length < levels.Count || damaged > 0)
-        {
-            Log.Warning($"Saved stars have {pieces.Length} entries for {levels.Count} levels and {damaged} unreadable; those levels show no stars until won again");
+            Log.Warning($"Saved stars have {entries} entries for {levels.Count} levels and {damaged} unreadable; those levels show no stars until won again");
         }
     }
 

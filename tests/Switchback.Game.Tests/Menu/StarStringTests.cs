@@ -60,4 +60,17 @@ public sealed class StarStringTests
     [InlineData("0,0,0", 2, -1, "0,0,0")]
     public void RecordingAnIrregularStringChangesOnlyThatLevelsEntry(string text, int level, int digit, string expected) =>
         Assert.Equal(expected, StarString.ReplaceDigit(text, level, digit));
+
+    // The reader and the start-up report share one rule: what reads as a star is never called damaged.
+    [Theory]
+    [InlineData("0,2,0", new[] { 0, 2, 0 }, 0)]
+    [InlineData(" 1,2 ,3", new[] { 1, 2, 3 }, 0)]
+    [InlineData("0,,3", new[] { 0, 0, 3 }, 1)]
+    [InlineData("x,12,-1,3", new[] { 0, 0, 0, 3 }, 3)]
+    [InlineData("", new int[0], 0)]
+    public void UnreadableEntriesAreExactlyThoseTheReaderTakesAsZero(string text, int[] stars, int unreadable)
+    {
+        Assert.Equal(stars, StarString.Read(text));
+        Assert.Equal(unreadable, StarString.CountUnreadable(text));
+    }
 }
