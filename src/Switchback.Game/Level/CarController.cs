@@ -172,19 +172,5 @@ public sealed class CarController : Behaviour
         coinAnim?.SetActive(false);
     }
 
-    private static SceneObject? Descend(SceneObject? from, int[] path)
-    {
-        var t = from?.Transform;
-        foreach (var i in path)
-        {
-            if (t == null || i >= t.ChildCount)
-            {
-                return null;
-            }
-
-            t = t.GetChild(i);
-        }
-
-        return t?.SceneObject;
-    }
+    private static SceneObject? Descend(SceneObject? from, int[] path) => from?.ChildAt(path);
 }

@@ -615,19 +615,5 @@ public sealed class UIManager : Behaviour
     }
 
     /// <summary>The object at a path of child indices below <paramref name="root"/>, or null where the path breaks.</summary>
-    private static SceneObject? ChildOf(SceneObject? root, params ReadOnlySpan<int> path)
-    {
-        var t = root?.Transform;
-        foreach (var i in path)
-        {
-            if (t == null || i < 0 || i >= t.ChildCount)
-            {
-                return null;
-            }
-
-            t = t.GetChild(i);
-        }
-
-        return t?.SceneObject;
-    }
+    private static SceneObject? ChildOf(SceneObject? root, params ReadOnlySpan<int> path) => root?.ChildAt(path);
 }
