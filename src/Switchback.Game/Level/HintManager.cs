@@ -5,6 +5,7 @@ using Switchback.Engine.Core;
 using Switchback.Engine.Physics;
 using Switchback.Game.Audio;
 using Switchback.Game.Cube;
+using Switchback.Game.Menu;
 using Switchback.Game.View;
 
 namespace Switchback.Game.Level;
@@ -26,6 +27,10 @@ public sealed class HintManager : Behaviour
     public CubeManager2? cubeManager2;
     public bool levelCompleted;
 
+    // The win path runs once, whichever check found the road complete first.
+    private bool _winStarted;
+    private UIManager? _uiManager;
+
     private static bool UsesTwoByTwo => LevelKinds.IsTwoByTwo(World.ActiveSceneIndex);
 
     protected override void OnCreated()
@@ -46,6 +51,7 @@ public sealed class HintManager : Behaviour
 
     protected override void OnFirstActive()
     {
+        _uiManager = carController?.uIManager ?? World.FindFirst<UIManager>();
         Invoke(UsesTwoByTwo ? nameof(Delayed2) : nameof(Delayed), 0.2f);
     }
 
@@ -130,32 +136,18 @@ public sealed class HintManager : Behaviour
     public IEnumerator CheckLevelEnd()
     {
         yield return waitForHalfSec;
-        var list = UsesTwoByTwo ? cubeManager2?.allRoads : cubeManager?.allRoads;
-        if (list != null)
-        {
-            CheckRoadPositions(list);
-        }
-
+        CheckRoads();
         if (levelCompleted)
         {
-            CubeRotateController.canMove = false;
-            yield return waitFor1Sec;
-            AudioManager.Instance?.PlayRandom("GameSolved");
-            if (carController != null)
+            if (_winStarted)
             {
-                carController.Enabled = true;
+                yield break;
             }
 
-            AudioManager.Instance?.PlayWithOutWait("CarStart");
-            if (carController?.carAnimator != null)
+            var win = WinPath();
+            while (win.MoveNext())
             {
-                carController.carAnimator.Enabled = true;
-            }
-
-            yield return waitForCar;
-            if (carController != null)
-            {
-                carController.canCarGo = true;
+                yield return win.Current;
             }
 
             yield break;
@@ -174,6 +166,66 @@ public sealed class HintManager : Behaviour
             {
                 winScreen.Transform.GetChild(3).SceneObject.SetActive(true);
             }
+        }
+    }
+
+    /// <summary>
+    /// The road test after a settle of the whole cube. Such a turn is no move: it charges nothing and
+    /// can never lose the level, so only the win is looked for.
+    /// </summary>
+    public void CheckAfterWholeCubeTurn()
+    {
+        if (_winStarted)
+        {
+            return;
+        }
+
+        CheckRoads();
+        if (levelCompleted)
+        {
+            StartRoutine(WinPath());
+        }
+    }
+
+    private void CheckRoads()
+    {
+        var list = UsesTwoByTwo ? cubeManager2?.allRoads : cubeManager?.allRoads;
+        if (list != null)
+        {
+            CheckRoadPositions(list);
+        }
+    }
+
+    private IEnumerator WinPath()
+    {
+        _winStarted = true;
+        CubeRotateController.canMove = false;
+
+        // From here on the level is won: nothing may restart it or change its moves, and what it
+        // earned is in the store before the car even starts, so closing the game keeps it.
+        _uiManager?.ToggleGameinsideButtonInteraction(false);
+        if (_uiManager != null)
+        {
+            _uiManager.winRecorder.Record(_uiManager);
+        }
+
+        yield return waitFor1Sec;
+        AudioManager.Instance?.PlayRandom("GameSolved");
+        if (carController != null)
+        {
+            carController.Enabled = true;
+        }
+
+        AudioManager.Instance?.PlayWithOutWait("CarStart");
+        if (carController?.carAnimator != null)
+        {
+            carController.carAnimator.Enabled = true;
+        }
+
+        yield return waitForCar;
+        if (carController != null)
+        {
+            carController.canCarGo = true;
         }
     }
 }

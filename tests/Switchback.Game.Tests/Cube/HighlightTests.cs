@@ -59,25 +59,36 @@ public sealed class HighlightTests
     }
 
     [Fact]
-    public void A_release_over_the_interface_keeps_the_sticker_lit_and_blocks_picks_until_a_release_elsewhere()
+    public void A_release_over_the_interface_is_still_the_swipe_but_keeps_the_sticker_lit_and_blocks_picks_until_a_release_elsewhere()
     {
         var scene = Idle();
+        scene.Moves.SetTotalMoveCount(10);
+        CubeRotateController.canMove = true;
+        CubeRotateController.canShuffle = true;
+        var recorder = TurnRecorder.Attach(scene);
         var first = scene.StickerAt(new Vector3(-1, 1, 0), -Vector3.UnitX);
         var second = scene.StickerAt(new Vector3(-1, -1, -1), -Vector3.UnitX);
         var face = MaterialOf(first);
 
+        // Dragged from the sticker down onto the bar: the cube reads the swipe, the highlighter
+        // does not see the release.
         scene.Press(scene.ScreenOf(first.Transform.Position));
         scene.Release(OnTheBottomBar);
         Assert.True(scene.Run.Pointer.IsOverInterface);
         Assert.Same(scene.Highlight, MaterialOf(first));
+        Assert.False(scene.Manager.rotate);
+        scene.Step(60);
+        Assert.Single(recorder.Turns);
+        Assert.Equal(9, scene.Moves.currentMoveCount);
 
-        scene.Manager.rotate = false;
         scene.Press(scene.ScreenOf(second.Transform.Position));
         Assert.False(scene.Manager.rotate);
         Assert.NotSame(scene.Highlight, MaterialOf(second));
 
         scene.Release(BesideTheCube);
         Assert.Same(face, MaterialOf(first));
+        scene.Step(60);
+        Assert.Single(recorder.Turns);
 
         scene.Press(scene.ScreenOf(second.Transform.Position));
         Assert.True(scene.Manager.rotate);
