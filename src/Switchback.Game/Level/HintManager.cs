@@ -29,7 +29,13 @@ public sealed class HintManager : Behaviour
 
     // The win path runs once, whichever check found the road complete first.
     private bool _winStarted;
+
+    // Numbers the checks as the moves start them; only the last move's check may call the level lost.
+    private int _lastCheck;
     private UIManager? _uiManager;
+
+    /// <summary>The moves ran out and the level was lost; nothing may win it afterwards.</summary>
+    public bool IsLost { get; private set; }
 
     private static bool UsesTwoByTwo => LevelKinds.IsTwoByTwo(World.ActiveSceneIndex);
 
@@ -135,7 +141,13 @@ public sealed class HintManager : Behaviour
 
     public IEnumerator CheckLevelEnd()
     {
+        var check = ++_lastCheck;
         yield return waitForHalfSec;
+        if (IsLost)
+        {
+            yield break;
+        }
+
         CheckRoads();
         if (levelCompleted)
         {
@@ -153,11 +165,13 @@ public sealed class HintManager : Behaviour
             yield break;
         }
 
-        if (moveController != null && moveController.currentMoveCount > 0)
+        // A later move's check is still to come and decides with the cube as that move left it.
+        if ((moveController != null && moveController.currentMoveCount > 0) || check != _lastCheck)
         {
             yield break;
         }
 
+        IsLost = true;
         HealthController.Instance?.DecreaseHealth(1);
         if (winScreen != null)
         {
@@ -175,7 +189,7 @@ public sealed class HintManager : Behaviour
     /// </summary>
     public void CheckAfterWholeCubeTurn()
     {
-        if (_winStarted)
+        if (_winStarted || IsLost)
         {
             return;
         }

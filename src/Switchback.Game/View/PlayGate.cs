@@ -9,7 +9,7 @@ namespace Switchback.Game.View;
 /// </summary>
 public static class PlayGate
 {
-    /// <summary>False once the level is won and while the player has no life left.</summary>
+    /// <summary>False once the level is won or lost, and while the player has no life left.</summary>
     public static bool IsOpen(HintManager? hintManager) =>
-        HealthController.currentHealth > 0 && (hintManager == null || !hintManager.levelCompleted);
+        HealthController.currentHealth > 0 && (hintManager == null || (!hintManager.levelCompleted && !hintManager.IsLost));
 }

@@ -26,7 +26,7 @@ public sealed class RandomGestureTests
         var data = new TheoryData<int, int>();
         foreach (var level in new[] { 2, 20, 55, 160 })
         {
-            for (var seed = 1; seed <= 6; seed++)
+            for (var seed = 1; seed <= 10; seed++)
             {
                 data.Add(level, seed);
             }
