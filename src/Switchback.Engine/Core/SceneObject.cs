@@ -114,6 +114,18 @@ public sealed class SceneObject
         return component;
     }
 
+    /// <summary>Moves one of this object's components to <paramref name="index"/> in its list, which is the order its frame steps run in.</summary>
+    public void MoveComponent(Component component, int index)
+    {
+        if (!_components.Remove(component))
+        {
+            throw new InvalidOperationException("component does not belong to this object");
+        }
+
+        _components.Insert(Math.Clamp(index, 0, _components.Count), component);
+        Run.HierarchyChanged();
+    }
+
     public T? GetComponent<T>() where T : class
     {
         foreach (var c in _components)

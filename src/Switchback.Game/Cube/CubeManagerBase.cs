@@ -114,6 +114,15 @@ public abstract class CubeManagerBase : Behaviour
     /// <summary>False while a slice turn of this cube runs.</summary>
     private protected abstract bool SliceTurnFree { get; set; }
 
+    /// <summary>A slice turn of this cube is under way.</summary>
+    public bool IsTurningSlice => !SliceTurnFree;
+
+    /// <summary>Frame of the press that made the pending pick; a release belongs to the pick of its own press only.</summary>
+    public long PickFrame { get; private set; } = -1;
+
+    // The whole-cube control on this object: its settle moves every piece, so no slice may turn meanwhile.
+    private CubeRotateController? _wholeCube;
+
     /// <summary>The moves the shuffle draws from; its last entry is never drawn.</summary>
     private protected abstract List<string> DrawList { get; }
 
@@ -148,6 +157,7 @@ public abstract class CubeManagerBase : Behaviour
         }
 
         CubeCenterPiece = SceneObject;
+        _wholeCube = GetComponent<CubeRotateController>();
         CubeRotateController.canMove = false;
         Invoke(nameof(ShuffleControl), ShuffleDelay);
     }
@@ -182,7 +192,7 @@ public abstract class CubeManagerBase : Behaviour
     public void AutoMoveForHint(string move)
     {
         hasSound = false;
-        if (!SliceTurnFree)
+        if (!SliceTurnFree || WholeCubeSettling || !PlayGate.IsOpen(hintManager))
         {
             return;
         }
@@ -428,6 +438,7 @@ public abstract class CubeManagerBase : Behaviour
         }
 
         rotate = true;
+        PickFrame = GameTime.FrameCount;
         DetectMovement();
     }
 
@@ -458,14 +469,34 @@ public abstract class CubeManagerBase : Behaviour
         ArmSwipeSound();
         if (GameInput.PointerDown)
         {
+            // A new press that did not pick (beside the cube, on a seam, over the interface) ends the
+            // old gesture; one that picks sets its own pick in this same frame, before or after this.
+            if (PickFrame != GameTime.FrameCount)
+            {
+                rotate = false;
+                return;
+            }
+
             firstPressPos = GameInput.PointerPosition;
         }
 
-        if (GameInput.PointerUp && SliceTurnFree && CubeRotateController.canMove)
+        if (!GameInput.PointerUp)
+        {
+            return;
+        }
+
+        if (SliceTurnFree && CubeRotateController.canMove && !WholeCubeSettling && PlayGate.IsOpen(hintManager))
         {
             HandleRelease();
         }
+        else
+        {
+            // An ignored release ends its gesture: the pick must not wait to steal a later release.
+            rotate = false;
+        }
     }
+
+    private bool WholeCubeSettling => _wholeCube != null && _wholeCube.IsSettling;
 
     /// <summary>Called at the start of every swipe check; the small cube arms the turn sound here.</summary>
     private protected virtual void ArmSwipeSound()

@@ -38,16 +38,52 @@ public sealed class CoinManager : Behaviour
     // (the doubled reward, the page reward) and is carried into the end value instead of lost.
     private int _lastSet;
 
+    // A win books its payout in the store when it is decided and shows it later, at the result screen.
+    private bool _bookNextPayout;
+    private bool _payoutBooked;
+    private bool _bookedShown;
+    private int _bookedPayout;
+
+    // The balance stops at the 32-bit limit; saying so once a run is enough.
+    private static bool _limitLogged;
+
     private Routine? _countUp;
     private int _labelCoin;
     private string _labelText = "0";
 
-    internal static void ResetStatics() => coin = 0;
+    internal static void ResetStatics()
+    {
+        coin = 0;
+        _limitLogged = false;
+    }
+
+    /// <summary><paramref name="balance"/> plus <paramref name="amount"/>, held at the 32-bit limit instead of wrapping below zero.</summary>
+    public static int AddSaturated(int balance, int amount)
+    {
+        var sum = (long)balance + amount;
+        if (sum <= int.MaxValue)
+        {
+            return (int)Math.Max(sum, int.MinValue);
+        }
+
+        if (!_limitLogged)
+        {
+            _limitLogged = true;
+            Log.Info($"The coin balance reached its limit of {int.MaxValue}; coins beyond it are not counted");
+        }
+
+        return int.MaxValue;
+    }
 
     public bool IsCountingUp => _counting;
 
     /// <summary>The balance once the running count-up is over (the balance itself when none runs).</summary>
-    public int CoinAfterCountUp => _counting ? _endCoin + (coin - _lastSet) : coin;
+    public int CoinAfterCountUp => _counting ? AddSaturated(_endCoin, coin - _lastSet) : coin;
+
+    /// <summary>The balance as the store must hold it: after the count-up, with a booked win not shown yet.</summary>
+    private int StoredBalance => AddSaturated(CoinAfterCountUp, UnshownPayout);
+
+    private int UnshownPayout => _payoutBooked && !_bookedShown ? _bookedPayout : 0;
 
     /// <summary>Coins for <paramref name="gain"/> new stars on the level with that build index; 0 unless 1 to 3 were gained.</summary>
     public static int StarPayout(int buildIndex, int gain) => gain is >= 1 and <= 3 ? gain * (50 * Scenes.SceneCatalog.PageOf(buildIndex) + 50) : 0;
@@ -112,12 +148,28 @@ public sealed class CoinManager : Behaviour
         {
             // A second payout while one still counts: one count-up toward the sum of both.
             CarryOutsideChange();
-            _endCoin += amount;
-            Prefs.SetInt(PreferenceKeys.Coin, _endCoin);
+            _endCoin = AddSaturated(_endCoin, amount);
+            Prefs.SetInt(PreferenceKeys.Coin, StoredBalance);
             return;
         }
 
-        Prefs.SetInt(PreferenceKeys.Coin, coin + amount);
+        Prefs.SetInt(PreferenceKeys.Coin, AddSaturated(StoredBalance, amount));
+        CountUp(amount);
+    }
+
+    /// <summary>Adds coins to the balance at once (no count-up) and writes it.</summary>
+    public void GrantCoin(int amount)
+    {
+        coin = AddSaturated(coin, amount);
+        SaveCoin();
+        UpdateCoinUI();
+    }
+
+    /// <summary>The next star payout is only written to the store; the one after it shows it on screen.</summary>
+    internal void BookNextStarPayout() => _bookNextPayout = true;
+
+    private void CountUp(int amount)
+    {
         if (time > 1f)
         {
             time = 0f;
@@ -129,6 +181,12 @@ public sealed class CoinManager : Behaviour
     /// <summary>The star reward of a won level; <paramref name="totalStarNum"/> is the star total before the win.</summary>
     public void AddCoinForStar(int totalStarNum)
     {
+        if (_payoutBooked)
+        {
+            ShowBookedPayout();
+            return;
+        }
+
         var totalAfter = totalStarNum;
         if (uiManager != null)
         {
@@ -138,6 +196,24 @@ public sealed class CoinManager : Behaviour
         }
 
         var payout = StarPayout(World.ActiveSceneIndex, totalAfter - totalStarNum);
+        if (_bookNextPayout)
+        {
+            _bookNextPayout = false;
+            _payoutBooked = true;
+            _bookedPayout = payout;
+            earnedCoin = payout;
+            if (payout > 0)
+            {
+                Prefs.SetInt(PreferenceKeys.Coin, StoredBalance);
+            }
+            else
+            {
+                Log.Info(NoGainLog);
+            }
+
+            return;
+        }
+
         if (payout > 0)
         {
             AddCoin(payout);
@@ -150,12 +226,38 @@ public sealed class CoinManager : Behaviour
         DisableDoublingButton(uiManager?.WinScreen);
     }
 
+    /// <summary>The result screen's payout of a win booked earlier: the count-up on screen, no second write.</summary>
+    private void ShowBookedPayout()
+    {
+        if (_bookedShown)
+        {
+            return;
+        }
+
+        _bookedShown = true;
+        earnedCoin = _bookedPayout;
+        if (_bookedPayout <= 0)
+        {
+            DisableDoublingButton(uiManager?.WinScreen);
+            return;
+        }
+
+        if (_counting)
+        {
+            CarryOutsideChange();
+            _endCoin = AddSaturated(_endCoin, _bookedPayout);
+            return;
+        }
+
+        CountUp(_bookedPayout);
+    }
+
     /// <summary>Takes a price; the caller has already refused prices above the balance, so this never goes below 0.</summary>
     public void SpendCoin(int amount)
     {
         FinishCountUp();
         coin = Math.Max(0, coin - amount);
-        Prefs.SetInt(PreferenceKeys.Coin, coin);
+        Prefs.SetInt(PreferenceKeys.Coin, StoredBalance);
         AudioManager.Instance?.PlayWithOutWait("CoinLose");
     }
 
@@ -169,23 +271,21 @@ public sealed class CoinManager : Behaviour
         if (_counting)
         {
             CarryOutsideChange();
-            Prefs.SetInt(PreferenceKeys.Coin, _endCoin);
-            return;
         }
 
-        Prefs.SetInt(PreferenceKeys.Coin, coin);
+        Prefs.SetInt(PreferenceKeys.Coin, StoredBalance);
     }
 
     private IEnumerator IncreaseCoin(int amount)
     {
         _counting = true;
-        _endCoin = coin + amount;
+        _endCoin = AddSaturated(coin, amount);
         _lastSet = coin;
         while (time <= 1f)
         {
             CarryOutsideChange();
             time += GameTime.DeltaTime / 5f;
-            coin = (int)(float)(coin + Math.Clamp(time, 0f, 1f) * (_endCoin - coin));
+            coin = Truncate((float)(coin + Math.Clamp(time, 0f, 1f) * (_endCoin - coin)));
             Log.Debug("Time: " + time.ToString(CultureInfo.InvariantCulture) + "Coin: " + coin.ToString(CultureInfo.InvariantCulture));
             if (coin >= _endCoin - 5)
             {
@@ -205,6 +305,9 @@ public sealed class CoinManager : Behaviour
         _counting = false;
     }
 
+    // Near the 32-bit limit the float step can round past it; a plain cast would wrap below zero.
+    private static int Truncate(float value) => value >= int.MaxValue ? int.MaxValue : (int)value;
+
     private void CarryOutsideChange()
     {
         if (coin == _lastSet)
@@ -212,9 +315,9 @@ public sealed class CoinManager : Behaviour
             return;
         }
 
-        _endCoin += coin - _lastSet;
+        _endCoin = AddSaturated(_endCoin, coin - _lastSet);
         _lastSet = coin;
-        Prefs.SetInt(PreferenceKeys.Coin, _endCoin);
+        Prefs.SetInt(PreferenceKeys.Coin, StoredBalance);
     }
 
     private void FinishCountUp()

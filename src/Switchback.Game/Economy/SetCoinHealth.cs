@@ -5,11 +5,16 @@ using Switchback.Game.Level;
 
 namespace Switchback.Game.Economy;
 
-/// <summary>Fills a balance label and a lives label once, when its scene starts; they are not refreshed afterwards.</summary>
+/// <summary>
+/// Fills a balance label and a lives label when its scene starts. The lives can change while the
+/// scene stays open (the timer refills them in the menu), so that label follows them.
+/// </summary>
 public sealed class SetCoinHealth : Behaviour
 {
     public Text? coin;
     public Text? health;
+
+    private int _shownLives = -1;
 
     protected override void OnCreated()
     {
@@ -18,9 +23,23 @@ public sealed class SetCoinHealth : Behaviour
             coin.Value = CoinManager.coin.ToString(CultureInfo.InvariantCulture);
         }
 
+        ShowLives();
+    }
+
+    protected override void OnFrame()
+    {
+        if (HealthController.currentHealth != _shownLives)
+        {
+            ShowLives();
+        }
+    }
+
+    private void ShowLives()
+    {
+        _shownLives = HealthController.currentHealth;
         if (health != null)
         {
-            health.Value = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", HealthController.currentHealth, HealthController.MAX_HEALTH);
+            health.Value = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", _shownLives, HealthController.MAX_HEALTH);
         }
     }
 }

@@ -5,6 +5,7 @@ using Switchback.Engine.Core;
 using Switchback.Engine.Physics;
 using Switchback.Game.Audio;
 using Switchback.Game.Cube;
+using Switchback.Game.Menu;
 using Switchback.Game.View;
 
 namespace Switchback.Game.Level;
@@ -26,6 +27,16 @@ public sealed class HintManager : Behaviour
     public CubeManager2? cubeManager2;
     public bool levelCompleted;
 
+    // The win path runs once, whichever check found the road complete first.
+    private bool _winStarted;
+
+    // Numbers the checks as the moves start them; only the last move's check may call the level lost.
+    private int _lastCheck;
+    private UIManager? _uiManager;
+
+    /// <summary>The moves ran out and the level was lost; nothing may win it afterwards.</summary>
+    public bool IsLost { get; private set; }
+
     private static bool UsesTwoByTwo => LevelKinds.IsTwoByTwo(World.ActiveSceneIndex);
 
     protected override void OnCreated()
@@ -46,6 +57,7 @@ public sealed class HintManager : Behaviour
 
     protected override void OnFirstActive()
     {
+        _uiManager = carController?.uIManager ?? World.FindFirst<UIManager>();
         Invoke(UsesTwoByTwo ? nameof(Delayed2) : nameof(Delayed), 0.2f);
     }
 
@@ -129,43 +141,37 @@ public sealed class HintManager : Behaviour
 
     public IEnumerator CheckLevelEnd()
     {
+        var check = ++_lastCheck;
         yield return waitForHalfSec;
-        var list = UsesTwoByTwo ? cubeManager2?.allRoads : cubeManager?.allRoads;
-        if (list != null)
+        if (IsLost)
         {
-            CheckRoadPositions(list);
+            yield break;
         }
 
+        CheckRoads();
         if (levelCompleted)
         {
-            CubeRotateController.canMove = false;
-            yield return waitFor1Sec;
-            AudioManager.Instance?.PlayRandom("GameSolved");
-            if (carController != null)
+            if (_winStarted)
             {
-                carController.Enabled = true;
+                yield break;
             }
 
-            AudioManager.Instance?.PlayWithOutWait("CarStart");
-            if (carController?.carAnimator != null)
+            var win = WinPath();
+            while (win.MoveNext())
             {
-                carController.carAnimator.Enabled = true;
-            }
-
-            yield return waitForCar;
-            if (carController != null)
-            {
-                carController.canCarGo = true;
+                yield return win.Current;
             }
 
             yield break;
         }
 
-        if (moveController != null && moveController.currentMoveCount > 0)
+        // A later move's check is still to come and decides with the cube as that move left it.
+        if ((moveController != null && moveController.currentMoveCount > 0) || check != _lastCheck)
         {
             yield break;
         }
 
+        IsLost = true;
         HealthController.Instance?.DecreaseHealth(1);
         if (winScreen != null)
         {
@@ -174,6 +180,66 @@ public sealed class HintManager : Behaviour
             {
                 winScreen.Transform.GetChild(3).SceneObject.SetActive(true);
             }
+        }
+    }
+
+    /// <summary>
+    /// The road test after a settle of the whole cube. Such a turn is no move: it charges nothing and
+    /// can never lose the level, so only the win is looked for.
+    /// </summary>
+    public void CheckAfterWholeCubeTurn()
+    {
+        if (_winStarted || IsLost)
+        {
+            return;
+        }
+
+        CheckRoads();
+        if (levelCompleted)
+        {
+            StartRoutine(WinPath());
+        }
+    }
+
+    private void CheckRoads()
+    {
+        var list = UsesTwoByTwo ? cubeManager2?.allRoads : cubeManager?.allRoads;
+        if (list != null)
+        {
+            CheckRoadPositions(list);
+        }
+    }
+
+    private IEnumerator WinPath()
+    {
+        _winStarted = true;
+        CubeRotateController.canMove = false;
+
+        // From here on the level is won: nothing may restart it or change its moves, and what it
+        // earned is in the store before the car even starts, so closing the game keeps it.
+        _uiManager?.ToggleGameinsideButtonInteraction(false);
+        if (_uiManager != null)
+        {
+            _uiManager.winRecorder.Record(_uiManager);
+        }
+
+        yield return waitFor1Sec;
+        AudioManager.Instance?.PlayRandom("GameSolved");
+        if (carController != null)
+        {
+            carController.Enabled = true;
+        }
+
+        AudioManager.Instance?.PlayWithOutWait("CarStart");
+        if (carController?.carAnimator != null)
+        {
+            carController.carAnimator.Enabled = true;
+        }
+
+        yield return waitForCar;
+        if (carController != null)
+        {
+            carController.canCarGo = true;
         }
     }
 }

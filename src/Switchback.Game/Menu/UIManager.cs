@@ -73,6 +73,9 @@ public sealed class UIManager : Behaviour
     public SceneObject? WinScreen;
 
     public SceneObject? rewardPanel;
+
+    /// <summary>Books this level's win the moment it is decided.</summary>
+    public readonly WinRecorder winRecorder = new();
     public Animator? rewardAnimation;
     public Image? ExperienceReward;
     public Text? ExperienceRewardText;
@@ -157,6 +160,13 @@ public sealed class UIManager : Behaviour
                 TutorialManager.tutorialLevel = 6;
             }
 
+            return;
+        }
+
+        if (winRecorder.Recorded)
+        {
+            // The level is won; a restart now would cost a life for nothing.
+            Log.Info("Restart ignored: the level is already won");
             return;
         }
 
@@ -378,7 +388,7 @@ public sealed class UIManager : Behaviour
         (interstitialAd as Component)?.SceneObject.GetComponent<IRewardedCoinAd>()?.RewardedCoinShow();
 
         var earned = coinManager?.earnedCoin ?? 0;
-        CoinManager.coin += earned;
+        CoinManager.coin = CoinManager.AddSaturated(CoinManager.coin, earned);
         if (coinManager != null)
         {
             coinManager.earnedCoin = earned * 2;
@@ -414,10 +424,16 @@ public sealed class UIManager : Behaviour
             return;
         }
 
+        if (PageGift.IsClaimed)
+        {
+            Log.Info("The first page's gift was claimed before");
+            return;
+        }
+
         rewardPanel.SetActive(true);
         if (ChildOf(rewardPanel, 0)?.GetComponent<Button>() is { } claim)
         {
-            claim.OnClick.AddListener(() => ClaimCoin(PageReward));
+            PageGift.Wire(claim, this);
         }
 
         if (ChildOf(rewardPanel, 1)?.GetComponent<Text>() is { } amount)
@@ -426,11 +442,17 @@ public sealed class UIManager : Behaviour
         }
     }
 
-    /// <summary>Adds coins to the balance in memory; the store gets them with the next write of the balance.</summary>
+    /// <summary>Adds coins to the balance and writes it at once.</summary>
     public void ClaimCoin(int cost)
     {
-        CoinManager.coin += cost;
-        coinManager?.UpdateCoinUI();
+        if (coinManager != null)
+        {
+            coinManager.GrantCoin(cost);
+            return;
+        }
+
+        CoinManager.coin = CoinManager.AddSaturated(CoinManager.coin, cost);
+        Prefs.SetInt(PreferenceKeys.Coin, CoinManager.coin);
     }
 
     /// <summary>Fills the page's reward bar from the highest unlocked level.</summary>
@@ -450,7 +472,7 @@ public sealed class UIManager : Behaviour
         }
 
         SetText(ExperienceRewardText, levelChecker + "/" + total);
-        if (page == 1 && levelChecker == 10 && rewardAnimation != null)
+        if (page == 1 && levelChecker == 10 && rewardAnimation != null && !PageGift.IsClaimed)
         {
             rewardAnimation.Enabled = true;
         }

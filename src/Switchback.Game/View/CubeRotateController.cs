@@ -37,6 +37,13 @@ public sealed class CubeRotateController : Behaviour
 
     public float dragDistance;
 
+    private Cube.CubeManagerBase? _cubeManager;
+    private Routine? _settle;
+    private long _touchBeganFrame = -1;
+
+    /// <summary>A settle animation is turning the cube.</summary>
+    public bool IsSettling => _settle is { IsDone: false };
+
     internal static void ResetStatics()
     {
         cubeRotate = true;
@@ -47,6 +54,7 @@ public sealed class CubeRotateController : Behaviour
     protected override void OnFirstActive()
     {
         dragDistance = GameInput.ScreenHeight * 10 / 100;
+        _cubeManager = GetComponent<Cube.CubeManagerBase>();
     }
 
     protected override void OnFrame()
@@ -54,9 +62,10 @@ public sealed class CubeRotateController : Behaviour
         if (GameInput.TouchCount > 0 && GameInput.GetTouch(0).Phase == TouchPhase.Began)
         {
             startTouchPos = GameInput.GetTouch(0).Position;
+            _touchBeganFrame = GameTime.FrameCount;
         }
 
-        if (cubeRotate && canMove && canShuffle && !GameInput.IsPointerOverInterface)
+        if (cubeRotate && canMove && canShuffle && !GameInput.IsPointerOverInterface && MayTurnWholeCube())
         {
             Swipe();
         }
@@ -91,6 +100,20 @@ public sealed class CubeRotateController : Behaviour
         }
 
         Transform.Rotation = Quaternion.Slerp(current, goal, MathF.Min(1f, rotateSpeed * GameTime.DeltaTime / a));
+    }
+
+    /// <summary>
+    /// A gesture whose press picked a piece belongs to the slice path alone, whatever order the two
+    /// paths run in; and the whole cube never turns under a slice turn or a settle still running.
+    /// </summary>
+    private bool MayTurnWholeCube()
+    {
+        if (IsSettling || !PlayGate.IsOpen(hintManager))
+        {
+            return false;
+        }
+
+        return _cubeManager == null || (!_cubeManager.IsTurningSlice && _cubeManager.PickFrame != _touchBeganFrame);
     }
 
     private void Swipe()
@@ -166,7 +189,7 @@ public sealed class CubeRotateController : Behaviour
 
     private void StartTurn(IEnumerator settle)
     {
-        StartRoutine(settle);
+        _settle = StartRoutine(settle);
         AudioManager.Instance?.PlayRandom("AllRotate");
         canMove = false;
     }
@@ -263,6 +286,9 @@ public sealed class CubeRotateController : Behaviour
         {
             TutorialManager.tutorialLevel++;
         }
+
+        // A turn of the whole cube can be the one that lays the road on its markers.
+        hintManager?.CheckAfterWholeCubeTurn();
     }
 
     private static readonly (float K, float Limit)[] ForwardPhases = { (0.5f, 107f), (0.4f, 111f), (0.3f, 114f) };

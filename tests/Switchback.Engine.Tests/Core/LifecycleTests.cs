@@ -39,6 +39,28 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void MovingAComponentChangesTheOrderOfItsFrameStepsFromTheNextFrame()
+    {
+        var log = new List<string>();
+        Probe second = null!;
+        SceneObject a = null!;
+        var run = TestRun.With(r =>
+        {
+            a = new SceneObject(r, "A");
+            Probe.On(a, log, "a1");
+            second = Probe.On(a, log, "a2");
+        });
+        run.Step(TestRun.Frame60);
+
+        log.Clear();
+        a.MoveComponent(second, 0);
+        run.Step(TestRun.Frame60);
+        Assert.Equal(["a2:frame", "a1:frame"], log);
+        Assert.Same(second, a.Components[0]);
+        Assert.Throws<InvalidOperationException>(() => new SceneObject(run, "B").MoveComponent(second, 0));
+    }
+
+    [Fact]
     public void CreationWaitsForActivationAndHappensOnce()
     {
         var log = new List<string>();

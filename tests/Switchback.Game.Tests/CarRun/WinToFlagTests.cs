@@ -59,10 +59,15 @@ public sealed class WinToFlagTests
         won.Win();
         var car = won.Car;
         var flagAnimator = car.finishFlag!.GetComponentInChildren<Animator>(includeInactive: true)!;
-        var stars = store.GetString(PreferenceKeys.Yildizlar);
 
         Assert.True(won.StepUntil(() => won.Arrived, 30));
         Assert.True(car.Enabled);
+
+        // The win was saved when it was decided; the flag only shows it.
+        Assert.Equal(level + 1, store.GetInt(PreferenceKeys.Level));
+        var stars = store.GetString(PreferenceKeys.Yildizlar);
+        Assert.Equal(3, StarString.Read(stars)[level - 1]);
+        var panel = car.winscreen!.Transform.GetChild(2).SceneObject;
         var arrived = game.Frame;
         long win = -1, coin = -1, flag = -1, screen = -1, handedOn = -1;
         while (game.Frame < arrived + 150)
@@ -94,11 +99,11 @@ public sealed class WinToFlagTests
                 Assert.True(car.confetti!.ActiveSelf);
             }
 
-            if (handedOn < 0 && store.GetInt(PreferenceKeys.Level) == level + 1)
+            if (handedOn < 0 && panel.ActiveSelf)
             {
                 handedOn = f;
-                Assert.NotEqual(stars, store.GetString(PreferenceKeys.Yildizlar));
-                Assert.True(car.winscreen!.Transform.GetChild(2).SceneObject.ActiveSelf, "the three-star panel is not shown");
+                Assert.Equal(stars, store.GetString(PreferenceKeys.Yildizlar));
+                Assert.Equal(level + 1, store.GetInt(PreferenceKeys.Level));
                 Assert.False(car.coinAnim!.ActiveSelf);
             }
         }

@@ -237,18 +237,16 @@ public sealed class SliceTurnTests
         Assert.True(CubeRotateController.canMove);
     }
 
-    [Theory]
-    [InlineData(false, true)]
-    [InlineData(true, false)]
-    public void The_end_of_turn_step_leaves_the_gate_shut_once_the_level_is_won(bool levelCompleted, bool gateAfter)
+    [Fact]
+    public void The_end_of_turn_step_gives_the_gate_back_while_the_level_is_not_won()
     {
+        // A win inside the gate time is played on the real scenes (the win tests).
         var scene = IdleCube();
-        scene.Hint.levelCompleted = levelCompleted;
 
         scene.Manager.AutoMove("U");
         scene.Step(10);
 
-        Assert.Equal(gateAfter, CubeRotateController.canMove);
+        Assert.True(CubeRotateController.canMove);
         Assert.True(scene.SliceTurnFree);
     }
 }

@@ -200,7 +200,7 @@ public sealed class CoinManagerTests
     }
 
     [Fact]
-    public void The_menu_labels_show_balance_and_lives_once_when_the_menu_opens()
+    public void The_menu_labels_show_balance_and_lives_when_the_menu_opens_and_the_hearts_follow_the_lives()
     {
         var store = new InMemoryPreferenceStore();
         store.SetInt("Coin", 420);
@@ -214,6 +214,6 @@ public sealed class CoinManagerTests
         w.Step();
         w.Lives.DecreaseHealth(1);
         w.Step();
-        Assert.Equal("3 / 5", w.Screen.hearts.Value);
+        Assert.Equal("2 / 5", w.Screen.hearts.Value);
     }
 }

@@ -77,8 +77,9 @@ public sealed class LivesAcrossScenesTests
         Assert.Equal(2, w.Store.GetInt("Health"));
         Assert.DoesNotContain(w.Run.Log.Lines, l => l.IsError);
 
-        // The menu's badge is filled once when the menu opens, not afterwards.
-        Assert.Equal("0 / 5", w.Screen.hearts.Value);
+        // The menu stayed open all along: its badge shows the refill.
+        w.Step();
+        Assert.Equal("2 / 5", w.Screen.hearts.Value);
         Assert.False(w.Screen.panel!.ActiveSelf);
     }
 }

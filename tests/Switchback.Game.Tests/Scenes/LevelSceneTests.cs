@@ -124,17 +124,19 @@ public sealed class LevelSceneTests
         var budget = moves.currentMoveCount;
         Assert.True(budget > 0);
 
-        // A leftward swipe on the front sticker in the middle of the top layer turns that layer ("U").
+        // Leftward swipes on the front sticker in the middle of the top layer turn that layer ("U");
+        // where "U" would finish the road, a swipe on the bottom layer ("D") is made instead, so the
+        // budget really runs out.
+        var player = new Levels.LevelPlayer(game);
         var piece = new Vector3(front, 1f, 0f);
+        var low = new Vector3(front, level == 2 ? 0f : -1f, 0f);
         for (var i = 0; i < budget; i++)
         {
-            var at = game.ToScreen(Sticker(game, piece, -Vector3.UnitX).Transform.Position);
+            var winning = ShortestSolution.For(player.Cube, 1);
+            var at = game.ToScreen(Sticker(game, winning is ["U"] ? low : piece, -Vector3.UnitX).Transform.Position);
             game.Swipe(at, at + new Vector2(-120, 0));
             game.Advance(0.9);
-            if (game.Find<HintManager>()!.levelCompleted)
-            {
-                return;
-            }
+            Assert.False(game.Find<HintManager>()!.levelCompleted, $"move {i + 1} of {budget} finished the road");
         }
 
         Assert.Equal(0, moves.currentMoveCount);

@@ -1,14 +1,13 @@
 using System.Numerics;
 using Switchback.Engine.Core;
+using Switchback.Game.Tests.Cube;
 using Switchback.Game.View;
 
-namespace Switchback.Game.Tests.Cube;
+namespace Switchback.Game.Tests.Play;
 
-[Collection(CubeSceneCollection.Name)]
-public sealed class SwipeTests
+/// <summary>Presses and swipes on the level scenes the game builds, read by the cube's swipe table.</summary>
+public sealed class SwipeTableTests
 {
-    private const int Unshuffled3x3 = 250;
-
     private static readonly Vector2 Left = new(-80f, 6f);
     private static readonly Vector2 Right = new(80f, -6f);
     private static readonly Vector2 Up = new(5f, 80f);
@@ -18,12 +17,9 @@ public sealed class SwipeTests
     private static readonly Vector2 DownLeft = new(-40f, -60f);
     private static readonly Vector2 DownRight = new(70f, -50f);
 
-    // Far from the cube and above the bottom bar: a press here picks nothing.
-    private static readonly Vector2 OffCube = new(80f, 2200f);
-
     public static TheoryData<int, string, string, string, string> Cases => new()
     {
-        // level, piece, face normal, swipe, move it turns
+        // level, piece, face normal, swipe, move it turns; the camera sees the low-x, low-z and top faces
         { 55, "-1,1,0", "-x", nameof(Left), "U" },
         { 55, "-1,1,0", "-x", nameof(Up), "RLM'" },
         { 55, "-1,0,1", "-x", nameof(Right), "UDM'" },
@@ -32,19 +28,18 @@ public sealed class SwipeTests
         { 55, "0,0,-1", "-z", nameof(Down), "FBM'" },
         { 55, "1,1,-1", "-z", nameof(Up), "B" },
         { 55, "-1,-1,-1", "-z", nameof(Left), "D" },
-        { 55, "0,0,1", "+z", nameof(Down), "FBM'" },
         { 55, "1,1,-1", "+y", nameof(UpLeft), "B" },
         { 55, "1,1,-1", "+y", nameof(UpRight), "R'" },
         { 55, "0,1,1", "+y", nameof(DownLeft), "L" },
         { 55, "-1,1,0", "+y", nameof(DownRight), "F'" },
-        { 55, "0,1,0", "+y", nameof(UpLeft), "FBM" },
+        { 55, "0,1,-1", "+y", nameof(UpLeft), "FBM" },
         { 20, "0,1,0", "+y", nameof(DownRight), "F'" },
         { 20, "0,0,1", "-x", nameof(Left), "D" },
         { 20, "0,1,1", "-x", nameof(Up), "L'" },
         { 20, "0,1,0", "-x", nameof(Right), "U'" },
         { 20, "1,0,0", "-z", nameof(Up), "B" },
         { 20, "0,1,0", "-z", nameof(Down), "F'" },
-        { 20, "1,1,1", "+y", nameof(UpRight), "L'" },
+        { 20, "0,1,1", "+y", nameof(UpRight), "L'" },
         { 20, "1,1,0", "+y", nameof(DownLeft), "R" },
         { 20, "1,1,0", "+y", nameof(UpLeft), "B" },
     };
@@ -77,48 +72,38 @@ public sealed class SwipeTests
         _ => DownRight,
     };
 
-    /// <summary>A shuffled level, ready for the player, seen from a side where <paramref name="normal"/> faces the camera.</summary>
-    private static CubeScene Playable(int level, Vector3 normal)
+    /// <summary>The level's cube as built, gates open, ten moves to spend.</summary>
+    private static PlayScene Open(int level = 55)
     {
-        var camera = Vector3.Normalize(new Vector3(-1, 1, normal.Z > 0 ? 1 : -1)) * 11f;
-        var scene = CubeScene.Start(level, cameraOffset: camera);
-        scene.StepUntilPlayable();
+        var scene = PlayScene.Solved(level);
+        scene.Moves.SetTotalMoveCount(10);
+        scene.CountTurns();
         return scene;
     }
 
-    /// <summary>A cube as built, with the gates open and moves to spend, as if its shuffle had ended.</summary>
-    private static CubeScene SolvedAndOpen(int level = Unshuffled3x3, int? size = null)
-    {
-        var scene = CubeScene.Start(level, size);
-        scene.Step(20);
-        scene.Moves.SetTotalMoveCount(10);
-        CubeRotateController.canMove = true;
-        CubeRotateController.canShuffle = true;
-        return scene;
-    }
+    private static int PieceTurnSounds(PlayScene scene) => scene.Game.SoundsPlayed.Count(p => p.Clip.StartsWith("PieceRotate", StringComparison.Ordinal));
 
     [Theory]
     [MemberData(nameof(Cases))]
     public void A_swipe_from_a_sticker_turns_the_slice_the_swipe_table_names(int level, string piece, string face, string swipe, string move)
     {
+        var scene = Open(level);
         var normal = Normal(face);
-        var scene = Playable(level, normal);
-        var recorder = TurnRecorder.Attach(scene);
         var before = scene.GridPositions();
-        var left = scene.Moves.currentMoveCount;
-        var plays = scene.Audio.Plays.Count;
+        var sounds = PieceTurnSounds(scene);
         var sticker = scene.StickerAt(Grid(piece), normal);
         var material = sticker.GetComponent<Engine.Rendering.Renderer>()!.SharedMaterial;
 
-        scene.Swipe(scene.ScreenOf(sticker.Transform.Position), Offset(swipe));
+        var from = scene.ScreenOfSticker(Grid(piece), normal);
+        scene.Swipe(from, from + Offset(swipe), 0);
         scene.Step(40);
 
         Assert.Equal(move, scene.Manager.playerMove);
-        Assert.Equal([move], recorder.Moves);
+        Assert.Equal(1, scene.SliceTurns);
         Assert.Equal(Notation.After(scene.Size, scene.Pivot, move, before), scene.GridPositions());
-        Assert.Equal(left - 1, scene.Moves.currentMoveCount);
+        Assert.Equal(9, scene.Moves.currentMoveCount);
         Assert.Equal(1, scene.Ui.hintCount);
-        Assert.Single(scene.Audio.Plays.Skip(plays), p => p.Clip == "PieceRotate1");
+        Assert.Equal(sounds + 1, PieceTurnSounds(scene));
         Assert.Same(material, sticker.GetComponent<Engine.Rendering.Renderer>()!.SharedMaterial);
         Assert.False(scene.Manager.rotate);
     }
@@ -126,10 +111,10 @@ public sealed class SwipeTests
     [Fact]
     public void A_tie_between_the_offsets_counts_as_horizontal()
     {
-        var scene = Playable(55, -Vector3.UnitX);
+        var scene = Open();
         var from = scene.ScreenOfSticker(new Vector3(-1, 1, 0), -Vector3.UnitX);
 
-        scene.Swipe(from, new Vector2(50f, 50f));
+        scene.Swipe(from, from + new Vector2(50f, 50f), 0);
 
         Assert.Equal("U'", scene.Manager.playerMove);
     }
@@ -146,16 +131,16 @@ public sealed class SwipeTests
     [MemberData(nameof(StillReleases))]
     public void A_release_that_names_no_direction_turns_and_charges_nothing_yet_checks_the_road(string piece, string face, Vector2 offset)
     {
-        var scene = SolvedAndOpen();
-        var recorder = TurnRecorder.Attach(scene);
+        var scene = Open();
         var before = scene.GridPositions();
 
-        scene.Swipe(scene.ScreenOfSticker(Grid(piece), Normal(face)), offset);
+        var from = scene.ScreenOfSticker(Grid(piece), Normal(face));
+        scene.Swipe(from, from + offset, 0);
         Assert.False(scene.Manager.rotate);
         Assert.False(scene.Manager.booltest);
         scene.Step(60);
 
-        Assert.Empty(recorder.Turns);
+        Assert.Equal(0, scene.SliceTurns);
         Assert.Equal(before, scene.GridPositions());
         Assert.Equal(10, scene.Moves.currentMoveCount);
 
@@ -165,66 +150,68 @@ public sealed class SwipeTests
     }
 
     [Fact]
-    public void A_release_within_the_gate_time_after_a_swipe_is_ignored_and_its_pick_stays_pending()
+    public void A_release_within_the_gate_time_after_a_swipe_is_ignored_and_its_pick_dropped()
     {
-        var scene = Playable(55, -Vector3.UnitX);
-        var recorder = TurnRecorder.Attach(scene);
+        var scene = Open();
         var from = scene.ScreenOfSticker(new Vector3(-1, 1, 0), -Vector3.UnitX);
-        scene.Swipe(from, Left);
-        var left = scene.Moves.currentMoveCount;
+        scene.Swipe(from, from + Left, 0);
 
         // The turn is over after 31 frames, but the gate stays shut until 0.8 s after the release.
         scene.Step(33);
-        Assert.True(scene.SliceTurnFree);
+        Assert.False(scene.Manager.IsTurningSlice);
         Assert.False(CubeRotateController.canMove);
-        scene.Swipe(from, Left);
-        Assert.True(scene.Manager.rotate);
+        scene.Swipe(from, from + Left, 0);
+        Assert.False(scene.Manager.rotate);
         scene.Step(20);
 
         Assert.True(CubeRotateController.canMove);
-        Assert.Single(recorder.Turns);
-        Assert.Equal(left, scene.Moves.currentMoveCount);
+        Assert.Equal(1, scene.SliceTurns);
+        Assert.Equal(9, scene.Moves.currentMoveCount);
 
-        // The next full press and release goes through.
-        scene.Swipe(from, Left);
+        // Once the gate is open, a release alone is no gesture; the next full press and release is.
+        scene.Release(from + Left);
         scene.Step(40);
-        Assert.Equal(2, recorder.Turns.Count);
-        Assert.Equal(left - 1, scene.Moves.currentMoveCount);
+        Assert.Equal(1, scene.SliceTurns);
+        scene.Swipe(from, from + Left, 0);
+        scene.Step(40);
+        Assert.Equal(2, scene.SliceTurns);
+        Assert.Equal(8, scene.Moves.currentMoveCount);
     }
 
     [Fact]
     public void A_release_while_the_slice_still_turns_is_ignored_even_when_another_writer_opened_the_gate()
     {
-        var scene = Playable(55, -Vector3.UnitX);
-        var recorder = TurnRecorder.Attach(scene);
+        var scene = Open();
         var from = scene.ScreenOfSticker(new Vector3(-1, 1, 0), -Vector3.UnitX);
-        scene.Swipe(from, Left);
-        var left = scene.Moves.currentMoveCount;
+        scene.Swipe(from, from + Left, 0);
         scene.Step(5);
 
         // A whole-cube swipe's delayed reopening, say, lands while the turn is still running.
         CubeRotateController.canMove = true;
-        scene.Swipe(from, Up);
+        scene.Swipe(from, from + Up, 0);
         scene.Step(60);
 
-        Assert.Single(recorder.Turns);
-        Assert.Equal(left, scene.Moves.currentMoveCount);
-        Assert.True(scene.Manager.rotate);
+        Assert.Equal(1, scene.SliceTurns);
+        Assert.Equal(9, scene.Moves.currentMoveCount);
+        Assert.False(scene.Manager.rotate);
+        scene.AssertOnGrid();
     }
 
     [Fact]
     public void After_an_ignored_top_release_a_side_pick_is_still_read_by_the_diagonal_rules()
     {
-        var scene = SolvedAndOpen();
+        var scene = Open();
         CubeRotateController.canMove = false;
-        scene.Swipe(scene.ScreenOfSticker(new Vector3(1, 1, -1), Vector3.UnitY), UpLeft);
+        var top = scene.ScreenOfSticker(new Vector3(1, 1, -1), Vector3.UnitY);
+        scene.Swipe(top, top + UpLeft, 0);
         Assert.True(scene.Manager.booltest);
-        Assert.True(scene.Manager.rotate);
+        Assert.False(scene.Manager.rotate);
         CubeRotateController.canMove = true;
 
         // On the front face, up and a little left is "RLM'" by the straight rules; the diagonal
         // rules take the row's first piece (x = −1) instead.
-        scene.Swipe(scene.ScreenOfSticker(new Vector3(-1, 1, 0), -Vector3.UnitX), new Vector2(-30f, 80f));
+        var side = scene.ScreenOfSticker(new Vector3(-1, 1, 0), -Vector3.UnitX);
+        scene.Swipe(side, side + new Vector2(-30f, 80f), 0);
 
         Assert.Equal("F", scene.Manager.playerMove);
         Assert.False(scene.Manager.booltest);
@@ -232,18 +219,19 @@ public sealed class SwipeTests
     }
 
     [Fact]
-    public void While_a_gate_is_shut_a_release_does_nothing_at_all()
+    public void Before_the_shuffle_has_opened_the_gate_a_swipe_does_nothing_at_all()
     {
-        var scene = CubeScene.Start(Unshuffled3x3);
-        scene.Step(20);
+        var scene = PlayScene.Solved(55, openGates: false);
         scene.Moves.SetTotalMoveCount(10);
-        var recorder = TurnRecorder.Attach(scene);
+        scene.CountTurns();
+        Assert.False(CubeRotateController.canMove);
+        var from = scene.ScreenOfSticker(new Vector3(-1, 1, 0), -Vector3.UnitX);
 
-        scene.Swipe(scene.ScreenOfSticker(new Vector3(-1, 1, 0), -Vector3.UnitX), Left);
+        scene.Swipe(from, from + Left, 0);
         scene.Step(60);
 
-        Assert.Empty(recorder.Turns);
-        Assert.True(scene.Manager.rotate);
+        Assert.Equal(0, scene.SliceTurns);
+        Assert.False(scene.Manager.rotate);
         Assert.Equal(10, scene.Moves.currentMoveCount);
         Assert.False(scene.Hint.levelCompleted);
     }
@@ -263,8 +251,7 @@ public sealed class SwipeTests
     [MemberData(nameof(Faces))]
     public void A_pick_reads_its_face_from_how_far_the_sticker_stands_out(string piece, string face, string rowBy, string columnBy, bool topOrBottom)
     {
-        var scene = CubeScene.Start(Unshuffled3x3);
-        scene.Step();
+        var scene = Open();
         var at = Grid(piece);
         var sticker = scene.StickerAt(at, Normal(face));
         var m = scene.Manager;
@@ -273,7 +260,7 @@ public sealed class SwipeTests
 
         var axes = new Dictionary<string, int> { ["x"] = 0, ["y"] = 1, ["z"] = 2 };
         List<SceneObject> Expected(string by) =>
-            m.AllCubePieces.Where(p => Notation.Component(CubeScene.Round(p.Transform.Position), axes[by]) == Notation.Component(at, axes[by])).ToList();
+            m.AllCubePieces.Where(p => Notation.Component(PlayScene.Round(p.Transform.Position), axes[by]) == Notation.Component(at, axes[by])).ToList();
         Assert.Equal(Expected(rowBy), m.listRightLeft);
         Assert.Equal(Expected(columnBy), m.listUpDown);
         Assert.Equal(rowBy == "y", m.listY);
@@ -285,10 +272,10 @@ public sealed class SwipeTests
     [Fact]
     public void A_pick_on_no_known_face_keeps_the_old_lists_and_reworks_the_flags_on_them()
     {
-        var scene = SolvedAndOpen();
+        var scene = Open();
         var m = scene.Manager;
-        var top = scene.StickerAt(new Vector3(1, 1, -1), Vector3.UnitY);
-        scene.Swipe(scene.ScreenOf(top.Transform.Position), UpLeft);
+        var top = scene.ScreenOfSticker(new Vector3(1, 1, -1), Vector3.UnitY);
+        scene.Swipe(top, top + UpLeft, 0);
         scene.Step(60);
         var row = m.listRightLeft;
         var column = m.listUpDown;
@@ -304,12 +291,19 @@ public sealed class SwipeTests
         Assert.False(m.booltest);
     }
 
+    /// <summary>The pointer goes down beside the cube and, in that press frame, a pick is made by hand.</summary>
+    private static void PressAndPickByHand(PlayScene scene, Vector2 at, Vector3 piece, Vector3 surface)
+    {
+        scene.Press(at);
+        scene.Manager.PickPieces(piece, surface);
+    }
+
     [Theory]
     [InlineData(80f, null, 10)]
     [InlineData(-80f, "D", 9)]
     public void On_stale_lists_a_leftward_swipe_still_turns_but_a_rightward_one_names_nothing(float dx, string? move, int left)
     {
-        var scene = SolvedAndOpen();
+        var scene = Open();
         var m = scene.Manager;
         // Lists from a top pick whose release was read diagonally (which clears booltest).
         m.PickPieces(new Vector3(1, 1, -1), new Vector3(1, 1.5f, -1));
@@ -319,10 +313,9 @@ public sealed class SwipeTests
 
         // A pick on no known face, released by a swipe read with the straight rules: the row list
         // (x = 1, first piece at y = −1) is not a layer through the picked piece.
-        scene.Run.Pointer.ReportPointer(OffCube, true);
-        m.PickPieces(new Vector3(-1, 1, 0), new Vector3(-1, 1, 0));
-        scene.Step();
-        scene.Release(OffCube + new Vector2(dx, 0f));
+        var at = scene.Beside(leftHalf: true, new Vector2(-1f, 0f));
+        PressAndPickByHand(scene, at, new Vector3(-1, 1, 0), new Vector3(-1, 1, 0));
+        scene.Release(at + new Vector2(dx, 0f));
         scene.Step(40);
 
         Assert.Equal(move ?? before, m.playerMove);
@@ -333,18 +326,16 @@ public sealed class SwipeTests
     [Fact]
     public void A_release_before_any_face_was_recognised_has_no_piece_to_turn_and_costs_nothing()
     {
-        var scene = SolvedAndOpen();
-        var recorder = TurnRecorder.Attach(scene);
+        var scene = Open();
         var m = scene.Manager;
 
-        scene.Run.Pointer.ReportPointer(OffCube, true);
-        m.PickPieces(new Vector3(-1, 1, 0), new Vector3(-1, 1, 0));
+        var at = scene.Beside(leftHalf: true, new Vector2(-1f, 0f));
+        PressAndPickByHand(scene, at, new Vector3(-1, 1, 0), new Vector3(-1, 1, 0));
         Assert.Empty(m.listRightLeft);
-        scene.Step();
-        scene.Release(OffCube + Left);
+        scene.Release(at + Left);
         scene.Step(40);
 
-        Assert.Empty(recorder.Turns);
+        Assert.Equal(0, scene.SliceTurns);
         Assert.Equal(10, scene.Moves.currentMoveCount);
         Assert.False(m.rotate);
     }
@@ -352,52 +343,59 @@ public sealed class SwipeTests
     [Fact]
     public void A_first_row_piece_off_the_grid_turns_nothing_but_the_swipe_is_charged()
     {
-        var scene = SolvedAndOpen();
-        var recorder = TurnRecorder.Attach(scene);
+        var scene = Open();
         var m = scene.Manager;
-        scene.Press(scene.ScreenOfSticker(new Vector3(-1, 1, 0), -Vector3.UnitX));
+        var from = scene.ScreenOfSticker(new Vector3(-1, 1, 0), -Vector3.UnitX);
+        scene.Press(from);
         m.listRightLeft[0].Transform.Position += new Vector3(0, 0.5f, 0);
 
-        scene.Release(scene.Run.Pointer.Position + Left);
+        scene.Release(from + Left);
         scene.Step(40);
 
-        Assert.Empty(recorder.Turns);
+        Assert.Equal(0, scene.SliceTurns);
         Assert.Equal(9, scene.Moves.currentMoveCount);
     }
 
     [Fact]
     public void The_swipe_that_spends_the_last_move_still_turns_and_later_swipes_do_nothing()
     {
-        var scene = SolvedAndOpen(1, 2);
-        scene.Step(100);
+        var scene = PlayScene.Solved(20);
         scene.Moves.SetTotalMoveCount(1);
-        var recorder = TurnRecorder.Attach(scene);
+        scene.CountTurns();
+        var before = scene.GridPositions();
         var from = scene.ScreenOfSticker(new Vector3(0, 1, 0), -Vector3.UnitX);
 
-        scene.Swipe(from, Left);
-        Assert.False(scene.Two!.Enabled);
+        scene.Swipe(from, from + Left, 0);
+        Assert.False(scene.Manager.Enabled);
         scene.Step(60);
-        scene.Swipe(from, Left);
+        scene.Swipe(from, from + Left, 0);
         scene.Step(60);
 
-        Assert.Equal(["U"], recorder.Moves);
+        Assert.Equal(1, scene.SliceTurns);
+        Assert.Equal(Notation.After(2, scene.Pivot, "U", before), scene.GridPositions());
         Assert.Equal(0, scene.Moves.currentMoveCount);
         Assert.Equal(1, scene.Ui.hintCount);
-        Assert.True(scene.Two.canRotate2);
+        Assert.False(scene.Manager.IsTurningSlice);
     }
 
     [Fact]
     public void Swipe_turns_sound_on_both_cubes_but_the_small_cube_keeps_shuffle_and_hint_moves_silent()
     {
-        var small = SolvedAndOpen(1, 2);
-        small.Step(100);
-        small.Two!.AutoMove("U");
+        var small = Open(20);
+        small.Manager.AutoMove("U");
         small.Step(10);
-        small.Two.AutoMoveForHint("U");
+        small.Manager.AutoMoveForHint("U");
         small.Step(100);
-        Assert.DoesNotContain(small.Audio.Plays, p => p.Clip == "PieceRotate1");
+        Assert.Equal(0, PieceTurnSounds(small));
 
-        small.Swipe(small.ScreenOfSticker(new Vector3(0, 1, 0), -Vector3.UnitX), Left);
-        Assert.Single(small.Audio.Plays, p => p.Clip == "PieceRotate1");
+        var from = small.ScreenOfSticker(new Vector3(0, 1, 0), -Vector3.UnitX);
+        small.Swipe(from, from + Left, 0);
+        Assert.Equal(1, PieceTurnSounds(small));
+
+        var big = Open(55);
+        var before = PieceTurnSounds(big);
+        var side = big.ScreenOfSticker(new Vector3(-1, 1, 0), -Vector3.UnitX);
+        big.Swipe(side, side + Left, 0);
+        Assert.Equal(before + 1, PieceTurnSounds(big));
     }
 }
