@@ -20,7 +20,8 @@ public sealed class CubeMaterialTests
         Assert.Equal(54, names.Count);
         var palette = Looks.FaceMaterials.Select(m => m.Name).ToHashSet();
         var kept = CubeMaterial.KeptMaterialA + " (Instance)";
-        Assert.All(names, n => Assert.True(palette.Contains(n) || n == kept, n));
+        var keptToo = CubeMaterial.KeptMaterialB + " (Instance)";
+        Assert.All(names, n => Assert.True(palette.Contains(n) || n == kept || n == keptToo, n));
         Assert.Contains(kept, names);
         Assert.True(names.Where(palette.Contains).Distinct().Count() > 3);
     }
