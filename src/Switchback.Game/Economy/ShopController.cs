@@ -346,7 +346,7 @@ public sealed class ShopController : Behaviour
         {
             Log.Info("Car reward: every car is already owned");
             ShowChestMessage(AllCarsOwnedText);
-            AudioManager.Instance?.PlayRandom("Error");
+            PlayRefusal();
             return;
         }
 
@@ -387,7 +387,7 @@ public sealed class ShopController : Behaviour
     {
         if (CarChest.ChestsWaiting() <= 0)
         {
-            AudioManager.Instance?.PlayRandom("Error");
+            PlayRefusal();
             RefreshChest();
             return;
         }
@@ -457,6 +457,15 @@ public sealed class ShopController : Behaviour
         if (chestButton != null)
         {
             chestButton.Interactable = waiting > 0;
+        }
+    }
+
+    private static void PlayRefusal()
+    {
+        // Over whatever the interface is playing: the press that asked for it has just clicked.
+        if (AudioManager.Instance is { audioSource: { } source, errorClips.Count: > 0 } audio)
+        {
+            source.PlayOneShot(audio.errorClips[Rng.Range(0, audio.errorClips.Count)]);
         }
     }
 

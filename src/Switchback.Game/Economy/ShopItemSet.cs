@@ -20,6 +20,16 @@ public sealed class ShopItemSet : IEnumerable<ShopItem>
             return false;
         }
 
+        // A live entry takes the place of the stand-in that kept its id.
+        for (var i = 0; i < _items.Count; i++)
+        {
+            if (!_items[i].IsAttached && _items[i].itemID == item.itemID && item.IsAttached)
+            {
+                _items[i] = item;
+                return true;
+            }
+        }
+
         _items.Add(item);
         return true;
     }

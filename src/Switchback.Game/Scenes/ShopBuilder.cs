@@ -24,6 +24,7 @@ public static class ShopBuilder
 {
     public const string ShopName = "Shop";
     public const string ShopButtonName = "Shop Button";
+    public const string CloseButtonName = "Shop Close Button";
     public const int SortOrder = 40;
 
     private const float ListTop = 620f;
@@ -195,7 +196,7 @@ public static class ShopBuilder
         title.Outline = true;
         var (_, coinLabel) = LivesAndCoinsBuilder.BuildCoinsBadge(header, new Vector2(0f, 1f), ScreenSlots.HeartsBadge);
         shop.coinLabel = coinLabel;
-        var close = RoundButton(header, "Close Button", new Vector2(1f, 1f), ScreenSlots.ShopButton, Looks.ButtonRed, SpriteLibrary.Get(SpriteNames.Close));
+        var close = RoundButton(header, CloseButtonName, new Vector2(1f, 1f), ScreenSlots.ShopButton, Looks.ButtonRed, SpriteLibrary.Get(SpriteNames.Close));
         close.OnClick.AddListener(PlayUi);
         close.OnClick.AddListener(shop.CloseShop);
 
