@@ -35,10 +35,10 @@ public sealed class ShopController : Behaviour
     public CoinManager? coinManager;
     public Image? backgroundImage;
     public Sprite? defaultBackground;
-    public List<Sprite> backgroundSprites = new();
+    public IReadOnlyList<Sprite> backgroundSprites = Array.Empty<Sprite>();
     public IReadOnlyList<Sprite> backgroundSpritesToUse = Array.Empty<Sprite>();
     public List<ShopItem> backgroundShopItems = new();
-    public List<Sprite> carSprites = new();
+    public IReadOnlyList<Sprite> carSprites = Array.Empty<Sprite>();
     public List<ShopItem> carShopItems = new();
     public SceneObject? bgSelectedImage;
     public SceneObject? carSelectedImage;
@@ -251,7 +251,7 @@ public sealed class ShopController : Behaviour
 
     public void SetCarShopItems() => SetItems(carSprites, carShopItems, ShopItem.ItemType.CAR);
 
-    private static void SetItems(List<Sprite> sprites, List<ShopItem> items, ShopItem.ItemType kind)
+    private static void SetItems(IReadOnlyList<Sprite> sprites, List<ShopItem> items, ShopItem.ItemType kind)
     {
         for (var p = 0; p < sprites.Count && p < items.Count; p++)
         {

@@ -180,7 +180,10 @@ public static class ShopBuilder
         shop.Enabled = false;
         shop.coinManager = coins;
         shop.defaultBackground = CosmeticSprites.Gradient("default-sky", Looks.SkyBottom, Looks.SkyTop);
-        shop.backgroundSpritesToUse = new BackgroundPictureList();
+        shop.backgroundSpritesToUse = CosmeticSprites.Backgrounds;
+        shop.carSprites = CosmeticSprites.CarIcons;
+        shop.backgroundSprites = CosmeticSprites.BackgroundIcons;
+        CosmeticSprites.WarmUp();
         shop.carMeshes.AddRange(CarShapes);
 
         var screen = UiKit.Group(root, "Shop Screen", active: false);
@@ -278,11 +281,9 @@ public static class ShopBuilder
         {
             var x = (i % 2 == 0 ? -1f : 1f) * (cardWidth + gap) / 2f;
             var y = -(chestHeight + gap + ((i / 2) * (cardHeight + gap)) + (cardHeight / 2f));
-            var icon = CosmeticSprites.CarIcon(i);
             var item = BuildEntry(content, "Car " + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector2(x, y), new Vector2(cardWidth, cardHeight),
                 new Vector2(380, 238), ShopCatalog.CarNames[i], ShopCatalog.CarPrices[i], ShopItem.ItemType.CAR, i + 1, shop);
             shop.carShopItems.Add(item);
-            shop.carSprites.Add(icon);
         }
 
         return content;
@@ -303,7 +304,6 @@ public static class ShopBuilder
             var item = BuildEntry(content, "Background " + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector2(x, y), new Vector2(cardWidth, cardHeight),
                 new Vector2(240, 240), ShopCatalog.BackgroundNames[i], ShopCatalog.BackgroundPrices[i], ShopItem.ItemType.BACKGROUND, i + 1, shop);
             shop.backgroundShopItems.Add(item);
-            shop.backgroundSprites.Add(CosmeticSprites.BackgroundIcon(i + 1));
         }
 
         return content;

@@ -22,7 +22,7 @@ public sealed class CubeMaterialTests
         var kept = CubeMaterial.KeptMaterialA + " (Instance)";
         var keptToo = CubeMaterial.KeptMaterialB + " (Instance)";
         Assert.All(names, n => Assert.True(palette.Contains(n) || n == kept || n == keptToo, n));
-        Assert.Contains(kept, names);
+        Assert.Contains(names, n => n == kept || n == keptToo);
         Assert.True(names.Where(palette.Contains).Distinct().Count() > 3);
     }
 

@@ -43,6 +43,18 @@ internal static class BackgroundArt
         ("Neon Sunset", NeonSunset),
     ];
 
+    private static readonly (string Hex, float BaseY, float Amp, float Freq, float Phase)[] DuneLayers = [("#d9a066", 1.05f, 0.06f, 5f, 0.4f), ("#c0824a", 0.82f, 0.07f, 4f, 2.1f), ("#a5683a", 0.55f, 0.08f, 3.2f, 4.2f), ("#8a522d", 0.25f, 0.08f, 2.6f, 1.3f)];
+
+    private static readonly (string Hex, float BaseY, float Amp, float Freq, float Phase)[] WheatLayers = [("#e8b93e", 1.0f, 0.05f, 4f, 1f), ("#d9a22c", 0.72f, 0.06f, 3f, 3f), ("#c98e22", 0.4f, 0.07f, 2.5f, 5f)];
+
+    private static readonly (string Hex, float BaseY, float Amp, float Freq, float Phase)[] MeadowLayers = [("#8fd16a", 1.0f, 0.06f, 3f, 1f), ("#6bbf45", 0.72f, 0.07f, 2.5f, 3f), ("#4a9e3a", 0.42f, 0.08f, 2f, 5f), ("#357f2d", 0.15f, 0.06f, 3f, 2f)];
+
+    private static readonly Vector3[] AutumnLeaves = [Hex("#d9682b"), Hex("#b8452a"), Hex("#e5a23a"), Hex("#8f5a2f")];
+
+    private static readonly string[] PineGreens = ["#a5c9a8", "#6f9e7a", "#3f7352", "#24523a"];
+
+    private static readonly string[] WaveBlues = ["#6fc1ea", "#3f9fdb", "#2a7fc4", "#1d5fa3", "#15457e"];
+
     public static readonly IReadOnlyList<string> Names = [.. Catalogue.Select(c => c.Name)];
 
     public static int Count => Catalogue.Length;
@@ -58,7 +70,8 @@ internal static class BackgroundArt
         var paint = Catalogue[id - 1].Paint;
         var rgba = new byte[width * height * 4];
         var px = 1f / width;
-        for (var row = 0; row < height; row++)
+
+        void PaintRow(int row)
         {
             var y = y1 - ((row + 0.5f) / height * (y1 - y0));
             for (var col = 0; col < width; col++)
@@ -69,6 +82,19 @@ internal static class BackgroundArt
                 rgba[i + 1] = Byte(c.Y);
                 rgba[i + 2] = Byte(c.Z);
                 rgba[i + 3] = 255;
+            }
+        }
+
+        // Rows are independent, so a full picture is painted on every core; an icon is too small to share.
+        if (height > IconSize)
+        {
+            Parallel.For(0, height, PaintRow);
+        }
+        else
+        {
+            for (var row = 0; row < height; row++)
+            {
+                PaintRow(row);
             }
         }
 
@@ -85,8 +111,7 @@ internal static class BackgroundArt
     {
         var c = Sky(y, "#f7d9a8", "#e58f4e");
         c = Mix(c, Hex("#fff3d6"), Disc(x, y, 0.68f, 1.55f, 0.12f, px));
-        var layers = new[] { ("#d9a066", 1.05f, 0.06f, 5f, 0.4f), ("#c0824a", 0.82f, 0.07f, 4f, 2.1f), ("#a5683a", 0.55f, 0.08f, 3.2f, 4.2f), ("#8a522d", 0.25f, 0.08f, 2.6f, 1.3f) };
-        foreach (var (hex, baseY, amp, freq, phase) in layers)
+        foreach (var (hex, baseY, amp, freq, phase) in DuneLayers)
         {
             var ridge = Ridge(x, baseY, amp, freq, phase);
             var shade = Mix(Hex(hex), Hex(hex) * 0.82f, (ridge - y) * 4f);
@@ -110,7 +135,6 @@ internal static class BackgroundArt
     private static Vector3 AutumnWoods(float x, float y, float px)
     {
         var c = Sky(y, "#f3d3a2", "#c98b5a");
-        var leaves = new[] { Hex("#d9682b"), Hex("#b8452a"), Hex("#e5a23a"), Hex("#8f5a2f") };
         for (var layer = 0; layer < 3; layer++)
         {
             var baseY = 1.15f - (layer * 0.35f);
@@ -119,7 +143,7 @@ internal static class BackgroundArt
             var r = 0.09f + (0.02f * layer);
             var top = baseY + (0.1f * Hash(cell, layer));
             c = Mix(c, Hex("#5a3a26"), Below(MathF.Abs(x - cx), 0.012f + (0.004f * layer), px) * Below(y, top, px));
-            c = Mix(c, leaves[(int)(Hash(cell + 5f, layer) * 4f) % 4] * (0.8f + (0.1f * layer)), Disc(x, y, cx, top, r, px));
+            c = Mix(c, AutumnLeaves[(int)(Hash(cell + 5f, layer) * 4f) % 4] * (0.8f + (0.1f * layer)), Disc(x, y, cx, top, r, px));
         }
 
         return Mix(c, Hex("#7a4a2c"), Below(y, Ridge(x, 0.18f, 0.03f, 5f, 0f), px));
@@ -154,8 +178,7 @@ internal static class BackgroundArt
     {
         var c = Sky(y, "#fff2c4", "#f2b84b");
         c = Mix(c, Hex("#fffbe8"), Disc(x, y, 0.3f, 1.4f, 0.1f, px));
-        var layers = new[] { ("#e8b93e", 1.0f, 0.05f, 4f, 1f), ("#d9a22c", 0.72f, 0.06f, 3f, 3f), ("#c98e22", 0.4f, 0.07f, 2.5f, 5f) };
-        foreach (var (hex, baseY, amp, freq, phase) in layers)
+        foreach (var (hex, baseY, amp, freq, phase) in WheatLayers)
         {
             var ridge = Ridge(x, baseY, amp, freq, phase);
             var stalks = 0.92f + (0.08f * MathF.Sin((x * 260f) + (y * 30f)));
@@ -278,8 +301,7 @@ internal static class BackgroundArt
         var c = Sky(y, "#dff4ff", "#5aa9e6");
         var puff = Smooth(0.55f, 0.65f, Clouds(x * 2.5f, y * 3f)) * Smooth(1.2f, 1.5f, y);
         c = Mix(c, Hex("#ffffff"), puff);
-        var layers = new[] { ("#8fd16a", 1.0f, 0.06f, 3f, 1f), ("#6bbf45", 0.72f, 0.07f, 2.5f, 3f), ("#4a9e3a", 0.42f, 0.08f, 2f, 5f), ("#357f2d", 0.15f, 0.06f, 3f, 2f) };
-        foreach (var (hex, baseY, amp, freq, phase) in layers)
+        foreach (var (hex, baseY, amp, freq, phase) in MeadowLayers)
         {
             c = Mix(c, Hex(hex), Below(y, Ridge(x, baseY, amp, freq, phase), px));
         }
@@ -291,13 +313,12 @@ internal static class BackgroundArt
     private static Vector3 PineForest(float x, float y, float px)
     {
         var c = Sky(y, "#e3f1e0", "#9cc9b4");
-        var greens = new[] { "#a5c9a8", "#6f9e7a", "#3f7352", "#24523a" };
         for (var layer = 0; layer < 4; layer++)
         {
             var spacing = 0.12f - (layer * 0.015f);
             var baseY = 1.1f - (layer * 0.28f);
             var treeline = Peaks(x, baseY, 0.22f + (layer * 0.05f), spacing, layer);
-            c = Mix(c, Hex(greens[layer]), Below(y, treeline, px));
+            c = Mix(c, Hex(PineGreens[layer]), Below(y, treeline, px));
         }
 
         return c;
@@ -332,11 +353,10 @@ internal static class BackgroundArt
     private static Vector3 OceanWaves(float x, float y, float px)
     {
         var c = Sky(y, "#c8ecff", "#7cc7f2");
-        var blues = new[] { "#6fc1ea", "#3f9fdb", "#2a7fc4", "#1d5fa3", "#15457e" };
-        for (var i = 0; i < blues.Length; i++)
+        for (var i = 0; i < WaveBlues.Length; i++)
         {
             var crest = 1.3f - (i * 0.3f) + (0.04f * MathF.Sin((x * 12f) + (i * 1.7f)));
-            c = Mix(c, Hex(blues[i]), Below(y, crest, px));
+            c = Mix(c, Hex(WaveBlues[i]), Below(y, crest, px));
             c = Mix(c, Hex("#e9f8ff"), Below(MathF.Abs(y - crest + 0.01f), 0.006f, px) * 0.8f);
         }
 

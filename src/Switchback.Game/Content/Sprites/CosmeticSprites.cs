@@ -56,17 +56,60 @@ public static class CosmeticSprites
         return new Sprite(name, new Texture(name, width, height, rgba));
     });
 
+    [KeptAcrossRuns]
+    private static Task? _warmUp;
+
+    /// <summary>The car icons, then the background icons, in order of first need.</summary>
+    public static IReadOnlyList<Sprite> CarIcons { get; } = new LazySpriteList(Meshes.CarMeshes.ShapeCount, CarIcon);
+
+    /// <summary>The full pictures by position (id − 1), each painted only when something shows it.</summary>
+    public static IReadOnlyList<Sprite> Backgrounds { get; } = new LazySpriteList(BackgroundArt.Count, i => Background(i + 1));
+
+    public static IReadOnlyList<Sprite> BackgroundIcons { get; } = new LazySpriteList(BackgroundArt.Count, i => BackgroundIcon(i + 1));
+
+    /// <summary>
+    /// Paints the shop's icons on a worker while the player is busy elsewhere, so opening a tab for
+    /// the first time does not stall a frame. Anything asked for sooner is painted on the spot.
+    /// </summary>
+    public static void WarmUp()
+    {
+        lock (CacheLock)
+        {
+            _warmUp ??= Task.Run(() =>
+            {
+                foreach (var _ in CarIcons)
+                {
+                }
+
+                foreach (var _ in BackgroundIcons)
+                {
+                }
+            });
+        }
+    }
+
+    // Painted outside the lock, so the worker never holds up a sprite the frame needs now; when two
+    // paint the same picture at once, the first one stored wins and both are identical anyway.
     private static Sprite Get(string name, Func<Sprite> paint)
     {
         lock (CacheLock)
         {
-            if (!Painted.TryGetValue(name, out var sprite))
+            if (Painted.TryGetValue(name, out var sprite))
             {
-                sprite = paint();
-                Painted[name] = sprite;
+                return sprite;
+            }
+        }
+
+        var painted = paint();
+        lock (CacheLock)
+        {
+            if (Painted.TryGetValue(name, out var first))
+            {
+                return first;
             }
 
-            return sprite;
+            Painted[name] = painted;
+            return painted;
         }
     }
 }

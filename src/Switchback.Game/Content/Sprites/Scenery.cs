@@ -9,10 +9,10 @@ namespace Switchback.Game.Content.Sprites;
 /// </summary>
 internal static class Scenery
 {
-    public static Vector3 Hex(string hex) => new(
-        Convert.ToInt32(hex.Substring(1, 2), 16) / 255f,
-        Convert.ToInt32(hex.Substring(3, 2), 16) / 255f,
-        Convert.ToInt32(hex.Substring(5, 2), 16) / 255f);
+    public static Vector3 Hex(string hex) => new(Channel(hex, 1), Channel(hex, 3), Channel(hex, 5));
+
+    private static float Channel(string hex, int at) =>
+        int.Parse(hex.AsSpan(at, 2), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture) / 255f;
 
     public static Vector3 Mix(Vector3 a, Vector3 b, float t) => Vector3.Lerp(a, b, Math.Clamp(t, 0f, 1f));
 
