@@ -120,6 +120,20 @@ public sealed class ShopController : Behaviour
         LoadInUseIDs();
     }
 
+    // Entries of a tab never opened were never created, so they cannot let go of the sets themselves.
+    protected override void OnDestroyed()
+    {
+        foreach (var item in carShopItems)
+        {
+            purchasedCarItems.Release(item);
+        }
+
+        foreach (var item in backgroundShopItems)
+        {
+            purchasedBackgroundItems.Release(item);
+        }
+    }
+
     protected override void OnEnabled()
     {
         LoadPurchasedBackgroundItems();

@@ -63,7 +63,9 @@ public sealed class ShopItem : Behaviour
     /// <summary>The buy button: refused, with nothing changed, when the balance is below the price.</summary>
     public void Purchase()
     {
-        if (CoinManager.coin < itemPrice)
+        // During a win's count-up the label still climbs; the coins already earned count in full.
+        var balance = shopController?.coinManager is { } manager ? manager.CoinAfterCountUp : CoinManager.coin;
+        if (balance < itemPrice)
         {
             Log.Error(NoMoneyLog);
             return;

@@ -148,19 +148,16 @@ public static class ShopBuilder
         background.backgroundSprite = picture;
     }
 
-    // The stickers under the road wear the theme's two colours in a chequer.
+    // The stickers under the road wear the theme's two colours in turn.
     private static void ShareRoadStickers(SceneObject cube, Material first, Material second)
     {
+        var n = 0;
         foreach (var r in Renderers(cube))
         {
-            if (r.SharedMaterial != Looks.RoadSticker)
+            if (r.SharedMaterial == Looks.RoadSticker)
             {
-                continue;
+                r.SharedMaterial = (n++ & 1) == 0 ? first : second;
             }
-
-            var p = r.Transform.Position;
-            var parity = (int)MathF.Round((p.X + p.Y + p.Z) * 2f);
-            r.SharedMaterial = (parity & 1) == 0 ? first : second;
         }
     }
 

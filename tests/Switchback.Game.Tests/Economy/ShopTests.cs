@@ -199,4 +199,22 @@ public sealed class ShopTests
         world.Click(close);
         Assert.False(CubeRotateController.canMove);
     }
+
+    [Fact]
+    public void Coins_still_counting_up_after_a_win_already_pay_for_a_purchase()
+    {
+        var world = ShopWorld.Start(scene: 2, coins: 100);
+        var coins = world.Game.Find<CoinManager>()!;
+        coins.AddCoin(1000);
+        world.Game.Step();
+        Assert.True(coins.IsCountingUp);
+        Assert.True(CoinManager.coin < 600);
+
+        world.Open().BackgroundTab();
+        world.Buy(world.Background(1));
+
+        Assert.True(world.Background(1).isPurchased);
+        Assert.Equal(500, CoinManager.coin);
+        Assert.Equal(500, world.Store.GetInt(PreferenceKeys.Coin));
+    }
 }
