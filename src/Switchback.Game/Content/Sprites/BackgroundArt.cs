@@ -124,13 +124,17 @@ internal static class BackgroundArt
     private static Vector3 RedCanyon(float x, float y, float px)
     {
         var c = Sky(y, "#ffd9a0", "#f08a5d");
-        var mesa = 1.1f + (0.25f * MathF.Round(Noise(x * 5f, 3f) * 3f) / 3f);
-        var band = Mix(Hex("#b5543a"), Hex("#8e3b2a"), 0.5f + (0.5f * MathF.Sin(y * 40f)));
-        c = Mix(c, band, Below(y, mesa, px) * Smooth(0.15f, 0.35f, MathF.Abs(x - 0.5f) + 0.1f));
-        c = Mix(c, Hex("#9c4630"), Below(y, Ridge(x, 0.7f, 0.05f, 7f, 1f), px));
-        c = Mix(c, Hex("#6e2e22"), Below(y, Ridge(x, 0.35f, 0.05f, 4f, 3f), px));
-        return c;
+        var mesa = MathF.Max(Plateau(x, 0.25f, 0.16f, 1.18f), Plateau(x, 0.82f, 0.12f, 1.05f));
+        var band = Mix(Hex("#c2603f"), Hex("#93402c"), 0.5f + (0.5f * MathF.Sin(y * 38f)));
+        c = Mix(c, band, Below(y, mesa, px));
+        c = Mix(c, Hex("#a34a32"), Below(y, Ridge(x, 0.72f, 0.04f, 7f, 1f), px));
+        c = Mix(c, Hex("#7a3326"), Below(y, Ridge(x, 0.42f, 0.05f, 4f, 3f), px));
+        return Mix(c, Hex("#5c271d"), Below(y, Ridge(x, 0.16f, 0.03f, 6f, 5f), px));
     }
+
+    // A flat-topped hill: level within halfWidth of its centre, steep sides beyond.
+    private static float Plateau(float x, float centre, float halfWidth, float top) =>
+        top - (MathF.Max(0f, MathF.Abs(x - centre) - halfWidth) * 4f);
 
     private static Vector3 AutumnWoods(float x, float y, float px)
     {
@@ -377,10 +381,10 @@ internal static class BackgroundArt
         var c = Sky(y, "#e6f2ff", "#4f8fd6");
         var far = Peaks(x, 0.9f, 0.55f, 0.45f, 3);
         var rock = Mix(Hex("#7d93b5"), Hex("#5a6f94"), Smooth(0.9f, 1.4f, y));
-        var snow = Smooth(far - 0.16f, far - 0.12f, y);
+        var snow = Smooth(1.22f, 1.25f, y + (0.03f * MathF.Sin(x * 40f)));
         c = Mix(c, Mix(rock, Hex("#f7fbff"), snow), Below(y, far, px));
         var near = Peaks(x, 0.45f, 0.45f, 0.35f, 8);
-        c = Mix(c, Mix(Hex("#3d5680"), Hex("#eef5ff"), Smooth(near - 0.12f, near - 0.08f, y)), Below(y, near, px));
+        c = Mix(c, Mix(Hex("#3d5680"), Hex("#eef5ff"), Smooth(0.74f, 0.77f, y + (0.02f * MathF.Sin(x * 50f)))), Below(y, near, px));
         return Mix(c, Hex("#f4f8fc"), Below(y, Ridge(x, 0.15f, 0.02f, 4f, 0f), px));
     }
 
@@ -484,15 +488,22 @@ internal static class BackgroundArt
         var sun = Disc(x, y, 0.5f, 1.1f, 0.26f, px);
         var slats = y < 1.05f && Frac(y * 22f) < 0.3f + ((1.05f - y) * 1.2f) ? 0f : 1f;
         c = Mix(c, Mix(Hex("#ffe066"), Hex("#ff5f8f"), (1.36f - y) * 2f), sun * slats);
-        if (y < 0.85f)
+        const float horizon = 0.86f;
+        if (y >= horizon)
         {
-            var depth = 0.85f - y + 0.02f;
-            var gx = (x - 0.5f) / depth;
-            var gz = 0.2f / depth;
-            var line = MathF.Min(Frac(gx * 0.5f) * (1f - Frac(gx * 0.5f)), Frac(gz) * (1f - Frac(gz)));
-            c = Mix(Hex("#1a0633"), Hex("#ff3fd0"), Smooth(0.02f, 0f, line) * Smooth(0.85f, 0.5f, y + 0.3f));
+            return c;
         }
 
-        return c;
+        // A floor of glowing lines running to the horizon: spacing shrinks with distance.
+        var d = horizon - y;
+        var across = (x - 0.5f) * 1.2f / d;
+        var along = 0.3f / d;
+        var fx = Frac(across);
+        var fz = Frac(along);
+        var dx = MathF.Min(fx, 1f - fx) * d / 1.2f;
+        var dz = MathF.Min(fz, 1f - fz) * d * d / 0.3f;
+        var line = MathF.Max(Below(dx, px * 1.2f, px), Below(dz, px * 1.2f, px)) * Smooth(0f, 0.12f, d);
+        var floor = Mix(Hex("#1a0633"), Hex("#3a0d5c"), d * 1.5f);
+        return Mix(floor, Hex("#ff3fd0"), line);
     }
 }
