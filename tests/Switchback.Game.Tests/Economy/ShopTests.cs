@@ -217,4 +217,27 @@ public sealed class ShopTests
         Assert.Equal(500, CoinManager.coin);
         Assert.Equal(500, world.Store.GetInt(PreferenceKeys.Coin));
     }
+
+    [Fact]
+    public void Purchases_and_the_entries_in_use_survive_a_restart_of_the_real_save()
+    {
+        using var save = new Lives.ReopenableStore("sqlite");
+        var store = save.Open();
+        store.SetInt(PreferenceKeys.Coin, 3000);
+        var world = ShopWorld.Start(store: store).Open();
+        world.Buy(world.Car(2));
+        world.Use(world.Car(2));
+        world.BackgroundTab();
+        world.Buy(world.Background(4));
+        world.Use(world.Background(4));
+
+        var later = ShopWorld.Start(scene: 8, store: save.Open()).Open();
+
+        Assert.Equal(3000 - 1500 - 600, CoinManager.coin);
+        Assert.True(later.Car(2).isPurchased);
+        Assert.True(later.Shows(later.Car(2).usedCheckedMark));
+        Assert.Same(CarMeshes.Body(1), later.Game.FindTagged("Car")!.GetComponent<CarShapeController>()!.mesh!.Mesh);
+        Assert.Same(later.Shop.backgroundSpritesToUse[3], later.Game.Find<BackgroundController>()!.backgroundSprite!.Sprite);
+        Assert.Empty(save.OpenLog);
+    }
 }
