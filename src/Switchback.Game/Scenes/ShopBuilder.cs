@@ -301,6 +301,13 @@ public static class ShopBuilder
             var item = BuildEntry(content, "Background " + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector2(x, y), new Vector2(cardWidth, cardHeight),
                 new Vector2(240, 240), ShopCatalog.BackgroundNames[i], ShopCatalog.BackgroundPrices[i], ShopItem.ItemType.BACKGROUND, i + 1, shop);
             shop.backgroundShopItems.Add(item);
+
+            // A tap on a picture tries it behind the shop; reopening the shop shows the one in use again.
+            var id = i + 1;
+            var preview = item.itemImage!.SceneObject.AddComponent<Button>();
+            item.itemImage.RaycastTarget = true;
+            preview.TargetGraphic = item.itemImage;
+            preview.OnClick.AddListener(() => shop.BackgroundChange(CosmeticSprites.Background(id)));
         }
 
         return content;

@@ -240,4 +240,20 @@ public sealed class ShopTests
         Assert.Same(later.Shop.backgroundSpritesToUse[3], later.Game.Find<BackgroundController>()!.backgroundSprite!.Sprite);
         Assert.Empty(save.OpenLog);
     }
+
+    [Fact]
+    public void A_tap_on_a_picture_tries_it_behind_the_shop_until_the_shop_opens_again()
+    {
+        var world = ShopWorld.Start().Open().BackgroundTab();
+
+        world.Click(world.Background(6).itemImage!.SceneObject);
+
+        Assert.Same(world.Shop.backgroundSpritesToUse[5], world.Shop.backgroundImage!.Sprite);
+        Assert.False(world.Background(6).isPurchased);
+        Assert.False(world.Store.HasKey(PreferenceKeys.BackgroundInUse));
+
+        world.Click(world.Game.FindObject(ShopBuilder.CloseButtonName)!);
+        world.Open();
+        Assert.Same(world.Shop.defaultBackground, world.Shop.backgroundImage.Sprite);
+    }
 }
