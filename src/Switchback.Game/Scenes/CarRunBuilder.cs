@@ -268,6 +268,7 @@ public static class CarRunBuilder
         var trim = trimObject.AddComponent<MeshRenderer>();
         trim.Mesh = CarMeshes.Trim(0);
         trim.SharedMaterial = Looks.CarTrim;
+        ShopBuilder.AddCarShape(car, body, shell, trim);
     }
 
     private static void AddCarStates(Animator animator)

@@ -79,6 +79,7 @@ public static class LevelInterface
         close.OnClick.AddListener(ui.BackToMain);
 
         ResultScreenBuilder.BuildRewardPanel(screens, ui);
+        ShopBuilder.BuildForLevel(run, parts, topBar, coins);
 
         // The car finds its result screen and the eye button its icon in the interface just built.
         CarRunBuilder.ConnectInterface(run, parts);

@@ -109,6 +109,7 @@ public static class MainMenuScene
         // Both go first among the roots: the lives and the balance are loaded before the badges read them.
         LivesAndCoinsBuilder.AddCoinHealthLabels(canvas, coinLabel, heartsLabel);
         ui.coinManager = LivesAndCoinsBuilder.AddCoinManager(run, coinLabel, uiManager: ui);
+        ShopBuilder.BuildForMenu(run, header, ui.coinManager);
         LivesAndCoinsBuilder.AddLivesManager(run);
     }
 

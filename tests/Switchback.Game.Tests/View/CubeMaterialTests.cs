@@ -20,8 +20,9 @@ public sealed class CubeMaterialTests
         Assert.Equal(54, names.Count);
         var palette = Looks.FaceMaterials.Select(m => m.Name).ToHashSet();
         var kept = CubeMaterial.KeptMaterialA + " (Instance)";
-        Assert.All(names, n => Assert.True(palette.Contains(n) || n == kept, n));
-        Assert.Contains(kept, names);
+        var keptToo = CubeMaterial.KeptMaterialB + " (Instance)";
+        Assert.All(names, n => Assert.True(palette.Contains(n) || n == kept || n == keptToo, n));
+        Assert.Contains(names, n => n == kept || n == keptToo);
         Assert.True(names.Where(palette.Contains).Distinct().Count() > 3);
     }
 

@@ -59,7 +59,7 @@ internal static class CarBuilder
         return (body.ToMesh($"Car{name}Body"), trim.ToMesh($"Car{name}Trim"));
     }
 
-    private static readonly CarDesign[] Designs =
+    internal static readonly CarDesign[] Designs =
     [
         new(
             Body: [new(-0.106f, 0.02f), new(0.104f, 0.02f), new(0.11f, 0.036f), new(0.106f, 0.058f), new(0.05f, 0.065f), new(-0.1f, 0.067f), new(-0.108f, 0.05f)],
@@ -141,6 +141,81 @@ internal static class CarBuilder
                 trim.Box(new Vector3(0.034f, 0.106f, -0.022f), new Vector3(0.006f, 0.006f, 0.1f), Palette.Bumper);
                 trim.Box(new Vector3(-0.034f, 0.106f, -0.022f), new Vector3(0.006f, 0.006f, 0.1f), Palette.Bumper);
                 trim.Box(new Vector3(0, 0.042f, 0.108f), new Vector3(0.084f, 0.018f, 0.006f), Palette.Bumper);
+            }),
+        // Bus: one tall box with a row of windows and a destination board over the windscreen.
+        new(
+            Body: [new(-0.108f, 0.02f), new(0.106f, 0.02f), new(0.11f, 0.034f), new(0.11f, 0.104f), new(0.104f, 0.114f), new(-0.102f, 0.114f), new(-0.108f, 0.106f)],
+            BodyHalfWidth: 0.056f,
+            Cabin: null,
+            CabinHalfWidth: 0f,
+            Beltline: 0.064f,
+            SideWindows:
+            [
+                [new(0.056f, 0.064f), new(0.096f, 0.064f), new(0.096f, 0.098f), new(0.056f, 0.098f)],
+                [new(0.006f, 0.064f), new(0.048f, 0.064f), new(0.048f, 0.098f), new(0.006f, 0.098f)],
+                [new(-0.044f, 0.064f), new(-0.002f, 0.064f), new(-0.002f, 0.098f), new(-0.044f, 0.098f)],
+                [new(-0.096f, 0.064f), new(-0.052f, 0.064f), new(-0.052f, 0.098f), new(-0.096f, 0.098f)],
+            ],
+            WheelRadius: 0.024f, WheelWidth: 0.02f, WheelTrack: 0.047f, FrontAxle: 0.07f, RearAxle: -0.07f,
+            HeadlightY: 0.042f, TailLightY: 0.05f,
+            Extras: (_, trim) =>
+            {
+                trim.Box(new Vector3(0, 0.082f, 0.1105f), new Vector3(0.09f, 0.034f, 0.004f), Palette.CarGlass);
+                trim.Box(new Vector3(0, 0.106f, 0.1105f), new Vector3(0.07f, 0.01f, 0.004f), Palette.Headlight);
+                trim.Box(new Vector3(0, 0.08f, -0.1085f), new Vector3(0.084f, 0.028f, 0.004f), Palette.CarGlass);
+                trim.Box(new Vector3(0.0575f, 0.05f, 0f), new Vector3(0.003f, 0.006f, 0.2f), Palette.Bumper);
+                trim.Box(new Vector3(-0.0575f, 0.05f, 0f), new Vector3(0.003f, 0.006f, 0.2f), Palette.Bumper);
+            }),
+
+        // Taxi: a three-box saloon with a lit roof sign and a chequered band along each side.
+        new(
+            Body: [new(-0.108f, 0.02f), new(0.106f, 0.02f), new(0.11f, 0.036f), new(0.106f, 0.056f), new(0.045f, 0.06f), new(-0.07f, 0.062f), new(-0.104f, 0.058f), new(-0.108f, 0.044f)],
+            BodyHalfWidth: 0.055f,
+            Cabin: [new(-0.066f, 0.056f), new(0.044f, 0.056f), new(0.016f, 0.092f), new(-0.046f, 0.092f)],
+            CabinHalfWidth: 0.047f,
+            Beltline: 0.066f,
+            SideWindows: Windows([new(-0.066f, 0.056f), new(0.044f, 0.056f), new(0.016f, 0.092f), new(-0.046f, 0.092f)], 0.066f, -0.012f),
+            WheelRadius: 0.025f, WheelWidth: 0.02f, WheelTrack: 0.047f, FrontAxle: 0.068f, RearAxle: -0.068f,
+            HeadlightY: 0.045f, TailLightY: 0.05f,
+            Extras: (_, trim) =>
+            {
+                trim.Box(new Vector3(0, 0.099f, -0.014f), new Vector3(0.04f, 0.014f, 0.022f), Palette.Headlight);
+                trim.Box(new Vector3(0, 0.093f, -0.014f), new Vector3(0.046f, 0.003f, 0.028f), Palette.ChequerDark);
+                for (var i = 0; i < 10; i++)
+                {
+                    var z = -0.09f + (i * 0.02f);
+                    var y = i % 2 == 0 ? 0.044f : 0.036f;
+                    trim.Box(new Vector3(0.0555f, y, z), new Vector3(0.002f, 0.008f, 0.01f), Palette.ChequerDark);
+                    trim.Box(new Vector3(-0.0555f, y, z), new Vector3(0.002f, 0.008f, 0.01f), Palette.ChequerDark);
+                }
+            }),
+
+        // Vintage: a long bonnet, an upright cabin at the back, big thin wheels under separate wings.
+        new(
+            Body: [new(-0.1f, 0.03f), new(0.098f, 0.03f), new(0.104f, 0.04f), new(0.102f, 0.066f), new(0.02f, 0.07f), new(-0.094f, 0.07f), new(-0.1f, 0.058f)],
+            BodyHalfWidth: 0.043f,
+            Cabin: [new(-0.09f, 0.064f), new(0.006f, 0.064f), new(0.0f, 0.112f), new(-0.084f, 0.112f)],
+            CabinHalfWidth: 0.041f,
+            Beltline: 0.074f,
+            SideWindows: Windows([new(-0.09f, 0.064f), new(0.006f, 0.064f), new(0.0f, 0.112f), new(-0.084f, 0.112f)], 0.074f, -0.042f),
+            WheelRadius: 0.03f, WheelWidth: 0.014f, WheelTrack: 0.05f, FrontAxle: 0.07f, RearAxle: -0.068f,
+            HeadlightY: 0.06f, TailLightY: 0.05f,
+            Extras: (body, trim) =>
+            {
+                foreach (var x in (ReadOnlySpan<float>)[-0.05f, 0.05f])
+                {
+                    body.Box(new Vector3(x, 0.058f, 0.07f), new Vector3(0.022f, 0.008f, 0.07f), Palette.Tintable);
+                    body.Box(new Vector3(x, 0.058f, -0.068f), new Vector3(0.022f, 0.008f, 0.07f), Palette.Tintable);
+                    trim.Box(new Vector3(x, 0.032f, 0.001f), new Vector3(0.02f, 0.004f, 0.072f), Palette.Bumper);
+                }
+
+                trim.Box(new Vector3(0, 0.052f, 0.105f), new Vector3(0.05f, 0.03f, 0.004f), Palette.Hub);
+                trim.Push(Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(0.022f, 0.07f, 0.1f));
+                trim.Cylinder(new Vector3(0, -0.008f, 0), 0.009f, 0.012f, 10, Palette.Headlight);
+                trim.Pop();
+                trim.Push(Matrix4x4.CreateRotationX(MathF.PI / 2) * Matrix4x4.CreateTranslation(-0.022f, 0.07f, 0.1f));
+                trim.Cylinder(new Vector3(0, -0.008f, 0), 0.009f, 0.012f, 10, Palette.Headlight);
+                trim.Pop();
             }),
     ];
 

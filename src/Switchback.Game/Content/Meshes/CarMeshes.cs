@@ -10,7 +10,7 @@ namespace Switchback.Game.Content.Meshes;
 /// </summary>
 public static class CarMeshes
 {
-    public static readonly IReadOnlyList<string> ShapeNames = ["Hatchback", "Sports", "Pickup", "Van", "Jeep"];
+    public static readonly IReadOnlyList<string> ShapeNames = ["Hatchback", "Sports", "Pickup", "Van", "Jeep", "Bus", "Taxi", "Vintage"];
 
     private static readonly (Mesh Body, Mesh Trim)?[] Cache = new (Mesh, Mesh)?[ShapeNames.Count];
     private static readonly Lock CacheLock = new();

@@ -1,0 +1,214 @@
+using System.Globalization;
+using Switchback.Engine;
+using Switchback.Engine.Core;
+using Switchback.Engine.Rendering;
+using Switchback.Engine.Ui;
+using Switchback.Game.Menu;
+
+namespace Switchback.Game.Economy;
+
+/// <summary>One entry of the shop: a car shape or a background, with its price, buy and use buttons and check mark.</summary>
+public sealed class ShopItem : Behaviour
+{
+    public const string NoMoneyLog = "<color=red> PARAN YOK ALOO</color>";
+
+    public enum ItemType
+    {
+        CAR = 0,
+        BACKGROUND = 1,
+    }
+
+    public ShopController? shopController;
+    public int itemID;
+    public ItemType itemType;
+    public bool isPurchased;
+    public bool isUsed;
+    public Image? itemBackground;
+    public Image? itemImage;
+    public Button? useButton;
+    public Button? buyButton;
+    public SceneObject? usedCheckedMark;
+    public int itemPrice;
+    public Sprite? normalSprite;
+    public Sprite? inUseSprite;
+    public Text? itemPriceText;
+
+    protected override void OnFirstActive()
+    {
+        shopController ??= World.FindFirst<ShopController>(includeInactive: true);
+        if (itemPriceText != null)
+        {
+            itemPriceText.Value = itemPrice.ToString(CultureInfo.InvariantCulture);
+        }
+
+        // Every player owns the first car: it is granted through the ordinary purchase at no price.
+        if (itemType == ItemType.CAR && itemID == 1)
+        {
+            Purchase();
+        }
+
+        CheckPurchase();
+        CheckUse();
+        UpdateStatus();
+    }
+
+    protected override void OnEnabled() => UpdateStatus();
+
+    protected override void OnDestroyed()
+    {
+        ShopController.purchasedCarItems.Release(this);
+        ShopController.purchasedBackgroundItems.Release(this);
+    }
+
+    /// <summary>The buy button: refused, with nothing changed, when the balance is below the price.</summary>
+    public void Purchase()
+    {
+        // During a win's count-up the label still climbs; the coins already earned count in full.
+        var balance = shopController?.coinManager is { } manager ? manager.CoinAfterCountUp : CoinManager.coin;
+        if (balance < itemPrice)
+        {
+            Log.Error(NoMoneyLog);
+            return;
+        }
+
+        if (shopController?.coinManager is { } coins)
+        {
+            coins.SpendCoin(itemPrice);
+        }
+        else
+        {
+            CoinManager.coin = Math.Max(0, CoinManager.coin - itemPrice);
+            Prefs.SetInt(PreferenceKeys.Coin, CoinManager.coin);
+        }
+
+        if (itemType == ItemType.CAR)
+        {
+            ShopController.purchasedCarItems.Add(this);
+            shopController?.SavePurchasedCarItems();
+        }
+        else
+        {
+            ShopController.purchasedBackgroundItems.Add(this);
+            shopController?.SavePurchasedBackgroundItems();
+        }
+
+        isPurchased = true;
+        UpdateStatus();
+    }
+
+    /// <summary>The use button: puts this entry in use and takes the mark from every other entry of its kind.</summary>
+    public void Use()
+    {
+        var car = itemType == ItemType.CAR;
+        if (car)
+        {
+            ShopController.carInUseID = -1;
+        }
+        else
+        {
+            ShopController.backgroundInUseID = -1;
+        }
+
+        var list = shopController == null ? null : car ? shopController.carShopItems : shopController.backgroundShopItems;
+        if (list != null)
+        {
+            foreach (var other in list)
+            {
+                other.ShowNotInUse(normalSprite);
+            }
+        }
+
+        if (itemBackground != null)
+        {
+            itemBackground.Sprite = inUseSprite;
+        }
+
+        if (car)
+        {
+            ShopController.carInUseID = itemID;
+            Prefs.SetInt(PreferenceKeys.CarInUse, itemID);
+            if (World.ActiveSceneIndex >= 1 && shopController?.carShapeController is { } shape)
+            {
+                shape.SetCarShape();
+            }
+        }
+        else
+        {
+            ShopController.backgroundInUseID = itemID;
+            Prefs.SetInt(PreferenceKeys.BackgroundInUse, itemID);
+            if (shopController != null)
+            {
+                shopController.ShowBackgroundInUse();
+                if (World.ActiveSceneIndex >= 1 && shopController.backgroundController is { } background)
+                {
+                    background.SetBackground();
+                }
+            }
+        }
+
+        CheckPurchase();
+        CheckUse();
+        isUsed = true;
+        UpdateStatus();
+    }
+
+    /// <summary>Owned through the car chest: like a purchase, without a price, and not put in use.</summary>
+    internal void GrantAsReward()
+    {
+        ShopController.purchasedCarItems.Add(this);
+        isPurchased = true;
+        UpdateStatus();
+    }
+
+    private void ShowNotInUse(Sprite? frame)
+    {
+        isUsed = false;
+        var owned = IsInSet();
+        isPurchased |= owned;
+        SetActive(buyButton, !isPurchased);
+        SetActive(useButton, isPurchased);
+        usedCheckedMark?.SetActive(false);
+        if (itemBackground != null)
+        {
+            itemBackground.Sprite = frame;
+        }
+    }
+
+    private void CheckPurchase() => isPurchased = IsInSet();
+
+    private void CheckUse()
+    {
+        ShopController.LoadInUseIDs();
+        isUsed = (itemType == ItemType.CAR ? ShopController.carInUseID : ShopController.backgroundInUseID) == itemID;
+    }
+
+    private void UpdateStatus()
+    {
+        if (isPurchased)
+        {
+            SetActive(buyButton, false);
+            usedCheckedMark?.SetActive(isUsed);
+            SetActive(useButton, !isUsed);
+            if (itemBackground != null)
+            {
+                itemBackground.Sprite = isUsed ? inUseSprite : normalSprite;
+            }
+
+            return;
+        }
+
+        SetActive(buyButton, true);
+        SetActive(useButton, false);
+        usedCheckedMark?.SetActive(false);
+    }
+
+    private bool IsInSet() => (itemType == ItemType.CAR ? ShopController.purchasedCarItems : ShopController.purchasedBackgroundItems).Contains(this);
+
+    private static void SetActive(Button? button, bool active)
+    {
+        if (button != null && button.IsAttached)
+        {
+            button.SceneObject.SetActive(active);
+        }
+    }
+}
