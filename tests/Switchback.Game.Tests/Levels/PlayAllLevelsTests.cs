@@ -62,7 +62,9 @@ public sealed class PlayAllLevelsTests(ITestOutputHelper output)
             AssertWon(player, stars, coins, firstSound);
             if (level < LastLevel)
             {
+                // The panel's buttons come up once its pictures have played.
                 var next = WinScreen(player).Transform.GetChild(stars - 1).GetChild(NextButton).SceneObject;
+                Assert.True(player.StepUntil(() => next.ActiveInHierarchy, 2.0), $"level {level}: the next button never came up");
                 game.Click(next);
             }
         }

@@ -183,7 +183,7 @@ public static class FlipBookArt
         var face = Color.Hex("#f7b52a");
         for (var f = 0; f < CoinPictures; f++)
         {
-            var turn = f * MathF.Tau / CoinPictures;
+            var turn = (f + 1) * MathF.Tau / CoinPictures;
             var squash = MathF.Max(0.08f, MathF.Abs(MathF.Cos(turn)));
             var c = new SpriteCanvas(96, 96, edge);
             c.Fill(Sdf.Ellipse(new Vector2(0.04f * MathF.Sin(turn), -0.02f), new Vector2((0.9f * squash) + 0.06f, 0.92f)), edge);
