@@ -27,6 +27,9 @@ public sealed partial class UIManager
         var page = LevelPages.ChoosePage(World.ActiveSceneIndex, c);
         if (page > 0)
         {
+            // What this level's win opened shows at once; the bars start from where the level began.
+            UnlockLevel();
+            Pages.Refresh(levelChecker);
             Pages.ShowMenuPage(page);
             CheckLevelProgressAnim(page);
 

@@ -12,8 +12,8 @@ namespace Switchback.Game.Scenes;
 /// <summary>
 /// One page of ten levels, as the menu and the level menu inside a level show it: a header in the
 /// page's colour, the progress row (children 0–2 the marks, 3 its caption, 4 the bar area), two rows
-/// of five level buttons, the play button with its slim bar, and for pages 2 to 20 the cover that
-/// hides the page until its first level unlocks. Each level button keeps its stars as children
+/// of five level buttons, the play button with its slim bar, and the cover that hides pages 2 to 20
+/// until their first level unlocks. Each level button keeps its stars as children
 /// 0–2, its lock (a button) as child 3 and its number as child 4.
 /// </summary>
 public static class LevelPageBuilder
@@ -31,8 +31,8 @@ public static class LevelPageBuilder
     private static readonly Vector2 Top = new(0.5f, 1f);
     private static readonly Vector2 Left = new(0f, 0.5f);
 
-    private static readonly Color Card = Color.Hex("#1b2342").WithAlpha(0.94f);
-    private static readonly Color Track = Color.Hex("#0c1124").WithAlpha(0.75f);
+    private static readonly Color Card = Color.Hex("#1b2342");
+    private static readonly Color Track = Color.Hex("#3a4674").WithAlpha(0.55f);
     private static readonly Color Shut = Color.Hex("#0d1224").WithAlpha(0.95f);
 
     /// <summary>The colour of page <paramref name="page"/>: twenty hues round the wheel, starting from blue.</summary>
@@ -62,10 +62,7 @@ public static class LevelPageBuilder
         }
 
         BuildPlayButton(root, page, p, ui);
-        if (page >= 2)
-        {
-            BuildCover(root, page, p);
-        }
+        BuildCover(root, page, p);
 
         return root;
     }
@@ -215,7 +212,16 @@ public static class LevelPageBuilder
         p.ExperienceMain = fill;
         p.mainExperienceText = label;
         UiKit.Label(o, "Note", Top, new Vector2(860, 60), new Vector2(0, -600), "levels won so far", 36, Looks.TextLight.WithAlpha(0.6f));
-        p.levelButton = o;
+
+        // Page 1 is always open: its cover carries its bar but never shows.
+        if (page >= 2)
+        {
+            p.levelButton = o;
+        }
+        else
+        {
+            o.SetActive(false);
+        }
     }
 
     private static Color FromHsv(float h, float s, float v)

@@ -135,8 +135,10 @@ public static class FlipBookArt
                 // The landed star keeps a glow of its own.
                 a += 0.55f * MathF.Min(1f, (age + 1) / 3f) * Falloff(dk, radii[k] * 1.9f);
 
-                // A ring and a spray of sparks fly out as it lands, gone within ten pictures.
-                var fade = MathF.Max(0f, 1f - (age / 10f));
+                // A ring and a spray of sparks fly out as it lands, gone within ten pictures, or by
+                // the last one, which stays on screen.
+                var span = MathF.Min(10f, ResultPictures - Menu.ImageAnimation.StarLandings[k]);
+                var fade = MathF.Max(0f, 1f - (age / span));
                 if (fade > 0f)
                 {
                     var ring = radii[k] * (0.8f + (age * 0.22f));
