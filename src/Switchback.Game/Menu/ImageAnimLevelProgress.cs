@@ -39,7 +39,7 @@ public sealed class ImageAnimLevelProgress : FlipBook
     {
         if (index == CheerAt)
         {
-            AudioManager.Instance?.Play("Congrat");
+            AudioManager.Instance?.PlayWithOutWait("Congrat");
         }
     }
 
