@@ -18,7 +18,11 @@ public sealed class LockedShake : Behaviour
 
     public void Shake()
     {
-        AudioManager.Instance?.PlayRandom("Error");
+        if (AudioManager.Instance is { } audio)
+        {
+            audio.PlayOneShotRandom(audio.errorClips);
+        }
+
         _rect ??= SceneObject.GetComponent<RectTransform>();
         if (_rect == null)
         {
@@ -35,6 +39,17 @@ public sealed class LockedShake : Behaviour
         }
 
         _running = StartRoutine(Wobble());
+    }
+
+    protected override void OnDisabled()
+    {
+        // A page switched off mid-shake stops its routine: put the button back where it belongs.
+        if (_running != null && _rect != null)
+        {
+            _rect.AnchoredPosition = _rect.AnchoredPosition with { X = _restX };
+        }
+
+        _running = null;
     }
 
     private IEnumerator Wobble()

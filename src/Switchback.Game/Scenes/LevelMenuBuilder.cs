@@ -36,6 +36,7 @@ public static class LevelMenuBuilder
         var canvas = UiKit.Canvas(run, CanvasName, SortOrder);
         var panel = UiKit.Fill(canvas, "Level Menu", null, Color.Hex("#0b1022").WithAlpha(0.82f), raycast: true).SceneObject;
         var block = panel.AddComponent<UiPanelClick>();
+        panel.AddComponent<SafeArea>();
         ui.Pages.levelMenuPanel = panel;
 
         var title = UiKit.Label(panel, "Title", Top, new Vector2(700, 120), new Vector2(0, ScreenSlots.TopRowY - 20), "LEVELS", 90, Looks.TextLight);

@@ -71,6 +71,7 @@ public static class MainMenuScene
         ui.Star = SpriteLibrary.Get(SpriteNames.Star);
 
         var header = UiKit.Group(canvas, "Header");
+        header.AddComponent<SafeArea>();
         var (_, heartsLabel, _) = LivesAndCoinsBuilder.BuildHeartsBadge(header, new Vector2(0f, 1f), ScreenSlots.HeartsBadge);
         var (_, coinLabel) = LivesAndCoinsBuilder.BuildCoinsBadge(header, new Vector2(1f, 1f), ScreenSlots.CoinsBadge);
         var title = UiKit.Label(header, "Title", new Vector2(0.5f, 1f), new Vector2(1000, 170), new Vector2(0, -400 - ScreenSlots.BannerHeight), "Switchback", 128, Looks.TextLight);
