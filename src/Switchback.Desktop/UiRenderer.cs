@@ -333,9 +333,14 @@ public sealed unsafe class UiRenderer
 
         var face = text.Bold ? _fonts.Bold : _fonts.Regular;
         var layout = _layouts.GetValue(text, static _ => new TextLayout());
-        if (!layout.IsFor(value, face, r.Width, r.Height, text.FontSize, text.MinFontSize, text.BestFit, text.Alignment))
+
+        // The rect arrives scaled by the element's and its parents' scale; the letters scale with it.
+        var scale = MathF.Abs(text.Rect.ToCanvas.Scale.Y);
+        var size = text.FontSize * scale;
+        var minSize = text.MinFontSize * scale;
+        if (!layout.IsFor(value, face, r.Width, r.Height, size, minSize, text.BestFit, text.Alignment))
         {
-            layout.Build(value, text.Runs, face, r.Width, r.Height, text.FontSize, text.MinFontSize, text.BestFit, text.Alignment);
+            layout.Build(value, text.Runs, face, r.Width, r.Height, size, minSize, text.BestFit, text.Alignment);
         }
 
         var glyphs = layout.Glyphs;

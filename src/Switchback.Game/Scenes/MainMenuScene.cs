@@ -42,7 +42,7 @@ public static class MainMenuScene
         cube.AddComponent<MenuCubeSpin>();
 
         AudioBuilder.Build(run);
-        BuildInterface(run);
+        BuildInterface(run, camera, pivot);
     }
 
     /// <summary>A fixed, cheerful colouring for the showcase (the levels draw theirs at random).</summary>
@@ -64,7 +64,7 @@ public static class MainMenuScene
         }
     }
 
-    private static void BuildInterface(EngineRun run)
+    private static void BuildInterface(EngineRun run, Camera camera, Vector3 cubeCentre)
     {
         var canvas = UiKit.Canvas(run, "Canvas");
         var ui = canvas.AddComponent<UIManager>();
@@ -77,10 +77,16 @@ public static class MainMenuScene
         var title = UiKit.Label(header, "Title", new Vector2(0.5f, 1f), new Vector2(1000, 170), new Vector2(0, -400 - ScreenSlots.BannerHeight), "Switchback", 128, Looks.TextLight);
         title.Bold = true;
         title.Outline = true;
-        UiKit.Label(header, "Tagline", new Vector2(0.5f, 1f), new Vector2(1000, 70), new Vector2(0, -500 - ScreenSlots.BannerHeight),
+        var tagline = UiKit.Label(header, "Tagline", new Vector2(0.5f, 1f), new Vector2(1000, 70), new Vector2(0, -500 - ScreenSlots.BannerHeight),
             "Turn the cube. Mend the road.", 50, Looks.TextLight.WithAlpha(0.85f));
 
-        MenuPagesBuilder.Build(canvas, ui);
+        var pager = MenuPagesBuilder.Build(canvas, ui);
+        var layout = canvas.AddComponent<MenuLayout>();
+        layout.pages = pager.Transform.Parent!.SceneObject.GetComponent<RectTransform>();
+        layout.title = title.Rect;
+        layout.tagline = tagline.Rect;
+        layout.camera = camera;
+        layout.cubeCentre = cubeCentre;
 
         // Both go first among the roots: the lives and the balance are loaded before the badges read them.
         LivesAndCoinsBuilder.AddCoinHealthLabels(canvas, coinLabel, heartsLabel);
