@@ -24,7 +24,9 @@ public sealed class PageDrag : Behaviour, IBeginDragHandler, IDragHandler, IEndD
         }
 
         var pages = pager.Transform.ChildCount;
-        var k = SceneObject.GetComponent<RectTransform>()?.Canvas?.ScaleFactor ?? 1f;
+        // Pixels to the pages' own units: the canvas scale and any scale the view was given.
+        var rect = SceneObject.GetComponent<RectTransform>();
+        var k = (rect?.Canvas?.ScaleFactor ?? 1f) * MathF.Abs(rect?.ToCanvas.Scale.Y ?? 1f);
         var span = pager.pagePitch * (pages - 1);
         if (span <= 0f || k <= 0f)
         {
