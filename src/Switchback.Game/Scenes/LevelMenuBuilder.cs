@@ -51,14 +51,16 @@ public static class LevelMenuBuilder
             ui.Pages[page].levelsMenu = view;
         }
 
-        var below = -(LevelPageBuilder.Size.Y / 2f) - 130f;
-        var back = ResultScreenBuilder.IconButton(panel, "Previous Page", Centre, 140, new Vector2(-380, below), Looks.ButtonBlue, SpriteNames.ArrowLeft);
+        var below = -(LevelPageBuilder.Size.Y / 2f) - 110f;
+        BuildPageRow(panel, ui, below);
+        var back = ResultScreenBuilder.IconButton(panel, "Previous Page", Centre, 120, new Vector2(-470, below), Looks.ButtonBlue, SpriteNames.ArrowLeft);
         back.OnClick.AddListener(ui.PlayUISound);
         back.OnClick.AddListener(() => Turn(ui, -1));
-        var forward = ResultScreenBuilder.IconButton(panel, "Next Page", Centre, 140, new Vector2(380, below), Looks.ButtonBlue, SpriteNames.ArrowRight);
+        var forward = ResultScreenBuilder.IconButton(panel, "Next Page", Centre, 120, new Vector2(470, below), Looks.ButtonBlue, SpriteNames.ArrowRight);
         forward.OnClick.AddListener(ui.PlayUISound);
         forward.OnClick.AddListener(() => Turn(ui, 1));
 
+        below -= 190f;
         var home = ResultScreenBuilder.CaptionButton(panel, "Home Button", Centre, new Vector2(420, 150), new Vector2(0, below), Looks.ButtonBlue, "HOME", SpriteNames.Home);
         home.OnClick.AddListener(ui.PlayUISound);
         home.OnClick.AddListener(ui.BackToMain);
@@ -70,6 +72,41 @@ public static class LevelMenuBuilder
         close.OnClick.AddListener(block.Disable);
 
         panel.SetActive(false);
+    }
+
+    /// <summary>A row of the twenty page chips that slides and settles on the chip nearest its middle mark.</summary>
+    private static void BuildPageRow(SceneObject panel, UIManager ui, float y)
+    {
+        const float pitch = 124f;
+        var view = UiKit.Image(panel, "Page Row", Centre, new Vector2(780, 130), new Vector2(0, y), null, Color.White.WithAlpha(0f), raycast: true).SceneObject;
+        view.AddComponent<RectMask>();
+        var row = UiKit.Element(view, "Chips", Centre, new Vector2(100, 100), Vector2.Zero);
+        var chips = new SceneObject[LevelPages.Count];
+        for (var i = 0; i < chips.Length; i++)
+        {
+            var page = i + 1;
+            var chip = UiKit.Button(row, "Chip " + page.ToString(CultureInfo.InvariantCulture), Centre, new Vector2(100, 100), new Vector2(i * pitch, 0),
+                SpriteLibrary.Get(SpriteNames.Circle), LevelPageBuilder.PageColour(page));
+            var label = UiKit.FillLabel(chip.SceneObject, "Number", page.ToString(CultureInfo.InvariantCulture), 46, Color.White);
+            label.Bold = true;
+            chip.OnClick.AddListener(ui.PlayUISound);
+            chip.OnClick.AddListener(() => ui.Pages.ShowMenuPage(page));
+            chips[i] = chip.SceneObject;
+        }
+
+        // The middle mark: a ring the settled chip sits in.
+        var mark = UiKit.Image(view, "Centre Mark", Centre, new Vector2(122, 122), Vector2.Zero, SpriteLibrary.Get(SpriteNames.Circle), Color.White.WithAlpha(0.22f));
+        mark.SceneObject.Transform.SetAsFirstSibling();
+
+        view.SetActive(false);
+        var snap = view.AddComponent<ScrollRectSnap>();
+        snap.panel = row.GetComponent<RectTransform>();
+        snap.bttn = chips;
+        snap.center = mark.Rect;
+        var follow = view.AddComponent<PageRow>();
+        follow.snap = snap;
+        follow.pages = ui.Pages;
+        view.SetActive(true);
     }
 
     /// <summary>Shows the page before or after the one shown, if there is one.</summary>

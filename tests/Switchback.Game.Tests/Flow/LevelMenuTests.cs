@@ -83,6 +83,29 @@ public sealed class LevelMenuTests
         Assert.True(CubeRotateController.canMove);
     }
 
+    [Fact]
+    public void The_page_row_settles_on_the_chip_nearest_its_middle_and_the_menu_follows()
+    {
+        var game = FlowGame.Start(23, FlowGame.Saved(23));
+        var ui = game.Ui();
+        ui.checkInsideLevelsPanel();
+        game.Step(2);
+        var row = InLevelMenu(ui, "Page Row");
+        var snap = row.GetComponent<ScrollRectSnap>()!;
+        Assert.Equal(2, snap.minButtonNum);
+
+        // Two chips and a little to the left: the row settles two pages on.
+        var r = row.GetComponent<RectTransform>()!.ScreenRect;
+        game.Swipe(r.Center, r.Center - new System.Numerics.Vector2(2.3f * snap.bttnDistance, 0), moveFrames: 6);
+        game.Step(60);
+        Assert.Equal(5, ShownPage(ui));
+        Assert.Equal(-4f * snap.bttnDistance, snap.panel!.AnchoredPosition.X, 1);
+
+        game.Press(InLevelMenu(ui, "Previous Page"));
+        game.Step(30);
+        Assert.Equal((4, 3), (ShownPage(ui), snap.minButtonNum));
+    }
+
     [Theory]
     [InlineData(150)]
     [InlineData(200)]
