@@ -13,6 +13,9 @@ public abstract class FlipBook : Behaviour
 {
     public Sprite[] sprites = [];
 
+    /// <summary>Paints the pictures when the animation first starts, if none were given: most panels never show.</summary>
+    public Func<Sprite[]>? paint;
+
     /// <summary>Displayed frames a picture stays; the rate estimate replaces it from the first step on.</summary>
     public float spritePerFrame = 6f;
 
@@ -44,9 +47,18 @@ public abstract class FlipBook : Behaviour
             image = comps[i] as Image;
         }
 
+        if (sprites.Length == 0 && paint != null)
+        {
+            sprites = paint();
+        }
+
         if (image != null)
         {
             image.PreserveAspect = true;
+            if (image.Sprite == null && sprites.Length > 0)
+            {
+                image.Sprite = sprites[0];
+            }
         }
     }
 

@@ -37,6 +37,12 @@ public sealed class LevelPages
     /// <summary>The overlay that holds the level menu's pages inside a level; null in the menu scene.</summary>
     public SceneObject? levelMenuPanel;
 
+    /// <summary>
+    /// Builds the level menu's pages the first time the menu opens: most levels are played without
+    /// it, and twenty pages of buttons would slow every level's start.
+    /// </summary>
+    public Action? buildMenu;
+
     /// <summary>The page the level menu shows, 0 while it is closed.</summary>
     public int ShownPage { get; private set; }
 
@@ -160,9 +166,18 @@ public sealed class LevelPages
         }
     }
 
+    /// <summary>Builds the level menu's pages if they are not built yet.</summary>
+    public void EnsureMenu()
+    {
+        var build = buildMenu;
+        buildMenu = null;
+        build?.Invoke();
+    }
+
     /// <summary>Opens the level menu on one page and hides the others.</summary>
     public void ShowMenuPage(int page)
     {
+        EnsureMenu();
         levelMenuPanel?.SetActive(true);
         for (var n = 1; n <= Count; n++)
         {

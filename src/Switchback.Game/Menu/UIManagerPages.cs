@@ -28,6 +28,7 @@ public sealed partial class UIManager
         if (page > 0)
         {
             // What this level's win opened shows at once; the bars start from where the level began.
+            Pages.EnsureMenu();
             UnlockLevel();
             Pages.Refresh(levelChecker);
             Pages.ShowMenuPage(page);

@@ -10,8 +10,8 @@ namespace Switchback.Game.Scenes;
 
 /// <summary>
 /// The level menu inside a level: its button in the top bar and, on a canvas of its own above the
-/// level, the twenty pages (one shown at a time), arrows to the pages beside it, a way home to the
-/// main menu and a way back into the level.
+/// level, the twenty pages (one shown at a time, built when the menu first opens), the page chips
+/// and arrows, a way home to the main menu and a way back into the level.
 /// </summary>
 public static class LevelMenuBuilder
 {
@@ -44,12 +44,7 @@ public static class LevelMenuBuilder
         title.Outline = true;
 
         var pages = UiKit.Element(panel, "Pages", Centre, LevelPageBuilder.Size, new Vector2(0, -20));
-        for (var page = 1; page <= LevelPages.Count; page++)
-        {
-            var view = LevelPageBuilder.Build(pages, "Page " + page.ToString(CultureInfo.InvariantCulture), page, Vector2.Zero, ui, level);
-            view.SetActive(false);
-            ui.Pages[page].levelsMenu = view;
-        }
+        ui.Pages.buildMenu = () => BuildPages(pages, ui, level);
 
         var below = -(LevelPageBuilder.Size.Y / 2f) - 110f;
         BuildPageRow(panel, ui, below);
@@ -72,6 +67,20 @@ public static class LevelMenuBuilder
         close.OnClick.AddListener(block.Disable);
 
         panel.SetActive(false);
+    }
+
+    private static void BuildPages(SceneObject holder, UIManager ui, int level)
+    {
+        for (var page = 1; page <= LevelPages.Count; page++)
+        {
+            var view = LevelPageBuilder.Build(holder, "Page " + page.ToString(CultureInfo.InvariantCulture), page, Vector2.Zero, ui, level);
+            view.SetActive(false);
+            ui.Pages[page].levelsMenu = view;
+        }
+
+        // The buttons are new: unlock and paint them as the level's start did for the rest.
+        ui.UnlockLevel();
+        ui.StarActive();
     }
 
     /// <summary>A row of the twenty page chips that slides and settles on the chip nearest its middle mark.</summary>

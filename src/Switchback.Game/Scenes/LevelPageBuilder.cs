@@ -88,12 +88,12 @@ public static class LevelPageBuilder
         for (var kind = 0; kind < 3; kind++)
         {
             var mark = UiKit.Image(row, "Mark " + kind.ToString(CultureInfo.InvariantCulture), new Vector2(1f, 0.5f), new Vector2(96, 96), new Vector2(-50, 0), null, Color.White);
+            mark.SceneObject.SetActive(false);
             var anim = mark.SceneObject.AddComponent<ImageAnimLevelProgress>();
-            anim.sprites = FlipBookArt.Progress(kind);
+            var picture = kind;
+            anim.paint = () => FlipBookArt.Progress(picture);
             anim.loop = true;
             anim.SetLoopCount(2);
-            mark.Sprite = anim.sprites[0];
-            mark.SceneObject.SetActive(false);
         }
 
         UiKit.Label(row, "Caption", Left, new Vector2(200, 70), new Vector2(110, 0), "PROGRESS", 34, Looks.TextLight.WithAlpha(0.75f), TextAnchor.MiddleLeft).Bold = true;
@@ -153,10 +153,9 @@ public static class LevelPageBuilder
         if (ring)
         {
             var glow = UiKit.Image(o, "Next Ring", Centre, new Vector2(ButtonWidth + 34, ButtonHeight + 34), Vector2.Zero, null, Looks.Accent);
-            var anim = glow.SceneObject.AddComponent<ImageAnimLevel>();
-            anim.sprites = FlipBookArt.Ring();
-            glow.Sprite = anim.sprites[0];
-            glow.PreserveAspect = false;
+            glow.SceneObject.SetActive(false);
+            glow.SceneObject.AddComponent<ImageAnimLevel>().paint = FlipBookArt.Ring;
+            glow.SceneObject.SetActive(true);
         }
 
         button.Interactable = false;

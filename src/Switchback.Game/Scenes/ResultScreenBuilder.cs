@@ -100,7 +100,7 @@ public static class ResultScreenBuilder
         var coinLabel = UiKit.Label(coins.SceneObject, "Coin Label", Centre, new Vector2(280, 110), new Vector2(45, 0), "0", 76, Gold);
         coinLabel.Bold = true;
         var coin = UiKit.Image(coins.SceneObject, "Coin", new Vector2(0f, 0.5f), new Vector2(110, 110), new Vector2(80, 0), SpriteLibrary.Get(SpriteNames.Coin), Color.White);
-        coin.SceneObject.AddComponent<ImageAnimCoin>().sprites = FlipBookArt.Coin();
+        coin.SceneObject.AddComponent<ImageAnimCoin>().paint = FlipBookArt.Coin;
         coins.OnClick.AddListener(ui.PlayUISound);
 
         var doubling = CaptionButton(card, "Double Button", TopMiddle, new Vector2(460, 140), new Vector2(0, -915), Purple, "DOUBLE", SpriteNames.Play);
@@ -156,10 +156,9 @@ public static class ResultScreenBuilder
         image.RaycastTarget = false;
         image.Color = Color.White;
         var anim = card.AddComponent<ImageAnimation>();
-        anim.sprites = FlipBookArt.Result(stars);
+        anim.paint = () => FlipBookArt.Result(stars);
         anim.star = stars;
         anim.loop = false;
-        image.Sprite = anim.sprites[0];
         return anim;
     }
 

@@ -84,17 +84,16 @@ public sealed class FlipBookTests
         var (mark, caption, area) = ProgressFixture(game, loop, loopCount, pictures: 30);
         Assert.True(caption.ActiveSelf && area.ActiveSelf);
 
+        // A cycle begins each time the first picture goes up.
         var shows = 0;
-        var last = mark.image!.Sprite;
         for (var i = 0; i < 200; i++)
         {
+            var before = mark.index;
             game.Step();
-            if (mark.image.Sprite != last && mark.image.Sprite == mark.sprites[0])
+            if (mark.index == 1 && before != 1)
             {
                 shows++;
             }
-
-            last = mark.image.Sprite;
         }
 
         // The rate estimate starts at 0 and rises slowly: a picture every displayed frame.

@@ -246,9 +246,11 @@ public static class FlipBookArt
         for (var f = 0; f < RingPictures; f++)
         {
             var breath = 0.5f - (0.5f * MathF.Cos(f * MathF.Tau / RingPictures));
-            var c = new SpriteCanvas(128, 128);
-            c.Glow(Sdf.Outline(Sdf.Box(Vector2.Zero, new Vector2(0.84f, 0.9f), 0.3f), 0.02f), 0.06f + (0.08f * breath), new Color(1f, 1f, 1f, 0.45f + (0.4f * breath)));
-            c.Fill(Sdf.Outline(Sdf.Box(Vector2.Zero, new Vector2(0.84f, 0.9f), 0.3f), 0.022f), new Color(1f, 1f, 1f, 0.7f + (0.3f * breath)));
+            // Shaped like a level button with its margin (204 × 234 units), since the picture keeps its aspect.
+            var c = new SpriteCanvas(128, 147);
+            var edge = Sdf.Box(Vector2.Zero, new Vector2(0.84f, 0.98f), 0.3f);
+            c.Glow(Sdf.Outline(edge, 0.02f), 0.06f + (0.08f * breath), new Color(1f, 1f, 1f, 0.45f + (0.4f * breath)));
+            c.Fill(Sdf.Outline(edge, 0.022f), new Color(1f, 1f, 1f, 0.7f + (0.3f * breath)));
             sprites[f] = new Sprite("ring-" + f, c.ToTexture("ring-" + f));
         }
 
