@@ -4,6 +4,7 @@ using Switchback.Engine;
 using Switchback.Engine.Core;
 using Switchback.Engine.Input;
 using Switchback.Engine.Ui;
+using Switchback.Game.Audio;
 
 namespace Switchback.Game.Menu;
 
@@ -11,7 +12,7 @@ namespace Switchback.Game.Menu;
 /// A paged view: whatever the finger did, a swipe moves exactly one page once it went past a fifth
 /// of a page, and springs back otherwise. The pages are this object's children; the scroll bar that
 /// holds the position is child 1 of its parent. The content itself follows the bar, eased, so a
-/// quick slide of the bar still reads as a smooth glide.
+/// quick slide of the bar still reads as a smooth glide; each page turn swooshes like a cube turn.
 /// </summary>
 public abstract class PageSwipe : Behaviour
 {
@@ -200,6 +201,7 @@ public abstract class PageSwipe : Behaviour
 
     private void Forward()
     {
+        AudioManager.Instance?.PlayRandom("AllRotate");
         distanceToGo = pos[posIndex + 1] - _bar!.Value;
         StartRoutine(Slide(1f));
         CountForward();
@@ -208,6 +210,7 @@ public abstract class PageSwipe : Behaviour
 
     private void Backward()
     {
+        AudioManager.Instance?.PlayRandom("AllRotate");
         distanceToGo = _bar!.Value - pos[posIndex - 1];
         StartRoutine(Slide(-1f));
         CountBackward();
