@@ -41,7 +41,7 @@ public sealed class ResultStarPop : Behaviour
             if (_age[k] < 0f)
             {
                 // Landed once the picture count reached its flash, or the pictures ran out without it.
-                var landed = panel.index >= ImageAnimation.StarLandings[k] - 1 || (!panel.loop && panel.index >= panel.sprites.Length);
+                var landed = panel.index >= ImageAnimation.StarLandings[k] || (!panel.loop && panel.index >= panel.sprites.Length);
                 if (!landed)
                 {
                     continue;

@@ -10,6 +10,9 @@ namespace Switchback.Game.Tests.Menu;
 
 public sealed class FlipBookTests
 {
+    private static Transform[] Stars(HeadlessGame game, int panel) =>
+        game.Panel(panel).GetComponentInChildren<ResultStarPop>()!.stars;
+
     private static int Cheers(HeadlessGame game) => game.SoundsPlayed.Count(s => s.Clip == "Congrat");
 
     // Moves against the limits 2, 4 and 6: three, two and one stars.
@@ -41,6 +44,13 @@ public sealed class FlipBookTests
             }
 
             captionAt = captionAt < 0 && caption.ActiveSelf ? anim.index : captionAt;
+
+            // Each won star pops up with its cheer, not before.
+            for (var k = 0; k < cheerAt.Length; k++)
+            {
+                var up = Stars(game, panel)[k].LocalScale.X > 0f;
+                Assert.True(up == (anim.index >= cheerAt[k]), $"star {k + 1} at picture {anim.index}");
+            }
             buttonsAt = buttonsAt < 0 && next.ActiveSelf ? anim.index : buttonsAt;
         }
 
