@@ -116,7 +116,8 @@ public sealed unsafe class UiRenderer
         }
 
         var rect = g.Rect;
-        var r = rect.CanvasRect;
+        var toCanvas = rect.ToCanvas;
+        var r = toCanvas.Apply(rect.LocalRect);
         if (r.Width <= 0f || r.Height <= 0f || OffCanvas(r, visible, g is EngineText))
         {
             return;
@@ -133,7 +134,7 @@ public sealed unsafe class UiRenderer
         }
         else if (g is EngineText text)
         {
-            DrawText(text, r, k, color);
+            DrawText(text, r, k, color, MathF.Abs(toCanvas.Scale.Y));
         }
     }
 
@@ -323,7 +324,7 @@ public sealed unsafe class UiRenderer
 
     // ----- texts -----
 
-    private void DrawText(EngineText text, UiRect r, float k, EngineColor color)
+    private void DrawText(EngineText text, UiRect r, float k, EngineColor color, float scale)
     {
         var value = text.Value;
         if (value.Length == 0)
@@ -333,9 +334,13 @@ public sealed unsafe class UiRenderer
 
         var face = text.Bold ? _fonts.Bold : _fonts.Regular;
         var layout = _layouts.GetValue(text, static _ => new TextLayout());
-        if (!layout.IsFor(value, face, r.Width, r.Height, text.FontSize, text.MinFontSize, text.BestFit, text.Alignment))
+
+        // The rect arrives scaled by the element's and its parents' scale; the letters scale with it.
+        var size = text.FontSize * scale;
+        var minSize = text.MinFontSize * scale;
+        if (!layout.IsFor(value, face, r.Width, r.Height, size, minSize, text.BestFit, text.Alignment))
         {
-            layout.Build(value, text.Runs, face, r.Width, r.Height, text.FontSize, text.MinFontSize, text.BestFit, text.Alignment);
+            layout.Build(value, text.Runs, face, r.Width, r.Height, size, minSize, text.BestFit, text.Alignment);
         }
 
         var glyphs = layout.Glyphs;

@@ -16,7 +16,7 @@ namespace Switchback.Game.Menu;
 /// unlocks levels as they are won, judges and records the stars of a win with their coins, and
 /// offers the small menu actions (sound, music, cube preview, ads).
 /// </summary>
-public sealed class UIManager : Behaviour
+public sealed partial class UIManager : Behaviour
 {
     /// <summary>The last level; nothing unlocks after it.</summary>
     public const int LastLevel = 200;
@@ -135,6 +135,7 @@ public sealed class UIManager : Behaviour
         StarActive();
         CheckTotalStar();
         levelCheckerControl();
+        RefreshPageBars();
     }
 
     // ----- moving between scenes -----
@@ -380,7 +381,11 @@ public sealed class UIManager : Behaviour
         checkBackButton = true;
     }
 
-    public void checkInsideStars() => levelCheckerControl();
+    public void checkInsideStars()
+    {
+        levelCheckerControl();
+        RefreshPageBars();
+    }
 
     /// <summary>The doubling button: asks for the rewarded ad and pays the same coins again at once.</summary>
     public void ExtraCoinRewardedAdCall()

@@ -67,6 +67,7 @@ public static class LevelInterface
         var (coinBadge, coinLabel) = LivesAndCoinsBuilder.BuildCoinsBadge(topBar, TopRight, ScreenSlots.CoinsBadge);
         coins.coinText = coinLabel;
         BuildCoinBurst(coinBadge);
+        LevelMenuBuilder.Build(run, ui, topBar, parts.Level);
 
         ResultScreenBuilder.Build(screens, ui, parts.Level);
 

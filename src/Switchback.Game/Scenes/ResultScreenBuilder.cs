@@ -31,8 +31,6 @@ public static class ResultScreenBuilder
 
     private const float CardWidth = 900f;
     private const float WinCardHeight = 1300f;
-    private const float StarPopStart = 0.25f;
-    private const float StarPopGap = 0.3f;
 
     /// <summary>The result screen, hidden; its panels wired to <paramref name="ui"/>.</summary>
     public static SceneObject Build(SceneObject parent, UIManager ui, int level)
@@ -79,10 +77,13 @@ public static class ResultScreenBuilder
     private static void BuildWinPanel(SceneObject win, string name, int stars, int level, UIManager ui)
     {
         var card = UiKit.Image(win, name, Centre, new Vector2(CardWidth, WinCardHeight), new Vector2(0, 60), SpriteLibrary.Get(SpriteNames.Panel), Card, raycast: true).SceneObject;
+        var burst = Pictures(card, stars);
 
-        var home = IconButton(card, "Menu Button", BottomMiddle, 180, new Vector2(-300, 150), Looks.ButtonBlue, SpriteNames.Home);
+        // The menu button opens the level menu on this level's page, where the bar moves.
+        var home = IconButton(card, "Menu Button", BottomMiddle, 180, new Vector2(-300, 150), Looks.ButtonBlue, SpriteNames.Grid);
         home.OnClick.AddListener(ui.PlayUISound);
-        home.OnClick.AddListener(ui.BackToMain);
+        home.OnClick.AddListener(ui.checkInsideLevelsPanel);
+        home.OnClick.AddListener(ui.checkBackButtons);
 
         // Playing a won level again to do better is free, like starting it from the menu.
         var retry = IconButton(card, "Retry Button", BottomMiddle, 180, new Vector2(300, 150), Looks.ButtonBlue, SpriteNames.Restart);
@@ -98,14 +99,25 @@ public static class ResultScreenBuilder
         var coins = UiKit.Button(card, "Coin Button", TopMiddle, new Vector2(460, 140), new Vector2(0, -750), SpriteLibrary.Get(SpriteNames.Pill), Ink);
         var coinLabel = UiKit.Label(coins.SceneObject, "Coin Label", Centre, new Vector2(280, 110), new Vector2(45, 0), "0", 76, Gold);
         coinLabel.Bold = true;
-        UiKit.Image(coins.SceneObject, "Coin", new Vector2(0f, 0.5f), new Vector2(110, 110), new Vector2(80, 0), SpriteLibrary.Get(SpriteNames.Coin), Color.White);
+        var coin = UiKit.Image(coins.SceneObject, "Coin", new Vector2(0f, 0.5f), new Vector2(110, 110), new Vector2(80, 0), SpriteLibrary.Get(SpriteNames.Coin), Color.White);
+        coin.SceneObject.AddComponent<ImageAnimCoin>().paint = FlipBookArt.Coin;
         coins.OnClick.AddListener(ui.PlayUISound);
 
         var doubling = CaptionButton(card, "Double Button", TopMiddle, new Vector2(460, 140), new Vector2(0, -915), Purple, "DOUBLE", SpriteNames.Play);
         doubling.OnClick.AddListener(ui.PlayUISound);
         doubling.OnClick.AddListener(ui.ExtraCoinRewardedAdCall);
 
-        BuildStars(card, new Vector2(0, -340), lit: stars);
+        // Everything but the stars and the cheer waits for the pictures: the caption comes up at
+        // the 20th, the buttons when they have played.
+        for (var i = 0; i <= 5; i++)
+        {
+            card.Transform.GetChild(i).SceneObject.SetActive(false);
+        }
+
+        var lit = BuildStars(card, new Vector2(0, -340), lit: stars);
+        var pop = lit[0].SceneObject.Parent!.AddComponent<ResultStarPop>();
+        pop.panel = burst;
+        pop.stars = lit;
         var cheer = UiKit.Label(card, "Title", TopMiddle, new Vector2(800, 100), new Vector2(0, -575), Cheers(stars), 80, Cheer);
         cheer.Bold = true;
         card.SetActive(false);
@@ -114,6 +126,9 @@ public static class ResultScreenBuilder
     private static void BuildNoStarPanel(SceneObject win, int level, UIManager ui)
     {
         var card = UiKit.Image(win, "No Stars", Centre, new Vector2(CardWidth, 1000), new Vector2(0, 60), SpriteLibrary.Get(SpriteNames.Panel), Card, raycast: true).SceneObject;
+        var pictures = Pictures(card, 0);
+        pictures.lose = true;
+        pictures.star = -1;
 
         // Running out of moves already took its life; trying again takes none.
         var retry = CaptionButton(card, "Retry Button", BottomMiddle, new Vector2(420, 180), new Vector2(90, 150), Looks.ButtonGreen, "RETRY", SpriteNames.Restart);
@@ -121,15 +136,30 @@ public static class ResultScreenBuilder
         retry.OnClick.AddListener(ui.RetryLevelFailScreen);
 
         Caption(card, level);
+        card.Transform.GetChild(1).SceneObject.SetActive(false);
 
         var title = UiKit.Label(card, "Title", TopMiddle, new Vector2(800, 100), new Vector2(0, -560), "Out of moves", 80, Looks.ButtonRed);
         title.Bold = true;
         BuildStars(card, new Vector2(0, -340), lit: 0);
 
-        var home = IconButton(card, "Menu Button", BottomMiddle, 180, new Vector2(-250, 150), Looks.ButtonBlue, SpriteNames.Home);
+        var home = IconButton(card, "Menu Button", BottomMiddle, 180, new Vector2(-250, 150), Looks.ButtonBlue, SpriteNames.Grid);
         home.OnClick.AddListener(ui.PlayUISound);
-        home.OnClick.AddListener(ui.BackToMain);
+        home.OnClick.AddListener(ui.checkInsideLevelsPanel);
+        home.OnClick.AddListener(ui.checkBackButtons);
         card.SetActive(false);
+    }
+
+    /// <summary>The panel's flip-book: a second image over the card, under its buttons, that plays once.</summary>
+    private static ImageAnimation Pictures(SceneObject card, int stars)
+    {
+        var image = card.AddComponent<Image>();
+        image.RaycastTarget = false;
+        image.Color = Color.White;
+        var anim = card.AddComponent<ImageAnimation>();
+        anim.paint = () => FlipBookArt.Result(stars);
+        anim.star = stars;
+        anim.loop = false;
+        return anim;
     }
 
     private static void Caption(SceneObject card, int level)
@@ -146,36 +176,26 @@ public static class ResultScreenBuilder
         _ => "Well done!",
     };
 
-    /// <summary>Three stars in an arc; the first <paramref name="lit"/> pop up one after another when the panel opens.</summary>
-    private static void BuildStars(SceneObject card, Vector2 position, int lit)
+    /// <summary>Three stars in an arc; returns the first <paramref name="lit"/>, which pop up as the panel's pictures reach them.</summary>
+    private static Transform[] BuildStars(SceneObject card, Vector2 position, int lit)
     {
         var group = UiKit.Element(card, "Stars", TopMiddle, new Vector2(800, 320), position);
         var places = new[] { new Vector2(-245, -35), new Vector2(0, 15), new Vector2(245, -35) };
         var sizes = new[] { 210f, 270f, 210f };
-        var tracks = new List<AnimationTrack>();
+        var won = new Transform[Math.Max(0, Math.Min(lit, 3))];
         for (var i = 0; i < 3; i++)
         {
             var on = i < lit;
             var name = "Star " + (i + 1).ToString(CultureInfo.InvariantCulture);
-            UiKit.Image(group, name, Centre, new Vector2(sizes[i]), places[i],
+            var star = UiKit.Image(group, name, Centre, new Vector2(sizes[i]), places[i],
                 SpriteLibrary.Get(on ? SpriteNames.Star : SpriteNames.StarOutline), on ? Gold : StarUnlit);
             if (on)
             {
-                var t = StarPopStart + (i * StarPopGap);
-                tracks.Add(new AnimationTrack(name, AnimatedProperty.LocalScale,
-                    Keyframe.Of(0f, Vector3.Zero), Keyframe.Of(t, Vector3.Zero),
-                    Keyframe.Of(t + 0.16f, new Vector3(1.3f)), Keyframe.Of(t + 0.3f, Vector3.One)));
+                won[i] = star.Transform;
             }
         }
 
-        if (tracks.Count == 0)
-        {
-            return;
-        }
-
-        var length = StarPopStart + ((lit - 1) * StarPopGap) + 0.3f;
-        var animator = group.AddComponent<Animator>();
-        animator.AddState(new AnimatorState("Pop", new AnimationClip("Pop", length, tracks)));
+        return won;
     }
 
     /// <summary>Paper pieces falling over the result screen in an endless loop.</summary>

@@ -33,6 +33,12 @@ internal static class FlowGame
 
     public static void Press(this HeadlessGame game, SceneObject element)
     {
+        // A result panel's buttons come up once its pictures have played: a player waits for them.
+        for (var i = 0; i < 120 && !element.ActiveInHierarchy; i++)
+        {
+            game.Step();
+        }
+
         game.Click(element);
         game.Step(3);
     }

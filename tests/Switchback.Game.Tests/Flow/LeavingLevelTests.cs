@@ -7,12 +7,13 @@ public sealed class LeavingLevelTests
 {
     private static Button RestartButton(HeadlessGame game) => game.FindObject("Restart Button")!.GetComponent<Button>()!;
 
+    // The menu buttons (win panel child 0, no-star panel child 4) open the level menu in the level.
     [Theory]
-    [InlineData(5, 2, 2, 0, 0)]
+    [InlineData(5, 2, 2, 0, 5)]
     [InlineData(5, 2, 2, 1, 5)]
     [InlineData(5, 2, 2, 3, 6)]
     [InlineData(5, 7, 3, 0, 5)]
-    [InlineData(5, 7, 3, 4, 0)]
+    [InlineData(5, 7, 3, 4, 5)]
     [InlineData(200, 2, 2, 3, 0)]
     public void Result_panel_buttons_go_where_they_say_and_cost_no_life(int level, int moves, int panel, int child, int scene)
     {

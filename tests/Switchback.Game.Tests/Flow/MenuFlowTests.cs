@@ -39,11 +39,11 @@ public sealed class MenuFlowTests
     }
 
     [Fact]
-    public void The_list_opens_at_the_highest_page_and_scrolls_by_dragging_without_starting_a_level()
+    public void The_menu_opens_on_the_highest_page_and_a_drag_pages_back_without_starting_a_level()
     {
         var game = FlowGame.Start(0, FlowGame.Saved(13));
 
-        // Level 1 has scrolled out of the clipped view; level 11 heads the list.
+        // The pages open on page 2: level 1 lies outside the clipped view.
         game.Press(game.LevelButton(1));
         Assert.Equal(0, game.ActiveScene.Index);
 

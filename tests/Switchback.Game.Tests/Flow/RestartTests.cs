@@ -29,6 +29,7 @@ public sealed class RestartTests : IDisposable
             Assert.Equal(2, game.ActiveScene.Index);
             game.Win(2);
             game.Press(game.PanelButton(2, 0));
+            game.Press(LevelMenuTests.InLevelMenu(game.Ui(), "Home Button"));
             Assert.Equal(0, game.ActiveScene.Index);
         }
 

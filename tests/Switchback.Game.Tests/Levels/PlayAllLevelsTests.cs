@@ -62,7 +62,10 @@ public sealed class PlayAllLevelsTests(ITestOutputHelper output)
             AssertWon(player, stars, coins, firstSound);
             if (level < LastLevel)
             {
+                // The panel's buttons come up once its pictures have played.
                 var next = WinScreen(player).Transform.GetChild(stars - 1).GetChild(NextButton).SceneObject;
+                Assert.True(player.StepUntil(() => next.ActiveInHierarchy, 2.0), $"level {level}: the next button never came up");
+                CloseFullScreenAd(game, player, level);
                 game.Click(next);
             }
         }
@@ -110,6 +113,21 @@ public sealed class PlayAllLevelsTests(ITestOutputHelper output)
         }
 
         output.WriteLine($"200 levels lost in {watch.Elapsed.TotalSeconds:F2} s: {frames} frames, {watch.Elapsed.TotalMilliseconds * 1000 / frames:F1} µs a frame with the playing");
+    }
+
+    /// <summary>Every fifth level scene ends with a full-screen ad over the result screen: sit it out and close it.</summary>
+    private static void CloseFullScreenAd(HeadlessGame game, LevelPlayer player, int level)
+    {
+        // It comes up a moment after the star panel; give it that moment.
+        player.StepUntil(() => game.Find<Game.Services.HouseAdOverlay>() is { SceneObject.ActiveInHierarchy: true }, 0.5);
+        if (game.Find<Game.Services.HouseAdOverlay>() is not { } ad || !ad.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        Assert.True(player.StepUntil(() => ad.closeButton!.Interactable, 10.0), $"level {level}: the ad never let itself be closed");
+        game.Click(ad.closeButton!.SceneObject);
+        Assert.True(player.StepUntil(() => game.Find<Game.Services.HouseAdOverlay>() == null, 1.0), $"level {level}: the ad stayed up after its close");
     }
 
     private static bool StepUntilScene(HeadlessGame game, int level)

@@ -38,6 +38,9 @@ public static class SpriteLibrary
         (SpriteNames.Music, IconArt.Music),
         (SpriteNames.MusicOff, IconArt.MusicOff),
         (SpriteNames.Flag, IconArt.Flag),
+        (SpriteNames.Grid, MenuArt.Grid),
+        (SpriteNames.ArrowLeft, MenuArt.ArrowLeft),
+        (SpriteNames.ArrowRight, MenuArt.ArrowRight),
     ];
 
     private static readonly Dictionary<string, Func<Sprite>> Painters = Catalogue.ToDictionary(e => e.Name, e => e.Paint);

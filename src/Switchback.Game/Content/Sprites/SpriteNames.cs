@@ -30,4 +30,7 @@ public static class SpriteNames
     public const string Confetti = "confetti";
     public const string Sparkle = "sparkle";
     public const string Pointer = "pointer";
+    public const string Grid = "grid";
+    public const string ArrowLeft = "arrow-left";
+    public const string ArrowRight = "arrow-right";
 }

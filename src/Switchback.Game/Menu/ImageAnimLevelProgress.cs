@@ -1,0 +1,71 @@
+using Switchback.Engine.Core;
+using Switchback.Game.Audio;
+
+namespace Switchback.Game.Menu;
+
+/// <summary>
+/// A page's progress mark: plays its pictures, cheers at the 23rd, and repeats a set number of
+/// times when it starts looping. The page's progress caption and bar area (children 3 and 4 of its
+/// parent) show as soon as the mark does.
+/// </summary>
+public sealed class ImageAnimLevelProgress : FlipBook
+{
+    /// <summary>The picture change that cheers.</summary>
+    public const int CheerAt = 23;
+
+    public int loopCount;
+    public int loopInd = 1;
+
+    public SceneObject? progressCaption;
+    public SceneObject? barArea;
+
+    public ImageAnimLevelProgress()
+        : base(loopByDefault: false)
+    {
+    }
+
+    public void SetLoopCount(int _loopCount) => loopCount = _loopCount;
+
+    protected override void OnCreated()
+    {
+        base.OnCreated();
+        var parent = Transform.Parent;
+        progressCaption = parent != null && parent.ChildCount > 3 ? parent.GetChild(3).SceneObject : null;
+        barArea = parent != null && parent.ChildCount > 4 ? parent.GetChild(4).SceneObject : null;
+        ShowSiblings();
+    }
+
+    protected override void AfterPictureChange()
+    {
+        if (index == CheerAt)
+        {
+            AudioManager.Instance?.PlayWithOutWait("Congrat");
+        }
+    }
+
+    protected override void EndOfCycle()
+    {
+        ShowSiblings();
+        if (destroyOnEnd)
+        {
+            SceneObject.Remove();
+        }
+
+        if (loop)
+        {
+            loopInd++;
+            if (loopInd >= loopCount)
+            {
+                loop = false;
+            }
+
+            index = 0;
+        }
+    }
+
+    private void ShowSiblings()
+    {
+        barArea?.SetActive(true);
+        progressCaption?.SetActive(true);
+    }
+}
