@@ -1,5 +1,6 @@
 using System.Numerics;
 using Switchback.Engine.Core;
+using Switchback.Game.Level;
 using Switchback.Game.View;
 
 namespace Switchback.Game.Tests.Cube;
@@ -87,6 +88,13 @@ public sealed class SwipeTests
     }
 
     /// <summary>A cube as built, with the gates open and moves to spend, as if its shuffle had ended.</summary>
+    // Level 1 keeps the pieces from the player until its lesson reaches the step that asks for a touch.
+    private static void PastTheLesson(CubeScene scene)
+    {
+        TutorialManager.tutorialLevel = 7;
+        scene.Step(1);
+    }
+
     private static CubeScene SolvedAndOpen(int level = Unshuffled3x3, int? size = null)
     {
         var scene = CubeScene.Start(level, size);
@@ -370,6 +378,7 @@ public sealed class SwipeTests
     {
         var scene = SolvedAndOpen(1, 2);
         scene.Step(100);
+        PastTheLesson(scene);
         scene.Moves.SetTotalMoveCount(1);
         var recorder = TurnRecorder.Attach(scene);
         var from = scene.ScreenOfSticker(new Vector3(0, 1, 0), -Vector3.UnitX);
@@ -391,6 +400,7 @@ public sealed class SwipeTests
     {
         var small = SolvedAndOpen(1, 2);
         small.Step(100);
+        PastTheLesson(small);
         small.Two!.AutoMove("U");
         small.Step(10);
         small.Two.AutoMoveForHint("U");
