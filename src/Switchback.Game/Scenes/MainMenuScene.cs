@@ -104,6 +104,7 @@ public static class MainMenuScene
             "Turn the cube. Mend the road.", 50, Looks.TextLight.WithAlpha(0.85f));
 
         BuildLevelList(canvas, ui);
+        SettingsBuilder.AddGear(canvas, ui);
 
         // Both go first among the roots: the lives and the balance are loaded before the badges read them.
         LivesAndCoinsBuilder.AddCoinHealthLabels(canvas, coinLabel, heartsLabel);
