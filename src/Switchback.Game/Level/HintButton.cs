@@ -26,8 +26,11 @@ public sealed class HintButton : Behaviour
     public const string NotEnoughCoinsLog = "Hint refused: not enough coins";
     public const string NoSolutionLog = "Hint: the road cannot be completed within the moves left";
     public const string CutOffLog = "Hint: no answer found within the search budget";
+    public const string LessonLog = "Hint: not during the lesson";
 
     private const float RefusalSeconds = 0.6f;
+    private const int LessonLevel = 1;
+    private const int LessonEndStep = 8;
 
     // Poses closer than this count as the same road: the second press plays only what was shown.
     private const float SamePoseTolerance = 0.01f;
@@ -69,6 +72,14 @@ public sealed class HintButton : Behaviour
             return;
         }
 
+        // The lesson keeps the pieces for itself until its last step.
+        if (World.ActiveSceneIndex == LessonLevel && TutorialManager.tutorialLevel < LessonEndStep)
+        {
+            Log.Info(LessonLog);
+            Refuse();
+            return;
+        }
+
         if (_shown != null && RoadUnchanged())
         {
             PlayShown();
@@ -84,7 +95,14 @@ public sealed class HintButton : Behaviour
         }
 
         var finder = new ShortestSolution(RoadPuzzle.FromScene(cube)) { NodeBudget = NodeBudget };
-        if (!finder.TryFind(moveController.currentMoveCount, _solution) || _solution.Count == 0)
+        var found = finder.TryFind(moveController.currentMoveCount, _solution);
+        if (found && _solution.Count == 0)
+        {
+            // The road is complete already; the level-end check will see to it.
+            return;
+        }
+
+        if (!found)
         {
             Log.Info(finder.CutOff ? CutOffLog : NoSolutionLog);
             Refuse();

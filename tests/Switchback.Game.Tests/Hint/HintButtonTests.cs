@@ -127,6 +127,24 @@ public sealed class HintButtonTests
     }
 
     [Fact]
+    public void Level_1_gives_no_hint_before_its_lesson_ends()
+    {
+        var game = Ready(1, 500);
+        game.Swipe(Tutorial.TutorialWalk.SwipeFrom, Tutorial.TutorialWalk.SwipeTo);
+        game.Advance(1);
+        Assert.Equal(2, TutorialManager.tutorialLevel);
+
+        PressHint(game);
+        Assert.Null(game.Find<HintButton>()!.ShownMove);
+        Assert.Equal(500, CoinManager.coin);
+        Assert.Contains(game.Log, l => l.Text == HintButton.LessonLog);
+
+        TutorialManager.tutorialLevel = 8;
+        PressHint(game);
+        Assert.Equal("U", game.Find<HintButton>()!.ShownMove);
+    }
+
+    [Fact]
     public void A_search_that_runs_out_of_budget_says_so_instead_of_claiming_there_is_no_solution()
     {
         var puzzle = RoadFixture.Turn(RoadFixture.Solved(3, RoadFixture.BigRoad), ["R'", "B", "UDM", "UDM"]);
