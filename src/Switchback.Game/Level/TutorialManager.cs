@@ -108,6 +108,13 @@ public sealed class TutorialManager : Behaviour
     /// <summary>The tutorial button.</summary>
     public void IncreaseTutorialLevel()
     {
+        // Step 3 gives the button back after half a second; until then a hurried second press
+        // would skip the hearts without a word about them.
+        if (tutorialLevel == 2 && tutorialButton != null)
+        {
+            tutorialButton.Interactable = false;
+        }
+
         tutorialLevel += 1;
         ClickSound();
     }

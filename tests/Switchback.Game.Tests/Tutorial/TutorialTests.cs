@@ -142,6 +142,23 @@ public sealed class TutorialTests
     }
 
     [Fact]
+    public void A_double_press_on_next_does_not_skip_the_hearts()
+    {
+        var game = AtFirstText();
+        TutorialWalk.SwipeRight(game);
+        TutorialWalk.Settle(game);
+
+        var next = game.FindObject("Tutorial Button")!;
+        game.Click(next);
+        game.Click(next);
+        game.Step(4);
+
+        Assert.Equal(3, TutorialManager.tutorialLevel);
+        game.Advance(0.6);
+        Assert.True(TutorialWalk.Tutorial(game).tutorialButton!.Interactable);
+    }
+
+    [Fact]
     public void At_the_touch_step_the_button_ends_the_lesson_too()
     {
         var game = AtFirstText();
