@@ -25,7 +25,11 @@ public static class TutorialBuilder
     private static readonly Vector2 TextAnchorMin = new(0f, 0f);
     private static readonly Vector2 TextAnchorMax = new(1f, 2f);
 
-    /// <summary>The text's corners while it sits on the speech panel (panel 1675–1935 from the bottom).</summary>
+    /// <summary>The speech panel's corners at the top of the screen, below the top bar.</summary>
+    private static readonly Vector2 PanelOffsetMin = new(40f, 1675f);
+    private static readonly Vector2 PanelOffsetMax = new(-40f, -405f);
+
+    /// <summary>The text's corners while it sits on the speech panel.</summary>
     private static readonly Vector2 PanelTextOffsetMin = new(110f, 1690f);
     private static readonly Vector2 PanelTextOffsetMax = new(-110f, -2765f);
 
@@ -55,8 +59,12 @@ public static class TutorialBuilder
         tutorial.retryAnimator = Pulse(tutorial.retryImage, SpriteNames.Circle);
         tutorial.hintAnimator = Pulse(tutorial.hintImage, SpriteNames.Circle);
 
-        // The panel takes no pointer: a swipe that starts over it still turns the cube.
-        var panel = UiKit.Image(root, "Tutorial Panel", new Vector2(0.5f, 1f), new Vector2(1000, 260), new Vector2(0, -535), SpriteLibrary.Get(SpriteNames.Panel), Looks.PanelDark.WithAlpha(0.8f));
+        // The panel takes no pointer: a swipe that starts over it still turns the cube. It is
+        // anchored to the whole screen, so that zero corner offsets later spread it into a dim
+        // veil over everything.
+        var panel = UiKit.Fill(root, "Tutorial Panel", SpriteLibrary.Get(SpriteNames.Panel), Looks.PanelDark.WithAlpha(0.72f));
+        panel.Rect.OffsetMin = PanelOffsetMin;
+        panel.Rect.OffsetMax = PanelOffsetMax;
         panel.SceneObject.SetActive(false);
         tutorial.tutorialImage = panel;
 
