@@ -29,7 +29,6 @@ public sealed class HintButton : Behaviour
     public const string LessonLog = "Hint: not during the lesson";
 
     private const float RefusalSeconds = 0.6f;
-    private const int LessonLevel = 1;
     private const int LessonEndStep = 8;
 
     // Poses closer than this count as the same road: the second press plays only what was shown.
@@ -73,7 +72,7 @@ public sealed class HintButton : Behaviour
         }
 
         // The lesson keeps the pieces for itself until its last step.
-        if (World.ActiveSceneIndex == LessonLevel && TutorialManager.tutorialLevel < LessonEndStep)
+        if (World.ActiveSceneIndex == TutorialManager.LessonLevel && TutorialManager.tutorialLevel < LessonEndStep)
         {
             Log.Info(LessonLog);
             Refuse();

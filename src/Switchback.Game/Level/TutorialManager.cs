@@ -31,6 +31,9 @@ public sealed class TutorialManager : Behaviour
     public static readonly Vector2 SelectingTextOffsetMin = new(183.72f, 880.8558f);
     public static readonly Vector2 SelectingTextOffsetMax = new(-158.2115f, -2740.569f);
 
+    /// <summary>The level whose scene carries the lesson.</summary>
+    public const int LessonLevel = 1;
+
     public static int tutorialLevel = 1;
 
     public Image? healthImage;
@@ -70,6 +73,13 @@ public sealed class TutorialManager : Behaviour
         }
 
         selectionManager = World.FindFirst<SelectionManager>();
+
+        // Off from the very start, not only once the lesson begins: a press in the first moments
+        // would leave a pick pending, and the lesson's first swipe would then turn a slice with it.
+        if (selectionManager != null && World.ActiveSceneIndex == LessonLevel)
+        {
+            selectionManager.Enabled = false;
+        }
     }
 
     protected override void OnFirstActive()

@@ -111,6 +111,8 @@ public sealed class HighlightTests
         var scene = Idle(level);
         TutorialManager.tutorialLevel = step;
 
+        // Level 1's lesson holds the highlighter back until its touch step; this is about the highlighter's own rule.
+        scene.Selection.Enabled = true;
         scene.Press(scene.ScreenOfSticker(new Vector3(0, 1, 0), -Vector3.UnitX));
 
         Assert.Equal(after, TutorialManager.tutorialLevel);

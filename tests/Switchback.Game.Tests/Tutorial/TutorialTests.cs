@@ -45,6 +45,26 @@ public sealed class TutorialTests
         Assert.Equal(0, game.Find<UIManager>()!.hintCount);
     }
 
+    [Fact]
+    public void A_press_on_the_cube_before_the_lesson_starts_leaves_nothing_behind_for_its_first_swipe()
+    {
+        var game = HeadlessGame.Start(1);
+        game.Advance(0.5);
+        var at = game.ToScreen(TutorialWalk.FrontSticker(game).Transform.Position);
+        game.PointerDown(at);
+        game.PointerUp(at + new Vector2(-150, 0));
+        game.Advance(2.8);
+
+        Assert.True(Game.View.CubeRotateController.canMove, "canMove");
+        Assert.True(Game.View.CubeRotateController.canShuffle, "canShuffle");
+        TutorialWalk.SwipeRight(game);
+
+        Assert.False(game.Find<CubeManager2>()!.rotate);
+        Assert.Equal(2, TutorialManager.tutorialLevel);
+        Assert.Equal(0, game.Find<UIManager>()!.hintCount);
+        Assert.Equal(6, game.Find<MoveController>()!.currentMoveCount);
+    }
+
     [Theory]
     [InlineData(-1f, 0f, 1)]
     [InlineData(0f, 1f, 1)]
