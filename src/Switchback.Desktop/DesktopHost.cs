@@ -35,6 +35,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FontLibrary _fonts;
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
+    private readonly ViewShake _shake = new();
     private int _width;
     private int _height;
     private int _appliedFrameRate = int.MinValue;
@@ -89,6 +90,7 @@ public sealed class DesktopHost : IDisposable
         var seed = options.Seed ?? (options.IsScreenshot || options.IsBenchmark ? 1 : ClockSeed());
         _session = GameSession.Open(options, createRun, seed, _audio);
         var run = _session.Run;
+        run.Vibration = _shake;
         if (_audio == null && !options.IsScreenshot)
         {
             run.Log.Warning("No sound device was found: the game runs silent.");
@@ -255,8 +257,20 @@ public sealed class DesktopHost : IDisposable
         try
         {
             _cache.BeginFrame(CurrentRun.Time.FrameCount);
+            var shake = _shake.Offset;
+            if (shake != Vector2.Zero)
+            {
+                // Moving the viewport shakes the world and the interface alike.
+                Rlgl.Viewport((int)shake.X, (int)shake.Y, _width, _height);
+            }
+
             _scene.Draw(CurrentRun, _width, _height);
             _ui.Draw(CurrentRun, _height);
+            if (shake != Vector2.Zero)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.Viewport(0, 0, _width, _height);
+            }
         }
         catch (Exception e)
         {

@@ -39,6 +39,7 @@ public sealed class ShortestSolution
     private byte[][] _stack = [];
     private int[] _path = [];
     private int _found;
+    private long _nodesLeft;
 
     public ShortestSolution(RoadPuzzle puzzle)
     {
@@ -96,6 +97,15 @@ public sealed class ShortestSolution
     /// <summary>The moves of this cube kind, in the order the search tries them.</summary>
     public IReadOnlyList<string> Moves => _moves;
 
+    /// <summary>
+    /// Positions the search may visit before it gives up; the hint sets it so that an answer never
+    /// costs more than a fraction of a frame. Unlimited unless set.
+    /// </summary>
+    public long NodeBudget { get; set; } = long.MaxValue;
+
+    /// <summary>The last <see cref="TryFind"/> ran out of <see cref="NodeBudget"/>: its false means "not known", not "none".</summary>
+    public bool CutOff { get; private set; }
+
     /// <summary>Every tile is on its marker already (always true for a road without tiles).</summary>
     public bool IsSolved => Bound(StartState()) == 0;
 
@@ -108,6 +118,8 @@ public sealed class ShortestSolution
     {
         ArgumentNullException.ThrowIfNull(solution);
         solution.Clear();
+        CutOff = false;
+        _nodesLeft = NodeBudget;
         EnsureDepth(Math.Max(limit, 0));
         var start = _stack[0];
         Array.Fill(start, (byte)GridRotation.Identity);
@@ -133,6 +145,11 @@ public sealed class ShortestSolution
 
                 return true;
             }
+
+            if (CutOff)
+            {
+                return false;
+            }
         }
 
         return false;
@@ -147,6 +164,12 @@ public sealed class ShortestSolution
 
     private bool Search(int depth, int bound, int last, int beforeLast)
     {
+        if (--_nodesLeft < 0)
+        {
+            CutOff = true;
+            return false;
+        }
+
         var state = _stack[depth];
         var needed = Bound(state);
         if (needed == 0)
@@ -187,6 +210,11 @@ public sealed class ShortestSolution
             if (Search(depth + 1, bound, m, last))
             {
                 return true;
+            }
+
+            if (CutOff)
+            {
+                return false;
             }
         }
 

@@ -194,6 +194,7 @@ public sealed class HealthController : Behaviour
         }
 
         Prefs.SetInt(PreferenceKeys.Health, currentHealth);
+        Audio.Vibration.Buzz();
         UpdateHealthUI();
     }
 

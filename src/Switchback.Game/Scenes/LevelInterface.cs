@@ -82,6 +82,10 @@ public static class LevelInterface
         ResultScreenBuilder.BuildRewardPanel(screens, ui);
         ShopBuilder.BuildForLevel(run, parts, topBar, coins);
 
+        var hintImage = HintButtonBuilder.Build(canvas, ui, moves, coins, parts);
+        TutorialBuilder.Build(canvas, ui, parts, hintImage);
+        SettingsBuilder.AddGear(canvas, ui);
+
         // The car finds its result screen and the eye button its icon in the interface just built.
         CarRunBuilder.ConnectInterface(run, parts);
     }

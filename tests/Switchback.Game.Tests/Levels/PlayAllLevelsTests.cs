@@ -45,8 +45,10 @@ public sealed class PlayAllLevelsTests(ITestOutputHelper output)
             player.WaitForShuffle();
             if (level == 1)
             {
-                // The tutorial asks for a whole-cube turn first, which takes the road off its markers.
+                // The tutorial asks for a whole-cube turn first, which takes the road off its markers,
+                // and gives the pieces to the player only at its touch step.
                 TurnCubeRight(player);
+                Tutorial.TutorialWalk.ToTouchStep(game);
             }
 
             var row = ShuffleRow(player);
@@ -88,6 +90,12 @@ public sealed class PlayAllLevelsTests(ITestOutputHelper output)
             watch.Start();
             var player = new LevelPlayer(game);
             player.WaitForShuffle();
+            if (level == 1)
+            {
+                TurnCubeRight(player);
+                Tutorial.TutorialWalk.ToTouchStep(game);
+            }
+
             var budget = player.Moves.currentMoveCount;
             Assert.Equal(ShuffleRow(player).StarCount3, budget);
             for (var i = 0; i < budget; i++)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Switchback.Engine.Core;
 using Switchback.Engine.Rendering;
+using Switchback.Game.Cube;
 using Switchback.Game.Level;
 using Switchback.Game.Scenes;
 using Switchback.Game.View;
@@ -150,6 +151,8 @@ public sealed class HighlightSceneTests
         var scene = Open(level);
         TutorialManager.tutorialLevel = step;
 
+        // Level 1's lesson holds the highlighter back until its touch step; this is about the highlighter's own rule.
+        scene.Game.Find<SelectionManager>()!.Enabled = true;
         scene.Press(scene.ScreenOfSticker(new Vector3(0, 1, 0), -Vector3.UnitX));
 
         Assert.Equal(after, TutorialManager.tutorialLevel);

@@ -1,0 +1,144 @@
+using Switchback.Engine;
+using Switchback.Engine.Core;
+using Switchback.Engine.Rendering;
+using Switchback.Engine.Ui;
+using Switchback.Game.Menu;
+
+namespace Switchback.Game.Audio;
+
+/// <summary>
+/// One of the three settings buttons (vibration, sound, music). Each flips its own setting, shows
+/// it on its picture and keeps it in the store as an integer, 1 meaning off or muted. Shortly after
+/// it starts it applies the stored sound and music settings to the audio manager, which is how the
+/// settings come back after a restart.
+/// </summary>
+public sealed class Vibration : Behaviour
+{
+    public const string VibrationName = "Vibration";
+    public const string SoundName = "Sound";
+    public const string MusicName = "Music";
+
+    /// <summary>Seconds after start before the stored settings are applied.</summary>
+    public const float StartUpDelay = 0.1f;
+
+    /// <summary>True: vibration is off.</summary>
+    public bool vibrateBool;
+
+    /// <summary>True: sound is muted.</summary>
+    public bool soundBool;
+
+    /// <summary>True: music is muted.</summary>
+    public bool backgoundBool;
+
+    public Sprite? mutedImage;
+    public Sprite? normalImage;
+    public Sprite? soundMutedImage;
+    public Sprite? soundNormalImage;
+    public Sprite? bgMutedImage;
+    public Sprite? bgNormalImage;
+
+    /// <summary>Whether vibration is on by the stored setting: only the exact integer 1 turns it off.</summary>
+    public static bool VibrationOn => Prefs.GetInt(PreferenceKeys.Vibrate) != 1;
+
+    /// <summary>A short buzz for controls and events that give haptic feedback, unless the player turned it off.</summary>
+    public static void Buzz()
+    {
+        if (VibrationOn)
+        {
+            World.Vibration.Vibrate();
+        }
+    }
+
+    protected override void OnFirstActive() => Invoke(nameof(checkSoundMute), StartUpDelay);
+
+    /// <summary>The start-up pass: load the three settings and give sound and music to the audio manager.</summary>
+    public void checkSoundMute()
+    {
+        LoadFlags();
+        AudioManager.Instance?.ToggleMute(soundBool);
+        Prefs.SetInt(PreferenceKeys.Sound, soundBool ? 1 : 0);
+        AudioManager.Instance?.ToggleBGMute(backgoundBool);
+        Prefs.SetInt(PreferenceKeys.Music, backgoundBool ? 1 : 0);
+    }
+
+    /// <summary>The vibration button.</summary>
+    public void checkVibration()
+    {
+        vibrateBool = !vibrateBool;
+        Show(SceneObject, vibrateBool ? mutedImage : normalImage);
+        Prefs.SetInt(PreferenceKeys.Vibrate, vibrateBool ? 1 : 0);
+    }
+
+    /// <summary>The sound button.</summary>
+    public void CheckSound()
+    {
+        if (soundBool)
+        {
+            AudioManager.Instance?.ToggleMute(false);
+            soundBool = false;
+            Show(SceneObject, soundNormalImage);
+        }
+        else
+        {
+            AudioManager.Instance?.ToggleMute(true);
+            soundBool = true;
+            Show(SceneObject, soundMutedImage);
+        }
+
+        Prefs.SetInt(PreferenceKeys.Sound, soundBool ? 1 : 0);
+    }
+
+    /// <summary>The music button.</summary>
+    public void CheckBackgroundMusic()
+    {
+        if (backgoundBool)
+        {
+            AudioManager.Instance?.ToggleBGMute(false);
+            backgoundBool = false;
+            Show(SceneObject, bgNormalImage);
+        }
+        else
+        {
+            AudioManager.Instance?.ToggleBGMute(true);
+            backgoundBool = true;
+            Show(SceneObject, bgMutedImage);
+        }
+
+        Prefs.SetInt(PreferenceKeys.Music, backgoundBool ? 1 : 0);
+    }
+
+    /// <summary>Shows the stored settings on the three buttons (found by name).</summary>
+    public void checkImage()
+    {
+        LoadFlags();
+        Show(World.Find(VibrationName), vibrateBool ? mutedImage : normalImage);
+        Show(World.Find(SoundName), soundBool ? soundMutedImage : soundNormalImage);
+        Show(World.Find(MusicName), backgoundBool ? bgMutedImage : bgNormalImage);
+    }
+
+    /// <summary>Bound to controls that give haptic feedback.</summary>
+    public void vibration()
+    {
+        if (!vibrateBool)
+        {
+            World.Vibration.Vibrate();
+        }
+    }
+
+    // Only the integer 1 means off: a float left by the audio manager reads as an integer 0 here.
+    private void LoadFlags()
+    {
+        vibrateBool = Prefs.GetInt(PreferenceKeys.Vibrate) == 1;
+        soundBool = Prefs.GetInt(PreferenceKeys.Sound) == 1;
+        backgoundBool = Prefs.GetInt(PreferenceKeys.Music) == 1;
+    }
+
+    private static void Show(SceneObject? button, Sprite? picture)
+    {
+        var image = button?.GetComponent<Image>();
+        if (image != null && picture != null)
+        {
+            image.Sprite = picture;
+        }
+    }
+}

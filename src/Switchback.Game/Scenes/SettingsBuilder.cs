@@ -1,0 +1,88 @@
+using System.Numerics;
+using Switchback.Engine.Core;
+using Switchback.Engine.Maths;
+using Switchback.Engine.Rendering;
+using Switchback.Engine.Ui;
+using Switchback.Game.Audio;
+using Switchback.Game.Content.Sprites;
+using Switchback.Game.Menu;
+
+namespace Switchback.Game.Scenes;
+
+/// <summary>
+/// The gear button and the settings panel it opens, in the menu and in every level: three round
+/// buttons named "Vibration", "Sound" and "Music", each with its own <see cref="Vibration"/>.
+/// </summary>
+public static class SettingsBuilder
+{
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    /// <summary>Adds the gear and the panel as the last children of <paramref name="canvas"/>, so the panel lies over everything.</summary>
+    public static SettingsPanel AddGear(SceneObject canvas, UIManager ui)
+    {
+        var gear = ResultScreenBuilder.IconButton(canvas, "Settings Button", new Vector2(1f, 1f), ScreenSlots.IconButtonSize, ScreenSlots.SettingsButton, Looks.ButtonBlue, SpriteNames.Gear);
+        var panel = BuildPanel(canvas, ui);
+        gear.OnClick.AddListener(ui.PlayUISound);
+        gear.OnClick.AddListener(panel.Open);
+        return panel;
+    }
+
+    private static SettingsPanel BuildPanel(SceneObject canvas, UIManager ui)
+    {
+        var root = UiKit.Group(canvas, "Settings");
+        var group = root.AddComponent<CanvasGroup>();
+        var panel = root.AddComponent<SettingsPanel>();
+        panel.group = group;
+        ui.settings = root;
+
+        // The dim backdrop takes the pointer, so nothing behind the open panel reacts to it.
+        UiKit.Fill(root, "Backdrop", null, Color.Black.WithAlpha(0.55f), raycast: true);
+        var card = UiKit.Image(root, "Card", Centre, new Vector2(860, 820), new Vector2(0, 80), SpriteLibrary.Get(SpriteNames.Panel), Looks.CardDark, raycast: true).SceneObject;
+        var title = UiKit.Label(card, "Title", new Vector2(0.5f, 1f), new Vector2(700, 120), new Vector2(0, -110), "SETTINGS", 78, Looks.TextLight);
+        title.Bold = true;
+
+        var vibrate = Toggle(card, Vibration.VibrationName, "VIBRATION", -250, SettingsIcons.VibrateOn);
+        vibrate.mutedImage = SettingsIcons.VibrateOff;
+        vibrate.normalImage = SettingsIcons.VibrateOn;
+        var sound = Toggle(card, Vibration.SoundName, "SOUND", 0, SpriteLibrary.Get(SpriteNames.SpeakerOn));
+        var music = Toggle(card, Vibration.MusicName, "MUSIC", 250, SpriteLibrary.Get(SpriteNames.Music));
+        foreach (var v in new[] { vibrate, sound, music })
+        {
+            v.mutedImage = SettingsIcons.VibrateOff;
+            v.normalImage = SettingsIcons.VibrateOn;
+            v.soundMutedImage = SpriteLibrary.Get(SpriteNames.SpeakerOff);
+            v.soundNormalImage = SpriteLibrary.Get(SpriteNames.SpeakerOn);
+            v.bgMutedImage = SpriteLibrary.Get(SpriteNames.MusicOff);
+            v.bgNormalImage = SpriteLibrary.Get(SpriteNames.Music);
+        }
+
+        var vibrateButton = vibrate.SceneObject.GetComponent<Button>()!;
+        vibrateButton.OnClick.AddListener(vibrate.checkVibration);
+        vibrateButton.OnClick.AddListener(vibrate.vibration);
+        sound.SceneObject.GetComponent<Button>()!.OnClick.AddListener(sound.CheckSound);
+        music.SceneObject.GetComponent<Button>()!.OnClick.AddListener(music.CheckBackgroundMusic);
+        foreach (var v in new[] { vibrate, sound, music })
+        {
+            v.SceneObject.GetComponent<Button>()!.OnClick.AddListener(ui.PlayUISound);
+        }
+
+        // The pictures show the stored settings as soon as the buttons exist.
+        root.AddComponent<SettingsPictures>().toggle = sound;
+
+        var close = ResultScreenBuilder.CaptionButton(card, "Settings Close Button", new Vector2(0.5f, 0f), new Vector2(360, 150), new Vector2(0, 130), Looks.ButtonGreen, "DONE", SpriteNames.Close);
+        close.OnClick.AddListener(ui.PlayUISound);
+        close.OnClick.AddListener(panel.Close);
+        return panel;
+    }
+
+    /// <summary>A round button whose own image is the picture <see cref="Vibration"/> swaps, with its caption below.</summary>
+    private static Vibration Toggle(SceneObject card, string name, string caption, float x, Sprite picture)
+    {
+        var holder = UiKit.Element(card, name + " Slot", Centre, new Vector2(220, 320), new Vector2(x, 10));
+        UiKit.Image(holder, "Ring", new Vector2(0.5f, 1f), new Vector2(200, 200), new Vector2(0, -100), SpriteLibrary.Get(SpriteNames.Circle), Looks.ButtonBlue);
+        var button = UiKit.Button(holder, name, new Vector2(0.5f, 1f), new Vector2(150, 150), new Vector2(0, -100), picture, Color.White);
+        var label = UiKit.Label(holder, "Caption", new Vector2(0.5f, 0f), new Vector2(240, 70), new Vector2(0, 50), caption, 38, Looks.TextLight);
+        label.Bold = true;
+        return button.SceneObject.AddComponent<Vibration>();
+    }
+}
