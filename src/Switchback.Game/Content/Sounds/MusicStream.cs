@@ -1,0 +1,140 @@
+using System.Diagnostics;
+using Switchback.Engine.Audio;
+
+namespace Switchback.Game.Content.Sounds;
+
+/// <summary>
+/// Music made on a thread of its own, a couple of seconds ahead of the listener: the mixer takes
+/// what is ready and never waits. Only what lies ahead is held, never the whole loop. Once it has
+/// been asked for, the opening is made at once, so it is there by the time the first block is mixed;
+/// a stop lets the thread rest and drops its buffers.
+/// </summary>
+internal sealed class MusicStream : ISampleStream
+{
+    /// <summary>How far ahead the music is made: enough to ride out a slow moment of the machine.</summary>
+    public const int Ahead = 2 * SampleBuffer.DefaultSampleRate;
+
+    private readonly Func<MusicRenderer> start;
+    private readonly object gate = new();
+    private readonly short[] ring = new short[Ahead];
+    private readonly Stopwatch sinceStart = new();
+    private long written;
+    private long read;
+    private int generation;
+    private bool wanted;
+    private Thread? worker;
+
+    public MusicStream(Func<MusicRenderer> start)
+    {
+        this.start = start;
+    }
+
+    /// <summary>Milliseconds from the last (re)start to the first samples being ready; −1 before that.</summary>
+    public double FirstSamplesMilliseconds { get; private set; } = -1;
+
+    public void Restart()
+    {
+        lock (gate)
+        {
+            // Made from the start and not yet heard: that is already where a restart would go.
+            if (wanted && read == 0)
+            {
+                return;
+            }
+
+            generation++;
+            written = 0;
+            read = 0;
+            wanted = true;
+            FirstSamplesMilliseconds = -1;
+            sinceStart.Restart();
+            if (worker == null)
+            {
+                worker = new Thread(Work) { IsBackground = true, Name = "Music", Priority = ThreadPriority.AboveNormal };
+                worker.Start();
+            }
+
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    public int Read(Span<short> destination)
+    {
+        lock (gate)
+        {
+            int count = (int)Math.Min(destination.Length, written - read);
+            int from = (int)(read % ring.Length);
+            int first = Math.Min(count, ring.Length - from);
+            ring.AsSpan(from, first).CopyTo(destination);
+            ring.AsSpan(0, count - first).CopyTo(destination[first..]);
+            read += count;
+            if (count > 0)
+            {
+                Monitor.PulseAll(gate);
+            }
+
+            return count;
+        }
+    }
+
+    public void Stop()
+    {
+        lock (gate)
+        {
+            wanted = false;
+            generation++;
+            written = 0;
+            read = 0;
+            Monitor.PulseAll(gate);
+        }
+    }
+
+    private void Work()
+    {
+        var block = new short[MusicRenderer.Block];
+        MusicRenderer? renderer = null;
+        int making = -1;
+        while (true)
+        {
+            lock (gate)
+            {
+                while (!wanted || written + block.Length - read > ring.Length)
+                {
+                    if (!wanted)
+                    {
+                        renderer = null;
+                    }
+
+                    Monitor.Wait(gate);
+                }
+
+                if (making != generation)
+                {
+                    making = generation;
+                    renderer = null;
+                }
+            }
+
+            renderer ??= start();
+            renderer.Next(block);
+            lock (gate)
+            {
+                if (making != generation)
+                {
+                    continue;
+                }
+
+                int to = (int)(written % ring.Length);
+                int first = Math.Min(block.Length, ring.Length - to);
+                block.AsSpan(0, first).CopyTo(ring.AsSpan(to));
+                block.AsSpan(first).CopyTo(ring);
+                if (written == 0)
+                {
+                    FirstSamplesMilliseconds = sinceStart.Elapsed.TotalMilliseconds;
+                }
+
+                written += block.Length;
+            }
+        }
+    }
+}
