@@ -54,6 +54,9 @@ public static class LevelPlan
         throw new ArgumentOutOfRangeException(nameof(level), level, "levels run from 1 to 200");
     }
 
+    /// <summary>Lift divisor of the car and the flag per road tile: stepping with every tile, they rise as far as one tile does.</summary>
+    public const int LiftDivisorPerTile = 15;
+
     /// <summary>Seconds the car takes over the shortest roads, and the most it may take over the longest.</summary>
     public const double ShortestRun = 2.2;
 
@@ -68,7 +71,7 @@ public static class LevelPlan
     /// and a third of a second to it. The turning rate keeps pace with the speed (the lag on a bend
     /// stays the same), the cube eases fast enough to show the next face before the car is far onto
     /// it, and the lift divisors make the car and the flag rise exactly as far as their tiles (three
-    /// steps of a sixth per tile).
+    /// steps of a fifteenth per tile).
     /// </summary>
     public static LevelTuning TuningFor(IReadOnlyList<TileLayout> tiles)
     {
@@ -96,8 +99,8 @@ public static class LevelPlan
             smoothTime: (float)Math.Round(10 * power, 1),
             distanceThreshhold: 0.02f,
             rotateSpeed: (float)Math.Round(Math.Clamp(200 * power, 120, 720)),
-            carspeed: 6 * tiles.Count,
-            flagspeed: 6 * tiles.Count);
+            carspeed: LiftDivisorPerTile * tiles.Count,
+            flagspeed: LiftDivisorPerTile * tiles.Count);
     }
 
     /// <summary>
