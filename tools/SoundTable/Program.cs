@@ -1,7 +1,20 @@
 using System.Diagnostics;
 using Switchback.Game.Content.Sounds;
+using Switchback.SoundTable;
 
 // Prints every sound's loudness and true peak beside its target, and how soon the menu music is ready.
+// With --measure FILE.wav it reads a recording instead (16-bit PCM, its first channel).
+// With --write MenuMusic|InGameMusic SECONDS FILE.wav it writes the loop's first seconds, as made for the player.
+if (args.Length == 2 && args[0] == "--measure")
+{
+    return Recording.Measure(args[1]);
+}
+
+if (args.Length == 4 && args[0] == "--write")
+{
+    return Recording.Write(SoundLibrary.BuildMusic(), args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3]);
+}
+
 SoundLibrary effects = SoundLibrary.BuildEffects();
 MusicLoops music = SoundLibrary.BuildMusic();
 Console.WriteLine(SoundReport.Header);
