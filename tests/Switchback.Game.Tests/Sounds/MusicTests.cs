@@ -91,6 +91,25 @@ public sealed class MusicTests
         Assert.InRange(got, 1, MusicStream.Ahead);
     }
 
+    [Fact]
+    public void Music_that_fails_to_be_made_falls_silent_and_the_game_goes_on()
+    {
+        var calls = 0;
+        var stream = new MusicStream(() => ++calls == 1 ? throw new InvalidOperationException("a broken score") : new MusicRenderer(Loop("MenuMusic")));
+        stream.Restart();
+        var patience = DateTime.UtcNow.AddSeconds(30);
+        while (!stream.Failed)
+        {
+            Assert.True(DateTime.UtcNow < patience, "the failure was never noticed");
+            Thread.Sleep(1);
+        }
+
+        stream.Restart();
+        Thread.Sleep(50);
+        Assert.Equal(0, stream.Read(new short[4096]));
+        Assert.Equal(1, calls);
+    }
+
     // Reads in pieces as a mixer would, waiting (without any limit on how long each piece takes) until all have come.
     private static short[] ReadAll(MusicStream stream, int count, int piece)
     {

@@ -23,6 +23,8 @@ internal sealed class MusicStream : ISampleStream
     private int generation;
     private bool wanted;
     private Thread? worker;
+    private Exception? failure;
+    private bool failureTold;
 
     public MusicStream(Func<MusicRenderer> start)
     {
@@ -32,10 +34,27 @@ internal sealed class MusicStream : ISampleStream
     /// <summary>Milliseconds from the last (re)start to the first samples being ready; −1 before that.</summary>
     public double FirstSamplesMilliseconds { get; private set; } = -1;
 
+    /// <summary>True once making the music has failed; it stays silent from then on.</summary>
+    public bool Failed
+    {
+        get
+        {
+            lock (gate)
+            {
+                return failure != null;
+            }
+        }
+    }
+
     public void Restart()
     {
         lock (gate)
         {
+            if (failure != null)
+            {
+                return;
+            }
+
             // Made from the start and not yet heard: that is already where a restart would go.
             if (wanted && read == 0)
             {
@@ -62,6 +81,12 @@ internal sealed class MusicStream : ISampleStream
     {
         lock (gate)
         {
+            if (failure != null)
+            {
+                TellFailure();
+                return 0;
+            }
+
             int count = (int)Math.Min(destination.Length, written - read);
             int from = (int)(read % ring.Length);
             int first = Math.Min(count, ring.Length - from);
@@ -89,7 +114,33 @@ internal sealed class MusicStream : ISampleStream
         }
     }
 
+    // A fault in the music must not take the game down with it: the music stops, the game goes on.
     private void Work()
+    {
+        try
+        {
+            Make();
+        }
+        catch (Exception e)
+        {
+            lock (gate)
+            {
+                failure = e;
+                worker = null;
+            }
+        }
+    }
+
+    private void TellFailure()
+    {
+        if (!failureTold && Engine.Core.EngineRun.HasCurrent)
+        {
+            failureTold = true;
+            Engine.Log.Error($"The music stopped: {failure!.GetType().Name}: {failure.Message}");
+        }
+    }
+
+    private void Make()
     {
         var block = new short[MusicRenderer.Block];
         MusicRenderer? renderer = null;
