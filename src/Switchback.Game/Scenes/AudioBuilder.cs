@@ -28,6 +28,11 @@ public static class AudioBuilder
         manager.menuBGsource = music;
         manager.menuClip = GameContent.Music.menuClip;
         manager.inGameClip = GameContent.Music.inGameClip;
+        if (run.Audio is not SilentAudioBackend)
+        {
+            // The menu music's opening is made while the first scene is built, so it sounds with the first frame.
+            GameContent.Music.PrepareMenu();
+        }
 
         manager.sounds.Add(Named("CarStart", library.CarStart, effectsGroup));
         manager.sounds.Add(Named("Win", library.Win, effectsGroup));

@@ -59,6 +59,15 @@ public sealed class MusicTests
         short[] expected = SoundReport.RenderLoop(loop, 3 * SampleRate);
         var stream = new MusicStream(() => new MusicRenderer(loop));
 
+        // Made ahead before it is played, then played: from the first sample, and a later call to make
+        // it ahead leaves the playing music alone.
+        stream.Prepare();
+        Thread.Sleep(100);
+        stream.Restart();
+        Assert.Equal(expected.AsSpan(0, SampleRate).ToArray(), ReadAll(stream, SampleRate, 1000));
+        stream.Prepare();
+        Assert.Equal(expected.AsSpan(SampleRate, SampleRate).ToArray(), ReadAll(stream, SampleRate, 1000));
+
         stream.Restart();
         short[] heard = ReadAll(stream, expected.Length, 1000);
         Assert.Equal(expected, heard);

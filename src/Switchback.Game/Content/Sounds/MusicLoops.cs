@@ -24,5 +24,8 @@ public sealed class MusicLoops
 
     internal IReadOnlyList<MusicLoop> Loops => [Menu, InGame];
 
+    /// <summary>Has the menu loop's opening made ahead, for a host that will play it (the first scene calls this).</summary>
+    public void PrepareMenu() => (menuClip.Stream as MusicStream)?.Prepare();
+
     public static MusicLoops Build() => new(MenuTheme.Build(), InGameTheme.Build());
 }

@@ -46,6 +46,21 @@ internal sealed class MusicStream : ISampleStream
         }
     }
 
+    /// <summary>
+    /// Starts making the opening before anyone asks for it, so it is there the moment it is played. Only
+    /// the first time: once the music has been played or stopped, this does nothing.
+    /// </summary>
+    public void Prepare()
+    {
+        lock (gate)
+        {
+            if (generation == 0 && !wanted)
+            {
+                Begin();
+            }
+        }
+    }
+
     public void Restart()
     {
         lock (gate)
@@ -61,20 +76,31 @@ internal sealed class MusicStream : ISampleStream
                 return;
             }
 
-            generation++;
-            written = 0;
-            read = 0;
-            wanted = true;
-            FirstSamplesMilliseconds = -1;
-            sinceStart.Restart();
-            if (worker == null)
-            {
-                worker = new Thread(Work) { IsBackground = true, Name = "Music", Priority = ThreadPriority.AboveNormal };
-                worker.Start();
-            }
-
-            Monitor.PulseAll(gate);
+            Begin();
         }
+    }
+
+    // With the gate held: from the first sample again, and a maker to make it.
+    private void Begin()
+    {
+        if (failure != null)
+        {
+            return;
+        }
+
+        generation++;
+        written = 0;
+        read = 0;
+        wanted = true;
+        FirstSamplesMilliseconds = -1;
+        sinceStart.Restart();
+        if (worker == null)
+        {
+            worker = new Thread(Work) { IsBackground = true, Name = "Music", Priority = ThreadPriority.AboveNormal };
+            worker.Start();
+        }
+
+        Monitor.PulseAll(gate);
     }
 
     public int Read(Span<short> destination)
