@@ -2,8 +2,9 @@ namespace Switchback.Game.Content.Sounds;
 
 /// <summary>
 /// How loud our sounds are, the way a broadcast meter reads them: K-weighted loudness in LUFS and the
-/// true (inter-sample) peak in dBTP. The game's output is one channel, measured as one channel; the
-/// same signal sent to both speakers of a stereo device reads 3 LU higher on a stereo meter.
+/// true (inter-sample) peak in dBTP. The game's output is one channel, measured as one channel. The
+/// desktop sound server sends it to both speakers about 3 dB down each, so a stereo meter on a
+/// recording of the game reads within a decibel of these figures, and one of its channels 3 to 4 dB lower.
 /// <list type="bullet">
 /// <item>Integrated loudness: 400 ms blocks every 100 ms, gated at −70 LUFS and then 10 LU below the
 /// ungated mean. Used for the music.</item>
