@@ -27,7 +27,7 @@ public sealed class HeadlessGame
     /// <summary>A fresh run: every static of the game back to its initial value, scene <paramref name="scene"/> loaded.</summary>
     public static HeadlessGame Start(int scene = 0, int seed = 1, IPreferenceStore? store = null, IClock? clock = null, int width = 1080, int height = 2340)
     {
-        // The music renders once per process; waiting for it keeps every headless run frame-exact.
+        // Scores the music once per process; the silent backend never asks for its samples.
         Content.GameContent.WaitForMusic();
         var run = GameBoot.CreateRun(store ?? new InMemoryPreferenceStore(), clock ?? new ManualClock(), seed);
         var audio = new SilentAudioBackend(run.Time);

@@ -4,14 +4,21 @@ namespace Switchback.Engine.Audio;
 /// Mixes every playing voice into one mono 16-bit stream at a fixed output rate. A voice reads its
 /// clip with linear interpolation, so a pitch or a clip rate other than the output rate simply
 /// changes the read speed (and the length). The host pulls blocks with <see cref="Mix"/>; a voice
-/// only advances while blocks are mixed, and ends once its last sample has gone out.
+/// only advances while blocks are mixed, and ends once its last sample has gone out. A streamed clip
+/// is read as it comes, at its own rate. The sum goes through a limiter, so however many sounds
+/// overlap the output never clips.
 /// </summary>
 public sealed class SoftwareMixer : IAudioBackend
 {
+    /// <summary>Where the limiter holds the mix: 1.5 dB under full scale, which leaves room for the peaks between samples.</summary>
+    public const float Ceiling = 27570f;
+
     private const float MinPitch = 0.01f;
 
+    private readonly PeakLimiter _limiter;
     private Voice[] _voices;
     private float[] _accumulator = new float[1024];
+    private short[] _streamBlock = new short[1024];
     private int _nextId = 1;
     private float _masterVolume = 1f;
 
@@ -21,7 +28,11 @@ public sealed class SoftwareMixer : IAudioBackend
         ArgumentOutOfRangeException.ThrowIfLessThan(initialVoices, 1);
         OutputRate = outputRate;
         _voices = new Voice[initialVoices];
+        _limiter = new PeakLimiter(Ceiling, outputRate);
     }
+
+    /// <summary>The limiter's gain after the last block: 1 while the mix stays under the ceiling.</summary>
+    public float LimiterGain => _limiter.Gain;
 
     public int OutputRate { get; }
 
@@ -58,7 +69,8 @@ public sealed class SoftwareMixer : IAudioBackend
             _nextId = 1;
         }
 
-        if (clip.Samples.Length == 0)
+        clip.Stream?.Restart();
+        if (clip.Samples.Length == 0 && clip.Stream == null)
         {
             // Nothing to hear: the handle is valid but the voice has already ended.
             return id;
@@ -83,6 +95,7 @@ public sealed class SoftwareMixer : IAudioBackend
         var i = Find(voice);
         if (i >= 0)
         {
+            _voices[i].Clip!.Stream?.Stop();
             _voices[i] = default;
         }
     }
@@ -164,16 +177,42 @@ public sealed class SoftwareMixer : IAudioBackend
             var start = v.Fresh ? target * master : v.LastGain;
             v.Fresh = false;
             v.LastGain = target * master;
-            if (!MixVoice(ref v, acc, start, v.LastGain))
+            if (v.Clip!.Stream != null)
+            {
+                MixStream(ref v, acc, start, v.LastGain);
+            }
+            else if (!MixVoice(ref v, acc, start, v.LastGain))
             {
                 v = default;
             }
         }
 
+        _limiter.Process(acc);
         for (var i = 0; i < frames; i++)
         {
             var s = acc[i];
             output[i] = s >= short.MaxValue ? short.MaxValue : s <= short.MinValue ? short.MinValue : (short)s;
+        }
+    }
+
+    // Adds what the stream has ready; a stream that has fallen behind leaves a gap and goes on from
+    // where it was, rather than the mixer waiting for it.
+    private void MixStream(ref Voice v, Span<float> acc, float gainStart, float gainEnd)
+    {
+        var frames = acc.Length;
+        if (_streamBlock.Length < frames)
+        {
+            _streamBlock = new short[frames];
+        }
+
+        var block = _streamBlock.AsSpan(0, frames);
+        var got = v.Clip!.Stream!.Read(block);
+        var gainStep = frames > 1 ? (gainEnd - gainStart) / frames : 0f;
+        var gain = gainStart;
+        for (var i = 0; i < got; i++)
+        {
+            acc[i] += block[i] * gain;
+            gain += gainStep;
         }
     }
 

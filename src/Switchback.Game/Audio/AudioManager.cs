@@ -35,11 +35,7 @@ public sealed class AudioManager : Behaviour
     public AudioClip? menuClip;
     public AudioClip? inGameClip;
 
-    /// <summary>Supplies the music once it is ready (it renders in the background); polled until it answers.</summary>
-    public Func<(AudioClip? Menu, AudioClip? InGame)?>? musicSupply;
-
     private readonly WaitSeconds _starStep = new(0.5f);
-    private bool _wantsInGameMusic;
 
     internal static void ResetStatics()
     {
@@ -189,37 +185,8 @@ public sealed class AudioManager : Behaviour
         audioSource.PlayOneShot(clips[Rng.Range(0, clips.Count)]);
     }
 
-    protected override void OnFrame()
-    {
-        if (musicSupply == null || Instance != this)
-        {
-            return;
-        }
-
-        if (musicSupply() is not { } music)
-        {
-            return;
-        }
-
-        musicSupply = null;
-        menuClip ??= music.Menu;
-        inGameClip ??= music.InGame;
-        if (menuBGsource != null && !menuBGsource.IsPlaying && !menuBGsource.IsPaused)
-        {
-            if (_wantsInGameMusic)
-            {
-                StartIngameBGMusic();
-            }
-            else
-            {
-                StartMenuBGMusic();
-            }
-        }
-    }
-
     public void StartMenuBGMusic()
     {
-        _wantsInGameMusic = false;
         if (menuBGsource == null)
         {
             return;
@@ -232,7 +199,6 @@ public sealed class AudioManager : Behaviour
 
     public void StartIngameBGMusic()
     {
-        _wantsInGameMusic = true;
         if (menuBGsource == null)
         {
             return;

@@ -3,51 +3,19 @@ using Switchback.Game.Content.Sounds;
 namespace Switchback.Game.Content;
 
 /// <summary>
-/// The synthesised sounds, built once per process. The effects build on first use; the music
-/// renders on a worker thread so that no frame waits for it.
+/// The synthesised sounds, built once per process on first use. The effects are made whole; the music
+/// only has its scores written down and is made while it plays.
 /// </summary>
 public static class GameContent
 {
     private static readonly Lazy<SoundLibrary> EffectsLazy = new(SoundLibrary.BuildEffects, LazyThreadSafetyMode.ExecutionAndPublication);
-    private static readonly Lock MusicLock = new();
-    [KeptAcrossRuns]
-    private static Task<MusicLoops>? _music;
-
-    /// <summary>Whether music is rendered at all; the headless host leaves it off to save the work.</summary>
-    [field: KeptAcrossRuns]
-    public static bool MusicEnabled { get; set; } = true;
+    private static readonly Lazy<MusicLoops> MusicLazy = new(SoundLibrary.BuildMusic, LazyThreadSafetyMode.ExecutionAndPublication);
 
     public static SoundLibrary Effects => EffectsLazy.Value;
 
-    /// <summary>Starts rendering the music if it has not started yet.</summary>
-    public static void PrepareMusic()
-    {
-        if (!MusicEnabled)
-        {
-            return;
-        }
+    /// <summary>The two music loops, ready to play at once.</summary>
+    public static MusicLoops Music => MusicLazy.Value;
 
-        lock (MusicLock)
-        {
-            _music ??= Task.Run(SoundLibrary.BuildMusic);
-        }
-    }
-
-    /// <summary>The music loops once they are rendered; null before that (or when music is off).</summary>
-    public static MusicLoops? MusicIfReady
-    {
-        get
-        {
-            PrepareMusic();
-            var m = _music;
-            return m is { IsCompletedSuccessfully: true } ? m.Result : null;
-        }
-    }
-
-    /// <summary>Waits for the music (for screenshots and benchmarks that want the full mix).</summary>
-    public static MusicLoops? WaitForMusic()
-    {
-        PrepareMusic();
-        return _music?.GetAwaiter().GetResult();
-    }
+    /// <summary>The music loops; kept for callers that used to wait for them to render.</summary>
+    public static MusicLoops WaitForMusic() => Music;
 }

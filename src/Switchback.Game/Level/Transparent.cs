@@ -14,8 +14,11 @@ namespace Switchback.Game.Level;
 /// </summary>
 public sealed class Transparent : Behaviour
 {
-    /// <summary>A road tile rises a sixth of a unit per step, three steps in all.</summary>
-    private const float PieceDivisor = 6f;
+    /// <summary>
+    /// A road tile rises a fifteenth of a unit per step, three steps in all: a fifth of a piece, enough to
+    /// float clear of its marker while it stays by its face and, on the narrowest window, in view.
+    /// </summary>
+    public const float PieceDivisor = 15f;
 
     public List<SceneObject> transparentObjects = new();
 

@@ -20,19 +20,26 @@ public static class AudioBuilder
         var effectsGroup = mixer.AddGroup("Effects", null);
         manager.gameMixer = mixer;
 
+        // Every clip is made at the loudness it is heard at, so the players stay at full volume.
         var music = o.AddComponent<AudioSource>();
         music.Loop = true;
-        music.Volume = 0.55f;
+        music.Volume = 1f;
         music.OutputGroup = musicGroup;
         manager.menuBGsource = music;
-        manager.musicSupply = static () => GameContent.MusicIfReady is { } m ? (m.menuClip, m.inGameClip) : null;
+        manager.menuClip = GameContent.Music.menuClip;
+        manager.inGameClip = GameContent.Music.inGameClip;
+        if (run.Audio is not SilentAudioBackend)
+        {
+            // The menu music's opening is made while the first scene is built, so it sounds with the first frame.
+            GameContent.Music.PrepareMenu();
+        }
 
-        manager.sounds.Add(Named("CarStart", library.CarStart, 0.8f, effectsGroup));
-        manager.sounds.Add(Named("Win", library.Win, 0.8f, effectsGroup));
-        manager.sounds.Add(Named("CoinWin", library.CoinWin, 0.8f, effectsGroup));
-        manager.sounds.Add(Named("Congrat", library.Congrat, 0.8f, effectsGroup));
-        manager.sounds.Add(Named("CubePreview", library.CubePreview, 0.7f, effectsGroup));
-        manager.sounds.Add(Named("CoinLose", library.CoinLose, 0.8f, effectsGroup));
+        manager.sounds.Add(Named("CarStart", library.CarStart, effectsGroup));
+        manager.sounds.Add(Named("Win", library.Win, effectsGroup));
+        manager.sounds.Add(Named("CoinWin", library.CoinWin, effectsGroup));
+        manager.sounds.Add(Named("Congrat", library.Congrat, effectsGroup));
+        manager.sounds.Add(Named("CubePreview", library.CubePreview, effectsGroup));
+        manager.sounds.Add(Named("CoinLose", library.CoinLose, effectsGroup));
 
         manager.cubePieceRotateClips.AddRange(library.cubePieceRotateClips);
         manager.cubeRotateClips.AddRange(library.cubeRotateClips);
@@ -46,6 +53,6 @@ public static class AudioBuilder
         return manager;
     }
 
-    private static Sound Named(string name, AudioClip clip, float volume, AudioMixerGroup group) =>
-        new() { name = name, clip = clip, volume = volume, pitch = 1f, mixer = group };
+    private static Sound Named(string name, AudioClip clip, AudioMixerGroup group) =>
+        new() { name = name, clip = clip, volume = 1f, pitch = 1f, mixer = group };
 }

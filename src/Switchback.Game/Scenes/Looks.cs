@@ -48,7 +48,7 @@ public static class Looks
 
     public static readonly Material Road = new("Road", Color.White);
 
-    public static readonly Material Ghost = new("Ghost", Color.White.WithAlpha(0.38f)) { Transparent = true, Emission = 0.25f };
+    public static readonly Material Ghost = new("Ghost", Color.White.WithAlpha(0.6f)) { Transparent = true, Emission = 0.2f };
 
     public static readonly Material HintOverlay = new("Hint Overlay", Color.White.WithAlpha(0f)) { Transparent = true, Emission = 0.6f };
 

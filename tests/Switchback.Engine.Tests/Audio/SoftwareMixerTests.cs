@@ -175,12 +175,13 @@ public sealed class SoftwareMixerTests
     }
 
     [Fact]
-    public void Voices_add_up_and_the_sum_is_clamped_to_the_sample_range()
+    public void Voices_add_up_and_a_sum_past_the_ceiling_is_held_under_it_not_clipped()
     {
         var mixer = new SoftwareMixer();
         mixer.Start(Constant(100, 1000), 1f, 1f, false, null, "a", oneShot: true);
         mixer.Start(Constant(100, 2000), 1f, 1f, false, null, "b", oneShot: true);
         Assert.All(Mix(mixer, 50), s => Assert.Equal(3000, s));
+        Assert.Equal(1f, mixer.LimiterGain);
 
         var loud = new SoftwareMixer();
         loud.Start(Constant(100, 30000), 1f, 1f, false, null, "a", oneShot: true);
@@ -188,12 +189,88 @@ public sealed class SoftwareMixerTests
         loud.Start(Constant(100, -30000), 1f, 1f, false, null, "c", oneShot: true);
         loud.Start(Constant(100, -30000), 1f, 1f, false, null, "d", oneShot: true);
         loud.Start(Constant(100, -30000), 1f, 1f, false, null, "e", oneShot: true);
-        Assert.All(Mix(loud, 50), s => Assert.Equal(-30000, s));
+        Assert.All(Mix(loud, 50), s => Assert.Equal(-(int)SoftwareMixer.Ceiling, s));
+    }
 
-        var clipped = new SoftwareMixer();
-        clipped.Start(Constant(100, 30000), 1f, 1f, false, null, "a", oneShot: true);
-        clipped.Start(Constant(100, 30000), 1f, 1f, false, null, "b", oneShot: true);
-        Assert.All(Mix(clipped, 50), s => Assert.Equal(short.MaxValue, s));
+    [Fact]
+    public void However_many_loud_sounds_overlap_the_mix_stays_under_the_ceiling_and_recovers_after()
+    {
+        // Eight decaying tones at nearly full scale, started a few milliseconds apart, over a steady bed.
+        var mixer = new SoftwareMixer();
+        mixer.Start(Tone(44100, 220, 8000), 1f, 1f, true, null, "bed", oneShot: false);
+        for (var k = 0; k < 8; k++)
+        {
+            mixer.Start(Tone(4410, 300 + (97 * k), 30000, decay: 0.05), 1f, 1f, false, null, $"hit{k}", oneShot: true);
+            var block = Mix(mixer, 256);
+            Assert.All(block, s => Assert.InRange((int)s, -(int)SoftwareMixer.Ceiling - 1, (int)SoftwareMixer.Ceiling + 1));
+        }
+
+        Assert.True(mixer.LimiterGain < 0.5f, $"the limiter holds at {mixer.LimiterGain}");
+        for (var i = 0; i < 200; i++)
+        {
+            Mix(mixer, 1024);
+        }
+
+        // The hits have died away: the bed alone passes untouched again.
+        Assert.Equal(1f, mixer.LimiterGain);
+        Assert.InRange(Mix(mixer, 1024).Max(s => (int)s), 7900, 8000);
+    }
+
+    [Fact]
+    public void A_streamed_clip_plays_what_its_stream_has_ready_and_waits_for_the_rest()
+    {
+        var stream = new FakeStream();
+        var mixer = new SoftwareMixer();
+        var voice = mixer.Start(new AudioClip("music", stream), 0.5f, 1f, true, null, "music", oneShot: false);
+        Assert.Equal(1, stream.Restarts);
+        stream.Ready.AddRange([1000, 2000, 3000]);
+
+        var block = Mix(mixer, 5);
+        Assert.Equal(new short[] { 500, 1000, 1500, 0, 0 }, block);
+        Assert.True(mixer.IsPlaying(voice));
+
+        stream.Ready.Add(4000);
+        Assert.Equal(new short[] { 2000, 0 }, Mix(mixer, 2));
+
+        mixer.Stop(voice);
+        Assert.Equal(1, stream.Stops);
+    }
+
+    private static AudioClip Tone(int length, double hz, double amplitude, double decay = 0)
+    {
+        var s = new short[length];
+        for (var i = 0; i < length; i++)
+        {
+            var t = i / 44100.0;
+            s[i] = (short)(amplitude * Math.Sin(2 * Math.PI * hz * t) * (decay > 0 ? Math.Exp(-t / decay) : 1));
+        }
+
+        return new AudioClip("tone", s);
+    }
+
+    private sealed class FakeStream : ISampleStream
+    {
+        public List<short> Ready { get; } = new();
+
+        public int Restarts { get; private set; }
+
+        public int Stops { get; private set; }
+
+        public void Restart() => Restarts++;
+
+        public int Read(Span<short> destination)
+        {
+            var n = Math.Min(destination.Length, Ready.Count);
+            for (var i = 0; i < n; i++)
+            {
+                destination[i] = Ready[i];
+            }
+
+            Ready.RemoveRange(0, n);
+            return n;
+        }
+
+        public void Stop() => Stops++;
     }
 
     [Fact]

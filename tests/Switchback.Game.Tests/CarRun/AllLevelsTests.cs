@@ -1,5 +1,6 @@
 using System.Numerics;
 using Switchback.Game.Content.Levels;
+using Switchback.Game.Level;
 
 namespace Switchback.Game.Tests.CarRun;
 
@@ -50,10 +51,10 @@ public sealed class AllLevelsTests
         var lift = 0f;
         if (lifted)
         {
-            // Three sixths a tile; the tuning makes the car rise as far as its tile.
+            // Three steps a tile; the tuning makes the car rise as far as its tile.
             won.Transparent.Toggle();
             won.Game.Advance(0.1 * won.Layout.Tiles.Count);
-            lift = 0.5f;
+            lift = 3f / Transparent.PieceDivisor;
         }
 
         won.Win();

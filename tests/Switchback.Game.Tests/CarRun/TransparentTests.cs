@@ -16,7 +16,7 @@ public sealed class TransparentTests
     {
         var t = won.Transparent;
         var roads = won.Manager.allRoads;
-        var list = roads.Select(r => new Lifted(r.Transform, r.Transform.Position, r.Transform.Up, 1f / 6f, 3)).ToList();
+        var list = roads.Select(r => new Lifted(r.Transform, r.Transform.Position, r.Transform.Up, 1f / Transparent.PieceDivisor, 3)).ToList();
         list.Add(new Lifted(t.car!.Transform, t.car.Transform.Position, t.car.Transform.Up, 1f / t.carspeed, 3 * roads.Count));
         list.Add(new Lifted(t.flag!.Transform, t.flag.Transform.Position, t.flag.Transform.Up, 1f / t.flagspeed, 3 * roads.Count));
         return list;
@@ -114,7 +114,7 @@ public sealed class TransparentTests
 
         Assert.True(t.blink);
         Assert.All(t.transparentObjects, m => Assert.True(m.ActiveSelf));
-        Assert.True(Vector3.Dot(first.Position - lifted, first.Up) > 0.1f);
+        Assert.True(Vector3.Dot(first.Position - lifted, first.Up) > 0.5f / Transparent.PieceDivisor);
     }
 
     [Theory]

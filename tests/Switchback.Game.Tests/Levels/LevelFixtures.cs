@@ -50,7 +50,7 @@ internal static class LevelFixtures
             tiles.Add(new TileLayout(t.Sticker.Piece, t.Sticker.Normal, t.Forward, t.Shape, sameShapeBefore, RoadWaypoints.For(t.Shape, wrapped)));
         }
 
-        return new LevelLayout(level, size, tiles, tiles.Count - 1, LevelPlan.TuningFor(tiles.Count));
+        return new LevelLayout(level, size, tiles, tiles.Count - 1, LevelPlan.TuningFor(tiles));
     }
 
     public static LevelLayout DriveFromTop(int level, GridVector piece, GridVector heading, string turns) =>

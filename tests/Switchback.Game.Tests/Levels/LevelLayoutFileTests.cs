@@ -10,7 +10,7 @@ public sealed class LevelLayoutFileTests
         ["cut short"] = ("\"tiles\": [", "\"tiles\": [[", "generated: not valid JSON at line"),
         ["unknown format"] = ("\"format\": 1", "\"format\": 2", "generated: format 2 is not understood"),
         ["levels out of order"] = ("\"level\": 1,", "\"level\": 7,", "level entry 1: \"level\" is 7; levels must be listed in order from 1"),
-        ["tuning value missing"] = ("\"power\": 0.62, ", "", "level 1, tuning: \"power\" is missing"),
+        ["tuning value missing"] = ("\"power\": 0.79, ", "", "level 1, tuning: \"power\" is missing"),
         ["shape missing"] = ("\"shape\": \"Start\", ", "", "level 1, tile 0: \"shape\" is missing"),
         ["piece of two numbers"] = ("\"piece\": [0, 1, 0]", "\"piece\": [0, 1]", "level 1, tile 0: \"piece\" must hold 3 whole numbers"),
         ["fractional detail"] = ("\"detail\": 0", "\"detail\": 0.5", "level 1, tile 0: \"detail\" must be a whole number"),

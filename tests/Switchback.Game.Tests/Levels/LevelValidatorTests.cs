@@ -86,7 +86,7 @@ public sealed class LevelValidatorTests
     private static readonly Dictionary<string, (Func<LevelTuning, LevelTuning> Change, string Expected)> TuningFaults = new()
     {
         ["car crawling"] = (t => t with { power = 0.1f }, "power 0.1 is outside"),
-        ["car racing"] = (t => t with { power = 3f }, "power 3 is outside"),
+        ["car racing"] = (t => t with { power = 8f }, "power 8 is outside"),
         ["car never turning"] = (t => t with { smoothTime = 0f }, "smoothTime 0 is outside"),
         ["no arrival radius"] = (t => t with { distanceThreshhold = 0f }, "distanceThreshhold 0 is outside"),
         ["radius swallowing the edge points"] = (t => t with { distanceThreshhold = 0.04f }, "is not below half the shortest waypoint gap (0.0707)"),

@@ -6,11 +6,8 @@ namespace Switchback.Game.Tests.Sounds;
 public sealed class SoundLibraryTests(SoundLibraryFixture fixture) : IClassFixture<SoundLibraryFixture>
 {
     private const int SampleRate = 44100;
-    private static readonly double Headroom = 32767 * Math.Pow(10, -3 / 20.0);
 
     private SoundLibrary Library => fixture.Library;
-
-    private AudioClip[] Music => [Library.menuClip!, Library.inGameClip!];
 
     [Fact]
     public void EveryNamedSoundIsThereUnderItsName()
@@ -49,14 +46,24 @@ public sealed class SoundLibraryTests(SoundLibraryFixture fixture) : IClassFixtu
     }
 
     [Fact]
-    public void EveryClipHasHeadroomAndIsAudible()
+    public void EverySoundIsMadeAtItsLevelInTheTable()
     {
-        foreach (AudioClip clip in Library.Effects.Concat(Music))
-        {
-            Assert.Equal(SampleRate, clip.SampleRate);
-            Assert.True(Peak(clip) <= Headroom, $"{clip.Name} peaks at {Peak(clip)}");
-            Assert.True(Db(Rms(clip.Samples)) > -40, $"{clip.Name} is nearly silent");
-        }
+        IReadOnlyList<SoundReading> readings = SoundReport.Measure(Library, Library.Music!);
+
+        Assert.Equal(SoundLevels.Table.Select(l => l.Name), readings.Select(r => r.Level.Name));
+        Assert.All(readings, r => Assert.True(r.Holds, r.ToString()));
+        Assert.All(readings.Where(r => r.Level.Tier != SoundTier.Music), r => Assert.True(r.Clips > 0, $"{r.Level.Name} has no clip"));
+    }
+
+    [Fact]
+    public void EffectsSitAFewDecibelsOverTheMusicAndTheClicksUnderTheEffects()
+    {
+        Assert.InRange(SoundLevels.EffectLufs - SoundLevels.MusicLufs, 2, 6);
+        Assert.True(SoundLevels.KnockLufs < SoundLevels.EffectLufs);
+        Assert.True(SoundLevels.InterfaceLufs < SoundLevels.EffectLufs);
+        Assert.True(SoundLevels.MusicPeak < SoundLevels.EffectPeak);
+        Assert.Throws<ArgumentException>(() => SoundLevels.For("Unheard"));
+        Assert.Equal(SoundTier.Interface, SoundLevels.For("UI3").Tier);
     }
 
     [Fact]
@@ -70,52 +77,24 @@ public sealed class SoundLibraryTests(SoundLibraryFixture fixture) : IClassFixtu
     }
 
     [Fact]
-    public void MusicIsLongAndSitsBelowTheEffects()
-    {
-        double[] effects = [.. Library.Effects.Select(c => Db(Rms(c.Samples))).Order()];
-        double median = effects[effects.Length / 2];
-
-        foreach (AudioClip loop in Music)
-        {
-            Assert.InRange(loop.Length, 60f, 120f);
-            Assert.True(Db(Rms(loop.Samples)) < median - 3, $"{loop.Name} is as loud as the effects");
-        }
-    }
-
-    [Fact]
-    public void MusicLoopsAreSeamless()
-    {
-        int window = SampleRate / 20;
-        foreach (AudioClip loop in Music)
-        {
-            short[] s = loop.Samples;
-            double meanStep = 0;
-            for (int i = 1; i < s.Length; i++)
-            {
-                meanStep += Math.Abs(s[i] - s[i - 1]);
-            }
-
-            meanStep /= s.Length - 1;
-            double head = Db(Rms(s.AsSpan(0, window)));
-            double tail = Db(Rms(s.AsSpan(s.Length - window)));
-
-            Assert.True(Math.Abs(s[0] - s[^1]) <= 3 * meanStep, $"{loop.Name} jumps at the loop point");
-            Assert.True(Math.Abs(head - tail) < 6, $"{loop.Name}: {tail:F1} dB into {head:F1} dB at the loop point");
-        }
-    }
-
-    [Fact]
     public void BuildsAreDeterministic()
     {
         SoundLibrary again = fixture.Rebuilt;
 
-        AudioClip[] first = [.. Library.Effects, .. Music];
-        AudioClip[] second = [.. again.Effects, again.menuClip!, again.inGameClip!];
+        AudioClip[] first = [.. Library.Effects];
+        AudioClip[] second = [.. again.Effects];
         Assert.Equal(first.Length, second.Length);
         for (int i = 0; i < first.Length; i++)
         {
             Assert.Equal(first[i].Name, second[i].Name);
             Assert.True(first[i].Samples.AsSpan().SequenceEqual(second[i].Samples), $"{first[i].Name} differs between builds");
+        }
+
+        for (int i = 0; i < 2; i++)
+        {
+            MusicLoop loop = Library.Music!.Loops[i], other = again.Music!.Loops[i];
+            Assert.NotSame(loop, other);
+            Assert.Equal(SoundReport.RenderLoop(loop, 5 * SampleRate), SoundReport.RenderLoop(other, 5 * SampleRate));
         }
     }
 
@@ -130,6 +109,9 @@ public sealed class SoundLibraryTests(SoundLibraryFixture fixture) : IClassFixtu
         Assert.Same(Library.menuClip, whole.menuClip);
         Assert.Same(effects.CarStart, whole.CarStart);
         Assert.Null(effects.Music);
+        Assert.NotNull(whole.menuClip!.Stream);
+        Assert.Empty(whole.menuClip.Samples);
+        Assert.Equal(float.PositiveInfinity, whole.inGameClip!.Length);
     }
 
     private static void AssertVariants(IReadOnlyList<AudioClip> group)
@@ -144,19 +126,4 @@ public sealed class SoundLibraryTests(SoundLibraryFixture fixture) : IClassFixtu
             }
         }
     }
-
-    private static int Peak(AudioClip clip) => clip.Samples.Max(s => Math.Abs((int)s));
-
-    private static double Rms(ReadOnlySpan<short> samples)
-    {
-        double sum = 0;
-        foreach (short s in samples)
-        {
-            sum += s * (double)s;
-        }
-
-        return Math.Sqrt(sum / samples.Length);
-    }
-
-    private static double Db(double rms) => 20 * Math.Log10(rms / 32768 + 1e-12);
 }

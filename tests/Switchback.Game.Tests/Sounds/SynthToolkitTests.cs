@@ -30,17 +30,20 @@ public sealed class SynthToolkitTests
     }
 
     [Fact]
-    public void FoldingWrapsTheTailOntoTheHead()
+    public void ASlidingWindowTakesWritesByTheirPlaceInThePiece()
     {
-        var buffer = new SampleBuffer(10);
-        for (int i = 0; i < 10; i++)
-        {
-            buffer.Data[i] = i + 1;
-        }
+        var buffer = new SampleBuffer(4);
+        buffer.Add(1, 1);
+        buffer.Add(3, 3);
+        buffer.Slide(2);
+        buffer.Add(4, 4);
+        buffer.Add(1, 100);
+        buffer.Add(6, 100);
+        buffer.Window(5, 10)[0] += 5;
 
-        SampleBuffer loop = buffer.FoldToLoop(4);
-
-        Assert.Equal([1 + 5 + 9, 2 + 6 + 10, 3 + 7, 4 + 8], loop.Data);
+        Assert.Equal(2, buffer.Origin);
+        Assert.Equal([0, 3, 4, 5], buffer.Data);
+        Assert.Throws<ArgumentOutOfRangeException>(() => buffer.Window(1, 1));
     }
 
     [Fact]

@@ -126,6 +126,6 @@ public static class LevelGenerator
             tiles.Add(new TileLayout(t.Sticker.Piece, t.Sticker.Normal, t.Forward, t.Shape, detail, RoadWaypoints.For(t.Shape, wrapped)));
         }
 
-        return new LevelLayout(level, size, tiles, tiles.Count - 1, LevelPlan.TuningFor(tiles.Count));
+        return new LevelLayout(level, size, tiles, tiles.Count - 1, LevelPlan.TuningFor(tiles));
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Switchback.Game.Content.Levels;
 
 namespace Switchback.LevelGen;
@@ -53,22 +54,107 @@ public static class LevelPlan
         throw new ArgumentOutOfRangeException(nameof(level), level, "levels run from 1 to 200");
     }
 
+    /// <summary>Lift divisor of the car and the flag per road tile: stepping with every tile, they rise as far as one tile does.</summary>
+    public const int LiftDivisorPerTile = 15;
+
+    /// <summary>Seconds the car takes over the shortest roads, and the most it may take over the longest.</summary>
+    public const double ShortestRun = 2.2;
+
+    public const double LongestRun = 4.6;
+
     /// <summary>
-    /// Car and cube timing grow with the road: a longer road drives a little faster so the run stays
-    /// short, the turning rate keeps pace with the speed, and the cube eases fast enough to show the
-    /// next face before the car is far onto it. The lift divisors make the car and the flag rise
-    /// exactly as far as their tiles (three steps of a sixth per tile).
+    /// The car's pace follows the road: a run takes two seconds and a bit, and a sixth of a second more
+    /// for each unit of road, up to four and a half, so a long road is driven faster rather than for
+    /// longer. The car lands on every waypoint and waits for the next frame to head on, so a road of
+    /// many short bends drives slower than its length says; the speed makes up for that at 60 frames
+    /// a second, and is held back where a slow machine at 30 would lose more than a tenth of the run
+    /// and a third of a second to it. The turning rate keeps pace with the speed (the lag on a bend
+    /// stays the same), the cube eases fast enough to show the next face before the car is far onto
+    /// it, and the lift divisors make the car and the flag rise exactly as far as their tiles (three
+    /// steps of a fifteenth per tile).
     /// </summary>
-    public static LevelTuning TuningFor(int tiles)
+    public static LevelTuning TuningFor(IReadOnlyList<TileLayout> tiles)
     {
-        double power = Math.Min(0.9, 0.6 + 0.02 * (tiles - 2));
-        power = Math.Round(power, 2);
+        List<double> legs = Legs(tiles);
+        double length = legs.Sum();
+        double seconds = Math.Clamp(2 + (length / 6), ShortestRun, LongestRun);
+        double power = Math.Max(0.3, Math.Round(length / seconds, 2));
+        while (DriveSeconds(legs, power, 60) > seconds)
+        {
+            power = Math.Round(power + 0.01, 2);
+        }
+
+        while (power > 0.3 && DriveSeconds(legs, power, 30) > 1.1 * length / power + 0.35)
+        {
+            power = Math.Round(power - 0.01, 2);
+        }
+
+        while (!LandsCleanly(legs, power, 30) || !LandsCleanly(legs, power, 60))
+        {
+            power = Math.Round(power + 0.01, 2);
+        }
+
         return new LevelTuning(
             power: (float)power,
             smoothTime: (float)Math.Round(10 * power, 1),
             distanceThreshhold: 0.02f,
-            rotateSpeed: (float)Math.Round(200 * power),
-            carspeed: 6 * tiles,
-            flagspeed: 6 * tiles);
+            rotateSpeed: (float)Math.Round(Math.Clamp(200 * power, 120, 720)),
+            carspeed: LiftDivisorPerTile * tiles.Count,
+            flagspeed: LiftDivisorPerTile * tiles.Count);
+    }
+
+    /// <summary>
+    /// Seconds of driving at <paramref name="power"/> units a second and <paramref name="fps"/> frames a
+    /// second on the resting cube: every leg takes whole frames, as the car is put on each waypoint.
+    /// </summary>
+    public static double DriveSeconds(IReadOnlyList<double> legs, double power, int fps)
+    {
+        double step = power / fps;
+        long frames = 0;
+        foreach (double leg in legs)
+        {
+            frames += Math.Max(1, (long)Math.Ceiling((leg / step) - 1e-9));
+        }
+
+        return frames / (double)fps;
+    }
+
+    /// <summary>
+    /// False when some leg is a whole number of frames' steps to within a hair: the car would then stop
+    /// a rounding error short of the waypoint and take its heading from that speck of a direction.
+    /// </summary>
+    public static bool LandsCleanly(IReadOnlyList<double> legs, double power, int fps)
+    {
+        double step = power / fps;
+        foreach (double leg in legs)
+        {
+            double steps = leg / step;
+            if (Math.Abs(steps - Math.Round(steps)) < 0.01)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    /// <summary>The stretches the car drives on the solved cube: from the middle of the first tile from waypoint to waypoint.</summary>
+    public static List<double> Legs(IReadOnlyList<TileLayout> tiles)
+    {
+        // The car is put on the first tile and heads for waypoint 1 first.
+        List<Vector3> waypoints = [.. tiles.SelectMany(t => t.Waypoints.Select(w => TilePose.ToWorld(t, w)))];
+        var legs = new List<double>();
+        if (waypoints.Count < 2)
+        {
+            return legs;
+        }
+
+        legs.Add(Vector3.Distance(TilePose.SolvedPosition(tiles[0]), waypoints[1]));
+        for (int i = 2; i < waypoints.Count; i++)
+        {
+            legs.Add(Vector3.Distance(waypoints[i - 1], waypoints[i]));
+        }
+
+        return legs;
     }
 }

@@ -404,14 +404,14 @@ public static class LevelValidator
     private static void CheckTuning(LevelLayout layout, float shortestGap, List<string> problems)
     {
         LevelTuning t = layout.Tuning;
-        if (!(t.power >= 0.3f && t.power <= 2f))
+        if (!(t.power >= 0.3f && t.power <= 5f))
         {
-            problems.Add($"power {Format(t.power)} is outside 0.3–2 units per second");
+            problems.Add($"power {Format(t.power)} is outside 0.3–5 units per second");
         }
 
-        if (!(t.smoothTime >= 1f && t.smoothTime <= 30f))
+        if (!(t.smoothTime >= 1f && t.smoothTime <= 60f))
         {
-            problems.Add($"smoothTime {Format(t.smoothTime)} is outside 1–30");
+            problems.Add($"smoothTime {Format(t.smoothTime)} is outside 1–60");
         }
 
         if (!(t.distanceThreshhold > 0f && t.distanceThreshhold <= 0.05f))

@@ -1,5 +1,3 @@
-using Switchback.Engine.Audio;
-
 namespace Switchback.Game.Content.Sounds;
 
 /// <summary>
@@ -20,7 +18,10 @@ internal static class InGameTheme
     // Per section: how many bars, its chords (cycled), melody density (0 = none), and percussion.
     private sealed record Section(int Bars, Chord[] Chords, double Melody, bool NewMotif, bool Kick, bool Rim, float Shaker);
 
-    public static AudioClip Build()
+    /// <summary>Brings the loop to its loudness target (see <see cref="SoundLevels"/>).</summary>
+    private const float Gain = 1.175f;
+
+    public static MusicLoop Build()
     {
         var random = new SynthRandom(0x16A_0001UL);
         Chord[] a = [FMaj9, DMin7, BFlatMaj7, CAdd9];
@@ -36,7 +37,7 @@ internal static class InGameTheme
             new(4, a, 0, false, false, false, 0.5f),
         ];
 
-        var loop = new MusicLoop(92, form.Sum(s => s.Bars));
+        var loop = new MusicLoop("InGameMusic", 92, form.Sum(s => s.Bars), 0x16A_0002UL);
         var writer = new MelodyWriter(random, 65, 65, 89);
         int bar = 0;
         foreach (Section section in form)
@@ -54,12 +55,14 @@ internal static class InGameTheme
                 double gate = 4 * loop.SecondsPerBeat + 0.25;
                 foreach (int note in chord.Pad)
                 {
-                    Instruments.Pad(loop.Pads, start, gate, note, 0.085f, 1100, random);
+                    loop.Pads.Note(start, (bus, at, r) => Instruments.Pad(bus, at, gate, note, 0.085f, 1100, r));
                 }
 
                 double beat = (bar + i) * 4;
-                Instruments.Bass(loop.Bass, loop.At(beat), 2.3 * loop.SecondsPerBeat, chord.Bass, 0.14f);
-                Instruments.Bass(loop.Bass, loop.At(beat + 2.5), 1.5 * loop.SecondsPerBeat, chord.Bass + (i % 2 == 0 ? 7 : 12), 0.09f);
+                double held = 2.3 * loop.SecondsPerBeat, answer = 1.5 * loop.SecondsPerBeat;
+                int root = chord.Bass, fifth = chord.Bass + (i % 2 == 0 ? 7 : 12);
+                loop.Bass.Note(loop.At(beat), (bus, at, _) => Instruments.Bass(bus, at, held, root, 0.14f));
+                loop.Bass.Note(loop.At(beat + 2.5), (bus, at, _) => Instruments.Bass(bus, at, answer, fifth, 0.09f));
                 Percussion(loop, random, section, beat, i);
             }
 
@@ -68,7 +71,7 @@ internal static class InGameTheme
                 foreach (NoteEvent note in writer.Passage(bar * 4, chords, section.Melody, section.NewMotif))
                 {
                     double ring = Math.Clamp(note.Length * loop.SecondsPerBeat * 1.5 + 0.35, 0.5, 1.8);
-                    Instruments.Marimba(loop.Lead, loop.At(note.Beat), note.Midi, 0.3f * note.Velocity, ring);
+                    loop.Lead.Note(loop.At(note.Beat), (bus, at, _) => Instruments.Marimba(bus, at, note.Midi, 0.3f * note.Velocity, ring));
                 }
             }
             else
@@ -76,14 +79,14 @@ internal static class InGameTheme
                 for (int i = 0; i < section.Bars; i += 2)
                 {
                     int top = chords[i].Pad[^1] + 12 + (i % 4 == 0 ? 12 : 0);
-                    Instruments.Bell(loop.Lead, loop.At((bar + i) * 4 + 2), top, 0.05f);
+                    loop.Lead.Note(loop.At((bar + i) * 4 + 2), (bus, at, _) => Instruments.Bell(bus, at, top, 0.05f));
                 }
             }
 
             bar += section.Bars;
         }
 
-        return loop.MixDown("InGameMusic", -26, 0.25f);
+        return loop.Finish(0.25f, Gain);
     }
 
     private static void Percussion(MusicLoop loop, SynthRandom random, Section section, double beat, int barInSection)
@@ -95,22 +98,22 @@ internal static class InGameTheme
             bool off = eighth % 2 == 1;
             double at = beat + eighth * 0.5 + (off ? swing : 0);
             float level = section.Shaker * (off ? 0.11f : 0.06f) * (float)random.Range(0.8, 1.15);
-            Instruments.Shaker(loop.Drums, loop.At(at), level, random);
+            loop.Drums.Note(loop.At(at), (bus, start, r) => Instruments.Shaker(bus, start, level, r));
         }
 
         if (section.Kick)
         {
-            Instruments.Kick(loop.Drums, loop.At(beat), 0.34f);
-            Instruments.Kick(loop.Drums, loop.At(beat + 2), 0.26f);
+            loop.Drums.Note(loop.At(beat), static (bus, start, _) => Instruments.Kick(bus, start, 0.34f));
+            loop.Drums.Note(loop.At(beat + 2), static (bus, start, _) => Instruments.Kick(bus, start, 0.26f));
             if (barInSection % 4 == 3)
             {
-                Instruments.Kick(loop.Drums, loop.At(beat + 3.5 + swing), 0.18f);
+                loop.Drums.Note(loop.At(beat + 3.5 + swing), static (bus, start, _) => Instruments.Kick(bus, start, 0.18f));
             }
         }
 
         if (section.Rim && barInSection % 2 == 1)
         {
-            Instruments.Rim(loop.Drums, loop.At(beat + 3), 0.09f, random);
+            loop.Drums.Note(loop.At(beat + 3), static (bus, start, r) => Instruments.Rim(bus, start, 0.09f, r));
         }
     }
 }

@@ -13,7 +13,7 @@ internal static class Instruments
     /// A saw with a soft triangle under it, darkened, doubled a few cents apart and slow to swell: the warm
     /// bed under everything. The low-pass is baked into the harmonics of the table.
     /// </summary>
-    public static void Pad(SampleBuffer bus, int start, double gate, int midi, float gain, double cutoff, SynthRandom random)
+    public static void Pad(SampleBuffer bus, long start, double gate, int midi, float gain, double cutoff, SynthRandom random)
     {
         int rate = bus.SampleRate;
         double f = Pitch.Hz(midi);
@@ -67,7 +67,7 @@ internal static class Instruments
     }
 
     /// <summary>A round, soft bass: a sine with a little of its octave and a trace of the twelfth.</summary>
-    public static void Bass(SampleBuffer bus, int start, double gate, int midi, float gain)
+    public static void Bass(SampleBuffer bus, long start, double gate, int midi, float gain)
     {
         int rate = bus.SampleRate;
         double step = Pitch.Hz(midi) / rate;
@@ -93,7 +93,7 @@ internal static class Instruments
     }
 
     /// <summary>A plucked string: harmonic partials, the upper ones dying first.</summary>
-    public static void Pluck(SampleBuffer bus, int start, int midi, float gain, double ring, double brightness)
+    public static void Pluck(SampleBuffer bus, long start, int midi, float gain, double ring, double brightness)
     {
         double f = Pitch.Hz(midi);
         var modes = new Mode[6];
@@ -104,27 +104,27 @@ internal static class Instruments
             modes[n - 1] = new Mode(f * n * stretch, ring / (1 + 0.7 * (n - 1)), amplitude);
         }
 
-        Strike.Ring(bus, start / (double)bus.SampleRate, modes, gain, 0.00035);
+        Strike.Ring(bus, start, modes, gain, 0.00035);
     }
 
     /// <summary>A soft mallet on a wooden bar: fundamental, the bar's 4× overtone, a faint 10×.</summary>
-    public static void Marimba(SampleBuffer bus, int start, int midi, float gain, double ring)
+    public static void Marimba(SampleBuffer bus, long start, int midi, float gain, double ring)
     {
         double f = Pitch.Hz(midi);
         Mode[] modes = [new(f, ring, 1.0), new(f * 3.93, ring * 0.25, 0.28), new(f * 9.2, ring * 0.08, 0.06), new(f * 2, ring * 0.5, 0.08)];
-        Strike.Ring(bus, start / (double)bus.SampleRate, modes, gain, 0.0004);
+        Strike.Ring(bus, start, modes, gain, 0.0004);
     }
 
     /// <summary>A small glass bell for the high glints.</summary>
-    public static void Bell(SampleBuffer bus, int start, int midi, float gain)
+    public static void Bell(SampleBuffer bus, long start, int midi, float gain)
     {
         double f = Pitch.Hz(midi);
         Mode[] modes = [new(f, 1.6, 1.0), new(f * 2.0, 0.9, 0.3), new(f * 3.0, 0.45, 0.12), new(f * 4.2, 0.25, 0.06)];
-        Strike.Ring(bus, start / (double)bus.SampleRate, modes, gain, 0.00015);
+        Strike.Ring(bus, start, modes, gain, 0.00015);
     }
 
     /// <summary>A felt kick: a low sine that drops in pitch and fades fast.</summary>
-    public static void Kick(SampleBuffer bus, int start, float gain)
+    public static void Kick(SampleBuffer bus, long start, float gain)
     {
         int rate = bus.SampleRate;
         var osc = new Oscillator(Waveform.Sine, rate);
@@ -139,7 +139,7 @@ internal static class Instruments
     }
 
     /// <summary>A shaker: a very short puff of bright noise.</summary>
-    public static void Shaker(SampleBuffer bus, int start, float gain, SynthRandom random)
+    public static void Shaker(SampleBuffer bus, long start, float gain, SynthRandom random)
     {
         int rate = bus.SampleRate;
         var filter = new StateVariableFilter(FilterMode.Bandpass, rate, 7200, 0.9);
@@ -153,10 +153,10 @@ internal static class Instruments
     }
 
     /// <summary>A side-stick: a woody knock with a whisper of snare.</summary>
-    public static void Rim(SampleBuffer bus, int start, float gain, SynthRandom random)
+    public static void Rim(SampleBuffer bus, long start, float gain, SynthRandom random)
     {
         Mode[] wood = [new(820, 0.06, 1.0), new(1730, 0.03, 0.5)];
-        Strike.Ring(bus, start / (double)bus.SampleRate, wood, gain, 0.0002);
+        Strike.Ring(bus, start, wood, gain, 0.0002);
         int rate = bus.SampleRate;
         var filter = new StateVariableFilter(FilterMode.Bandpass, rate, 2500, 1.0);
         int length = (int)(0.07 * rate);

@@ -1,5 +1,3 @@
-using Switchback.Engine.Audio;
-
 namespace Switchback.Game.Content.Sounds;
 
 /// <summary>
@@ -17,10 +15,13 @@ internal static class MenuTheme
     private static readonly Chord GMaj7 = new(43, [54, 59, 62, 66]);
     private static readonly Chord A6 = new(45, [57, 61, 64, 66]);
 
-    public static AudioClip Build()
+    /// <summary>Brings the loop to its loudness target (see <see cref="SoundLevels"/>).</summary>
+    private const float Gain = 1.06f;
+
+    public static MusicLoop Build()
     {
         var random = new SynthRandom(0x3E7_0001UL);
-        var loop = new MusicLoop(76, 32);
+        var loop = new MusicLoop("MenuMusic", 76, 32, 0x3E7_0002UL);
         Chord[] home = [DMaj9, BMin11, GMaj9, A9Sus];
         Chord[] away = [EMin9, FSharpMin7, GMaj7, A6];
         var bars = new List<Chord>();
@@ -40,11 +41,13 @@ internal static class MenuTheme
             double gate = 8 * loop.SecondsPerBeat + 0.25;
             foreach (int note in chord.Pad)
             {
-                Instruments.Pad(loop.Pads, start, gate, note, 0.11f, 900, random);
+                loop.Pads.Note(start, (bus, at, r) => Instruments.Pad(bus, at, gate, note, 0.11f, 900, r));
             }
 
-            Instruments.Bass(loop.Bass, start, 5.8 * loop.SecondsPerBeat, chord.Bass, 0.13f);
-            Instruments.Bass(loop.Bass, loop.At(bar * 4 + 6), 2 * loop.SecondsPerBeat, chord.Bass, 0.085f);
+            double held = 5.8 * loop.SecondsPerBeat, again = 2 * loop.SecondsPerBeat;
+            int root = chord.Bass;
+            loop.Bass.Note(start, (bus, at, _) => Instruments.Bass(bus, at, held, root, 0.13f));
+            loop.Bass.Note(loop.At(bar * 4 + 6), (bus, at, _) => Instruments.Bass(bus, at, again, root, 0.085f));
         }
 
         var writer = new MelodyWriter(random, 62, 62, 86);
@@ -55,16 +58,16 @@ internal static class MenuTheme
         foreach (NoteEvent note in tune)
         {
             double ring = Math.Clamp(note.Length * loop.SecondsPerBeat * 1.6 + 0.5, 0.7, 2.4);
-            Instruments.Pluck(loop.Lead, loop.At(note.Beat), note.Midi, 0.32f * note.Velocity, ring, 0.42);
+            loop.Lead.Note(loop.At(note.Beat), (bus, at, _) => Instruments.Pluck(bus, at, note.Midi, 0.32f * note.Velocity, ring, 0.42));
         }
 
         // Bells mark the quiet opening: chord tones high up, one every other bar.
         for (int bar = 0; bar < 8; bar += 2)
         {
             int top = bars[bar].Pad[^1] + 24;
-            Instruments.Bell(loop.Lead, loop.At(bar * 4 + random.Next(2)), top, 0.06f);
+            loop.Lead.Note(loop.At(bar * 4 + random.Next(2)), (bus, at, _) => Instruments.Bell(bus, at, top, 0.06f));
         }
 
-        return loop.MixDown("MenuMusic", -26, 0.32f);
+        return loop.Finish(0.32f, Gain);
     }
 }

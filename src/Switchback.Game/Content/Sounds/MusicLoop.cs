@@ -3,56 +3,78 @@ using Switchback.Engine.Audio;
 namespace Switchback.Game.Content.Sounds;
 
 /// <summary>
-/// A loop being recorded: a few buses a little longer than the loop, so the last notes and the room can
-/// ring on past the end; at mix-down everything past the end is wrapped onto the start.
+/// A loop's score: the notes of four buses and how the buses are mixed. Nothing sounds until it is
+/// played: <see cref="MusicRenderer"/> turns it into samples a little ahead of the listener, playing
+/// it round and round, so the last notes and the room ring on over the loop point into the next time
+/// round exactly as they would in a longer piece. The loop has no seam to hide.
 /// </summary>
 internal sealed class MusicLoop
 {
-    private const double TailSeconds = 10;
+    private readonly List<ScoreNote> notes = new();
 
-    public MusicLoop(double bpm, int bars, int sampleRate = SampleBuffer.DefaultSampleRate)
+    public MusicLoop(string name, double bpm, int bars, ulong seed, int sampleRate = SampleBuffer.DefaultSampleRate)
     {
+        Name = name;
+        Seed = seed;
         SampleRate = sampleRate;
         SamplesPerBeat = (int)Math.Round(sampleRate * 60 / bpm);
         LoopLength = bars * 4 * SamplesPerBeat;
-        int length = LoopLength + (int)(TailSeconds * sampleRate);
-        Pads = new SampleBuffer(length, sampleRate);
-        Bass = new SampleBuffer(length, sampleRate);
-        Lead = new SampleBuffer(length, sampleRate);
-        Drums = new SampleBuffer(length, sampleRate);
+        Pads = new ScoreBus(0, 10, notes);
+        Bass = new ScoreBus(1, 6, notes);
+        Lead = new ScoreBus(2, 4, notes);
+        Drums = new ScoreBus(3, 1, notes);
     }
+
+    public string Name { get; }
+
+    /// <summary>Seed of the draws made while notes sound (a pad's detune, a shaker's noise).</summary>
+    public ulong Seed { get; }
 
     public int SampleRate { get; }
     public int SamplesPerBeat { get; }
     public int LoopLength { get; }
     public double SecondsPerBeat => SamplesPerBeat / (double)SampleRate;
 
-    public SampleBuffer Pads { get; }
-    public SampleBuffer Bass { get; }
+    public ScoreBus Pads { get; }
+    public ScoreBus Bass { get; }
 
     /// <summary>The melody; it alone feeds the echo.</summary>
-    public SampleBuffer Lead { get; }
-    public SampleBuffer Drums { get; }
+    public ScoreBus Lead { get; }
+    public ScoreBus Drums { get; }
+
+    public IReadOnlyList<ScoreBus> Buses => [Pads, Bass, Lead, Drums];
+
+    /// <summary>The notes by start, in the order they were written where two start together.</summary>
+    public IReadOnlyList<ScoreNote> Notes { get; private set; } = [];
+
+    /// <summary>How much of the melody goes into the echo.</summary>
+    public float LeadEcho { get; private set; }
+
+    /// <summary>The fixed gain that brings this loop to its loudness target.</summary>
+    public float Gain { get; private set; } = 1;
+
+    /// <summary>Ceiling of the soft limiter the loop ends in.</summary>
+    public double CeilingDb { get; private set; } = -4;
 
     public int At(double beat) => (int)Math.Round(beat * SamplesPerBeat);
 
-    public AudioClip MixDown(string name, double rmsDb, float leadEcho)
+    /// <summary>Seals the score; from here on it is only played.</summary>
+    public MusicLoop Finish(float leadEcho, float gain)
     {
-        var echo = new FeedbackDelay(At(0.75), 0.38f, 2600, SampleRate);
-        var room = new Reverb(0.82, 0.55, SampleRate);
-        int length = Pads.Length;
-        var mix = new SampleBuffer(length, SampleRate);
-        for (int i = 0; i < length; i++)
+        foreach (ScoreNote note in notes)
         {
-            float lead = Lead.Data[i];
-            float echoes = echo.Process(lead) * leadEcho;
-            float send = 0.5f * Pads.Data[i] + 0.7f * (lead + echoes) + 0.2f * Drums.Data[i];
-            mix.Data[i] = Pads.Data[i] + Bass.Data[i] + lead + echoes + Drums.Data[i] + 0.9f * room.Process(send);
+            if (note.Start < 0 || note.Start >= LoopLength)
+            {
+                throw new InvalidOperationException($"{Name}: a note at sample {note.Start} lies outside the loop of {LoopLength}.");
+            }
         }
 
-        mix.RemoveDc();
-        SampleBuffer loop = mix.FoldToLoop(LoopLength);
-        loop.NormalizeRms(rmsDb);
-        return loop.ToClip(name, -4);
+        Notes = [.. notes.Select((n, i) => (n, i)).OrderBy(p => p.n.Start).ThenBy(p => p.i).Select(p => p.n)];
+        LeadEcho = leadEcho;
+        Gain = gain;
+        return this;
     }
+
+    /// <summary>A clip that plays this loop for ever, made a little ahead as it plays.</summary>
+    public AudioClip ToClip() => new(Name, new MusicStream(() => new MusicRenderer(this)), SampleRate);
 }

@@ -20,22 +20,40 @@ internal sealed class SampleBuffer
     public int SampleRate { get; }
     public int Length => Data.Length;
 
+    /// <summary>
+    /// The sample number that <see cref="Data"/>[0] stands for. A buffer that slides along a long piece
+    /// (see <see cref="Slide"/>) takes writes by their place in the piece, not in the buffer.
+    /// </summary>
+    public long Origin { get; private set; }
+
+    /// <summary>Moves the window on by <paramref name="samples"/>: those at the front are dropped, silence comes in behind.</summary>
+    public void Slide(int samples)
+    {
+        int keep = Math.Max(0, Data.Length - samples);
+        Array.Copy(Data, Data.Length - keep, Data, 0, keep);
+        Array.Clear(Data, keep, Data.Length - keep);
+        Origin += samples;
+    }
+
     public int ToSamples(double seconds) => (int)Math.Round(seconds * SampleRate);
 
+    public long ToSamplesLong(double seconds) => (long)Math.Round(seconds * SampleRate);
+
     /// <summary>Adds a sample, silently dropping writes past either end.</summary>
-    public void Add(int index, float value)
+    public void Add(long index, float value)
     {
-        if ((uint)index < (uint)Data.Length)
+        long at = index - Origin;
+        if ((ulong)at < (ulong)Data.Length)
         {
-            Data[index] += value;
+            Data[at] += value;
         }
     }
 
     /// <summary>The samples from <paramref name="start"/> on, at most <paramref name="length"/> of them, for voices to add into.</summary>
-    public Span<float> Window(int start, int length)
+    public Span<float> Window(long start, int length)
     {
-        ArgumentOutOfRangeException.ThrowIfNegative(start);
-        int from = Math.Min(start, Data.Length);
+        ArgumentOutOfRangeException.ThrowIfLessThan(start, Origin);
+        int from = (int)Math.Min(start - Origin, Data.Length);
         return Data.AsSpan(from, Math.Clamp(length, 0, Data.Length - from));
     }
 
@@ -113,22 +131,6 @@ internal sealed class SampleBuffer
         }
     }
 
-    /// <summary>
-    /// Wraps everything past <paramref name="loopLength"/> back onto the start. Rendered that way, the
-    /// tails of the last notes and of the room ring on over the loop point exactly as they would if the
-    /// music really kept playing, so the loop has no seam at all.
-    /// </summary>
-    public SampleBuffer FoldToLoop(int loopLength)
-    {
-        var loop = new SampleBuffer(loopLength, SampleRate);
-        for (int i = 0; i < Data.Length; i++)
-        {
-            loop.Data[i % loopLength] += Data[i];
-        }
-
-        return loop;
-    }
-
     /// <summary>Soft-limits under <paramref name="ceilingDb"/> and rounds to 16-bit.</summary>
     public AudioClip ToClip(string name, double ceilingDb = -3.0)
     {
@@ -143,6 +145,45 @@ internal sealed class SampleBuffer
 
             float x = SoftLimiter.Apply(Data[i], ceiling * 0.85f, ceiling);
             samples[i] = (short)Math.Clamp(MathF.Round(x * 32767f), -32767f, 32767f);
+        }
+
+        return new AudioClip(name, samples, SampleRate);
+    }
+
+    /// <summary>
+    /// Made at its place in the mix: the gain that brings the sound to its loudness target, found by
+    /// measuring, with the soft limiter holding the peaks half a decibel under the ceiling.
+    /// </summary>
+    public AudioClip ToClip(string name, SoundLevel level)
+    {
+        float ceiling = (float)Pitch.Decibels(level.PeakCeiling - 0.5);
+        var trial = new float[Data.Length];
+        double gain = 1;
+        for (int pass = 0; pass < 6; pass++)
+        {
+            for (int i = 0; i < Data.Length; i++)
+            {
+                if (!float.IsFinite(Data[i]))
+                {
+                    throw new InvalidOperationException($"Sound '{name}' went unstable at sample {i}.");
+                }
+
+                trial[i] = SoftLimiter.Apply((float)(Data[i] * gain), ceiling * 0.85f, ceiling);
+            }
+
+            double error = level.Target - level.Measure(trial, SampleRate);
+            if (Math.Abs(error) < 0.05)
+            {
+                break;
+            }
+
+            gain *= Pitch.Decibels(error);
+        }
+
+        var samples = new short[Data.Length];
+        for (int i = 0; i < Data.Length; i++)
+        {
+            samples[i] = (short)Math.Clamp(MathF.Round(trial[i] * 32767f), -32767f, 32767f);
         }
 
         return new AudioClip(name, samples, SampleRate);

@@ -3,9 +3,9 @@ using Switchback.Engine.Audio;
 namespace Switchback.Game.Content.Sounds;
 
 /// <summary>
-/// Every sound of the game, synthesised at start-up. The same build always gives the same samples. The
-/// effects take a fraction of a second; the music takes longer, so a host that must not stall can
-/// build the effects first and hand the music in later with <see cref="WithMusic"/>.
+/// Every sound of the game, synthesised at start-up, each at its level of <see cref="SoundLevels"/>.
+/// The same build always gives the same samples. The effects take a fraction of a second; the music
+/// is only scored here and made while it plays.
 /// </summary>
 public sealed class SoundLibrary
 {
@@ -43,17 +43,13 @@ public sealed class SoundLibrary
         };
     }
 
-    /// <summary>Effects and music; the music renders on worker threads while the effects build here.</summary>
-    public static SoundLibrary Build()
-    {
-        Task<MusicLoops> music = Task.Run(BuildMusic);
-        return BuildEffects().WithMusic(music.Result);
-    }
+    /// <summary>Effects and music.</summary>
+    public static SoundLibrary Build() => BuildEffects().WithMusic(BuildMusic());
 
     /// <summary>Only the effects; <see cref="menuClip"/> and <see cref="inGameClip"/> stay null.</summary>
     public static SoundLibrary BuildEffects() => new();
 
-    /// <summary>Only the two music loops. Safe to call off the frame thread.</summary>
+    /// <summary>Only the two music loops' scores; they are made into samples while they play.</summary>
     public static MusicLoops BuildMusic() => MusicLoops.Build();
 
     /// <summary>The same effects with the music added, for music built on another thread.</summary>
@@ -95,14 +91,14 @@ public sealed class SoundLibrary
     public IEnumerable<AudioClip> Effects =>
         NamedSounds.Concat(Groups.Values.SelectMany(g => g)).Concat(errorClips);
 
-    private static AudioClip Clip(string name, SampleBuffer buffer) => buffer.ToClip(name);
+    private static AudioClip Clip(string name, SampleBuffer buffer) => buffer.ToClip(name, SoundLevels.For(name));
 
     private static AudioClip[] Group(string name, int count, Func<int, SampleBuffer> make)
     {
         var clips = new AudioClip[count];
         for (int i = 0; i < count; i++)
         {
-            clips[i] = make(i).ToClip($"{name}{i + 1}");
+            clips[i] = make(i).ToClip($"{name}{i + 1}", SoundLevels.For(name));
         }
 
         return clips;

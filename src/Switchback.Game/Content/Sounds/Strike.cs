@@ -14,10 +14,19 @@ internal static class Strike
         float gain,
         double malletSeconds,
         float noise = 0,
+        SynthRandom? random = null) =>
+        Ring(target, target.ToSamplesLong(startSeconds), modes, gain, malletSeconds, noise, random);
+
+    public static void Ring(
+        SampleBuffer target,
+        long start,
+        IReadOnlyList<Mode> modes,
+        float gain,
+        double malletSeconds,
+        float noise = 0,
         SynthRandom? random = null)
     {
         int sampleRate = target.SampleRate;
-        int start = target.ToSamples(startSeconds);
         int mallet = Math.Max(1, target.ToSamples(malletSeconds));
         var excitation = new float[mallet];
         float norm = 2f / mallet;

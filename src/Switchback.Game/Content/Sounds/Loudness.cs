@@ -1,0 +1,221 @@
+namespace Switchback.Game.Content.Sounds;
+
+/// <summary>
+/// How loud our sounds are, the way a broadcast meter reads them: K-weighted loudness in LUFS and the
+/// true (inter-sample) peak in dBTP. The game's output is one channel, measured as one channel. The
+/// desktop sound server sends it to both speakers about 3 dB down each, so a stereo meter on a
+/// recording of the game reads within a decibel of these figures, and one of its channels 3 to 4 dB lower.
+/// <list type="bullet">
+/// <item>Integrated loudness: 400 ms blocks every 100 ms, gated at −70 LUFS and then 10 LU below the
+/// ungated mean. Used for the music.</item>
+/// <item>Momentary maximum: the loudest 400 ms window, a clip shorter than that counted whole over
+/// 400 ms (a short click sounds quieter than a held tone of the same peak). Used for the effects.</item>
+/// </list>
+/// </summary>
+public static class Loudness
+{
+    public const double Silence = -120;
+
+    private const double BlockSeconds = 0.4;
+    private const double HopSeconds = 0.1;
+    private const int Oversampling = 4;
+    private const int InterpolationTaps = 12;
+
+    public static double Integrated(ReadOnlySpan<float> samples, int sampleRate)
+    {
+        double[] blocks = BlockPowers(KWeighted(samples, sampleRate), sampleRate);
+        double sum = 0;
+        int count = 0;
+        foreach (double z in blocks)
+        {
+            if (ToLufs(z) > -70)
+            {
+                sum += z;
+                count++;
+            }
+        }
+
+        if (count == 0)
+        {
+            return Silence;
+        }
+
+        double relativeGate = ToLufs(sum / count) - 10;
+        sum = 0;
+        count = 0;
+        foreach (double z in blocks)
+        {
+            if (ToLufs(z) > -70 && ToLufs(z) > relativeGate)
+            {
+                sum += z;
+                count++;
+            }
+        }
+
+        return count == 0 ? Silence : ToLufs(sum / count);
+    }
+
+    public static double MomentaryMax(ReadOnlySpan<float> samples, int sampleRate)
+    {
+        double max = 0;
+        foreach (double z in BlockPowers(KWeighted(samples, sampleRate), sampleRate))
+        {
+            max = Math.Max(max, z);
+        }
+
+        return ToLufs(max);
+    }
+
+    /// <summary>The highest level between samples too, read at four times the rate (dBTP).</summary>
+    public static double TruePeak(ReadOnlySpan<float> samples)
+    {
+        double peak = 0;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            peak = Math.Max(peak, Math.Abs(samples[i]));
+            for (int phase = 1; phase < Oversampling; phase++)
+            {
+                peak = Math.Max(peak, Math.Abs(Interpolate(samples, i, phase / (double)Oversampling)));
+            }
+        }
+
+        return ToDb(peak);
+    }
+
+    public static double SamplePeak(ReadOnlySpan<float> samples)
+    {
+        float peak = 0;
+        foreach (float x in samples)
+        {
+            peak = Math.Max(peak, Math.Abs(x));
+        }
+
+        return ToDb(peak);
+    }
+
+    /// <summary>Plain RMS in dBFS, where a full-scale square wave reads 0.</summary>
+    public static double Rms(ReadOnlySpan<float> samples)
+    {
+        double sum = 0;
+        foreach (float x in samples)
+        {
+            sum += x * (double)x;
+        }
+
+        return samples.Length == 0 ? Silence : ToDb(Math.Sqrt(sum / samples.Length));
+    }
+
+    /// <summary>16-bit samples as floats in −1..1.</summary>
+    public static float[] ToFloat(ReadOnlySpan<short> samples)
+    {
+        var data = new float[samples.Length];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            data[i] = samples[i] / 32768f;
+        }
+
+        return data;
+    }
+
+    public static double ToDb(double amplitude) => amplitude > 0 ? Math.Max(Silence, 20 * Math.Log10(amplitude)) : Silence;
+
+    private static double ToLufs(double meanSquare) => meanSquare > 0 ? Math.Max(Silence, -0.691 + 10 * Math.Log10(meanSquare)) : Silence;
+
+    // Mean square of each 400 ms block, one every 100 ms; a signal shorter than a block is one block.
+    private static double[] BlockPowers(double[] weighted, int sampleRate)
+    {
+        int block = (int)Math.Round(BlockSeconds * sampleRate);
+        int hop = (int)Math.Round(HopSeconds * sampleRate);
+        if (weighted.Length <= block)
+        {
+            double sum = 0;
+            foreach (double x in weighted)
+            {
+                sum += x * x;
+            }
+
+            return [sum / block];
+        }
+
+        var prefix = new double[weighted.Length + 1];
+        for (int i = 0; i < weighted.Length; i++)
+        {
+            prefix[i + 1] = prefix[i] + weighted[i] * weighted[i];
+        }
+
+        var powers = new double[(weighted.Length - block) / hop + 1];
+        for (int b = 0; b < powers.Length; b++)
+        {
+            int start = b * hop;
+            powers[b] = (prefix[start + block] - prefix[start]) / block;
+        }
+
+        return powers;
+    }
+
+    // The two filters of the K curve: a shelf that lifts the presence range by 4 dB, then a high-pass
+    // that ignores rumble, both worked out for the signal's own rate.
+    private static double[] KWeighted(ReadOnlySpan<float> samples, int sampleRate)
+    {
+        double k = Math.Tan(Math.PI * 1681.974450955533 / sampleRate);
+        const double ShelfQ = 0.7071752369554196;
+        double vh = Math.Pow(10, 3.999843853973347 / 20);
+        double vb = Math.Pow(vh, 0.4996667741545416);
+        double a0 = 1 + k / ShelfQ + k * k;
+        var shelf = new Biquad(
+            (vh + vb * k / ShelfQ + k * k) / a0,
+            2 * (k * k - vh) / a0,
+            (vh - vb * k / ShelfQ + k * k) / a0,
+            2 * (k * k - 1) / a0,
+            (1 - k / ShelfQ + k * k) / a0);
+
+        k = Math.Tan(Math.PI * 38.13547087602444 / sampleRate);
+        const double HighPassQ = 0.5003270373238773;
+        a0 = 1 + k / HighPassQ + k * k;
+        var highPass = new Biquad(1, -2, 1, 2 * (k * k - 1) / a0, (1 - k / HighPassQ + k * k) / a0);
+
+        var output = new double[samples.Length];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            output[i] = highPass.Process(shelf.Process(samples[i]));
+        }
+
+        return output;
+    }
+
+    // A Hann-windowed sinc through the neighbours of sample i, at a fraction of the way to i + 1.
+    private static double Interpolate(ReadOnlySpan<float> samples, int i, double fraction)
+    {
+        double sum = 0;
+        for (int tap = -InterpolationTaps + 1; tap <= InterpolationTaps; tap++)
+        {
+            int j = i + tap;
+            if ((uint)j >= (uint)samples.Length)
+            {
+                continue;
+            }
+
+            double x = tap - fraction;
+            double window = 0.5 + 0.5 * Math.Cos(Math.PI * x / InterpolationTaps);
+            sum += samples[j] * Sinc(x) * window;
+        }
+
+        return sum;
+    }
+
+    private static double Sinc(double x) => Math.Abs(x) < 1e-12 ? 1 : Math.Sin(Math.PI * x) / (Math.PI * x);
+
+    private struct Biquad(double b0, double b1, double b2, double a1, double a2)
+    {
+        private double z1;
+        private double z2;
+
+        public double Process(double x)
+        {
+            double y = b0 * x + z1;
+            z1 = b1 * x - a1 * y + z2;
+            z2 = b2 * x - a2 * y;
+            return y;
+        }
+    }
+}

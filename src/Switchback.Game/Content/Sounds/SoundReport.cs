@@ -1,0 +1,43 @@
+using Switchback.Engine.Audio;
+
+namespace Switchback.Game.Content.Sounds;
+
+/// <summary>Measures every sound of a library against <see cref="SoundLevels"/>: each effect whole, each loop over one time round.</summary>
+public static class SoundReport
+{
+    public const string Header = "sound          tier     clips  by       target    measured        dBTP    ceiling";
+
+    public static IReadOnlyList<SoundReading> Measure(SoundLibrary library, MusicLoops music)
+    {
+        var readings = new List<SoundReading>();
+        foreach (SoundLevel level in SoundLevels.Table)
+        {
+            if (level.Tier == SoundTier.Music)
+            {
+                MusicLoop loop = music.Loops.Single(l => l.Name == level.Name);
+                float[] samples = Loudness.ToFloat(RenderLoop(loop, loop.LoopLength));
+                double loudness = level.Measure(samples, loop.SampleRate);
+                readings.Add(new SoundReading(level, 1, loudness, loudness, Loudness.TruePeak(samples)));
+                continue;
+            }
+
+            AudioClip[] clips = [.. library.Effects.Where(c => SoundLevels.For(c.Name) == level)];
+            double quietest = double.MaxValue, loudest = double.MinValue, peak = Loudness.Silence;
+            foreach (AudioClip clip in clips)
+            {
+                float[] samples = Loudness.ToFloat(clip.Samples);
+                double loudness = level.Measure(samples, clip.SampleRate);
+                quietest = Math.Min(quietest, loudness);
+                loudest = Math.Max(loudest, loudness);
+                peak = Math.Max(peak, Loudness.TruePeak(samples));
+            }
+
+            readings.Add(new SoundReading(level, clips.Length, quietest, loudest, peak));
+        }
+
+        return readings;
+    }
+
+    /// <summary>The first <paramref name="samples"/> samples of a loop, made here and now as the player would hear them.</summary>
+    internal static short[] RenderLoop(MusicLoop loop, int samples) => new MusicRenderer(loop).Render(samples)[..samples];
+}
