@@ -50,6 +50,7 @@ public static class KeyMap
         map.Add((Key.RightControl, KeyboardKey.RightControl));
         map.Add((Key.LeftAlt, KeyboardKey.LeftAlt));
         map.Add((Key.RightAlt, KeyboardKey.RightAlt));
+        map.Add((Key.Slash, KeyboardKey.Slash));
         return map.ToArray();
     }
 }
