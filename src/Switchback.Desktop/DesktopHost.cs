@@ -35,6 +35,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FontLibrary _fonts;
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
+    private readonly WindowKeeper? _window;
     private int _width;
     private int _height;
     private int _appliedFrameRate = int.MinValue;
@@ -103,6 +104,12 @@ public sealed class DesktopHost : IDisposable
         }
 
         _ui = new UiRenderer(_cache, _fonts);
+        if (!options.IsScreenshot && !options.IsBenchmark)
+        {
+            _window = new WindowKeeper(run.Store);
+            _window.Open(options.SizeGiven, run.Log);
+        }
+
         ReportScreen();
     }
 
@@ -137,6 +144,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        _window?.Close();
         _scene.Dispose();
         _fonts.Dispose();
         _cache.Dispose();
@@ -154,9 +162,12 @@ public sealed class DesktopHost : IDisposable
         while (!Raylib.WindowShouldClose() && !_quitRequested)
         {
             ApplyPacing();
+            _window?.ReadKeys(CurrentRun);
             ReadInput();
             Raylib.BeginDrawing();
             CurrentRun.Step(Raylib.GetFrameTime(), _draw);
+            _window?.AfterDraw(CurrentRun);
+            _window?.EndFrame(CurrentRun);
             Raylib.EndDrawing();
             if (first)
             {

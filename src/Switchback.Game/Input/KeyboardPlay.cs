@@ -107,8 +107,14 @@ public sealed class KeyboardPlay : Behaviour
             cursor?.Follow();
         }
 
-        if (!AnyLevelKeyDown() || ClosablePanel.Topmost(SceneObject.Run) != null)
+        if (!AnyLevelKeyDown())
         {
+            return;
+        }
+
+        if (ClosablePanel.Topmost(SceneObject.Run) is { } open)
+        {
+            Log.Debug($"Level keys rest while '{open.SceneObject.Name}' is open");
             return;
         }
 

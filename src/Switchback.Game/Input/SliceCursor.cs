@@ -142,7 +142,7 @@ public sealed class SliceCursor
         }
 
         _rim.Transform.SetParent(sticker.Transform, worldPositionStays: false);
-        _rim.Transform.SetLocalPositionAndRotation(new Vector3(0f, 0.012f, 0f), Quaternion.Identity);
+        _rim.Transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
     }
 
     private SceneObject? Nearest(Vector2 point)

@@ -3,7 +3,6 @@ using Switchback.Engine.Core;
 using Switchback.Engine.Maths;
 using Switchback.Engine.Rendering;
 using Switchback.Engine.Ui;
-using Switchback.Game.Content.Meshes;
 using Switchback.Game.Content.Sprites;
 using Switchback.Game.Input;
 using Switchback.Game.Menu;
@@ -35,9 +34,8 @@ public static class KeyboardPlayBuilder
         {
             var rim = new SceneObject(run, "Slice Cursor");
             var r = rim.AddComponent<MeshRenderer>();
-            r.Mesh = PieceMeshes.Sticker();
+            r.Mesh = CursorRimMesh.Get();
             r.SharedMaterial = Looks.Highlight;
-            rim.Transform.LocalScale = new Vector3(1.1f, 1f, 1.1f);
             keys.cursor = new SliceCursor(cube, rim);
         }
 

@@ -101,6 +101,9 @@ public sealed class KeyboardPlayTests
         }
 
         Assert.True(seen.Count >= 4, string.Join(", ", seen));
+        var rim = game.FindObject("Slice Cursor")!;
+        Assert.True(rim.GetComponent<Engine.Rendering.MeshRenderer>()!.IsVisible);
+        Assert.True(Vector3.Distance(rim.Transform.Position, keys.cursor.Sticker!.Transform.Position) < 0.05f, $"{rim.Transform.Position} vs {keys.cursor.Sticker.Transform.Position}");
 
         // After whole-cube turns the cursor still sits on a sticker the mouse could press.
         for (var i = 0; i < 4; i++)
