@@ -494,6 +494,7 @@ public sealed class EngineRun
     public void Step(float duration, Action? draw = null)
     {
         _current = this;
+        InputRecorder?.FrameStarting(duration);
         InFrame = true;
         try
         {
@@ -544,6 +545,7 @@ public sealed class EngineRun
         }
 
         Audio.Update();
+        InputRecorder?.FrameEnded();
     }
 
     private void EndOfFrame()

@@ -17,4 +17,10 @@ public interface IInputRecorder
     void Key(Key key, bool held);
 
     void Typed(char c);
+
+    /// <summary>A frame of <paramref name="duration"/> seconds (as the host passed it) begins.</summary>
+    void FrameStarting(float duration);
+
+    /// <summary>The frame has ended, its scene load included.</summary>
+    void FrameEnded();
 }
