@@ -36,6 +36,7 @@ public sealed class DesktopHost : IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly WindowKeeper? _window;
+    private readonly ReplayRecording? _recording;
     private int _width;
     private int _height;
     private int _appliedFrameRate = int.MinValue;
@@ -88,7 +89,8 @@ public sealed class DesktopHost : IDisposable
         // A screenshot is a picture only: no sound device, and the same result on every machine.
         _audio = options.IsScreenshot ? null : RaylibAudioBackend.TryOpen();
         var seed = options.Seed ?? (options.IsScreenshot || options.IsBenchmark ? 1 : ClockSeed());
-        _session = GameSession.Open(options, createRun, seed, _audio);
+        _recording = options.RecordPath != null ? new ReplayRecording(options.RecordPath) : null;
+        _session = GameSession.Open(options, createRun, seed, _audio, recording: _recording);
         var run = _session.Run;
         if (_audio == null && !options.IsScreenshot)
         {
@@ -111,6 +113,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         ReportScreen();
+        _recording?.Attach(run, seed, options.StartScene);
     }
 
     private EngineRun CurrentRun => _session.Run;
@@ -175,6 +178,8 @@ public sealed class DesktopHost : IDisposable
                 CurrentRun.Log.Info($"First frame shown {SinceProcessStart(_sinceStart).TotalMilliseconds:0} ms after start.");
             }
         }
+
+        _recording?.Save(CurrentRun);
 
         // The scene ends with the game, so its components report their end (the level's analytics).
         CurrentRun.End();

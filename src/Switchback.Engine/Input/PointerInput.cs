@@ -73,7 +73,14 @@ public sealed class PointerInput
     /// Queues one pointer state per coming frame, taken instead of the host's: a gesture the game
     /// makes for the keyboard goes down exactly the path a mouse gesture takes.
     /// </summary>
-    public void Inject(Vector2 position, bool held) => _injected.Enqueue((position, held));
+    public void Inject(Vector2 position, bool held)
+    {
+        _injected.Enqueue((position, held));
+        InjectionCount++;
+    }
+
+    /// <summary>How many states the game has injected so far: after one, the host's next report matters even when it repeats itself.</summary>
+    public long InjectionCount { get; private set; }
 
     private void Apply(Vector2 position, bool held)
     {

@@ -3,7 +3,7 @@ using Switchback.Engine.Store;
 namespace Switchback.Game.Replays;
 
 /// <summary>The save while a run is recorded: every read and write goes to the real save; what it said first is written down.</summary>
-public sealed class RecordingStore : IPreferenceStore
+public sealed class RecordingStore : IPreferenceStore, ISaveNotice
 {
     private readonly IPreferenceStore _inner;
     private readonly HashSet<string> _written = new(StringComparer.Ordinal);
@@ -17,6 +17,9 @@ public sealed class RecordingStore : IPreferenceStore
     public StoreAnswers Answers { get; } = new();
 
     public ulong WriteHash => _writes.Value;
+
+    /// <summary>What the real save has to tell the player, passed on unchanged.</summary>
+    public string Notice => _inner is ISaveNotice n ? n.Notice : string.Empty;
 
     public bool HasKey(string key)
     {

@@ -11,8 +11,8 @@ namespace Switchback.Game.Replays;
 /// </summary>
 public static class ReplayPlayer
 {
-    /// <summary>Runs the whole replay; <paramref name="everyFrame"/> may draw or pace each frame (a window).</summary>
-    public static ReplayResult Play(ReplayFile file, Action<EngineRun, Action>? everyFrame = null)
+    /// <summary>Runs the whole replay; a window passes what it does around each frame and how it draws.</summary>
+    public static ReplayResult Play(ReplayFile file, Action<EngineRun>? beforeFrame = null, Action<EngineRun>? draw = null, Action<EngineRun>? afterFrame = null)
     {
         Content.GameContent.WaitForMusic();
         var store = new ReplayStore(file.Answers);
@@ -38,15 +38,9 @@ public static class ReplayPlayer
                 duration = file.Durations[durations++].Duration;
             }
 
-            var d = duration;
-            if (everyFrame != null)
-            {
-                everyFrame(run, () => run.Step(d));
-            }
-            else
-            {
-                run.Step(d);
-            }
+            beforeFrame?.Invoke(run);
+            run.Step(duration, draw == null ? null : () => draw(run));
+            afterFrame?.Invoke(run);
 
             if (file.Hashes.TryGetValue(frame, out var expected))
             {

@@ -15,6 +15,8 @@ public sealed class ReplayRecorder : IInputRecorder
     private readonly RecordingClock _clock;
     private readonly ReplayFile _file = new();
     private float _lastDuration = float.NaN;
+    private (Vector2, bool)? _lastPointer;
+    private long _injectionsSeen;
 
     private ReplayRecorder(EngineRun run, RecordingStore store, RecordingClock clock, int seed, int scene, int hashEvery)
     {
@@ -55,7 +57,20 @@ public sealed class ReplayRecorder : IInputRecorder
         return _file;
     }
 
-    public void Pointer(Vector2 position, bool held) => _file.Events.Add(new ReplayEvent(NextFrame, ReplayEventKind.Pointer, position.X, position.Y, held));
+    public void Pointer(Vector2 position, bool held)
+    {
+        // A window reports the pointer every frame; reporting it unchanged does nothing, so it is not kept.
+        // After the game made a gesture of its own the raw state is not the host's last report any more.
+        var injections = _run.Pointer.InjectionCount;
+        if (_lastPointer == (position, held) && injections == _injectionsSeen)
+        {
+            return;
+        }
+
+        _lastPointer = (position, held);
+        _injectionsSeen = injections;
+        _file.Events.Add(new ReplayEvent(NextFrame, ReplayEventKind.Pointer, position.X, position.Y, held));
+    }
 
     public void Scroll(Vector2 delta) => _file.Events.Add(new ReplayEvent(NextFrame, ReplayEventKind.Scroll, delta.X, delta.Y));
 
