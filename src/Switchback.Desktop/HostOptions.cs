@@ -21,8 +21,8 @@ public sealed class HostOptions
           --data-dir DIR       keep the save, the log and the analytics in DIR
           --seed N             seed of the game's random draws (default: from the clock;
                                1 for --screenshot and --benchmark)
-          --width W            window width in pixels (default 540)
-          --height H           window height in pixels (default 1170)
+          --width W            window width in pixels (default: fitted to the screen)
+          --height H           window height in pixels (default: fitted to the screen)
           --screenshot FILE    render in a hidden window, save the last frame as a PNG, exit
           --frames N           frames to render before the screenshot (default 60), each 1/60 s
           --benchmark N        run N frames as fast as possible, then print frame times,

@@ -69,6 +69,13 @@ public sealed class KeyboardPlay : Behaviour
 
     protected override void OnFrame()
     {
+        // Letters typed into a text field (the level loader) are text, not commands.
+        if (SceneObject.Run.Ui.Focused is { IsActiveAndEnabled: true })
+        {
+            SpeedUpCarRun(false);
+            return;
+        }
+
         if (GameInput.GetKeyDown(Key.F1) || GameInput.GetKeyDown(Key.Slash))
         {
             ToggleHelp();
@@ -344,7 +351,9 @@ public sealed class KeyboardPlay : Behaviour
 
     private void SpeedUpCarRun(bool held)
     {
-        var fast = held && hintManager != null && hintManager.levelCompleted;
+        // Only while the car is on its way: the result screen keeps its own pace.
+        var fast = held && hintManager != null && hintManager.levelCompleted
+            && !(uiManager?.WinScreen?.ActiveInHierarchy ?? false);
         if (fast == _scaled)
         {
             return;

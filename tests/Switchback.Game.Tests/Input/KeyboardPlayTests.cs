@@ -244,4 +244,56 @@ public sealed class KeyboardPlayTests
         Assert.Equal(1f, game.Run.Audio.MasterVolume);
         Assert.Equal(0, Game.Audio.AudioManager.bgVol);
     }
+
+    [Fact]
+    public void Space_speeds_up_only_the_car_run_and_the_next_scene_runs_at_normal_pace()
+    {
+        var (game, player) = Ready(2);
+        Press(game, Key.Space, 1);
+        game.Run.Keyboard.ReportKey(Key.Space, true);
+        game.Step(3);
+        Assert.Equal(1f, game.Time.TimeScale);
+
+        game.Run.Keyboard.ReportKey(Key.Space, false);
+        game.Step(2);
+        foreach (var move in player.Solve(8))
+        {
+            player.Play(move);
+        }
+
+        Assert.True(player.StepUntil(() => player.Hint.levelCompleted, 2.0));
+        game.Run.Keyboard.ReportKey(Key.Space, true);
+        game.Step(2);
+        Assert.Equal(KeyboardPlay.FastCarRun, game.Time.TimeScale);
+        Assert.True(player.StepUntil(() => game.Find<UIManager>()!.WinScreen!.ActiveInHierarchy, 10.0));
+        game.Step(2);
+        Assert.Equal(1f, game.Time.TimeScale);
+
+        // Held into the next level, it does not carry over.
+        game.Run.Keyboard.ReportKey(Key.Space, false);
+        game.Step();
+        game.Run.Keyboard.ReportKey(Key.Space, true);
+        game.Find<UIManager>()!.checkNextLevel();
+        game.Step(3);
+        Assert.Equal(3, game.ActiveScene.Index);
+        Assert.Equal(1f, game.Time.TimeScale);
+        game.Run.Keyboard.ReportKey(Key.Space, false);
+    }
+
+    [Fact]
+    public void The_topmost_open_panel_is_the_one_on_the_highest_canvas()
+    {
+        var (game, _) = Ready(5);
+        var keys = game.Find<KeyboardPlay>()!;
+        var ui = game.Find<UIManager>()!;
+        ui.healthZeroPanel!.SetActive(true);
+        Assert.Same(ui.healthZeroPanel.GetComponent<ClosablePanel>(), ClosablePanel.Topmost(game.Run));
+
+        // The key list sits above every other canvas, so Esc closes it first and the panel below next.
+        Press(game, Key.F1);
+        Assert.Same(keys.help, ClosablePanel.Topmost(game.Run));
+        Press(game, Key.Escape);
+        Assert.Same(ui.healthZeroPanel.GetComponent<ClosablePanel>(), ClosablePanel.Topmost(game.Run));
+        Assert.Equal(5, game.ActiveScene.Index);
+    }
 }
