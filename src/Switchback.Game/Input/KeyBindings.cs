@@ -14,7 +14,7 @@ public static class KeyBindings
         ("H", "Hint"),
         ("M", "Sound and music off or on"),
         ("Space (hold)", "Speed up the car run"),
-        ("Enter", "Next level on a result screen"),
+        ("Enter", "Next level on a result screen; on the menu, the last level unlocked"),
         ("Esc", "Close the top panel, or go back (level, level menu, main menu)"),
         ("F1 or ?", "Show or hide this list"),
         ("F3", "Diagnostics"),

@@ -88,7 +88,7 @@ public sealed class KeyboardPlay : Behaviour
 
         if (GameInput.GetKeyDown(Key.Enter))
         {
-            ClosablePanel.Topmost(SceneObject.Run)?.Accept();
+            Accept();
         }
 
         if (GameInput.GetKeyDown(Key.M))
@@ -266,6 +266,22 @@ public sealed class KeyboardPlay : Behaviour
 
         _restartArmedUntil = GameTime.Time + ConfirmSeconds;
         toast?.Show(World.ActiveSceneIndex == 1 ? RestartAgain : RestartCostsALife);
+    }
+
+    private void Accept()
+    {
+        if (ClosablePanel.Topmost(SceneObject.Run) is { } panel)
+        {
+            panel.Accept();
+            return;
+        }
+
+        // On the main menu Enter goes on where the player left off: the last level unlocked.
+        if (!InLevel && uiManager != null && uiManager.levels.Count > 0)
+        {
+            var level = Math.Clamp(Prefs.GetInt(PreferenceKeys.Level), 1, uiManager.levels.Count);
+            KeyClick.Press(uiManager.levels[level - 1]);
+        }
     }
 
     private void Hint()

@@ -296,4 +296,19 @@ public sealed class KeyboardPlayTests
         Assert.Same(ui.healthZeroPanel.GetComponent<ClosablePanel>(), ClosablePanel.Topmost(game.Run));
         Assert.Equal(5, game.ActiveScene.Index);
     }
+
+    [Fact]
+    public void On_the_main_menu_Enter_plays_the_last_level_unlocked_and_a_level_plays_from_there()
+    {
+        var store = new Engine.Store.InMemoryPreferenceStore();
+        store.SetInt(PreferenceKeys.Level, 3);
+        var game = HeadlessGame.Start(0, store: store);
+        game.Step(3);
+        Press(game, Key.Enter, 3);
+        Assert.Equal(3, game.ActiveScene.Index);
+        new LevelPlayer(game).WaitForShuffle();
+        var target = game.FindObject("CubeTarget")!.Transform.Rotation;
+        Press(game, Key.Left);
+        Assert.NotEqual(target, game.FindObject("CubeTarget")!.Transform.Rotation);
+    }
 }
