@@ -36,6 +36,8 @@ public sealed class DesktopHost : IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly ViewShake _shake = new();
+    private readonly WindowKeeper? _window;
+    private readonly ReplayRecording? _recording;
     private int _width;
     private int _height;
     private int _appliedFrameRate = int.MinValue;
@@ -80,7 +82,8 @@ public sealed class DesktopHost : IDisposable
 
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
-        if (!options.IsScreenshot && !options.SizeGiven)
+        // In play the window keeper fits (or restores) the window once the save is open.
+        if (!options.IsScreenshot && !options.SizeGiven && options.IsBenchmark)
         {
             FitToMonitor();
         }
@@ -88,7 +91,8 @@ public sealed class DesktopHost : IDisposable
         // A screenshot is a picture only: no sound device, and the same result on every machine.
         _audio = options.IsScreenshot ? null : RaylibAudioBackend.TryOpen();
         var seed = options.Seed ?? (options.IsScreenshot || options.IsBenchmark ? 1 : ClockSeed());
-        _session = GameSession.Open(options, createRun, seed, _audio);
+        _recording = options.RecordPath != null ? new ReplayRecording(options.RecordPath) : null;
+        _session = GameSession.Open(options, createRun, seed, _audio, recording: _recording);
         var run = _session.Run;
         run.Vibration = _shake;
         if (_audio == null && !options.IsScreenshot)
@@ -105,7 +109,14 @@ public sealed class DesktopHost : IDisposable
         }
 
         _ui = new UiRenderer(_cache, _fonts);
+        if (!options.IsScreenshot && !options.IsBenchmark)
+        {
+            _window = new WindowKeeper(run.Store);
+            _window.Open(options.SizeGiven, run.Log);
+        }
+
         ReportScreen();
+        _recording?.Attach(run, seed, options.StartScene);
     }
 
     private EngineRun CurrentRun => _session.Run;
@@ -139,6 +150,7 @@ public sealed class DesktopHost : IDisposable
 
     public void Dispose()
     {
+        _window?.Close();
         _scene.Dispose();
         _fonts.Dispose();
         _cache.Dispose();
@@ -156,9 +168,12 @@ public sealed class DesktopHost : IDisposable
         while (!Raylib.WindowShouldClose() && !_quitRequested)
         {
             ApplyPacing();
+            _window?.ReadKeys(CurrentRun);
             ReadInput();
             Raylib.BeginDrawing();
             CurrentRun.Step(Raylib.GetFrameTime(), _draw);
+            _window?.AfterDraw(CurrentRun);
+            _window?.EndFrame(CurrentRun);
             Raylib.EndDrawing();
             if (first)
             {
@@ -166,6 +181,8 @@ public sealed class DesktopHost : IDisposable
                 CurrentRun.Log.Info($"First frame shown {SinceProcessStart(_sinceStart).TotalMilliseconds:0} ms after start.");
             }
         }
+
+        _recording?.Save(CurrentRun);
 
         // The scene ends with the game, so its components report their end (the level's analytics).
         CurrentRun.End();

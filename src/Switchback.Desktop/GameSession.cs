@@ -33,7 +33,7 @@ public sealed class GameSession : IDisposable
     public string DataFolder { get; }
 
     /// <summary>Opens the save and the log and creates the run (no scene loaded yet).</summary>
-    public static GameSession Open(HostOptions options, RunFactory createRun, int seed, IAudioBackend? audio, bool logToStandardError = true)
+    public static GameSession Open(HostOptions options, RunFactory createRun, int seed, IAudioBackend? audio, bool logToStandardError = true, ReplayRecording? recording = null)
     {
         var folder = ResolveDataFolder(options);
 
@@ -55,7 +55,9 @@ public sealed class GameSession : IDisposable
         var store = SqlitePreferenceStore.Open(folder, DateTime.Now, StoreLine);
         try
         {
-            run = createRun(store, new WallClock(), seed, audio);
+            run = recording == null
+                ? createRun(store, new WallClock(), seed, audio)
+                : createRun(recording.WrapStore(store), recording.WrapClock(new WallClock()), seed, audio);
         }
         catch
         {

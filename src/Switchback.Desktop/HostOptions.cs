@@ -21,13 +21,17 @@ public sealed class HostOptions
           --data-dir DIR       keep the save, the log and the analytics in DIR
           --seed N             seed of the game's random draws (default: from the clock;
                                1 for --screenshot and --benchmark)
-          --width W            window width in pixels (default 540)
-          --height H           window height in pixels (default 1170)
+          --width W            window width in pixels (default: fitted to the screen)
+          --height H           window height in pixels (default: fitted to the screen)
           --screenshot FILE    render in a hidden window, save the last frame as a PNG, exit
           --frames N           frames to render before the screenshot (default 60), each 1/60 s
           --benchmark N        run N frames as fast as possible, then print frame times,
                                allocations per frame and peak memory
           --headless           with --benchmark: step the game without a window or drawing
+          --record FILE        write this run to FILE as a replay (seed, window size, every
+                               input with its frame, a state check every 30 frames)
+          --replay FILE        play a replay back in a window and check it frame by frame;
+                               with --headless, without a window and as fast as it goes
           --verbose            show every log line on standard error, not only warnings and errors
           --help               show this text
         """;
@@ -57,6 +61,12 @@ public sealed class HostOptions
 
     /// <summary>Standard error shows the whole log, debug lines included.</summary>
     public bool Verbose { get; private set; }
+
+    /// <summary>Where to write this run as a replay.</summary>
+    public string? RecordPath { get; private set; }
+
+    /// <summary>A replay to play back instead of a game.</summary>
+    public string? ReplayPath { get; private set; }
 
     public bool IsScreenshot => ScreenshotPath != null;
 
@@ -180,6 +190,24 @@ public sealed class HostOptions
 
                     o.DataDir = dir;
                     break;
+                case "--record" or "--replay":
+                    var replay = Value();
+                    if (string.IsNullOrWhiteSpace(replay))
+                    {
+                        error = $"{name} needs a file name";
+                        return null;
+                    }
+
+                    if (name == "--record")
+                    {
+                        o.RecordPath = replay;
+                    }
+                    else
+                    {
+                        o.ReplayPath = replay;
+                    }
+
+                    break;
                 case "--screenshot":
                     var file = Value();
                     if (string.IsNullOrWhiteSpace(file))
@@ -214,9 +242,28 @@ public sealed class HostOptions
             return null;
         }
 
-        if (o.Headless && !o.IsBenchmark)
+        if (o.RecordPath != null && o.ReplayPath != null)
         {
-            error = "--headless only goes with --benchmark";
+            error = "--record and --replay cannot be used together";
+            return null;
+        }
+
+        if ((o.RecordPath != null || o.ReplayPath != null) && (o.IsScreenshot || o.IsBenchmark))
+        {
+            error = $"{(o.RecordPath != null ? "--record" : "--replay")} cannot be used with --screenshot or --benchmark";
+            return null;
+        }
+
+        // A replay brings its own level, seed and window size.
+        if (o.ReplayPath != null && (o.Level != null || o.Seed != null || o.SizeGiven))
+        {
+            error = "--replay takes its level, seed and window size from the replay file";
+            return null;
+        }
+
+        if (o.Headless && !o.IsBenchmark && o.ReplayPath == null)
+        {
+            error = "--headless only goes with --benchmark or --replay";
             return null;
         }
 

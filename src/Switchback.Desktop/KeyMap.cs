@@ -13,8 +13,28 @@ public static class KeyMap
     {
         foreach (var (key, code) in All)
         {
+            // The window reports F12 itself: raylib is told it is always down (see WindowKeeper).
+            if (key == Key.F12)
+            {
+                continue;
+            }
+
             keyboard.ReportKey(key, Raylib.IsKeyDown(code));
         }
+    }
+
+    /// <summary>The engine's key for a raylib key code, or <see cref="Key.None"/>.</summary>
+    public static Key ToKey(int code)
+    {
+        foreach (var (key, raylib) in All)
+        {
+            if ((int)raylib == code)
+            {
+                return key;
+            }
+        }
+
+        return Key.None;
     }
 
     private static (Key, KeyboardKey)[] Build()
@@ -50,6 +70,7 @@ public static class KeyMap
         map.Add((Key.RightControl, KeyboardKey.RightControl));
         map.Add((Key.LeftAlt, KeyboardKey.LeftAlt));
         map.Add((Key.RightAlt, KeyboardKey.RightAlt));
+        map.Add((Key.Slash, KeyboardKey.Slash));
         return map.ToArray();
     }
 }

@@ -27,6 +27,20 @@ public static class Program
             return 0;
         }
 
+        // A replay has a save of its own and never touches the player's.
+        if (options.ReplayPath != null)
+        {
+            try
+            {
+                return ReplayCommand.Run(options);
+            }
+            catch (HostException e)
+            {
+                Console.Error.WriteLine($"Switchback: {LogText.OneLine(e.Message)}");
+                return e.ExitCode;
+            }
+        }
+
         // One copy per data folder: two would each write their own coins and stars over the other's.
         var dataFolder = GameSession.ResolveDataFolder(options);
         using var folderLock = DataFolderLock.TryAcquire(dataFolder, out _);

@@ -26,5 +26,12 @@ public static class GameTime
     }
 
     /// <summary>The local wall clock in 100-nanosecond ticks since the start of year 1.</summary>
+    /// <summary>How fast game time runs; 1 is normal.</summary>
+    public static float TimeScale
+    {
+        get => Clock.TimeScale;
+        set => Clock.TimeScale = value;
+    }
+
     public static long NowTicks => Core.EngineRun.Current.Clock.NowTicks;
 }

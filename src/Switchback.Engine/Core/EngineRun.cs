@@ -76,6 +76,18 @@ public sealed class EngineRun
 
     public KeyboardInput Keyboard { get; } = new();
 
+    /// <summary>Hears every input report the host makes (a recording); null when nothing records.</summary>
+    public IInputRecorder? InputRecorder
+    {
+        get => Pointer.Recorder;
+        set
+        {
+            Pointer.Recorder = value;
+            Keyboard.Recorder = value;
+            Ui.Recorder = value;
+        }
+    }
+
     public RoutineRunner Routines { get; }
 
     public Scheduler Scheduler { get; }
@@ -482,6 +494,7 @@ public sealed class EngineRun
     public void Step(float duration, Action? draw = null)
     {
         _current = this;
+        InputRecorder?.FrameStarting(duration);
         InFrame = true;
         try
         {
@@ -532,6 +545,7 @@ public sealed class EngineRun
         }
 
         Audio.Update();
+        InputRecorder?.FrameEnded();
     }
 
     private void EndOfFrame()

@@ -23,12 +23,21 @@ public sealed class KeyboardInput
     /// <summary>The key went up in this frame.</summary>
     public bool WasReleased(Key key) => Valid(key) && _up[(int)key];
 
+    /// <summary>Hears the host's reports, for a recording.</summary>
+    public IInputRecorder? Recorder { get; set; }
+
     /// <summary>The host's report of one key (called any time before a frame).</summary>
     public void ReportKey(Key key, bool held)
     {
         if (!Valid(key))
         {
             return;
+        }
+
+        // Only changes matter to a replay; the host reports every key every frame.
+        if (Recorder != null && held != _rawHeld[(int)key])
+        {
+            Recorder.Key(key, held);
         }
 
         var i = (int)key;

@@ -23,9 +23,12 @@ public sealed class GameClock
     /// <summary>The fixed step a headless host uses: one frame at the target rate, or 1/60.</summary>
     public float FixedStep => TargetFrameRate > 0 ? 1f / TargetFrameRate : 1f / 60f;
 
+    /// <summary>How fast game time runs against the frame's duration (1 is normal); frame-counted animations do not change.</summary>
+    public float TimeScale { get; set; } = 1f;
+
     internal void BeginFrame(float duration)
     {
-        DeltaTime = Math.Clamp(duration, 0f, MaxFrameDuration);
+        DeltaTime = Math.Clamp(duration, 0f, MaxFrameDuration) * Math.Max(0f, TimeScale);
         GameTimeDouble += DeltaTime;
         FrameCount++;
     }

@@ -67,7 +67,14 @@ public sealed class UiSystem
     }
 
     /// <summary>Typed characters for the focused field ('\b' erases, '\n' ends the edit).</summary>
-    public void Type(char c) => Focused?.Type(c);
+    public void Type(char c)
+    {
+        Recorder?.Typed(c);
+        Focused?.Type(c);
+    }
+
+    /// <summary>Hears typed characters, for a recording.</summary>
+    public Input.IInputRecorder? Recorder { get; set; }
 
     /// <summary>The topmost graphic that takes the pointer at a screen point, or null.</summary>
     public Graphic? HitTest(Vector2 screen)

@@ -12,6 +12,9 @@ public sealed class SettingsPanel : Behaviour
 {
     public CanvasGroup? group;
 
+    /// <summary>Esc's handle on the panel: switched on only while the panel shows.</summary>
+    public Input.ClosablePanel? closable;
+
     public bool IsOpen => group is { Alpha: > 0f, BlocksRaycasts: true };
 
     protected override void OnCreated() => Close();
@@ -30,5 +33,9 @@ public sealed class SettingsPanel : Behaviour
         group.Alpha = open ? 1f : 0f;
         group.BlocksRaycasts = open;
         group.Interactable = open;
+        if (closable != null)
+        {
+            closable.Enabled = open;
+        }
     }
 }

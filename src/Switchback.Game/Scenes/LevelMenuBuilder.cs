@@ -6,6 +6,8 @@ using Switchback.Engine.Ui;
 using Switchback.Game.Content.Sprites;
 using Switchback.Game.Menu;
 
+using Switchback.Game.Input;
+
 namespace Switchback.Game.Scenes;
 
 /// <summary>
@@ -66,6 +68,9 @@ public static class LevelMenuBuilder
         close.OnClick.AddListener(ui.Pages.HideMenu);
         close.OnClick.AddListener(block.Disable);
 
+        // Esc from the level menu goes on to the main menu: level → level menu → main menu.
+        var closable = panel.AddComponent<ClosablePanel>();
+        closable.closeButton = home;
         panel.SetActive(false);
     }
 

@@ -80,6 +80,7 @@ public static class LevelScene
         AudioBuilder.Build(run);
         LevelInterface.Build(run, parts);
         ServicesBuilder.BuildLevel(run);
+        KeyboardPlayBuilder.BuildLevel(run, parts);
     }
 
     private static void BuildCamera(EngineRun run, LevelParts parts, Vector3 pivot, int size)

@@ -44,6 +44,7 @@ public static class MainMenuScene
         AudioBuilder.Build(run);
         BuildInterface(run, camera, pivot);
         ServicesBuilder.BuildMenu(run);
+        KeyboardPlayBuilder.BuildMenu(run);
     }
 
     /// <summary>A fixed, cheerful colouring for the showcase (the levels draw theirs at random).</summary>

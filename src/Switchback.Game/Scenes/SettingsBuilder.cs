@@ -7,6 +7,8 @@ using Switchback.Game.Audio;
 using Switchback.Game.Content.Sprites;
 using Switchback.Game.Menu;
 
+using Switchback.Game.Input;
+
 namespace Switchback.Game.Scenes;
 
 /// <summary>
@@ -72,6 +74,10 @@ public static class SettingsBuilder
         var close = ResultScreenBuilder.CaptionButton(card, "Settings Close Button", new Vector2(0.5f, 0f), new Vector2(360, 150), new Vector2(0, 130), Looks.ButtonGreen, "DONE", SpriteNames.Close);
         close.OnClick.AddListener(ui.PlayUISound);
         close.OnClick.AddListener(panel.Close);
+        panel.closable = root.AddComponent<ClosablePanel>();
+        panel.closable.closeButton = close;
+        panel.closable.defaultButton = close;
+        panel.closable.Enabled = false;
         return panel;
     }
 

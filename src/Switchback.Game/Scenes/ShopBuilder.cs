@@ -9,6 +9,8 @@ using Switchback.Game.Content.Sprites;
 using Switchback.Game.Economy;
 using Switchback.Game.View;
 
+using Switchback.Game.Input;
+
 namespace Switchback.Game.Scenes;
 
 /// <summary>
@@ -199,6 +201,7 @@ public static class ShopBuilder
         var close = RoundButton(header, CloseButtonName, new Vector2(1f, 1f), ScreenSlots.ShopButton, Looks.ButtonRed, SpriteLibrary.Get(SpriteNames.Close));
         close.OnClick.AddListener(PlayUi);
         close.OnClick.AddListener(shop.CloseShop);
+        screen.AddComponent<ClosablePanel>().closeButton = close;
 
         BuildTabs(screen, shop);
         BuildList(screen, shop);

@@ -72,6 +72,7 @@ public static class HouseAdBuilder
         overlay.seconds = seconds;
         overlay.status = status;
         overlay.closeButton = button;
+        canvas.AddComponent<Input.ClosablePanel>().closeButton = button;
         overlay.closeCaption = caption;
         button.OnClick.AddListener(overlay.Close);
         return canvas;

@@ -196,6 +196,30 @@ public sealed class CubeRotateController : Behaviour
 
     public void DelayedMove() => canMove = true;
 
+    /// <summary>
+    /// A whole-cube turn asked for by a key instead of a swipe beside the cube: the same gates, the
+    /// same turn, sound and 0.8 s lock as a handled swipe. False when a gate is closed.
+    /// </summary>
+    public bool KeyTurn(CubeTurn turn)
+    {
+        if (!canMove || !canShuffle)
+        {
+            return false;
+        }
+
+        StartTurn(turn switch
+        {
+            CubeTurn.Left => RotateCubeToLeft1(),
+            CubeTurn.Right => RotateCubeToRight1(),
+            CubeTurn.UpLeft => RotateCubeToUpLeft1(),
+            CubeTurn.DownLeft => RotateCubeToDownLeft1(),
+            CubeTurn.UpRight => RotateCubeToUpRight1(),
+            _ => RotateCubeToDownRight1(),
+        });
+        Invoke(nameof(DelayedMove), 0.8f);
+        return true;
+    }
+
     private static int LevelNumber => World.ActiveSceneIndex;
 
     private static bool NotLevel1 => LevelNumber != 1;

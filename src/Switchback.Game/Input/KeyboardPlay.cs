@@ -1,0 +1,398 @@
+using System.Numerics;
+using Switchback.Engine;
+using Switchback.Engine.Core;
+using Switchback.Engine.Input;
+using Switchback.Engine.Ui;
+using Switchback.Game.Audio;
+using Switchback.Game.Level;
+using Switchback.Game.Menu;
+using Switchback.Game.View;
+
+namespace Switchback.Game.Input;
+
+/// <summary>
+/// The whole game on the keyboard. Keys never get a rule of their own: a slice turn is a press and a
+/// release the game makes on the cursor's sticker, through the same pointer path as the mouse; a
+/// whole-cube turn goes through the whole-cube control's gates; the in-level keys press the very
+/// buttons the mouse presses. So the shuffle, a running turn, the 0.8 s lock, no lives left, an open
+/// panel and the tutorial's steps stop a key exactly where they stop the mouse.
+/// </summary>
+public sealed class KeyboardPlay : Behaviour
+{
+    /// <summary>How far the made-up swipe of a slice turn travels, in pixels; any length turns.</summary>
+    public const float SwipePixels = 40f;
+
+    /// <summary>How fast the car run goes while Space is held.</summary>
+    public const float FastCarRun = 3f;
+
+    /// <summary>Seconds within which a second R restarts, or a second Esc leaves the level.</summary>
+    public const float ConfirmSeconds = 3f;
+
+    public const string RestartCostsALife = "Restarting costs a life: press R again";
+    public const string RestartAgain = "Press R again to restart";
+    public const string LeaveAgain = "Press Esc again for the main menu";
+    public const string SoundOff = "Sound and music off";
+    public const string SoundOn = "Sound and music on";
+    public const string NoHintYet = "No hint here";
+
+    /// <summary>The buttons other features add in a level, found by name when a key wants them.</summary>
+    public const string HintButtonName = "Hint Button";
+    public const string LevelMenuButtonName = "Level Menu Button";
+
+    public CubeRotateController? rotate;
+    public Button? eyeButton;
+    public Button? restartButton;
+    public UIManager? uiManager;
+    public HintManager? hintManager;
+    public KeyToast? toast;
+    public ClosablePanel? help;
+    internal SliceCursor? cursor;
+
+    /// <summary>
+    /// What H does. Unset, it presses the level's hint button (named <see cref="HintButtonName"/>)
+    /// when the level has one.
+    /// </summary>
+    public Action? hint;
+
+    /// <summary>
+    /// What M does. Unset, it switches sound and music together through the menu manager's toggles;
+    /// a settings panel sets this so its own switches and pictures stay in step.
+    /// </summary>
+    public Action? mute;
+
+    private long _ownGestureUntilFrame = -1;
+    private float _restartArmedUntil = float.NegativeInfinity;
+    private float _leaveArmedUntil = float.NegativeInfinity;
+    private bool _scaled;
+
+    private bool InLevel => rotate != null;
+
+    protected override void OnFrame()
+    {
+        // Letters typed into a text field (the level loader) are text, not commands.
+        if (SceneObject.Run.Ui.Focused is { IsActiveAndEnabled: true })
+        {
+            SpeedUpCarRun(false);
+            return;
+        }
+
+        if (GameInput.GetKeyDown(Key.F1) || GameInput.GetKeyDown(Key.Slash))
+        {
+            ToggleHelp();
+        }
+
+        if (GameInput.GetKeyDown(Key.Escape))
+        {
+            Back();
+        }
+
+        if (GameInput.GetKeyDown(Key.Enter))
+        {
+            Accept();
+        }
+
+        if (GameInput.GetKeyDown(Key.M))
+        {
+            ToggleMute();
+        }
+
+        if (!InLevel)
+        {
+            return;
+        }
+
+        SpeedUpCarRun(GameInput.GetKey(Key.Space));
+
+        // A real press on the cube: the mouse has taken over, the keyboard's finger goes away.
+        if (GameInput.PointerDown && GameTime.FrameCount > _ownGestureUntilFrame)
+        {
+            cursor?.Hide();
+        }
+
+        if (CubeRotateController.canMove)
+        {
+            cursor?.Follow();
+        }
+
+        if (!AnyLevelKeyDown())
+        {
+            return;
+        }
+
+        if (ClosablePanel.Topmost(SceneObject.Run) is { } open)
+        {
+            Log.Debug($"Level keys rest while '{open.SceneObject.Name}' is open");
+            return;
+        }
+
+        var shift = GameInput.GetKey(Key.LeftShift) || GameInput.GetKey(Key.RightShift);
+        if (ArrowDown() is { } arrow)
+        {
+            if (shift)
+            {
+                TurnSlice(arrow);
+            }
+            else
+            {
+                TurnCube(arrow);
+            }
+        }
+
+        if (GameInput.GetKeyDown(Key.W))
+        {
+            cursor?.Step(new Vector2(0f, 1f));
+        }
+
+        if (GameInput.GetKeyDown(Key.S))
+        {
+            cursor?.Step(new Vector2(0f, -1f));
+        }
+
+        if (GameInput.GetKeyDown(Key.A))
+        {
+            cursor?.Step(new Vector2(-1f, 0f));
+        }
+
+        if (GameInput.GetKeyDown(Key.D))
+        {
+            cursor?.Step(new Vector2(1f, 0f));
+        }
+
+        if (GameInput.GetKeyDown(Key.E))
+        {
+            KeyClick.Press(eyeButton);
+        }
+
+        if (GameInput.GetKeyDown(Key.R))
+        {
+            Restart();
+        }
+
+        if (GameInput.GetKeyDown(Key.H))
+        {
+            Hint();
+        }
+    }
+
+    protected override void OnDestroyed()
+    {
+        // The run outlives the level: a held Space must not leave the next scene fast.
+        if (_scaled)
+        {
+            GameTime.TimeScale = 1f;
+        }
+    }
+
+    private static bool AnyLevelKeyDown() =>
+        GameInput.GetKeyDown(Key.Left) || GameInput.GetKeyDown(Key.Right) || GameInput.GetKeyDown(Key.Up) || GameInput.GetKeyDown(Key.Down)
+        || GameInput.GetKeyDown(Key.W) || GameInput.GetKeyDown(Key.A) || GameInput.GetKeyDown(Key.S) || GameInput.GetKeyDown(Key.D)
+        || GameInput.GetKeyDown(Key.E) || GameInput.GetKeyDown(Key.R) || GameInput.GetKeyDown(Key.H);
+
+    private static Vector2? ArrowDown() =>
+        GameInput.GetKeyDown(Key.Left) ? new Vector2(-1f, 0f)
+        : GameInput.GetKeyDown(Key.Right) ? new Vector2(1f, 0f)
+        : GameInput.GetKeyDown(Key.Up) ? new Vector2(0f, 1f)
+        : GameInput.GetKeyDown(Key.Down) ? new Vector2(0f, -1f)
+        : null;
+
+    private void TurnCube(Vector2 arrow)
+    {
+        cursor?.Show();
+        if (rotate == null)
+        {
+            return;
+        }
+
+        CubeTurn turn;
+        if (arrow.X != 0f)
+        {
+            turn = arrow.X < 0f ? CubeTurn.Left : CubeTurn.Right;
+        }
+        else
+        {
+            // Up and down roll the cube on the side the cursor is on, as a swipe on that side would.
+            var left = (cursor?.ScreenPosition?.X ?? 0f) < GameInput.ScreenWidth / 2;
+            turn = arrow.Y > 0f
+                ? (left ? CubeTurn.UpLeft : CubeTurn.UpRight)
+                : (left ? CubeTurn.DownLeft : CubeTurn.DownRight);
+        }
+
+        rotate.KeyTurn(turn);
+    }
+
+    private void TurnSlice(Vector2 arrow)
+    {
+        if (cursor == null)
+        {
+            return;
+        }
+
+        var wasShown = cursor.Shown;
+        cursor.Show();
+        var pointer = SceneObject.Run.Pointer;
+        // The first Shift+arrow only shows where the cursor is; a gesture still playing out is not cut.
+        var at = cursor.ScreenPosition;
+        if (!wasShown || at == null || pointer.IsInjecting)
+        {
+            return;
+        }
+
+        var from = at.Value;
+
+        // On a top or bottom face the cube reads swipes along the diagonals: each arrow turns one
+        // eighth clockwise, so Up goes up-right.
+        var direction = cursor.OnTopOrBottom()
+            ? new Vector2(arrow.X + arrow.Y, arrow.Y - arrow.X)
+            : arrow;
+        pointer.Inject(from, true);
+        pointer.Inject(from + Vector2.Normalize(direction) * SwipePixels, false);
+        _ownGestureUntilFrame = GameTime.FrameCount + 2;
+    }
+
+    private void Restart()
+    {
+        if (restartButton == null || !restartButton.IsActiveAndEnabled || !restartButton.IsInteractableNow)
+        {
+            return;
+        }
+
+        if (GameTime.Time <= _restartArmedUntil)
+        {
+            _restartArmedUntil = float.NegativeInfinity;
+            toast?.Hide();
+            KeyClick.Press(restartButton);
+            return;
+        }
+
+        _restartArmedUntil = GameTime.Time + ConfirmSeconds;
+        toast?.Show(World.ActiveSceneIndex == 1 ? RestartAgain : RestartCostsALife);
+    }
+
+    private void Accept()
+    {
+        if (ClosablePanel.Topmost(SceneObject.Run) is { } panel)
+        {
+            panel.Accept();
+            return;
+        }
+
+        // On the main menu Enter goes on where the player left off: the last level unlocked.
+        if (!InLevel && uiManager != null && uiManager.levels.Count > 0)
+        {
+            var level = Math.Clamp(Prefs.GetInt(PreferenceKeys.Level), 1, uiManager.levels.Count);
+            KeyClick.Press(uiManager.levels[level - 1]);
+        }
+    }
+
+    private void Hint()
+    {
+        if (hint != null)
+        {
+            hint();
+            return;
+        }
+
+        var button = World.Find(HintButtonName)?.GetComponent<Button>();
+        if (!KeyClick.Press(button) && button == null)
+        {
+            Log.Debug("H: this level has no hint button");
+        }
+    }
+
+    private void Back()
+    {
+        if (ClosablePanel.Topmost(SceneObject.Run) is { } panel)
+        {
+            panel.Close();
+            return;
+        }
+
+        if (!InLevel)
+        {
+            return;
+        }
+
+        if (World.Find(LevelMenuButtonName)?.GetComponent<Button>() is { } levelMenu)
+        {
+            KeyClick.Press(levelMenu);
+            return;
+        }
+
+        // Without a level menu Esc leaves for the main menu, but only when asked twice: one stray
+        // key must not throw away a shuffled cube.
+        if (GameTime.Time <= _leaveArmedUntil)
+        {
+            _leaveArmedUntil = float.NegativeInfinity;
+            uiManager?.BackToMain();
+            return;
+        }
+
+        _leaveArmedUntil = GameTime.Time + ConfirmSeconds;
+        toast?.Show(LeaveAgain);
+    }
+
+    private void ToggleHelp()
+    {
+        if (help == null)
+        {
+            return;
+        }
+
+        help.SceneObject.SetActive(!help.SceneObject.ActiveSelf);
+    }
+
+    private void ToggleMute()
+    {
+        if (mute != null)
+        {
+            mute();
+            return;
+        }
+
+        var muted = World.Audio.MasterVolume <= 0f && AudioManager.bgVol <= -80;
+        var mute2 = !muted;
+
+        // Where the settings panel's buttons exist, M presses them, so the stored settings and the
+        // buttons' pictures agree with what is heard and a later scene keeps the mute.
+        var sound = World.Find(Audio.Vibration.SoundName)?.GetComponent<Audio.Vibration>();
+        var music = World.Find(Audio.Vibration.MusicName)?.GetComponent<Audio.Vibration>();
+        if (sound != null && music != null)
+        {
+            if (sound.soundBool != mute2)
+            {
+                sound.CheckSound();
+            }
+
+            if (music.backgoundBool != mute2)
+            {
+                music.CheckBackgroundMusic();
+            }
+        }
+        else if (uiManager != null)
+        {
+            uiManager.ToggleSound(mute2);
+            uiManager.ToggleMusic(mute2);
+        }
+        else
+        {
+            AudioManager.Instance?.ToggleMute(mute2);
+            AudioManager.Instance?.ToggleBGMute(mute2);
+        }
+
+        toast?.Show(mute2 ? SoundOff : SoundOn);
+    }
+
+    private void SpeedUpCarRun(bool held)
+    {
+        // Only while the car is on its way: the result screen keeps its own pace.
+        var fast = held && hintManager != null && hintManager.levelCompleted
+            && !(uiManager?.WinScreen?.ActiveInHierarchy ?? false);
+        if (fast == _scaled)
+        {
+            return;
+        }
+
+        _scaled = fast;
+        GameTime.TimeScale = fast ? FastCarRun : 1f;
+    }
+}

@@ -1,0 +1,96 @@
+using Switchback.Engine.Store;
+
+namespace Switchback.Game.Replays;
+
+/// <summary>The save while a run is recorded: every read and write goes to the real save; what it said first is written down.</summary>
+public sealed class RecordingStore : IPreferenceStore, ISaveNotice
+{
+    private readonly IPreferenceStore _inner;
+    private readonly HashSet<string> _written = new(StringComparer.Ordinal);
+    private Fnv _writes = new();
+
+    public RecordingStore(IPreferenceStore inner)
+    {
+        _inner = inner;
+    }
+
+    public StoreAnswers Answers { get; } = new();
+
+    public ulong WriteHash => _writes.Value;
+
+    /// <summary>What the real save has to tell the player, passed on unchanged.</summary>
+    public string Notice => _inner is ISaveNotice n ? n.Notice : string.Empty;
+
+    public bool HasKey(string key)
+    {
+        var present = _inner.HasKey(key);
+        Note(key, present);
+        return present;
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        var v = _inner.GetInt(key, defaultValue);
+        if (Note(key, _inner.HasKey(key)))
+        {
+            Answers.Ints.TryAdd(key, v);
+        }
+
+        return v;
+    }
+
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        var v = _inner.GetFloat(key, defaultValue);
+        if (Note(key, _inner.HasKey(key)))
+        {
+            Answers.Floats.TryAdd(key, v);
+        }
+
+        return v;
+    }
+
+    public string GetString(string key, string defaultValue = "")
+    {
+        var v = _inner.GetString(key, defaultValue);
+        if (Note(key, _inner.HasKey(key)))
+        {
+            Answers.Texts.TryAdd(key, v);
+        }
+
+        return v;
+    }
+
+    public void SetInt(string key, int value)
+    {
+        _written.Add(key);
+        StoreAnswers.AddWrite(ref _writes, key, PreferenceKind.Integer, value, 0f, string.Empty);
+        _inner.SetInt(key, value);
+    }
+
+    public void SetFloat(string key, float value)
+    {
+        _written.Add(key);
+        StoreAnswers.AddWrite(ref _writes, key, PreferenceKind.Float, 0, value, string.Empty);
+        _inner.SetFloat(key, value);
+    }
+
+    public void SetString(string key, string value)
+    {
+        _written.Add(key);
+        StoreAnswers.AddWrite(ref _writes, key, PreferenceKind.Text, 0, 0f, value);
+        _inner.SetString(key, value);
+    }
+
+    // True when the key is still as the save had it and held a value: its answer is worth keeping.
+    private bool Note(string key, bool present)
+    {
+        if (_written.Contains(key))
+        {
+            return false;
+        }
+
+        Answers.Present.TryAdd(key, present);
+        return present;
+    }
+}
