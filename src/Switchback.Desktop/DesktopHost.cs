@@ -18,8 +18,8 @@ public sealed class DesktopHost : IDisposable
     public const int MinWindowWidth = 240;
     public const int MinWindowHeight = 400;
 
-    /// <summary>Frames run before a benchmark starts measuring (scene start-up, first uploads).</summary>
-    public const int WarmUpFrames = 60;
+    /// <summary>Frames the benchmark runs of one side (the game or its reference) before it switches to the other.</summary>
+    public const int BenchmarkBlock = 20;
 
     /// <summary>The frame duration of screenshot and benchmark runs.</summary>
     public const float FixedStep = 1f / 60f;
@@ -28,6 +28,7 @@ public sealed class DesktopHost : IDisposable
     private const int DrawErrorsLogged = 5;
 
     private readonly Stopwatch _sinceStart;
+    private readonly int _warmUpFrames;
     private readonly Action _draw;
     private readonly GameSession _session;
     private readonly RaylibAudioBackend? _audio;
@@ -45,6 +46,7 @@ public sealed class DesktopHost : IDisposable
     private DesktopHost(HostOptions options, RunFactory createRun, Stopwatch sinceStart)
     {
         _sinceStart = sinceStart;
+        _warmUpFrames = options.WarmUpFrames;
         _draw = DrawFrame;
 
         var flags = ConfigFlags.Msaa4xHint;
@@ -197,38 +199,94 @@ public sealed class DesktopHost : IDisposable
         return 0;
     }
 
-    private int Benchmark(int frames)
+    private unsafe int Benchmark(int frames)
     {
         Raylib.SetTargetFPS(0);
-        var stats = new FrameStats(frames);
         var startUp = TimeSpan.Zero;
-        for (var i = 0; i < WarmUpFrames + frames && !Raylib.WindowShouldClose(); i++)
+        for (var i = 0; i < _warmUpFrames && !Raylib.WindowShouldClose(); i++)
         {
-            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            ReadInput();
-            Raylib.BeginDrawing();
-            CurrentRun.Step(FixedStep, _draw);
-            Raylib.EndDrawing();
-            var end = Stopwatch.GetTimestamp();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            GameFrame();
             if (i == 0)
             {
                 startUp = SinceProcessStart(_sinceStart);
             }
+        }
 
-            if (i >= WarmUpFrames)
+        if (startUp == TimeSpan.Zero)
+        {
+            startUp = SinceProcessStart(_sinceStart);
+        }
+
+        // The yardstick: this frame's raylib calls, written down once and replayed between game frames.
+        var recording = new DrawRecording();
+        _scene.ForgetUniforms();
+        Gfx.Recording = recording;
+        try
+        {
+            GameFrame();
+        }
+        finally
+        {
+            Gfx.Recording = null;
+        }
+
+        var material = Raylib.LoadMaterialDefault();
+        if (_scene.ShaderIsValid)
+        {
+            material.Shader = _scene.Shader;
+        }
+
+        var game = new FrameStats(frames);
+        var reference = new FrameStats(frames);
+        try
+        {
+            // Alternating blocks, so both sides see the same state of the machine.
+            for (var done = 0; done < frames && !Raylib.WindowShouldClose(); done += BenchmarkBlock)
             {
-                stats.Record(start, end, allocated);
+                var block = Math.Min(BenchmarkBlock, frames - done);
+                for (var i = 0; i < block; i++)
+                {
+                    var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                    var start = Stopwatch.GetTimestamp();
+                    GameFrame();
+                    var end = Stopwatch.GetTimestamp();
+                    game.Record(start, end, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                }
+
+                for (var i = 0; i < block; i++)
+                {
+                    var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                    var start = Stopwatch.GetTimestamp();
+                    ReadInput();
+                    Raylib.BeginDrawing();
+                    recording.Replay(material, _scene.Shader);
+                    Raylib.EndDrawing();
+                    var end = Stopwatch.GetTimestamp();
+                    reference.Record(start, end, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                }
             }
+        }
+        finally
+        {
+            // The shader belongs to the scene renderer; only the map array is the material's own.
+            Raylib.MemFree(material.Maps);
         }
 
         using var process = Process.GetCurrentProcess();
         process.Refresh();
         var title = $"Benchmark, window {_width}×{_height}, scene {CurrentRun.ActiveScene?.BuildIndex} ({CurrentRun.ActiveScene?.Name})";
-        Console.Out.WriteLine(stats.Report(title, WarmUpFrames, startUp, process.PeakWorkingSet64, process.WorkingSet64));
+        Console.Out.WriteLine(game.Report(title, _warmUpFrames, startUp, process.PeakWorkingSet64, process.WorkingSet64));
+        Console.Out.WriteLine(FrameStats.Comparison(game, reference, recording.MeshCount, recording.QuadCount, BenchmarkBlock));
         Console.Out.WriteLine(StoreWriteProbe.Report(_session.DataFolder));
         return 0;
+    }
+
+    private void GameFrame()
+    {
+        ReadInput();
+        Raylib.BeginDrawing();
+        CurrentRun.Step(FixedStep, _draw);
+        Raylib.EndDrawing();
     }
 
     private static bool Capture(string path)

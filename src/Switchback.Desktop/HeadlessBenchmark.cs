@@ -31,7 +31,7 @@ public static class HeadlessBenchmark
         var frames = options.BenchmarkFrames ?? 1;
         var stats = new FrameStats(frames);
         var startUp = TimeSpan.Zero;
-        for (var i = 0; i < DesktopHost.WarmUpFrames + frames; i++)
+        for (var i = 0; i < options.WarmUpFrames + frames; i++)
         {
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
@@ -43,7 +43,7 @@ public static class HeadlessBenchmark
                 startUp = DesktopHost.SinceProcessStart(sinceStart);
             }
 
-            if (i >= DesktopHost.WarmUpFrames)
+            if (i >= options.WarmUpFrames)
             {
                 stats.Record(start, end, allocated);
             }
@@ -52,7 +52,7 @@ public static class HeadlessBenchmark
         using var process = Process.GetCurrentProcess();
         process.Refresh();
         var title = $"Headless benchmark, screen {options.Width}×{options.Height}, scene {run.ActiveScene?.BuildIndex} ({run.ActiveScene?.Name})";
-        Console.Out.WriteLine(stats.Report(title, DesktopHost.WarmUpFrames, startUp, process.PeakWorkingSet64, process.WorkingSet64));
+        Console.Out.WriteLine(stats.Report(title, options.WarmUpFrames, startUp, process.PeakWorkingSet64, process.WorkingSet64));
         return 0;
     }
 }

@@ -22,6 +22,11 @@ public static class Program
             return 0;
         }
 
+        if (options.NoMusic)
+        {
+            Switchback.Game.Content.GameContent.MusicEnabled = false;
+        }
+
         try
         {
             if (options.Headless)
@@ -34,6 +39,11 @@ public static class Program
             {
                 Console.Error.WriteLine("Switchback: no display to open a window on (DISPLAY is not set). Start it from a desktop session, or under Xvfb; '--benchmark N --headless' runs without one.");
                 return 1;
+            }
+
+            if (options.Bare)
+            {
+                return BareWindowBenchmark.Run(options, sinceStart);
             }
 
             return DesktopHost.Run(options, GameBoot.CreateRun, sinceStart);

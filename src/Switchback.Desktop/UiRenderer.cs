@@ -46,9 +46,9 @@ public sealed unsafe class UiRenderer
         _screenHeight = screenHeight;
         _scissor = null;
         _scissorOn = false;
-        Rlgl.DrawRenderBatchActive();
+        Gfx.Flush();
         // Fills and mirrored quads may wind either way on screen.
-        Rlgl.DisableBackfaceCulling();
+        Gfx.BackfaceCulling(false);
 
         try
         {
@@ -58,12 +58,12 @@ public sealed unsafe class UiRenderer
         {
             if (_scissorOn)
             {
-                Raylib.EndScissorMode();
+                Gfx.EndScissor();
                 _scissorOn = false;
             }
 
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableBackfaceCulling();
+            Gfx.Flush();
+            Gfx.BackfaceCulling(true);
         }
     }
 
@@ -157,7 +157,7 @@ public sealed unsafe class UiRenderer
         _scissor = clip;
         if (_scissorOn)
         {
-            Raylib.EndScissorMode();
+            Gfx.EndScissor();
             _scissorOn = false;
         }
 
@@ -175,7 +175,7 @@ public sealed unsafe class UiRenderer
         var x1 = (int)MathF.Ceiling(c.XMax * k);
         var top = (int)MathF.Floor(_screenHeight - c.YMax * k);
         var bottom = (int)MathF.Ceiling(_screenHeight - c.Y * k);
-        Raylib.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
+        Gfx.Scissor(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
         _scissorOn = true;
         return true;
     }
@@ -208,7 +208,7 @@ public sealed unsafe class UiRenderer
                 DrawFilled(image, texture, x, y, w, h, tint);
                 break;
             default:
-                Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(x, y, w, h), Vector2.Zero, 0f, tint);
+                Gfx.TexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(x, y, w, h), tint);
                 break;
         }
     }
@@ -242,7 +242,7 @@ public sealed unsafe class UiRenderer
                 }
 
                 var src = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
-                Raylib.DrawTexturePro(texture, src, new Rectangle(dx[col], dy[row], dw, dh), Vector2.Zero, 0f, tint);
+                Gfx.TexturePro(texture, src, new Rectangle(dx[col], dy[row], dw, dh), tint);
             }
         }
     }
@@ -262,11 +262,11 @@ public sealed unsafe class UiRenderer
             case FillMethod.Horizontal:
                 if (image.FillOrigin == 1)
                 {
-                    Raylib.DrawTexturePro(texture, new Rectangle(tw * (1f - f), 0, tw * f, th), new Rectangle(x + w * (1f - f), y, w * f, h), Vector2.Zero, 0f, tint);
+                    Gfx.TexturePro(texture, new Rectangle(tw * (1f - f), 0, tw * f, th), new Rectangle(x + w * (1f - f), y, w * f, h), tint);
                 }
                 else
                 {
-                    Raylib.DrawTexturePro(texture, new Rectangle(0, 0, tw * f, th), new Rectangle(x, y, w * f, h), Vector2.Zero, 0f, tint);
+                    Gfx.TexturePro(texture, new Rectangle(0, 0, tw * f, th), new Rectangle(x, y, w * f, h), tint);
                 }
 
                 break;
@@ -274,11 +274,11 @@ public sealed unsafe class UiRenderer
                 if (image.FillOrigin == 1)
                 {
                     // From the top down.
-                    Raylib.DrawTexturePro(texture, new Rectangle(0, 0, tw, th * f), new Rectangle(x, y, w, h * f), Vector2.Zero, 0f, tint);
+                    Gfx.TexturePro(texture, new Rectangle(0, 0, tw, th * f), new Rectangle(x, y, w, h * f), tint);
                 }
                 else
                 {
-                    Raylib.DrawTexturePro(texture, new Rectangle(0, th * (1f - f), tw, th * f), new Rectangle(x, y + h * (1f - f), w, h * f), Vector2.Zero, 0f, tint);
+                    Gfx.TexturePro(texture, new Rectangle(0, th * (1f - f), tw, th * f), new Rectangle(x, y + h * (1f - f), w, h * f), tint);
                 }
 
                 break;
@@ -297,30 +297,25 @@ public sealed unsafe class UiRenderer
             return;
         }
 
-        // Quads with a doubled corner: a switch of draw mode would drop the batch's texture.
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        // Quads with a doubled corner, so the whole fill stays one kind of primitive.
+        Span<Vector2> points = stackalloc Vector2[4];
+        Span<Vector2> uvs = stackalloc Vector2[4];
         for (var i = 0; i + 1 < n; i++)
         {
-            Corner(new Vector2(0.5f, 0.5f), x, y, w, h);
-            Corner(outline[i], x, y, w, h);
-            Corner(outline[i + 1], x, y, w, h);
-            Corner(outline[i + 1], x, y, w, h);
+            Corner(new Vector2(0.5f, 0.5f), x, y, w, h, out points[0], out uvs[0]);
+            Corner(outline[i], x, y, w, h, out points[1], out uvs[1]);
+            Corner(outline[i + 1], x, y, w, h, out points[2], out uvs[2]);
+            Corner(outline[i + 1], x, y, w, h, out points[3], out uvs[3]);
+            Gfx.Quad2D(texture, tint, points, uvs);
         }
-
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     // A point of the unit square (v up) as a textured vertex of the rect on screen (y down).
-    private static void Corner(Vector2 uv, float x, float y, float w, float h)
+    private static void Corner(Vector2 uv, float x, float y, float w, float h, out Vector2 point, out Vector2 texel)
     {
-        Rlgl.TexCoord2f(uv.X, 1f - uv.Y);
-        Rlgl.Vertex2f(x + uv.X * w, y + (1f - uv.Y) * h);
+        texel = new Vector2(uv.X, 1f - uv.Y);
+        point = new Vector2(x + uv.X * w, y + (1f - uv.Y) * h);
     }
-
     // ----- texts -----
 
     private void DrawText(EngineText text, UiRect r, float k, EngineColor color)

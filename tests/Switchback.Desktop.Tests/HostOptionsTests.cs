@@ -33,6 +33,11 @@ public sealed class HostOptionsTests
         Assert.Equal(500, bench.BenchmarkFrames);
         Assert.True(bench.Headless);
         Assert.Equal(1, bench.StartScene);
+        Assert.Equal(HostOptions.DefaultWarmUpFrames, bench.WarmUpFrames);
+        Assert.False(bench.Bare || bench.NoMusic);
+
+        var bare = HostOptions.Parse(["--benchmark=5", "--warm-up=0", "--bare", "--no-music"], out _)!;
+        Assert.Equal((0, true, true), (bare.WarmUpFrames, bare.Bare, bare.NoMusic));
         Assert.True(HostOptions.Parse(["--help"], out _)!.ShowHelp);
     }
 
@@ -52,6 +57,11 @@ public sealed class HostOptionsTests
     [InlineData("--screenshot and --benchmark cannot be used together", "--screenshot", "a.png", "--benchmark", "5")]
     [InlineData("must end in .png", "--screenshot", "shot.jpg")]
     [InlineData("--data-dir needs a folder", "--data-dir")]
+    [InlineData("--warm-up only goes with --benchmark", "--warm-up", "5")]
+    [InlineData("--warm-up must be at least 0 (got -1)", "--benchmark", "5", "--warm-up", "-1")]
+    [InlineData("--bare only goes with --benchmark", "--bare")]
+    [InlineData("--no-music only goes with --benchmark", "--no-music")]
+    [InlineData("--bare opens a window, so it cannot go with --headless", "--benchmark", "5", "--bare", "--headless")]
     [InlineData("--data-dir needs a folder", "--data-dir=")]
     public void Bad_arguments_are_refused_with_a_reason(string reason, params string[] args)
     {
