@@ -29,6 +29,7 @@ public sealed class DesktopHost : IDisposable
 
     private readonly Stopwatch _sinceStart;
     private readonly int _warmUpFrames;
+    private readonly IFrameDriver? _driver;
     private readonly Action _draw;
     private readonly GameSession _session;
     private readonly RaylibAudioBackend? _audio;
@@ -43,9 +44,10 @@ public sealed class DesktopHost : IDisposable
     private int _drawErrors;
     private volatile bool _quitRequested;
 
-    private DesktopHost(HostOptions options, RunFactory createRun, Stopwatch sinceStart)
+    private DesktopHost(HostOptions options, RunFactory createRun, Stopwatch sinceStart, IFrameDriver? driver)
     {
         _sinceStart = sinceStart;
+        _driver = driver;
         _warmUpFrames = options.WarmUpFrames;
         _draw = DrawFrame;
 
@@ -102,10 +104,13 @@ public sealed class DesktopHost : IDisposable
 
     private EngineRun CurrentRun => _session.Run;
 
-    /// <summary>Runs the mode the options ask for and gives the process's exit code.</summary>
-    public static int Run(HostOptions options, RunFactory createRun, Stopwatch sinceStart)
+    /// <summary>The most frames a benchmark waits for its driver to reach the part it times.</summary>
+    public const int DriverWarmUpLimit = 60 * 120;
+
+    /// <summary>Runs the mode the options ask for and gives the process's exit code; a driver, when given, plays a benchmark instead of the mouse.</summary>
+    public static int Run(HostOptions options, RunFactory createRun, Stopwatch sinceStart, IFrameDriver? driver = null)
     {
-        using var host = new DesktopHost(options, createRun, sinceStart);
+        using var host = new DesktopHost(options, createRun, sinceStart, driver);
         try
         {
             host.CurrentRun.LoadScene(options.StartScene);
@@ -203,7 +208,7 @@ public sealed class DesktopHost : IDisposable
     {
         Raylib.SetTargetFPS(0);
         var startUp = TimeSpan.Zero;
-        for (var i = 0; i < _warmUpFrames && !Raylib.WindowShouldClose(); i++)
+        for (var i = 0; WarmingUp(i) && !Raylib.WindowShouldClose(); i++)
         {
             GameFrame();
             if (i == 0)
@@ -241,16 +246,15 @@ public sealed class DesktopHost : IDisposable
         try
         {
             // Alternating blocks, so both sides see the same state of the machine.
-            for (var done = 0; done < frames && !Raylib.WindowShouldClose(); done += BenchmarkBlock)
+            for (var done = 0; done < frames && !Raylib.WindowShouldClose() && _driver is not { Done: true }; done += BenchmarkBlock)
             {
                 var block = Math.Min(BenchmarkBlock, frames - done);
                 for (var i = 0; i < block; i++)
                 {
-                    var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
                     var start = Stopwatch.GetTimestamp();
-                    GameFrame();
+                    var allocated = GameFrame();
                     var end = Stopwatch.GetTimestamp();
-                    game.Record(start, end, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                    game.Record(start, end, allocated);
                 }
 
                 for (var i = 0; i < block; i++)
@@ -281,12 +285,21 @@ public sealed class DesktopHost : IDisposable
         return 0;
     }
 
-    private void GameFrame()
+    private bool WarmingUp(int frame) =>
+        _driver == null ? frame < _warmUpFrames : frame < DriverWarmUpLimit && !_driver.Done && (frame < _warmUpFrames || !_driver.Measuring);
+
+    // Gives what the frame allocated, the driver's own planning left out.
+    private long GameFrame()
     {
         ReadInput();
+        _driver?.BeforeFrame(CurrentRun);
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
         CurrentRun.Step(FixedStep, _draw);
         Raylib.EndDrawing();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        _driver?.AfterFrame(CurrentRun, allocated);
+        return allocated;
     }
 
     private static bool Capture(string path)
@@ -303,6 +316,7 @@ public sealed class DesktopHost : IDisposable
         try
         {
             _cache.BeginFrame(CurrentRun.Time.FrameCount);
+            _cache.Prepare(CurrentRun);
             _scene.Draw(CurrentRun, _width, _height);
             _ui.Draw(CurrentRun, _height);
         }
@@ -332,6 +346,11 @@ public sealed class DesktopHost : IDisposable
     private void ReadInput()
     {
         ReportScreen();
+        if (_driver != null)
+        {
+            return;
+        }
+
         var mouse = Raylib.GetMousePosition();
         CurrentRun.Pointer.ReportPointer(new Vector2(mouse.X, _height - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
         var wheel = Raylib.GetMouseWheelMoveV();

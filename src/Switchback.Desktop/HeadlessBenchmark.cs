@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Switchback.Engine.Core;
+using Switchback.Game.Content;
 
 namespace Switchback.Desktop;
 
@@ -8,6 +9,8 @@ public static class HeadlessBenchmark
 {
     public static int Run(HostOptions options, RunFactory createRun, Stopwatch sinceStart)
     {
+        // Nothing is heard without a window, so the music is not rendered at all.
+        GameContent.MusicEnabled = false;
         using var session = GameSession.Open(options, createRun, options.Seed ?? 1, audio: null);
         var run = session.Run;
         try
