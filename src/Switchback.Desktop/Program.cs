@@ -27,6 +27,8 @@ public static class Program
             Switchback.Game.Content.GameContent.MusicEnabled = false;
         }
 
+        StartUpWork.Begin();
+
         try
         {
             if (options.Headless)
