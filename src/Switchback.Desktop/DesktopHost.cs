@@ -317,6 +317,7 @@ public sealed class DesktopHost : IDisposable
         {
             _cache.BeginFrame(CurrentRun.Time.FrameCount);
             _cache.Prepare(CurrentRun);
+            _ui.Prepare(CurrentRun);
             _scene.Draw(CurrentRun, _width, _height);
             _ui.Draw(CurrentRun, _height);
         }

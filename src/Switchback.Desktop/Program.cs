@@ -27,8 +27,6 @@ public static class Program
             Switchback.Game.Content.GameContent.MusicEnabled = false;
         }
 
-        StartUpWork.Begin();
-
         try
         {
             if (options.Headless)
@@ -48,6 +46,8 @@ public static class Program
                 return BareWindowBenchmark.Run(options, sinceStart);
             }
 
+            // The window takes a while to open; the content the first scene needs is made meanwhile.
+            StartUpWork.Begin();
             return DesktopHost.Run(options, GameBoot.CreateRun, sinceStart);
         }
         catch (HostException e)

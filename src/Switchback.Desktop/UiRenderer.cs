@@ -22,6 +22,9 @@ public sealed unsafe class UiRenderer
     private readonly GpuCache _cache;
     private readonly FontLibrary _fonts;
     private readonly ConditionalWeakTable<EngineText, TextLayout> _layouts = new();
+    private readonly ConditionalWeakTable<EngineText, TextLayout>.CreateValueCallback _newLayout = static _ => new TextLayout();
+    private readonly List<EngineText> _texts = new(512);
+    private int _preparedVersion = -1;
     private readonly Texture2D _white;
     private int _screenHeight;
     private UiRect? _scissor;
@@ -39,6 +42,34 @@ public sealed unsafe class UiRenderer
             Mipmaps = 1,
             Format = PixelFormat.UncompressedR8G8B8A8,
         };
+    }
+
+    /// <summary>
+    /// Gives every label of the scene, hidden ones included, its layout and parsed runs whenever the
+    /// tree has changed, so that a page scrolled into view or a panel switched on does not make them
+    /// in the frame it first shows.
+    /// </summary>
+    public void Prepare(EngineRun run)
+    {
+        if (run.HierarchyVersion == _preparedVersion)
+        {
+            return;
+        }
+
+        _preparedVersion = run.HierarchyVersion;
+        var canvases = run.Ui.SortedCanvases;
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            _texts.Clear();
+            canvases[c].SceneObject.GetComponentsInChildren(_texts, includeInactive: true);
+            foreach (var text in _texts)
+            {
+                _layouts.GetValue(text, _newLayout);
+                _ = text.Runs;
+            }
+        }
+
+        _texts.Clear();
     }
 
     public void Draw(EngineRun run, int screenHeight)
@@ -327,7 +358,7 @@ public sealed unsafe class UiRenderer
         }
 
         var face = text.Bold ? _fonts.Bold : _fonts.Regular;
-        var layout = _layouts.GetValue(text, static _ => new TextLayout());
+        var layout = _layouts.GetValue(text, _newLayout);
         if (!layout.IsFor(value, face, r.Width, r.Height, text.FontSize, text.MinFontSize, text.BestFit, text.Alignment))
         {
             layout.Build(value, text.Runs, face, r.Width, r.Height, text.FontSize, text.MinFontSize, text.BestFit, text.Alignment);

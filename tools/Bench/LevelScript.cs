@@ -24,7 +24,8 @@ internal sealed class LevelScript : IFrameDriver
     public const string Result = "result screen";
     private const string Finished = "done";
 
-    private const int IdleFrames = 120;
+    // The burst that ends the shuffle flies on for the first frames at rest; a timed rest starts after it.
+    public const int SettleFrames = 180;
     private const int ResultFrames = 180;
     private const int SwipeFrames = 3;
 
@@ -34,6 +35,7 @@ internal sealed class LevelScript : IFrameDriver
     private static readonly string[] Order = [FirstFrame, Shuffle, Idle, WholeTurns, SliceTurns, CarRun, Result, Finished];
 
     private readonly string _measureFrom;
+    private readonly int _idleFrames;
     private readonly Queue<(Vector2 At, bool Held)> _pointer = new();
     private CubeManagerBase? _cube;
     private HintManager? _hint;
@@ -44,9 +46,12 @@ internal sealed class LevelScript : IFrameDriver
     private int _framesInPhase;
     private Vector2 _last;
 
-    public LevelScript(string measureFrom)
+    /// <param name="measureFrom">The phase timing starts in.</param>
+    /// <param name="idleFrames">How long the level rests after the shuffle.</param>
+    public LevelScript(string measureFrom, int idleFrames = 120)
     {
         _measureFrom = measureFrom;
+        _idleFrames = idleFrames;
     }
 
     public string Phase { get; private set; } = FirstFrame;
@@ -56,7 +61,9 @@ internal sealed class LevelScript : IFrameDriver
     /// <summary>Why the script stopped early, or null.</summary>
     public string? Problem { get; private set; }
 
-    public bool Measuring => Array.IndexOf(Order, Phase) >= Array.IndexOf(Order, _measureFrom);
+    public bool Measuring =>
+        Array.IndexOf(Order, Phase) > Array.IndexOf(Order, _measureFrom)
+        || (Phase == _measureFrom && (Phase != Idle || _framesInPhase >= SettleFrames));
 
     public bool Done => Phase == Finished;
 
@@ -125,7 +132,7 @@ internal sealed class LevelScript : IFrameDriver
 
                 break;
             case Idle:
-                if (_framesInPhase >= IdleFrames)
+                if (_framesInPhase >= _idleFrames)
                 {
                     Enter(WholeTurns);
                 }

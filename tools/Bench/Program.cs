@@ -76,7 +76,8 @@ public static class Program
                 default:
                 {
                     var level = args[1];
-                    var script = new LevelScript(args[2]);
+                    // A timed rest lasts the whole measurement; any other phase is played as it comes.
+                    var script = args[2] == LevelScript.Idle ? new LevelScript(LevelScript.Idle, idleFrames: LevelScript.SettleFrames + (2 * frames)) : new LevelScript(args[2]);
                     var code = Windowed(["--benchmark", frames.ToString(CultureInfo.InvariantCulture), "--level", level, "--data-dir", data], script, sinceStart);
                     foreach (var line in script.Allocations.Lines($"level {level} "))
                     {
