@@ -24,6 +24,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The frame duration of screenshot and benchmark runs.</summary>
     public const float FixedStep = 1f / 60f;
 
+    // Frames a new scene shows before the garbage of building it is collected.
+    private const int FramesBeforeCollect = 2;
+
     // Drawing errors logged before the log stops repeating them.
     private const int DrawErrorsLogged = 5;
 
@@ -42,6 +45,8 @@ public sealed class DesktopHost : IDisposable
     private int _appliedFrameRate = int.MinValue;
     private int _appliedVSync = int.MinValue;
     private int _drawErrors;
+    private object? _collectedScene;
+    private int _framesSinceLoad;
     private volatile bool _quitRequested;
 
     private DesktopHost(HostOptions options, RunFactory createRun, Stopwatch sinceStart, IFrameDriver? driver)
@@ -157,6 +162,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.BeginDrawing();
             CurrentRun.Step(Raylib.GetFrameTime(), _draw);
             Raylib.EndDrawing();
+            CollectAfterSceneLoad();
             if (first)
             {
                 first = false;
@@ -299,7 +305,26 @@ public sealed class DesktopHost : IDisposable
         Raylib.EndDrawing();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         _driver?.AfterFrame(CurrentRun, allocated);
+        CollectAfterSceneLoad();
         return allocated;
+    }
+
+    // Building a scene leaves megabytes of garbage (meshes, sprites, layouts, uploads). Once its
+    // first frames are up, one full collection hands that memory back to the system instead of
+    // the process holding it for as long as the scene is played.
+    private void CollectAfterSceneLoad()
+    {
+        var scene = CurrentRun.ActiveScene;
+        if (!ReferenceEquals(scene, _collectedScene))
+        {
+            _collectedScene = scene;
+            _framesSinceLoad = 0;
+        }
+
+        if (_framesSinceLoad++ == FramesBeforeCollect)
+        {
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
     }
 
     private static bool Capture(string path)
