@@ -60,7 +60,9 @@ internal sealed class BenchRun
                 var silent = Report(Start(_game, "--benchmark", n, "--warm-up", warmUp, "--no-music", "--data-dir", data));
                 FrameRows("menu", menu);
                 _table.Add("memory, windowed (peak)", Mib(menu.Memory), Mib(bare.Memory), Plus(menu.Memory - bare.Memory), $"≤ +{MemoryMarginGoal:0} MiB", menu.Memory - bare.Memory <= MemoryMarginGoal);
-                _table.Add("memory, windowed, music left out", Mib(silent.Memory), Mib(bare.Memory), Plus(silent.Memory - bare.Memory), $"≤ +{MemoryMarginGoal:0} MiB", silent.Memory - bare.Memory <= MemoryMarginGoal);
+                _table.Add("memory, windowed, at the end", Mib(menu.MemoryAtEnd), Mib(bare.MemoryAtEnd), Plus(menu.MemoryAtEnd - bare.MemoryAtEnd), $"≤ +{MemoryMarginGoal:0} MiB", menu.MemoryAtEnd - bare.MemoryAtEnd <= MemoryMarginGoal);
+                _table.Add("memory, windowed, music left out (peak)", Mib(silent.Memory), Mib(bare.Memory), Plus(silent.Memory - bare.Memory), $"≤ +{MemoryMarginGoal:0} MiB", silent.Memory - bare.Memory <= MemoryMarginGoal);
+                _table.Add("memory, windowed, music left out, at the end", Mib(silent.MemoryAtEnd), Mib(bare.MemoryAtEnd), Plus(silent.MemoryAtEnd - bare.MemoryAtEnd), $"≤ +{MemoryMarginGoal:0} MiB", silent.MemoryAtEnd - bare.MemoryAtEnd <= MemoryMarginGoal);
                 _table.Add("first frame after process start", Ms(menu.StartUp), Ms(bare.StartUp), Plus(menu.StartUp - bare.StartUp, "ms"), $"≤ {StartUpGoal:0} ms", menu.StartUp <= StartUpGoal);
                 StoreRow(menu);
                 AllocationRows(Report(StartChild("menu", n)));

@@ -16,6 +16,8 @@ internal sealed partial record GameReport
 
     public double Memory { get; private init; }
 
+    public double MemoryAtEnd { get; private init; }
+
     public double StartUp { get; private init; }
 
     public double? StoreMedian { get; private init; }
@@ -41,6 +43,7 @@ internal sealed partial record GameReport
             ReferenceMedian = reference.Success ? Number(reference.Groups[1]) : null,
             ReferenceP99 = reference.Success ? Number(reference.Groups[2]) : null,
             Memory = memory.Success ? Number(memory.Groups[1]) : 0,
+            MemoryAtEnd = memory.Success ? Number(memory.Groups[2]) : 0,
             StartUp = startUp.Success ? Number(startUp.Groups[1]) : 0,
             StoreMedian = store.Success ? Number(store.Groups[1]) : null,
             StoreP99 = store.Success ? Number(store.Groups[2]) : null,
@@ -71,7 +74,7 @@ internal sealed partial record GameReport
     [GeneratedRegex(@"reference\s+median ([\d.]+) ms, p99 ([\d.]+) ms")]
     private static partial Regex ReferenceLine();
 
-    [GeneratedRegex(@"memory\s+([\d.]+) MiB peak")]
+    [GeneratedRegex(@"memory\s+([\d.]+) MiB peak working set, ([\d.]+) MiB at the end")]
     private static partial Regex MemoryLine();
 
     [GeneratedRegex(@"start-up\s+(\d+) ms")]
