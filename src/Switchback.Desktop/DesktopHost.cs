@@ -46,6 +46,7 @@ public sealed class DesktopHost : IDisposable
     private int _appliedVSync = int.MinValue;
     private int _drawErrors;
     private object? _collectedScene;
+    private object? _drawnScene;
     private int _framesSinceLoad;
     private volatile bool _quitRequested;
 
@@ -341,8 +342,15 @@ public sealed class DesktopHost : IDisposable
         try
         {
             _cache.BeginFrame(CurrentRun.Time.FrameCount);
-            _cache.Prepare(CurrentRun);
-            _ui.Prepare(CurrentRun);
+
+            // A new scene's first frame uploads only what it shows; what it hides follows a frame later.
+            if (ReferenceEquals(CurrentRun.ActiveScene, _drawnScene))
+            {
+                _cache.Prepare(CurrentRun);
+                _ui.Prepare(CurrentRun);
+            }
+
+            _drawnScene = CurrentRun.ActiveScene;
             _scene.Draw(CurrentRun, _width, _height);
             _ui.Draw(CurrentRun, _height);
         }
