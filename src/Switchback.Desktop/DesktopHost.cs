@@ -18,16 +18,21 @@ public sealed class DesktopHost : IDisposable
     public const int MinWindowWidth = 240;
     public const int MinWindowHeight = 400;
 
-    /// <summary>Frames run before a benchmark starts measuring (scene start-up, first uploads).</summary>
-    public const int WarmUpFrames = 60;
+    /// <summary>Frames the benchmark runs of one side (the game or its reference) before it switches to the other.</summary>
+    public const int BenchmarkBlock = 20;
 
     /// <summary>The frame duration of screenshot and benchmark runs.</summary>
     public const float FixedStep = 1f / 60f;
+
+    // Frames a new scene shows before the garbage of building it is collected.
+    private const int FramesBeforeCollect = 2;
 
     // Drawing errors logged before the log stops repeating them.
     private const int DrawErrorsLogged = 5;
 
     private readonly Stopwatch _sinceStart;
+    private readonly int _warmUpFrames;
+    private readonly IFrameDriver? _driver;
     private readonly Action _draw;
     private readonly GameSession _session;
     private readonly RaylibAudioBackend? _audio;
@@ -43,11 +48,16 @@ public sealed class DesktopHost : IDisposable
     private int _appliedFrameRate = int.MinValue;
     private int _appliedVSync = int.MinValue;
     private int _drawErrors;
+    private object? _collectedScene;
+    private object? _drawnScene;
+    private int _framesSinceLoad;
     private volatile bool _quitRequested;
 
-    private DesktopHost(HostOptions options, RunFactory createRun, Stopwatch sinceStart)
+    private DesktopHost(HostOptions options, RunFactory createRun, Stopwatch sinceStart, IFrameDriver? driver)
     {
         _sinceStart = sinceStart;
+        _driver = driver;
+        _warmUpFrames = options.WarmUpFrames;
         _draw = DrawFrame;
 
         var flags = ConfigFlags.Msaa4xHint;
@@ -121,10 +131,13 @@ public sealed class DesktopHost : IDisposable
 
     private EngineRun CurrentRun => _session.Run;
 
-    /// <summary>Runs the mode the options ask for and gives the process's exit code.</summary>
-    public static int Run(HostOptions options, RunFactory createRun, Stopwatch sinceStart)
+    /// <summary>The most frames a benchmark waits for its driver to reach the part it times.</summary>
+    public const int DriverWarmUpLimit = 60 * 120;
+
+    /// <summary>Runs the mode the options ask for and gives the process's exit code; a driver, when given, plays a benchmark instead of the mouse.</summary>
+    public static int Run(HostOptions options, RunFactory createRun, Stopwatch sinceStart, IFrameDriver? driver = null)
     {
-        using var host = new DesktopHost(options, createRun, sinceStart);
+        using var host = new DesktopHost(options, createRun, sinceStart, driver);
         try
         {
             host.CurrentRun.LoadScene(options.StartScene);
@@ -175,6 +188,7 @@ public sealed class DesktopHost : IDisposable
             _window?.AfterDraw(CurrentRun);
             _window?.EndFrame(CurrentRun);
             Raylib.EndDrawing();
+            CollectAfterSceneLoad();
             if (first)
             {
                 first = false;
@@ -226,38 +240,121 @@ public sealed class DesktopHost : IDisposable
         return 0;
     }
 
-    private int Benchmark(int frames)
+    private unsafe int Benchmark(int frames)
     {
         Raylib.SetTargetFPS(0);
-        var stats = new FrameStats(frames);
         var startUp = TimeSpan.Zero;
-        for (var i = 0; i < WarmUpFrames + frames && !Raylib.WindowShouldClose(); i++)
+        for (var i = 0; WarmingUp(i) && !Raylib.WindowShouldClose(); i++)
         {
-            var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-            var start = Stopwatch.GetTimestamp();
-            ReadInput();
-            Raylib.BeginDrawing();
-            CurrentRun.Step(FixedStep, _draw);
-            Raylib.EndDrawing();
-            var end = Stopwatch.GetTimestamp();
-            var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+            GameFrame();
             if (i == 0)
             {
                 startUp = SinceProcessStart(_sinceStart);
             }
+        }
 
-            if (i >= WarmUpFrames)
+        if (startUp == TimeSpan.Zero)
+        {
+            startUp = SinceProcessStart(_sinceStart);
+        }
+
+        // The yardstick: this frame's raylib calls, written down once and replayed between game frames.
+        var recording = new DrawRecording();
+        _scene.ForgetUniforms();
+        Gfx.Recording = recording;
+        try
+        {
+            GameFrame();
+        }
+        finally
+        {
+            Gfx.Recording = null;
+        }
+
+        var material = Raylib.LoadMaterialDefault();
+        if (_scene.ShaderIsValid)
+        {
+            material.Shader = _scene.Shader;
+        }
+
+        var game = new FrameStats(frames);
+        var reference = new FrameStats(frames);
+        try
+        {
+            // Alternating blocks, so both sides see the same state of the machine.
+            for (var done = 0; done < frames && !Raylib.WindowShouldClose() && _driver is not { Done: true }; done += BenchmarkBlock)
             {
-                stats.Record(start, end, allocated);
+                var block = Math.Min(BenchmarkBlock, frames - done);
+                for (var i = 0; i < block; i++)
+                {
+                    var start = Stopwatch.GetTimestamp();
+                    var allocated = GameFrame();
+                    var end = Stopwatch.GetTimestamp();
+                    game.Record(start, end, allocated);
+                }
+
+                for (var i = 0; i < block; i++)
+                {
+                    var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                    var start = Stopwatch.GetTimestamp();
+                    ReadInput();
+                    Raylib.BeginDrawing();
+                    recording.Replay(material, _scene.Shader);
+                    Raylib.EndDrawing();
+                    var end = Stopwatch.GetTimestamp();
+                    reference.Record(start, end, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                }
             }
+        }
+        finally
+        {
+            // The shader belongs to the scene renderer; only the map array is the material's own.
+            Raylib.MemFree(material.Maps);
         }
 
         using var process = Process.GetCurrentProcess();
         process.Refresh();
         var title = $"Benchmark, window {_width}×{_height}, scene {CurrentRun.ActiveScene?.BuildIndex} ({CurrentRun.ActiveScene?.Name})";
-        Console.Out.WriteLine(stats.Report(title, WarmUpFrames, startUp, process.PeakWorkingSet64, process.WorkingSet64));
+        Console.Out.WriteLine(game.Report(title, _warmUpFrames, startUp, process.PeakWorkingSet64, process.WorkingSet64));
+        Console.Out.WriteLine(FrameStats.Comparison(game, reference, recording.MeshCount, recording.QuadCount, BenchmarkBlock));
         Console.Out.WriteLine(StoreWriteProbe.Report(_session.DataFolder));
         return 0;
+    }
+
+    private bool WarmingUp(int frame) =>
+        _driver == null ? frame < _warmUpFrames : frame < DriverWarmUpLimit && !_driver.Done && (frame < _warmUpFrames || !_driver.Measuring);
+
+    // Gives what the frame allocated, the driver's own planning left out.
+    private long GameFrame()
+    {
+        ReadInput();
+        _driver?.BeforeFrame(CurrentRun);
+        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+        Raylib.BeginDrawing();
+        CurrentRun.Step(FixedStep, _draw);
+        Raylib.EndDrawing();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        _driver?.AfterFrame(CurrentRun, allocated);
+        CollectAfterSceneLoad();
+        return allocated;
+    }
+
+    // Building a scene leaves megabytes of garbage (meshes, sprites, layouts, uploads). Once its
+    // first frames are up, one full collection hands that memory back to the system instead of
+    // the process holding it for as long as the scene is played.
+    private void CollectAfterSceneLoad()
+    {
+        var scene = CurrentRun.ActiveScene;
+        if (!ReferenceEquals(scene, _collectedScene))
+        {
+            _collectedScene = scene;
+            _framesSinceLoad = 0;
+        }
+
+        if (_framesSinceLoad++ == FramesBeforeCollect)
+        {
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
     }
 
     private static bool Capture(string path)
@@ -281,6 +378,14 @@ public sealed class DesktopHost : IDisposable
                 Rlgl.Viewport((int)shake.X, (int)shake.Y, _width, _height);
             }
 
+            // A new scene's first frame uploads only what it shows; what it hides follows a frame later.
+            if (ReferenceEquals(CurrentRun.ActiveScene, _drawnScene))
+            {
+                _cache.Prepare(CurrentRun);
+                _ui.Prepare(CurrentRun);
+            }
+
+            _drawnScene = CurrentRun.ActiveScene;
             _scene.Draw(CurrentRun, _width, _height);
             _ui.Draw(CurrentRun, _height);
             if (shake != Vector2.Zero)
@@ -315,6 +420,11 @@ public sealed class DesktopHost : IDisposable
     private void ReadInput()
     {
         ReportScreen();
+        if (_driver != null)
+        {
+            return;
+        }
+
         var mouse = Raylib.GetMousePosition();
         CurrentRun.Pointer.ReportPointer(new Vector2(mouse.X, _height - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
         var wheel = Raylib.GetMouseWheelMoveV();

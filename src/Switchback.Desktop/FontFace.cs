@@ -7,11 +7,11 @@ namespace Switchback.Desktop;
 /// <summary>
 /// One typeface at several atlas sizes. Text draws from the smallest atlas at least about as large
 /// as it appears on screen, so glyphs are never shrunk more than twofold (which bilinear filtering
-/// handles cleanly) and never blown up much. Atlases other than the largest are built on first use.
+/// handles cleanly) and never blown up much. Each atlas is built on first use.
 /// </summary>
 public sealed unsafe class FontFace : IGlyphMetrics, IDisposable
 {
-    /// <summary>Atlas sizes in pixels, smallest first; the largest is built at once and gives the metrics.</summary>
+    /// <summary>Atlas sizes in pixels, smallest first; the metrics are read at the largest.</summary>
     public static readonly int[] TierSizes = [16, 32, 64, 128];
 
     // A glyph may be drawn up to this much larger than its atlas before the next atlas is used.
@@ -26,33 +26,28 @@ public sealed unsafe class FontFace : IGlyphMetrics, IDisposable
     private readonly float[] _advance;
     private readonly int _fallbackGlyph;
 
-    private FontFace(byte[]? ttf, int[] codepoints, Font largest, bool ownsFonts)
+    private FontFace(byte[]? ttf, int[] codepoints, ReadOnlySpan<GlyphInfo> glyphs, ReadOnlySpan<Rectangle> recs, int baseSize, Font? standIn)
     {
         _ttf = ttf;
         _codepoints = codepoints;
-        _ownsFonts = ownsFonts;
+        _ownsFonts = standIn == null;
         _tiers = new Font[TierSizes.Length];
         _loaded = new bool[TierSizes.Length];
-        if (ttf == null)
+        if (standIn is { } font)
         {
             // raylib's built-in font stands in at every size.
-            Array.Fill(_tiers, largest);
+            Array.Fill(_tiers, font);
             Array.Fill(_loaded, true);
         }
-        else
-        {
-            _tiers[^1] = largest;
-            _loaded[^1] = true;
-        }
 
-        _advance = new float[largest.GlyphCount];
-        for (var i = 0; i < largest.GlyphCount; i++)
+        _advance = new float[glyphs.Length];
+        for (var i = 0; i < glyphs.Length; i++)
         {
-            var g = largest.Glyphs[i];
+            var g = glyphs[i];
             _glyphOf.TryAdd(g.Value, i);
             // raylib's own font leaves the advance out; it spaces its letters one pixel apart.
-            var advance = g.AdvanceX != 0 ? g.AdvanceX : largest.Recs[i].Width + 1f;
-            _advance[i] = advance / (float)largest.BaseSize;
+            var advance = g.AdvanceX != 0 ? g.AdvanceX : (recs.IsEmpty ? 0f : recs[i].Width) + 1f;
+            _advance[i] = advance / (float)baseSize;
         }
 
         _fallbackGlyph = _glyphOf.TryGetValue('?', out var q) ? q : 0;
@@ -69,17 +64,39 @@ public sealed unsafe class FontFace : IGlyphMetrics, IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Error($"The font {path} cannot be read ({e.Message}); texts use a plain stand-in font without Turkish letters.");
-            return new FontFace(null, codepoints, Raylib.GetFontDefault(), ownsFonts: false);
+            return StandIn(codepoints);
         }
 
-        var largest = Build(ttf, TierSizes[^1], codepoints);
-        if (largest.GlyphCount == 0 || largest.Texture.Id == 0)
+        // Only the metrics now, at the largest size for precise advances; each atlas is built when
+        // text of its size is first drawn (a window of ordinary size never needs the largest).
+        var size = TierSizes[^1];
+        GlyphInfo* glyphs;
+        fixed (byte* data = ttf)
+        fixed (int* cps = codepoints)
+        {
+            glyphs = Raylib.LoadFontData(data, ttf.Length, size, cps, codepoints.Length, FontType.Default);
+        }
+
+        if (glyphs == null)
         {
             log.Error($"The font {path} could not be loaded; texts use a plain stand-in font without Turkish letters.");
-            return new FontFace(null, codepoints, Raylib.GetFontDefault(), ownsFonts: false);
+            return StandIn(codepoints);
         }
 
-        return new FontFace(ttf, codepoints, largest, ownsFonts: true);
+        try
+        {
+            return new FontFace(ttf, codepoints, new ReadOnlySpan<GlyphInfo>(glyphs, codepoints.Length), ReadOnlySpan<Rectangle>.Empty, size, standIn: null);
+        }
+        finally
+        {
+            Raylib.UnloadFontData(glyphs, codepoints.Length);
+        }
+    }
+
+    private static FontFace StandIn(int[] codepoints)
+    {
+        var font = Raylib.GetFontDefault();
+        return new FontFace(null, codepoints, new ReadOnlySpan<GlyphInfo>(font.Glyphs, font.GlyphCount), new ReadOnlySpan<Rectangle>(font.Recs, font.GlyphCount), font.BaseSize, font);
     }
 
     public int GlyphOf(int codepoint) => _glyphOf.TryGetValue(codepoint, out var g) ? g : _fallbackGlyph;
@@ -103,10 +120,11 @@ public sealed unsafe class FontFace : IGlyphMetrics, IDisposable
         {
             _tiers[tier] = Build(_ttf!, TierSizes[tier], _codepoints);
             _loaded[tier] = true;
-            if (_tiers[tier].GlyphCount != _advance.Length)
+            if (_tiers[tier].GlyphCount != _advance.Length || _tiers[tier].Texture.Id == 0)
             {
-                // Glyph numbers must agree across atlases; fall back on the largest.
-                _tiers[tier] = _tiers[^1];
+                // Glyph numbers must agree with the metrics; an atlas that does not is not drawn from.
+                Raylib.UnloadFont(_tiers[tier]);
+                _tiers[tier] = default;
             }
         }
 
@@ -132,7 +150,7 @@ public sealed unsafe class FontFace : IGlyphMetrics, IDisposable
             pen.Y + (info.OffsetY - pad) * scale,
             src.Width * scale,
             src.Height * scale);
-        Raylib.DrawTexturePro(font.Texture, src, dst, Vector2.Zero, 0f, color);
+        Gfx.TexturePro(font.Texture, src, dst, color);
     }
 
     public void Dispose()
@@ -142,14 +160,14 @@ public sealed unsafe class FontFace : IGlyphMetrics, IDisposable
             return;
         }
 
-        var largest = _tiers[^1];
         for (var i = 0; i < _tiers.Length; i++)
         {
-            if (_loaded[i] && (i == _tiers.Length - 1 || _tiers[i].Texture.Id != largest.Texture.Id))
+            if (_loaded[i] && _tiers[i].Texture.Id != 0)
             {
                 Raylib.UnloadFont(_tiers[i]);
             }
 
+            _tiers[i] = default;
             _loaded[i] = false;
         }
     }
@@ -160,6 +178,13 @@ public sealed unsafe class FontFace : IGlyphMetrics, IDisposable
         if (font.Texture.Id != 0)
         {
             Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        }
+
+        // raylib keeps every glyph's bitmap beside the atlas; drawing needs only the atlas.
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
         }
 
         return font;

@@ -114,4 +114,16 @@ public sealed class FrameStats
               start-up        {startUp.TotalMilliseconds:0} ms to the first frame
             """);
     }
+
+    /// <summary>The game's frames beside the reference replay of the same frame: both medians and p99s and their ratios.</summary>
+    public static string Comparison(FrameStats game, FrameStats reference, int meshes, int quads, int block)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var median = reference.MedianMilliseconds > 0 ? game.MedianMilliseconds / reference.MedianMilliseconds : 0;
+        var p99 = reference.P99Milliseconds > 0 ? game.P99Milliseconds / reference.P99Milliseconds : 0;
+        return string.Create(c, $"""
+              reference       median {reference.MedianMilliseconds:0.000} ms, p99 {reference.P99Milliseconds:0.000} ms: the frame recorded once ({meshes} meshes, {quads} quads) and replayed straight through raylib, {reference.Count} frames in blocks of {block} alternating with the game's
+              ratio           median {median:0.00}×, p99 {p99:0.00}×
+            """);
+    }
 }

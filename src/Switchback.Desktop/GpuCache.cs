@@ -1,5 +1,8 @@
 using System.Runtime.CompilerServices;
+using Switchback.Engine.Core;
 using Switchback.Engine.Diagnostics;
+using Switchback.Engine.Rendering;
+using EngineImage = Switchback.Engine.Ui.Image;
 using EngineMesh = Switchback.Engine.Rendering.Mesh;
 using EngineTexture = Switchback.Engine.Rendering.Texture;
 
@@ -16,13 +19,15 @@ public sealed class GpuCache : IDisposable
     public const int EvictAfterFrames = 3600;
     private const int SweepEveryFrames = 120;
 
-    private readonly List<GpuMesh> _meshes = new();
-    private readonly List<GpuTexture> _textures = new();
+    private readonly List<GpuMesh> _meshes = new(256);
+    private readonly List<GpuTexture> _textures = new(64);
+    private readonly List<EngineImage> _images = new(256);
     private readonly GameLog _log;
     // Meshes that cannot be drawn, so the log says so once and not every frame.
     private readonly ConditionalWeakTable<EngineMesh, object> _refused = new();
     private static readonly object Refused = new();
     private long _frame;
+    private int _preparedVersion = -1;
 
     public GpuCache(GameLog log)
     {
@@ -41,6 +46,49 @@ public sealed class GpuCache : IDisposable
         {
             Sweep();
         }
+    }
+
+    /// <summary>
+    /// Uploads what the scene holds, hidden parts included, whenever its tree has changed, so that
+    /// an effect or a panel switched on in the middle of play draws at once, without an upload (and
+    /// its garbage) in that frame.
+    /// </summary>
+    public void Prepare(EngineRun run)
+    {
+        if (run.HierarchyVersion == _preparedVersion)
+        {
+            return;
+        }
+
+        _preparedVersion = run.HierarchyVersion;
+        var renderers = run.Renderers;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            if (renderers[i] is MeshRenderer { Mesh: { } mesh })
+            {
+                Get(mesh);
+            }
+            else if (renderers[i] is SpriteRenderer { Sprite: { } sprite })
+            {
+                Get(sprite.Texture);
+            }
+        }
+
+        var canvases = run.Ui.SortedCanvases;
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            _images.Clear();
+            canvases[c].SceneObject.GetComponentsInChildren(_images, includeInactive: true);
+            foreach (var image in _images)
+            {
+                if (image.Sprite is { } sprite)
+                {
+                    Get(sprite.Texture);
+                }
+            }
+        }
+
+        _images.Clear();
     }
 
     public GpuMesh? Get(EngineMesh mesh)

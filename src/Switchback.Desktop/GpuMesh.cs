@@ -52,7 +52,21 @@ public sealed class GpuMesh : IDisposable
         }
 
         Raylib.UploadMesh(ref mesh, false);
+        FreeCpuCopy(ref mesh);
         return new GpuMesh(source, mesh);
+    }
+
+    // Drawing reads the GPU buffers, and the engine mesh keeps the data for a new upload; a third
+    // copy in raylib's memory would only take room. The indices stay: raylib draws indexed only
+    // while that pointer is set.
+    private static unsafe void FreeCpuCopy(ref Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.Colors);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.Colors = null;
     }
 
     public void Dispose()

@@ -25,7 +25,7 @@ public sealed unsafe class GpuTexture : IDisposable
 
     public static GpuTexture Upload(EngineTexture source)
     {
-        var pixels = AlphaBleed.Apply(source.Rgba, source.Width, source.Height);
+        var pixels = MipChain.Build(AlphaBleed.Apply(source.Rgba, source.Width, source.Height), source.Width, source.Height, out var levels);
         Texture2D texture;
         fixed (byte* data = pixels)
         {
@@ -34,13 +34,12 @@ public sealed unsafe class GpuTexture : IDisposable
                 Data = data,
                 Width = source.Width,
                 Height = source.Height,
-                Mipmaps = 1,
+                Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);
         }
 
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return new GpuTexture(source, texture);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Switchback.Engine.Core;
+using Switchback.Game.Content;
 
 namespace Switchback.Desktop;
 
@@ -8,6 +9,8 @@ public static class HeadlessBenchmark
 {
     public static int Run(HostOptions options, RunFactory createRun, Stopwatch sinceStart)
     {
+        // Nothing is heard without a window, so the music is not rendered at all.
+        GameContent.MusicEnabled = false;
         using var session = GameSession.Open(options, createRun, options.Seed ?? 1, audio: null);
         var run = session.Run;
         try
@@ -31,7 +34,7 @@ public static class HeadlessBenchmark
         var frames = options.BenchmarkFrames ?? 1;
         var stats = new FrameStats(frames);
         var startUp = TimeSpan.Zero;
-        for (var i = 0; i < DesktopHost.WarmUpFrames + frames; i++)
+        for (var i = 0; i < options.WarmUpFrames + frames; i++)
         {
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
@@ -43,7 +46,7 @@ public static class HeadlessBenchmark
                 startUp = DesktopHost.SinceProcessStart(sinceStart);
             }
 
-            if (i >= DesktopHost.WarmUpFrames)
+            if (i >= options.WarmUpFrames)
             {
                 stats.Record(start, end, allocated);
             }
@@ -52,7 +55,7 @@ public static class HeadlessBenchmark
         using var process = Process.GetCurrentProcess();
         process.Refresh();
         var title = $"Headless benchmark, screen {options.Width}×{options.Height}, scene {run.ActiveScene?.BuildIndex} ({run.ActiveScene?.Name})";
-        Console.Out.WriteLine(stats.Report(title, DesktopHost.WarmUpFrames, startUp, process.PeakWorkingSet64, process.WorkingSet64));
+        Console.Out.WriteLine(stats.Report(title, options.WarmUpFrames, startUp, process.PeakWorkingSet64, process.WorkingSet64));
         return 0;
     }
 }

@@ -12,6 +12,7 @@ public sealed class HostOptions
     public const int MinWindowSide = 120;
     public const int MaxWindowSide = 16384;
     public const int DefaultScreenshotFrames = 60;
+    public const int DefaultWarmUpFrames = 60;
 
     public const string Usage =
         """
@@ -33,6 +34,10 @@ public sealed class HostOptions
           --replay FILE        play a replay back in a window and check it frame by frame;
                                with --headless, without a window and as fast as it goes
           --verbose            show every log line on standard error, not only warnings and errors
+          --warm-up N          with --benchmark: frames run before measuring (default 60)
+          --bare               with --benchmark: a bare raylib window of the same size that
+                               only clears, to compare memory and frame time against
+          --no-music           with --benchmark: leave the music unrendered, to tell its share
           --help               show this text
         """;
 
@@ -57,6 +62,15 @@ public sealed class HostOptions
 
     public bool Headless { get; private set; }
 
+    /// <summary>Frames a benchmark runs before it measures.</summary>
+    public int WarmUpFrames { get; private set; } = DefaultWarmUpFrames;
+
+    /// <summary>A benchmark that leaves the music unrendered.</summary>
+    public bool NoMusic { get; private set; }
+
+    /// <summary>A benchmark of an empty raylib window instead of the game.</summary>
+    public bool Bare { get; private set; }
+
     public bool ShowHelp { get; private set; }
 
     /// <summary>Standard error shows the whole log, debug lines included.</summary>
@@ -80,6 +94,7 @@ public sealed class HostOptions
     {
         var o = new HostOptions();
         var framesGiven = false;
+        var warmUpGiven = false;
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
@@ -180,6 +195,21 @@ public sealed class HostOptions
 
                     o.BenchmarkFrames = bench;
                     break;
+                case "--warm-up":
+                    if (!TryInt(name, Value(), 0, int.MaxValue, out var warmUp, out error))
+                    {
+                        return null;
+                    }
+
+                    o.WarmUpFrames = warmUp;
+                    warmUpGiven = true;
+                    break;
+                case "--bare":
+                    o.Bare = true;
+                    break;
+                case "--no-music":
+                    o.NoMusic = true;
+                    break;
                 case "--data-dir":
                     var dir = Value();
                     if (string.IsNullOrWhiteSpace(dir))
@@ -264,6 +294,18 @@ public sealed class HostOptions
         if (o.Headless && !o.IsBenchmark && o.ReplayPath == null)
         {
             error = "--headless only goes with --benchmark or --replay";
+            return null;
+        }
+
+        if ((warmUpGiven || o.Bare || o.NoMusic) && !o.IsBenchmark)
+        {
+            error = $"{(warmUpGiven ? "--warm-up" : o.Bare ? "--bare" : "--no-music")} only goes with --benchmark";
+            return null;
+        }
+
+        if (o.Bare && o.Headless)
+        {
+            error = "--bare opens a window, so it cannot go with --headless";
             return null;
         }
 

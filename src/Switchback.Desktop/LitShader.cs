@@ -103,8 +103,11 @@ public sealed unsafe class LitShader : IDisposable
         }
 
         _lastEmission = emission;
-        Raylib.SetShaderValue(_shader, _emission, &emission, ShaderUniformDataType.Float);
+        Gfx.ShaderFloat(_shader, _emission, emission);
     }
+
+    /// <summary>Forgets which uniform values were sent, so the next frame sends all of them again.</summary>
+    public void ForgetUniforms() => _lastEmission = float.NaN;
 
     public void Dispose()
     {
@@ -115,6 +118,5 @@ public sealed unsafe class LitShader : IDisposable
         }
     }
 
-    private void SetVector(int location, Vector3 value) =>
-        Raylib.SetShaderValue(_shader, location, &value, ShaderUniformDataType.Vec3);
+    private void SetVector(int location, Vector3 value) => Gfx.ShaderVec3(_shader, location, value);
 }

@@ -50,6 +50,11 @@ public static class Program
             return AlreadyRunningExitCode;
         }
 
+        if (options.NoMusic)
+        {
+            Switchback.Game.Content.GameContent.MusicEnabled = false;
+        }
+
         try
         {
             if (options.Headless)
@@ -64,6 +69,13 @@ public static class Program
                 return DisplayCheck.ExitCode;
             }
 
+            if (options.Bare)
+            {
+                return BareWindowBenchmark.Run(options, sinceStart);
+            }
+
+            // The window takes a while to open; the content the first scene needs is made meanwhile.
+            StartUpWork.Begin();
             return DesktopHost.Run(options, GameBoot.CreateRun, sinceStart);
         }
         catch (HostException e)

@@ -36,13 +36,19 @@ public sealed unsafe class SceneRenderer : IDisposable
     /// <summary>False when the lit shader could not be built (the host logs it once).</summary>
     public bool ShaderIsValid => _shader.IsValid;
 
+    /// <summary>The shader meshes are drawn with.</summary>
+    public Shader Shader => _shader.Shader;
+
+    /// <summary>Makes the next frame send every uniform, so a recording of it stands on its own.</summary>
+    public void ForgetUniforms() => _shader.ForgetUniforms();
+
     /// <summary>Draws every camera's view into the current frame, which covers <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Draw(EngineRun run, int width, int height)
     {
         CollectCameras(run);
         if (_cameras.Count == 0)
         {
-            Raylib.ClearBackground(Color.Black);
+            Gfx.Clear(Color.Black);
             return;
         }
 
@@ -95,11 +101,10 @@ public sealed unsafe class SceneRenderer : IDisposable
     {
         if (first)
         {
-            Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.ClearColor));
+            Gfx.Clear(RaylibConvert.ToRaylib(camera.ClearColor));
             if (camera.ClearColorTop is { } top)
             {
-                Raylib.DrawRectangleGradientV(0, 0, width, height, RaylibConvert.ToRaylib(top), RaylibConvert.ToRaylib(camera.ClearColor));
-                Rlgl.DrawRenderBatchActive();
+                Gfx.Gradient(width, height, RaylibConvert.ToRaylib(top), RaylibConvert.ToRaylib(camera.ClearColor));
             }
         }
 
@@ -117,10 +122,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Projection = CameraProjection.Perspective,
         };
 
-        Rlgl.SetClipPlanes(Math.Max(0.001f, camera.NearClip), Math.Max(camera.NearClip + 0.01f, camera.FarClip));
-        Raylib.BeginMode3D(view);
-        Rlgl.PushMatrix();
-        Rlgl.Scalef(1f, 1f, -1f);
+        Gfx.Begin3D(view, Math.Max(0.001f, camera.NearClip), Math.Max(camera.NearClip + 0.01f, camera.FarClip));
         try
         {
             _shader.SetView(rotation, position);
@@ -129,11 +131,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         finally
         {
             // Balanced even when a renderer throws, or the next frame would inherit the mirror.
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableDepthMask();
-            Rlgl.EnableBackfaceCulling();
-            Rlgl.PopMatrix();
-            Raylib.EndMode3D();
+            Gfx.End3D();
         }
     }
 
@@ -192,8 +190,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             return byDepth != 0 ? byDepth : a.Order.CompareTo(b.Order);
         });
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
+        Gfx.Flush();
+        Gfx.DepthMask(false);
         var spritesPending = false;
         foreach (var item in _transparent)
         {
@@ -211,8 +209,8 @@ public sealed unsafe class SceneRenderer : IDisposable
             {
                 if (!spritesPending)
                 {
-                    Rlgl.DrawRenderBatchActive();
-                    Rlgl.DisableBackfaceCulling();
+                    Gfx.Flush();
+                    Gfx.BackfaceCulling(false);
                     spritesPending = true;
                 }
 
@@ -225,14 +223,14 @@ public sealed unsafe class SceneRenderer : IDisposable
             EndSprites();
         }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthMask();
+        Gfx.Flush();
+        Gfx.DepthMask(true);
     }
 
     private static void EndSprites()
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        Gfx.Flush();
+        Gfx.BackfaceCulling(true);
     }
 
     private void DrawMesh(MeshRenderer renderer, Engine.Rendering.Mesh mesh, Engine.Rendering.Material material)
@@ -244,20 +242,19 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         var model = renderer.Transform.LocalToWorld;
-        _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(material.Color);
         _shader.SetEmission(material.Emission);
 
         // A mirrored object (negative scale) turns its triangles inside out.
         var mirrored = model.GetDeterminant() < 0f;
         if (mirrored)
         {
-            Rlgl.SetCullFace(0);
+            Gfx.CullFace(0);
         }
 
-        Raylib.DrawMesh(gpu.Mesh, _material, Matrix4x4.Transpose(model));
+        Gfx.Mesh(gpu.Mesh, _material, RaylibConvert.ToRaylib(material.Color), Matrix4x4.Transpose(model));
         if (mirrored)
         {
-            Rlgl.SetCullFace(1);
+            Gfx.CullFace(1);
         }
     }
 
@@ -275,21 +272,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         var topRight = Vector3.Transform(new Vector3(hw, hh, 0f), m);
         var c = RaylibConvert.ToRaylib(sr.Color);
 
-        // Set before and after Begin: a switch of draw mode resets the batch's texture.
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(0f, 0f);
-        Rlgl.Vertex3f(topLeft.X, topLeft.Y, topLeft.Z);
-        Rlgl.TexCoord2f(0f, 1f);
-        Rlgl.Vertex3f(bottomLeft.X, bottomLeft.Y, bottomLeft.Z);
-        Rlgl.TexCoord2f(1f, 1f);
-        Rlgl.Vertex3f(bottomRight.X, bottomRight.Y, bottomRight.Z);
-        Rlgl.TexCoord2f(1f, 0f);
-        Rlgl.Vertex3f(topRight.X, topRight.Y, topRight.Z);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Gfx.Quad3D(texture, c, topLeft, bottomLeft, bottomRight, topRight);
     }
 
     private readonly record struct TransparentItem(float Depth, int Order, Renderer Renderer);

@@ -22,6 +22,9 @@ public sealed unsafe class UiRenderer
     private readonly GpuCache _cache;
     private readonly FontLibrary _fonts;
     private readonly ConditionalWeakTable<EngineText, TextLayout> _layouts = new();
+    private readonly ConditionalWeakTable<EngineText, TextLayout>.CreateValueCallback _newLayout = static _ => new TextLayout();
+    private readonly List<EngineText> _texts = new(512);
+    private int _preparedVersion = -1;
     private readonly Texture2D _white;
     private int _screenHeight;
     private UiRect? _scissor;
@@ -41,14 +44,42 @@ public sealed unsafe class UiRenderer
         };
     }
 
+    /// <summary>
+    /// Gives every label of the scene, hidden ones included, its layout and parsed runs whenever the
+    /// tree has changed, so that a page scrolled into view or a panel switched on does not make them
+    /// in the frame it first shows.
+    /// </summary>
+    public void Prepare(EngineRun run)
+    {
+        if (run.HierarchyVersion == _preparedVersion)
+        {
+            return;
+        }
+
+        _preparedVersion = run.HierarchyVersion;
+        var canvases = run.Ui.SortedCanvases;
+        for (var c = 0; c < canvases.Count; c++)
+        {
+            _texts.Clear();
+            canvases[c].SceneObject.GetComponentsInChildren(_texts, includeInactive: true);
+            foreach (var text in _texts)
+            {
+                _layouts.GetValue(text, _newLayout);
+                _ = text.Runs;
+            }
+        }
+
+        _texts.Clear();
+    }
+
     public void Draw(EngineRun run, int screenHeight)
     {
         _screenHeight = screenHeight;
         _scissor = null;
         _scissorOn = false;
-        Rlgl.DrawRenderBatchActive();
+        Gfx.Flush();
         // Fills and mirrored quads may wind either way on screen.
-        Rlgl.DisableBackfaceCulling();
+        Gfx.BackfaceCulling(false);
 
         try
         {
@@ -58,12 +89,12 @@ public sealed unsafe class UiRenderer
         {
             if (_scissorOn)
             {
-                Raylib.EndScissorMode();
+                Gfx.EndScissor();
                 _scissorOn = false;
             }
 
-            Rlgl.DrawRenderBatchActive();
-            Rlgl.EnableBackfaceCulling();
+            Gfx.Flush();
+            Gfx.BackfaceCulling(true);
         }
     }
 
@@ -158,7 +189,7 @@ public sealed unsafe class UiRenderer
         _scissor = clip;
         if (_scissorOn)
         {
-            Raylib.EndScissorMode();
+            Gfx.EndScissor();
             _scissorOn = false;
         }
 
@@ -176,7 +207,7 @@ public sealed unsafe class UiRenderer
         var x1 = (int)MathF.Ceiling(c.XMax * k);
         var top = (int)MathF.Floor(_screenHeight - c.YMax * k);
         var bottom = (int)MathF.Ceiling(_screenHeight - c.Y * k);
-        Raylib.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
+        Gfx.Scissor(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
         _scissorOn = true;
         return true;
     }
@@ -209,7 +240,7 @@ public sealed unsafe class UiRenderer
                 DrawFilled(image, texture, x, y, w, h, tint);
                 break;
             default:
-                Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(x, y, w, h), Vector2.Zero, 0f, tint);
+                Gfx.TexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height), new Rectangle(x, y, w, h), tint);
                 break;
         }
     }
@@ -243,7 +274,7 @@ public sealed unsafe class UiRenderer
                 }
 
                 var src = new Rectangle(sx[col], sy[row], sx[col + 1] - sx[col], sy[row + 1] - sy[row]);
-                Raylib.DrawTexturePro(texture, src, new Rectangle(dx[col], dy[row], dw, dh), Vector2.Zero, 0f, tint);
+                Gfx.TexturePro(texture, src, new Rectangle(dx[col], dy[row], dw, dh), tint);
             }
         }
     }
@@ -263,11 +294,11 @@ public sealed unsafe class UiRenderer
             case FillMethod.Horizontal:
                 if (image.FillOrigin == 1)
                 {
-                    Raylib.DrawTexturePro(texture, new Rectangle(tw * (1f - f), 0, tw * f, th), new Rectangle(x + w * (1f - f), y, w * f, h), Vector2.Zero, 0f, tint);
+                    Gfx.TexturePro(texture, new Rectangle(tw * (1f - f), 0, tw * f, th), new Rectangle(x + w * (1f - f), y, w * f, h), tint);
                 }
                 else
                 {
-                    Raylib.DrawTexturePro(texture, new Rectangle(0, 0, tw * f, th), new Rectangle(x, y, w * f, h), Vector2.Zero, 0f, tint);
+                    Gfx.TexturePro(texture, new Rectangle(0, 0, tw * f, th), new Rectangle(x, y, w * f, h), tint);
                 }
 
                 break;
@@ -275,11 +306,11 @@ public sealed unsafe class UiRenderer
                 if (image.FillOrigin == 1)
                 {
                     // From the top down.
-                    Raylib.DrawTexturePro(texture, new Rectangle(0, 0, tw, th * f), new Rectangle(x, y, w, h * f), Vector2.Zero, 0f, tint);
+                    Gfx.TexturePro(texture, new Rectangle(0, 0, tw, th * f), new Rectangle(x, y, w, h * f), tint);
                 }
                 else
                 {
-                    Raylib.DrawTexturePro(texture, new Rectangle(0, th * (1f - f), tw, th * f), new Rectangle(x, y + h * (1f - f), w, h * f), Vector2.Zero, 0f, tint);
+                    Gfx.TexturePro(texture, new Rectangle(0, th * (1f - f), tw, th * f), new Rectangle(x, y + h * (1f - f), w, h * f), tint);
                 }
 
                 break;
@@ -298,28 +329,24 @@ public sealed unsafe class UiRenderer
             return;
         }
 
-        // Quads with a doubled corner: a switch of draw mode would drop the batch's texture.
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        // Quads with a doubled corner, so the whole fill stays one kind of primitive.
+        Span<Vector2> points = stackalloc Vector2[4];
+        Span<Vector2> uvs = stackalloc Vector2[4];
         for (var i = 0; i + 1 < n; i++)
         {
-            Corner(new Vector2(0.5f, 0.5f), x, y, w, h);
-            Corner(outline[i], x, y, w, h);
-            Corner(outline[i + 1], x, y, w, h);
-            Corner(outline[i + 1], x, y, w, h);
+            Corner(new Vector2(0.5f, 0.5f), x, y, w, h, out points[0], out uvs[0]);
+            Corner(outline[i], x, y, w, h, out points[1], out uvs[1]);
+            Corner(outline[i + 1], x, y, w, h, out points[2], out uvs[2]);
+            Corner(outline[i + 1], x, y, w, h, out points[3], out uvs[3]);
+            Gfx.Quad2D(texture, tint, points, uvs);
         }
-
-        Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
     // A point of the unit square (v up) as a textured vertex of the rect on screen (y down).
-    private static void Corner(Vector2 uv, float x, float y, float w, float h)
+    private static void Corner(Vector2 uv, float x, float y, float w, float h, out Vector2 point, out Vector2 texel)
     {
-        Rlgl.TexCoord2f(uv.X, 1f - uv.Y);
-        Rlgl.Vertex2f(x + uv.X * w, y + (1f - uv.Y) * h);
+        texel = new Vector2(uv.X, 1f - uv.Y);
+        point = new Vector2(x + uv.X * w, y + (1f - uv.Y) * h);
     }
 
     // ----- texts -----
@@ -333,7 +360,7 @@ public sealed unsafe class UiRenderer
         }
 
         var face = text.Bold ? _fonts.Bold : _fonts.Regular;
-        var layout = _layouts.GetValue(text, static _ => new TextLayout());
+        var layout = _layouts.GetValue(text, _newLayout);
 
         // The rect arrives scaled by the element's and its parents' scale; the letters scale with it.
         var size = text.FontSize * scale;

@@ -33,6 +33,11 @@ public sealed class HostOptionsTests
         Assert.Equal(500, bench.BenchmarkFrames);
         Assert.True(bench.Headless);
         Assert.Equal(1, bench.StartScene);
+        Assert.Equal(HostOptions.DefaultWarmUpFrames, bench.WarmUpFrames);
+        Assert.False(bench.Bare || bench.NoMusic);
+
+        var bare = HostOptions.Parse(["--benchmark=5", "--warm-up=0", "--bare", "--no-music"], out _)!;
+        Assert.Equal((0, true, true), (bare.WarmUpFrames, bare.Bare, bare.NoMusic));
         Assert.True(HostOptions.Parse(["--help"], out _)!.ShowHelp);
     }
 
@@ -57,6 +62,11 @@ public sealed class HostOptionsTests
     [InlineData("--replay cannot be used with --screenshot or --benchmark", "--replay", "b.txt", "--benchmark", "5")]
     [InlineData("--replay takes its level, seed and window size from the replay file", "--replay", "b.txt", "--level", "3")]
     [InlineData("--replay takes its level, seed and window size from the replay file", "--replay", "b.txt", "--width", "400")]
+    [InlineData("--warm-up only goes with --benchmark", "--warm-up", "5")]
+    [InlineData("--warm-up must be at least 0 (got -1)", "--benchmark", "5", "--warm-up", "-1")]
+    [InlineData("--bare only goes with --benchmark", "--bare")]
+    [InlineData("--no-music only goes with --benchmark", "--no-music")]
+    [InlineData("--bare opens a window, so it cannot go with --headless", "--benchmark", "5", "--bare", "--headless")]
     [InlineData("--data-dir needs a folder", "--data-dir=")]
     [InlineData("--headless takes no value (got '--headless=no')", "--benchmark", "5", "--headless=no")]
     [InlineData("--help takes no value (got '--help=no')", "--help=no")]

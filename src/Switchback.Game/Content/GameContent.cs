@@ -13,6 +13,10 @@ public static class GameContent
 
     public static SoundLibrary Effects => EffectsLazy.Value;
 
+    /// <summary>Whether scenes get music at all; a benchmark can leave it out to tell its share.</summary>
+    [field: KeptAcrossRuns]
+    public static bool MusicEnabled { get; set; } = true;
+
     /// <summary>The two music loops, ready to play at once.</summary>
     public static MusicLoops Music => MusicLazy.Value;
 

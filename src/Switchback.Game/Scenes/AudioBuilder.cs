@@ -26,9 +26,13 @@ public static class AudioBuilder
         music.Volume = 1f;
         music.OutputGroup = musicGroup;
         manager.menuBGsource = music;
-        manager.menuClip = GameContent.Music.menuClip;
-        manager.inGameClip = GameContent.Music.inGameClip;
-        if (run.Audio is not SilentAudioBackend)
+        if (GameContent.MusicEnabled)
+        {
+            manager.menuClip = GameContent.Music.menuClip;
+            manager.inGameClip = GameContent.Music.inGameClip;
+        }
+
+        if (run.Audio is not SilentAudioBackend && GameContent.MusicEnabled)
         {
             // The menu music's opening is made while the first scene is built, so it sounds with the first frame.
             GameContent.Music.PrepareMenu();

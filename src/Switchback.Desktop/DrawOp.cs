@@ -1,0 +1,22 @@
+namespace Switchback.Desktop;
+
+/// <summary>The kinds of raylib call a recorded frame is made of.</summary>
+public enum DrawOp
+{
+    Clear,
+    Gradient,
+    Begin3D,
+    End3D,
+    Mesh,
+    Flush,
+    DepthMask,
+    BackfaceCulling,
+    CullFace,
+    ShaderVec3,
+    ShaderFloat,
+    Quad3D,
+    Quad2D,
+    TexturePro,
+    Scissor,
+    EndScissor,
+}

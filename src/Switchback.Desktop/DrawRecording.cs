@@ -1,0 +1,156 @@
+using System.Numerics;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Switchback.Desktop;
+
+/// <summary>
+/// The raylib calls of one frame, written down once and replayed as they stand: the same meshes,
+/// matrices, colours, uniforms and quads, with no scene, no layout and no game step behind them.
+/// It is the benchmark's yardstick for what the frame costs raylib and the driver alone.
+/// </summary>
+public sealed unsafe class DrawRecording
+{
+    private readonly List<DrawCommand> _commands = new(4096);
+
+    public int Count => _commands.Count;
+
+    public int MeshCount { get; private set; }
+
+    public int QuadCount { get; private set; }
+
+    public void Add(in DrawCommand command)
+    {
+        _commands.Add(command);
+        if (command.Op == DrawOp.Mesh)
+        {
+            MeshCount++;
+        }
+        else if (command.Op is DrawOp.TexturePro or DrawOp.Quad2D or DrawOp.Quad3D)
+        {
+            QuadCount++;
+        }
+    }
+
+    /// <summary>Draws the recorded frame between BeginDrawing and EndDrawing; meshes use <paramref name="material"/> with the recorded colours.</summary>
+    public void Replay(RlMaterial material, Shader shader)
+    {
+        var commands = CollectionsMarshalSpan();
+        for (var i = 0; i < commands.Length; i++)
+        {
+            ref readonly var c = ref commands[i];
+            switch (c.Op)
+            {
+                case DrawOp.Clear:
+                    Raylib.ClearBackground(c.Color);
+                    break;
+                case DrawOp.Gradient:
+                    Raylib.DrawRectangleGradientV(0, 0, c.Int, (int)c.Value.X, c.Color, c.Color2);
+                    Rlgl.DrawRenderBatchActive();
+                    break;
+                case DrawOp.Begin3D:
+                    Rlgl.SetClipPlanes(c.Near, c.Far);
+                    Raylib.BeginMode3D(c.Camera);
+                    Rlgl.PushMatrix();
+                    Rlgl.Scalef(1f, 1f, -1f);
+                    break;
+                case DrawOp.End3D:
+                    Rlgl.DrawRenderBatchActive();
+                    Rlgl.EnableDepthMask();
+                    Rlgl.EnableBackfaceCulling();
+                    Rlgl.PopMatrix();
+                    Raylib.EndMode3D();
+                    break;
+                case DrawOp.Mesh:
+                    material.Maps[(int)MaterialMapIndex.Albedo].Color = c.Color;
+                    Raylib.DrawMesh(c.Mesh, material, c.Matrix);
+                    break;
+                case DrawOp.Flush:
+                    Rlgl.DrawRenderBatchActive();
+                    break;
+                case DrawOp.DepthMask:
+                    if (c.Int != 0)
+                    {
+                        Rlgl.EnableDepthMask();
+                    }
+                    else
+                    {
+                        Rlgl.DisableDepthMask();
+                    }
+
+                    break;
+                case DrawOp.BackfaceCulling:
+                    if (c.Int != 0)
+                    {
+                        Rlgl.EnableBackfaceCulling();
+                    }
+                    else
+                    {
+                        Rlgl.DisableBackfaceCulling();
+                    }
+
+                    break;
+                case DrawOp.CullFace:
+                    Rlgl.SetCullFace(c.Int);
+                    break;
+                case DrawOp.ShaderVec3:
+                {
+                    var v = c.Value;
+                    Raylib.SetShaderValue(shader, c.Int, &v, ShaderUniformDataType.Vec3);
+                    break;
+                }
+
+                case DrawOp.ShaderFloat:
+                {
+                    var f = c.Value.X;
+                    Raylib.SetShaderValue(shader, c.Int, &f, ShaderUniformDataType.Float);
+                    break;
+                }
+
+                case DrawOp.Quad3D:
+                    Rlgl.SetTexture(c.Texture.Id);
+                    Rlgl.Begin(DrawMode.Quads);
+                    Rlgl.SetTexture(c.Texture.Id);
+                    Rlgl.Color4ub(c.Color.R, c.Color.G, c.Color.B, c.Color.A);
+                    Rlgl.TexCoord2f(0f, 0f);
+                    Rlgl.Vertex3f(c.P0.X, c.P0.Y, c.P0.Z);
+                    Rlgl.TexCoord2f(0f, 1f);
+                    Rlgl.Vertex3f(c.P1.X, c.P1.Y, c.P1.Z);
+                    Rlgl.TexCoord2f(1f, 1f);
+                    Rlgl.Vertex3f(c.P2.X, c.P2.Y, c.P2.Z);
+                    Rlgl.TexCoord2f(1f, 0f);
+                    Rlgl.Vertex3f(c.P3.X, c.P3.Y, c.P3.Z);
+                    Rlgl.End();
+                    Rlgl.SetTexture(0);
+                    break;
+                case DrawOp.Quad2D:
+                    Rlgl.SetTexture(c.Texture.Id);
+                    Rlgl.Begin(DrawMode.Quads);
+                    Rlgl.SetTexture(c.Texture.Id);
+                    Rlgl.Color4ub(c.Color.R, c.Color.G, c.Color.B, c.Color.A);
+                    Rlgl.TexCoord2f(c.Uv0.X, c.Uv0.Y);
+                    Rlgl.Vertex2f(c.P0.X, c.P0.Y);
+                    Rlgl.TexCoord2f(c.Uv1.X, c.Uv1.Y);
+                    Rlgl.Vertex2f(c.P1.X, c.P1.Y);
+                    Rlgl.TexCoord2f(c.Uv2.X, c.Uv2.Y);
+                    Rlgl.Vertex2f(c.P2.X, c.P2.Y);
+                    Rlgl.TexCoord2f(c.Uv3.X, c.Uv3.Y);
+                    Rlgl.Vertex2f(c.P3.X, c.P3.Y);
+                    Rlgl.End();
+                    Rlgl.SetTexture(0);
+                    break;
+                case DrawOp.TexturePro:
+                    Raylib.DrawTexturePro(c.Texture, c.Source, c.Target, Vector2.Zero, 0f, c.Color);
+                    break;
+                case DrawOp.Scissor:
+                    Raylib.BeginScissorMode((int)c.Source.X, (int)c.Source.Y, (int)c.Source.Width, (int)c.Source.Height);
+                    break;
+                case DrawOp.EndScissor:
+                    Raylib.EndScissorMode();
+                    break;
+            }
+        }
+    }
+
+    private ReadOnlySpan<DrawCommand> CollectionsMarshalSpan() => System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_commands);
+}

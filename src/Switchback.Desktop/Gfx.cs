@@ -1,0 +1,179 @@
+using System.Numerics;
+using Raylib_cs;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Switchback.Desktop;
+
+/// <summary>
+/// The raylib calls the renderers draw a frame with, in one place, so that the benchmark can
+/// record one real frame and replay it as a plain raylib program would draw it.
+/// </summary>
+public static unsafe class Gfx
+{
+    /// <summary>Where the calls of the frame being drawn are written down; null on every ordinary frame.</summary>
+    public static DrawRecording? Recording { get; set; }
+
+    public static void Clear(Color color)
+    {
+        Raylib.ClearBackground(color);
+        Recording?.Add(new DrawCommand { Op = DrawOp.Clear, Color = color });
+    }
+
+    public static void Gradient(int width, int height, Color top, Color bottom)
+    {
+        Raylib.DrawRectangleGradientV(0, 0, width, height, top, bottom);
+        Rlgl.DrawRenderBatchActive();
+        Recording?.Add(new DrawCommand { Op = DrawOp.Gradient, Int = width, Value = new Vector3(height, 0, 0), Color = top, Color2 = bottom });
+    }
+
+    /// <summary>Starts the mirrored 3-D view (see <see cref="RaylibConvert.Mirror"/>).</summary>
+    public static void Begin3D(Camera3D camera, float near, float far)
+    {
+        Rlgl.SetClipPlanes(near, far);
+        Raylib.BeginMode3D(camera);
+        Rlgl.PushMatrix();
+        Rlgl.Scalef(1f, 1f, -1f);
+        Recording?.Add(new DrawCommand { Op = DrawOp.Begin3D, Camera = camera, Near = near, Far = far });
+    }
+
+    public static void End3D()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.PopMatrix();
+        Raylib.EndMode3D();
+        Recording?.Add(new DrawCommand { Op = DrawOp.End3D });
+    }
+
+    /// <summary>Draws a mesh with the material's albedo colour set to <paramref name="color"/>; <paramref name="transposed"/> is raylib's column order.</summary>
+    public static void Mesh(Mesh mesh, RlMaterial material, Color color, Matrix4x4 transposed)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        Raylib.DrawMesh(mesh, material, transposed);
+        Recording?.Add(new DrawCommand { Op = DrawOp.Mesh, Mesh = mesh, Color = color, Matrix = transposed });
+    }
+
+    public static void Flush()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Recording?.Add(new DrawCommand { Op = DrawOp.Flush });
+    }
+
+    public static void DepthMask(bool on)
+    {
+        if (on)
+        {
+            Rlgl.EnableDepthMask();
+        }
+        else
+        {
+            Rlgl.DisableDepthMask();
+        }
+
+        Recording?.Add(new DrawCommand { Op = DrawOp.DepthMask, Int = on ? 1 : 0 });
+    }
+
+    public static void BackfaceCulling(bool on)
+    {
+        if (on)
+        {
+            Rlgl.EnableBackfaceCulling();
+        }
+        else
+        {
+            Rlgl.DisableBackfaceCulling();
+        }
+
+        Recording?.Add(new DrawCommand { Op = DrawOp.BackfaceCulling, Int = on ? 1 : 0 });
+    }
+
+    /// <summary>0 culls front faces, 1 back faces.</summary>
+    public static void CullFace(int mode)
+    {
+        Rlgl.SetCullFace(mode);
+        Recording?.Add(new DrawCommand { Op = DrawOp.CullFace, Int = mode });
+    }
+
+    public static void ShaderVec3(Shader shader, int location, Vector3 value)
+    {
+        Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Vec3);
+        Recording?.Add(new DrawCommand { Op = DrawOp.ShaderVec3, Int = location, Value = value });
+    }
+
+    public static void ShaderFloat(Shader shader, int location, float value)
+    {
+        Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Float);
+        Recording?.Add(new DrawCommand { Op = DrawOp.ShaderFloat, Int = location, Value = new Vector3(value, 0, 0) });
+    }
+
+    /// <summary>A textured quad in world space, corners top-left, bottom-left, bottom-right, top-right.</summary>
+    public static void Quad3D(Texture2D texture, Color c, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3)
+    {
+        // Set before and after Begin: a switch of draw mode resets the batch's texture.
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(0f, 0f);
+        Rlgl.Vertex3f(p0.X, p0.Y, p0.Z);
+        Rlgl.TexCoord2f(0f, 1f);
+        Rlgl.Vertex3f(p1.X, p1.Y, p1.Z);
+        Rlgl.TexCoord2f(1f, 1f);
+        Rlgl.Vertex3f(p2.X, p2.Y, p2.Z);
+        Rlgl.TexCoord2f(1f, 0f);
+        Rlgl.Vertex3f(p3.X, p3.Y, p3.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Recording?.Add(new DrawCommand { Op = DrawOp.Quad3D, Texture = texture, Color = c, P0 = p0, P1 = p1, P2 = p2, P3 = p3 });
+    }
+
+    /// <summary>A textured quad on screen with its own texture coordinates (a piece of a radial fill).</summary>
+    public static void Quad2D(Texture2D texture, Color c, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs)
+    {
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        for (var i = 0; i < 4; i++)
+        {
+            Rlgl.TexCoord2f(uvs[i].X, uvs[i].Y);
+            Rlgl.Vertex2f(points[i].X, points[i].Y);
+        }
+
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        Recording?.Add(new DrawCommand
+        {
+            Op = DrawOp.Quad2D,
+            Texture = texture,
+            Color = c,
+            P0 = new Vector3(points[0], 0),
+            P1 = new Vector3(points[1], 0),
+            P2 = new Vector3(points[2], 0),
+            P3 = new Vector3(points[3], 0),
+            Uv0 = uvs[0],
+            Uv1 = uvs[1],
+            Uv2 = uvs[2],
+            Uv3 = uvs[3],
+        });
+    }
+
+    public static void TexturePro(Texture2D texture, Rectangle source, Rectangle target, Color tint)
+    {
+        Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, tint);
+        Recording?.Add(new DrawCommand { Op = DrawOp.TexturePro, Texture = texture, Source = source, Target = target, Color = tint });
+    }
+
+    public static void Scissor(int x, int y, int width, int height)
+    {
+        Raylib.BeginScissorMode(x, y, width, height);
+        Recording?.Add(new DrawCommand { Op = DrawOp.Scissor, Source = new Rectangle(x, y, width, height) });
+    }
+
+    public static void EndScissor()
+    {
+        Raylib.EndScissorMode();
+        Recording?.Add(new DrawCommand { Op = DrawOp.EndScissor });
+    }
+}

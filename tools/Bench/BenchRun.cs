@@ -1,0 +1,207 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Switchback.Bench;
+
+/// <summary>Runs every part of the bench, each in its own process, and prints the table.</summary>
+internal sealed class BenchRun
+{
+    public const int TwoByTwoLevel = 5;
+    public const int ThreeByThreeLevel = 60;
+
+    private const double FrameRatioGoal = 1.15;
+    private const double MemoryMarginGoal = 60;
+    private const double HeadlessMemoryGoal = 60;
+    private const double StartUpGoal = 500;
+    private const double StoreP99Goal = 500;
+    private static readonly TimeSpan PartLimit = TimeSpan.FromMinutes(10);
+
+    private readonly int _frames;
+    private readonly bool _smoke;
+    private readonly string _game;
+    private readonly string _bench;
+    private readonly Table _table = new();
+    private readonly List<string> _notes = new();
+
+    public BenchRun(int frames, bool smoke)
+    {
+        _frames = frames;
+        _smoke = smoke;
+        _bench = Environment.ProcessPath ?? throw new BenchException("cannot tell where the bench itself is");
+        _game = Path.Combine(FindRoot(), "src", "Switchback.Desktop", "bin", Configuration, "net10.0", "Switchback");
+        if (!File.Exists(_game))
+        {
+            throw new BenchException($"the game is not built at {_game} (build the bench with -c {Configuration})");
+        }
+    }
+
+#if DEBUG
+    private const string Configuration = "Debug";
+#else
+    private const string Configuration = "Release";
+#endif
+
+    public int Run()
+    {
+        var windowed = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+#if DEBUG
+        _notes.Add("a Debug build: run with -c Release for figures worth keeping");
+#endif
+
+        var data = Path.Combine(Path.GetTempPath(), $"switchback-bench-{Environment.ProcessId}");
+        var n = _frames.ToString(CultureInfo.InvariantCulture);
+        var warmUp = _smoke ? "2" : "60";
+        try
+        {
+            if (windowed)
+            {
+                var bare = Report(Start(_game, "--benchmark", n, "--warm-up", warmUp, "--bare"));
+                var menu = Report(Start(_game, "--benchmark", n, "--warm-up", warmUp, "--data-dir", data));
+                var silent = Report(Start(_game, "--benchmark", n, "--warm-up", warmUp, "--no-music", "--data-dir", data));
+                FrameRows("menu", menu);
+                _table.Add("memory, windowed (peak)", Mib(menu.Memory), Mib(bare.Memory), Plus(menu.Memory - bare.Memory), $"≤ +{MemoryMarginGoal:0} MiB", menu.Memory - bare.Memory <= MemoryMarginGoal);
+                _table.Add("memory, windowed, at the end", Mib(menu.MemoryAtEnd), Mib(bare.MemoryAtEnd), Plus(menu.MemoryAtEnd - bare.MemoryAtEnd), $"≤ +{MemoryMarginGoal:0} MiB", menu.MemoryAtEnd - bare.MemoryAtEnd <= MemoryMarginGoal);
+                _table.Add("memory, windowed, music left out (peak)", Mib(silent.Memory), Mib(bare.Memory), Plus(silent.Memory - bare.Memory), $"≤ +{MemoryMarginGoal:0} MiB", silent.Memory - bare.Memory <= MemoryMarginGoal);
+                _table.Add("memory, windowed, music left out, at the end", Mib(silent.MemoryAtEnd), Mib(bare.MemoryAtEnd), Plus(silent.MemoryAtEnd - bare.MemoryAtEnd), $"≤ +{MemoryMarginGoal:0} MiB", silent.MemoryAtEnd - bare.MemoryAtEnd <= MemoryMarginGoal);
+                _table.Add("first frame after process start", Ms(menu.StartUp), Ms(bare.StartUp), Plus(menu.StartUp - bare.StartUp, "ms"), $"≤ {StartUpGoal:0} ms", menu.StartUp <= StartUpGoal);
+                StoreRow(menu);
+                AllocationRows(Report(StartChild("menu", n)));
+
+                if (!_smoke)
+                {
+                    FrameRows("2×2 level", Report(StartChild("level", TwoByTwoLevel.ToString(CultureInfo.InvariantCulture), LevelScript.Idle, n)));
+                    FrameRows("3×3 level", Report(StartChild("level", ThreeByThreeLevel.ToString(CultureInfo.InvariantCulture), LevelScript.Idle, n)));
+                    var car = Report(StartChild("level", ThreeByThreeLevel.ToString(CultureInfo.InvariantCulture), LevelScript.CarRun, n));
+                    FrameRows("car run", car);
+                    AllocationRows(car);
+                }
+            }
+            else
+            {
+                _notes.Add("no display: the windowed parts were left out (DISPLAY is not set)");
+            }
+
+            var headless = Report(Start(_game, "--benchmark", n, "--warm-up", warmUp, "--headless", "--level", ThreeByThreeLevel.ToString(CultureInfo.InvariantCulture), "--data-dir", data));
+            _table.Add("memory, headless (peak)", Mib(headless.Memory), "", "", $"< {HeadlessMemoryGoal:0} MiB", headless.Memory < HeadlessMemoryGoal);
+            _table.Add("first step after process start, headless", Ms(headless.StartUp), "", "", "", null);
+            if (!windowed)
+            {
+                StoreRow(headless);
+            }
+
+            AllocationRows(Report(StartChild("headless", TwoByTwoLevel.ToString(CultureInfo.InvariantCulture), "0")));
+            AllocationRows(Report(StartChild("headless", ThreeByThreeLevel.ToString(CultureInfo.InvariantCulture), "0")));
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Switchback bench, {_frames} frames a part{(_smoke ? " (smoke run: the figures mean nothing)" : "")}, {Environment.ProcessorCount} cores, {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC"));
+        Console.Out.WriteLine();
+        Console.Out.Write(_table.Render());
+        foreach (var note in _notes)
+        {
+            Console.Out.WriteLine($"note: {note}");
+        }
+
+        return 0;
+    }
+
+    private void FrameRows(string what, GameReport r)
+    {
+        if (r.Median is not { } median || r.ReferenceMedian is not { } refMedian)
+        {
+            throw new BenchException($"the {what} run reported no frame times beside its reference");
+        }
+
+        var ratio = median / refMedian;
+        _table.Add($"frame median, {what}", Ms3(median), Ms3(refMedian), Ratio(ratio), $"≤ {FrameRatioGoal:0.00}×", ratio <= FrameRatioGoal);
+        var p99 = r.P99!.Value / r.ReferenceP99!.Value;
+        _table.Add($"frame p99, {what}", Ms3(r.P99.Value), Ms3(r.ReferenceP99.Value), Ratio(p99), $"≤ {FrameRatioGoal:0.00}×", p99 <= FrameRatioGoal);
+    }
+
+    private void StoreRow(GameReport r)
+    {
+        if (r.StoreMedian is { } median && r.StoreP99 is { } p99)
+        {
+            _table.Add("save write, committed and synced", string.Create(CultureInfo.InvariantCulture, $"{median:0} µs median, {p99:0} µs p99"), "", "", $"p99 < {StoreP99Goal:0} µs", p99 < StoreP99Goal);
+        }
+    }
+
+    private void AllocationRows(GameReport r)
+    {
+        foreach (var p in r.Phases)
+        {
+            _table.Add($"allocated, worst frame: {p.Name}", string.Create(CultureInfo.InvariantCulture, $"{p.Worst} B ({p.Allocating} of {p.Frames} frames)"), "", "", "0 B", p.Worst == 0);
+        }
+
+        _notes.AddRange(r.Problems);
+    }
+
+    private Process Start(string file, params string[] args)
+    {
+        var info = new ProcessStartInfo(file)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        return Process.Start(info) ?? throw new BenchException($"{file} did not start");
+    }
+
+    private Process StartChild(params string[] args) => Start(_bench, ["--child", .. args]);
+
+    private static GameReport Report(Process process)
+    {
+        using (process)
+        {
+            var error = process.StandardError.ReadToEndAsync();
+            var output = process.StandardOutput.ReadToEnd();
+            if (!process.WaitForExit(PartLimit))
+            {
+                process.Kill();
+                throw new BenchException($"{string.Join(' ', process.StartInfo.ArgumentList)} took longer than {PartLimit.TotalMinutes:0} minutes");
+            }
+
+            if (process.ExitCode != 0)
+            {
+                var tail = error.Result.Split('\n').TakeLast(8);
+                throw new BenchException($"'{Path.GetFileName(process.StartInfo.FileName)} {string.Join(' ', process.StartInfo.ArgumentList)}' failed with {process.ExitCode}:\n{string.Join('\n', tail)}");
+            }
+
+            return GameReport.Parse(output);
+        }
+    }
+
+    private static string FindRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Switchback.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new BenchException("cannot find the checkout (no Switchback.slnx above the bench)");
+    }
+
+    private static string Mib(double v) => string.Create(CultureInfo.InvariantCulture, $"{v:0.0} MiB");
+
+    private static string Ms(double v) => string.Create(CultureInfo.InvariantCulture, $"{v:0} ms");
+
+    private static string Ms3(double v) => string.Create(CultureInfo.InvariantCulture, $"{v:0.00} ms");
+
+    private static string Ratio(double v) => string.Create(CultureInfo.InvariantCulture, $"{v:0.00}×");
+
+    private static string Plus(double v, string unit = "MiB") => string.Create(CultureInfo.InvariantCulture, $"{(v >= 0 ? "+" : "")}{v:0.0} {unit}");
+}

@@ -1,0 +1,141 @@
+using System.Diagnostics;
+using System.Globalization;
+using Switchback.Desktop;
+using Switchback.Game;
+using Switchback.Game.Content;
+
+namespace Switchback.Bench;
+
+/// <summary>
+/// One command for every speed figure: the game's frames beside a bare raylib replay of the same
+/// frame, memory beside a bare raylib window, start-up, the bytes each phase of play allocates and
+/// save writes, printed as one table.
+///
+///   dotnet run --project tools/Bench -c Release [-- --frames N] [-- --smoke]
+///
+/// --smoke runs a few frames of each part so that it cannot break unnoticed; its figures mean nothing.
+/// Windowed parts need a display (Xvfb is fine); without one only the headless parts run.
+/// </summary>
+public static class Program
+{
+    public const int DefaultFrames = 600;
+    public const int SmokeFrames = 10;
+
+    public static int Main(string[] args)
+    {
+        try
+        {
+            if (args.Length > 0 && args[0] == "--child")
+            {
+                return Child(args[1..]);
+            }
+
+            var smoke = args.Contains("--smoke");
+            var frames = smoke ? SmokeFrames : DefaultFrames;
+            var at = Array.IndexOf(args, "--frames");
+            if (at >= 0 && (at + 1 >= args.Length || !int.TryParse(args[at + 1], CultureInfo.InvariantCulture, out frames) || frames < 1))
+            {
+                Console.Error.WriteLine("bench: --frames takes a whole number of at least 1");
+                return 2;
+            }
+
+            return new BenchRun(frames, smoke).Run();
+        }
+        catch (BenchException e)
+        {
+            Console.Error.WriteLine($"bench: {e.Message}");
+            return 1;
+        }
+    }
+
+    // The parts that play the game run in a process of their own, so that each starts clean.
+    private static int Child(string[] args)
+    {
+        var sinceStart = Stopwatch.StartNew();
+        var kind = args[0];
+        var frames = int.Parse(args[^1], CultureInfo.InvariantCulture);
+        var data = Path.Combine(Path.GetTempPath(), $"switchback-bench-{Environment.ProcessId}");
+        try
+        {
+            switch (kind)
+            {
+                case "headless":
+                    return HeadlessPlay(int.Parse(args[1], CultureInfo.InvariantCulture));
+                case "menu":
+                {
+                    var script = new MenuScript();
+                    var code = Windowed(["--benchmark", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data], script, sinceStart);
+                    foreach (var line in script.Allocations.Lines("menu "))
+                    {
+                        Console.Out.WriteLine(line);
+                    }
+
+                    return code;
+                }
+
+                default:
+                {
+                    var level = args[1];
+                    // A timed rest lasts the whole measurement; any other phase is played as it comes.
+                    var script = args[2] == LevelScript.Idle ? new LevelScript(LevelScript.Idle, idleFrames: LevelScript.SettleFrames + (2 * frames)) : new LevelScript(args[2]);
+                    var code = Windowed(["--benchmark", frames.ToString(CultureInfo.InvariantCulture), "--level", level, "--data-dir", data], script, sinceStart);
+                    foreach (var line in script.Allocations.Lines($"level {level} "))
+                    {
+                        Console.Out.WriteLine(line);
+                    }
+
+                    if (script.Problem != null)
+                    {
+                        Console.Out.WriteLine($"problem level {level}: {script.Problem}");
+                    }
+
+                    return code;
+                }
+            }
+        }
+        finally
+        {
+            try
+            {
+                Directory.Delete(data, recursive: true);
+            }
+            catch (DirectoryNotFoundException)
+            {
+            }
+        }
+    }
+
+    private static int Windowed(string[] arguments, IFrameDriver script, Stopwatch sinceStart)
+    {
+        var options = HostOptions.Parse(arguments, out var error) ?? throw new BenchException(error ?? "bad options");
+        return DesktopHost.Run(options, GameBoot.CreateRun, sinceStart, script);
+    }
+
+    // The game's own allocations, with no window: the level played through HeadlessGame.
+    private static int HeadlessPlay(int level)
+    {
+        GameContent.MusicEnabled = false;
+        var game = HeadlessGame.Start(level, width: HostOptions.DefaultWidth, height: HostOptions.DefaultHeight);
+        var run = game.Run;
+        var script = new LevelScript(LevelScript.FirstFrame);
+        while (!script.Done)
+        {
+            script.BeforeFrame(run);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            run.Step(run.Time.FixedStep);
+            script.AfterFrame(run, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        foreach (var line in script.Allocations.Lines($"headless level {level} "))
+        {
+            Console.Out.WriteLine(line);
+        }
+
+        if (script.Problem != null)
+        {
+            Console.Out.WriteLine($"problem headless level {level}: {script.Problem}");
+        }
+
+        return 0;
+    }
+}
