@@ -1,3 +1,5 @@
+using Switchback.Game.Content.Levels;
+
 namespace Switchback.Game.Cube;
 
 /// <summary>

@@ -6,73 +6,74 @@ namespace Switchback.Game.Content.Levels;
 /// </summary>
 public static class LayoutSliceRule
 {
-    private readonly record struct Slice(string Move, int Axis, int Value);
-
-    // In the order the shuffle draws from; the last entry of each list is never drawn.
-    private static readonly Slice[] Moves2 =
-    [
-        new("U", 1, 1), new("D", 1, 0), new("L", 2, 1), new("R", 2, 0), new("F", 0, 0), new("B", 0, 1),
-        new("U'", 1, 1), new("D'", 1, 0), new("L'", 2, 1), new("R'", 2, 0), new("F'", 0, 0), new("B'", 0, 1),
-    ];
-
-    private static readonly Slice[] Moves3 =
-    [
-        new("U", 1, 1), new("D", 1, -1), new("L", 2, 1), new("R", 2, -1), new("F", 0, -1), new("B", 0, 1),
-        new("U'", 1, 1), new("D'", 1, -1), new("L'", 2, 1), new("R'", 2, -1), new("F'", 0, -1), new("B'", 0, 1),
-        new("UDM", 1, 0), new("UDM'", 1, 0), new("RLM", 2, 0), new("RLM'", 2, 0), new("FBM", 0, 0), new("FBM'", 0, 0),
-    ];
-
-    /// <summary>The moves the shuffle can draw on a cube of this size.</summary>
+    /// <summary>The moves the shuffle can draw on a cube of this size: all but the last of its list.</summary>
     public static IReadOnlyList<string> DrawableMoves(int size)
     {
-        Slice[] all = size == 3 ? Moves3 : Moves2;
-        var names = new string[all.Length - 1];
+        IReadOnlyList<string> all = SliceTable.MovesFor(size);
+        var names = new string[Math.Max(0, all.Count - 1)];
         for (int i = 0; i < names.Length; i++)
         {
-            names[i] = all[i].Move;
+            names[i] = all[i];
         }
 
         return names;
     }
 
     /// <summary>Number of road tiles on pieces of the move's slice, or −1 for a move this cube does not know.</summary>
-    public static int TilesInSlice(LevelLayout layout, string move)
-    {
-        Slice[] all = layout.CubeSize == 3 ? Moves3 : Moves2;
-        foreach (Slice s in all)
-        {
-            if (s.Move == move)
-            {
-                int count = 0;
-                foreach (TileLayout tile in layout.Tiles)
-                {
-                    if (tile.Piece[s.Axis] == s.Value)
-                    {
-                        count++;
-                    }
-                }
+    public static int TilesInSlice(LevelLayout layout, string move) => TilesInSlice(layout.CubeSize, PiecesOf(layout), move);
 
-                return count;
+    /// <summary>The same count for a road given as the piece of each of its tiles.</summary>
+    public static int TilesInSlice(int size, IReadOnlyList<GridVector> tilePieces, string move)
+    {
+        if (!SliceTable.TryGet(size, move, out MoveSlice slice))
+        {
+            return -1;
+        }
+
+        int axis = (int)slice.Axis;
+        int layer = slice.Layer(size);
+        int count = 0;
+        foreach (GridVector piece in tilePieces)
+        {
+            if (piece[axis] == layer)
+            {
+                count++;
             }
         }
 
-        return -1;
+        return count;
     }
 
     /// <summary>The drawable moves that the rule accepts as the first move of the shuffle.</summary>
-    public static IReadOnlyList<string> AcceptedFirstMoves(LevelLayout layout)
+    public static IReadOnlyList<string> AcceptedFirstMoves(LevelLayout layout) => AcceptedFirstMoves(layout.CubeSize, PiecesOf(layout));
+
+    /// <summary>The same moves for a road given as the piece of each of its tiles.</summary>
+    public static IReadOnlyList<string> AcceptedFirstMoves(int size, IReadOnlyList<GridVector> tilePieces)
     {
         var accepted = new List<string>();
-        int total = layout.Tiles.Count;
-        foreach (string move in DrawableMoves(layout.CubeSize))
+        foreach (string move in DrawableMoves(size))
         {
-            int n = TilesInSlice(layout, move);
-            if (n > 0 && n < total)
+            int n = TilesInSlice(size, tilePieces, move);
+            if (n > 0 && n < tilePieces.Count)
             {
                 accepted.Add(move);
             }
         }
 
         return accepted;
+    }
+
+    /// <summary>True when some move the shuffle can draw opens it, so the shuffle can start.</summary>
+    public static bool ShuffleCanStart(int size, IReadOnlyList<GridVector> tilePieces) => AcceptedFirstMoves(size, tilePieces).Count > 0;
+
+    private static GridVector[] PiecesOf(LevelLayout layout)
+    {
+        var pieces = new GridVector[layout.Tiles.Count];
+        for (int i = 0; i < pieces.Length; i++)
+        {
+            pieces[i] = layout.Tiles[i].Piece;
+        }
+
+        return pieces;
     }
 }
