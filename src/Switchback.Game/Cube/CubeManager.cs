@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Switchback.Engine.Core;
-using Switchback.Game.Content.Levels;
+using Switchback.Levels;
 
 namespace Switchback.Game.Cube;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Switchback.Engine;
 using Switchback.Engine.Core;
-using Switchback.Game.Content.Levels;
+using Switchback.Levels;
 using Switchback.Game.View;
 
 namespace Switchback.Game.Cube;

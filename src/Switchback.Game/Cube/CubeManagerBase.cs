@@ -3,7 +3,7 @@ using System.Numerics;
 using Switchback.Engine;
 using Switchback.Engine.Core;
 using Switchback.Engine.Maths;
-using Switchback.Game.Content.Levels;
+using Switchback.Levels;
 using Switchback.Game.Audio;
 using Switchback.Game.Level;
 using Switchback.Game.Menu;

@@ -1,4 +1,4 @@
-using Switchback.Game.Content.Levels;
+using Switchback.Levels;
 
 namespace Switchback.Game.Cube;
 

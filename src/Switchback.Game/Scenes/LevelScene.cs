@@ -5,7 +5,7 @@ using Switchback.Engine.Maths;
 using Switchback.Engine.Physics;
 using Switchback.Engine.Rendering;
 using Switchback.Engine.Ui;
-using Switchback.Game.Content.Levels;
+using Switchback.Levels;
 using Switchback.Game.Content.Meshes;
 using Switchback.Game.Cube;
 using Switchback.Game.Level;

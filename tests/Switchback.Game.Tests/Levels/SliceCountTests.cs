@@ -1,4 +1,4 @@
-using Switchback.Game.Content.Levels;
+using Switchback.Levels;
 using Switchback.Game.Tests.Play;
 
 namespace Switchback.Game.Tests.Levels;

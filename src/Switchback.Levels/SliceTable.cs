@@ -1,4 +1,4 @@
-namespace Switchback.Game.Content.Levels;
+namespace Switchback.Levels;
 
 /// <summary>
 /// The move notation, written once: every move, the slice it turns and where that slice lies. The

@@ -1,6 +1,4 @@
-using Switchback.Game.Content.Levels;
-
-namespace Switchback.LevelGen;
+namespace Switchback.Levels.Generation;
 
 /// <summary>
 /// Builds the 200 shipped levels. Each level draws from its own seeded stream, so changing one level's

@@ -1,6 +1,4 @@
-using Switchback.Game.Content.Levels;
-
-namespace Switchback.LevelGen;
+namespace Switchback.Levels.Generation;
 
 /// <summary>
 /// The difficulty curve. Ranges follow the shuffle tables, so a range that scrambles harder also gets a

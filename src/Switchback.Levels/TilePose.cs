@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Switchback.Game.Content.Levels;
+namespace Switchback.Levels;
 
 /// <summary>
 /// Where a tile stands on the solved cube. A tile is a child of its piece at normal × 0.52, turned so

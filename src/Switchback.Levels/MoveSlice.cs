@@ -1,4 +1,4 @@
-namespace Switchback.Game.Content.Levels;
+namespace Switchback.Levels;
 
 /// <summary>
 /// One move of the notation: the slice it turns, the axis that slice's pieces share a coordinate on,

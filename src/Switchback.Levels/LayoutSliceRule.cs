@@ -1,4 +1,4 @@
-namespace Switchback.Game.Content.Levels;
+namespace Switchback.Levels;
 
 /// <summary>
 /// The shuffle's road-slice rule, judged on a layout instead of a live cube: a move may open the
