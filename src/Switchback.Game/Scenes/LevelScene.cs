@@ -20,9 +20,11 @@ namespace Switchback.Game.Scenes;
 /// </summary>
 public static class LevelScene
 {
-    public static void Build(EngineRun run, int level)
+    public static void Build(EngineRun run, int level) => Build(run, level, LevelLayoutFile.Get(level));
+
+    /// <summary>The level scene of build index <paramref name="level"/>, with the cube and road of <paramref name="layout"/>.</summary>
+    public static void Build(EngineRun run, int level, LevelLayout layout)
     {
-        var layout = LevelLayoutFile.Get(level);
         var size = layout.CubeSize;
         var pivot = CubeGrid.Pivot(size);
         var parts = new LevelParts { Level = level, Layout = layout };
