@@ -11,7 +11,7 @@ namespace Switchback.Game.Cube;
 /// </summary>
 public sealed class CubeManager : CubeManagerBase
 {
-    private static readonly SwipeTable Table = new(
+    internal static readonly SwipeTable Table = new(
         values: [1, 0, -1],
         upAlongZ: SwipeRule.Column(CubeAxis.Z, ["L'", "RLM'", "R'"]),
         upAlongX: SwipeRule.Column(CubeAxis.X, ["B", "FBM", "F"]),

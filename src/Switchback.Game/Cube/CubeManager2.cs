@@ -16,7 +16,7 @@ public sealed class CubeManager2 : CubeManagerBase
 {
     private const int TutorialLevel = 1;
 
-    private static readonly SwipeTable Table = new(
+    internal static readonly SwipeTable Table = new(
         values: [1, 0],
         upAlongZ: SwipeRule.Column(CubeAxis.Z, ["L'", "R'"]),
         upAlongX: SwipeRule.Column(CubeAxis.X, ["B", "F"]),
