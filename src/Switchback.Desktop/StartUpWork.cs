@@ -1,5 +1,5 @@
 using Switchback.Game.Content;
-using Switchback.Game.Content.Levels;
+using Switchback.Levels;
 using Switchback.Game.Content.Sprites;
 
 namespace Switchback.Desktop;

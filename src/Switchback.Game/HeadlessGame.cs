@@ -2,6 +2,7 @@ using System.Numerics;
 using Switchback.Engine.Audio;
 using Switchback.Engine.Core;
 using Switchback.Engine.Diagnostics;
+using Switchback.Engine.Scenes;
 using Switchback.Engine.Store;
 using Switchback.Engine.Timing;
 
@@ -24,8 +25,11 @@ public sealed class HeadlessGame
 
     public EngineRun Run { get; }
 
-    /// <summary>A fresh run: every static of the game back to its initial value, scene <paramref name="scene"/> loaded.</summary>
-    public static HeadlessGame Start(int scene = 0, int seed = 1, IPreferenceStore? store = null, IClock? clock = null, int width = 1080, int height = 2340)
+    /// <summary>
+    /// A fresh run: every static of the game back to its initial value, scene <paramref name="scene"/> loaded.
+    /// <paramref name="changeScenes"/> may change the build table before that first load.
+    /// </summary>
+    public static HeadlessGame Start(int scene = 0, int seed = 1, IPreferenceStore? store = null, IClock? clock = null, int width = 1080, int height = 2340, Action<SceneTable>? changeScenes = null)
     {
         // Scores the music once per process; the silent backend never asks for its samples.
         Content.GameContent.WaitForMusic();
@@ -34,6 +38,7 @@ public sealed class HeadlessGame
         run.Audio = audio;
         run.Pointer.ReportScreen(width, height);
         var game = new HeadlessGame(run, audio);
+        changeScenes?.Invoke(run.Scenes);
         run.LoadScene(scene);
         return game;
     }

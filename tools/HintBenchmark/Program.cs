@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Switchback.Engine.Maths;
-using Switchback.Game.Content.Levels;
+using Switchback.Levels;
 using Switchback.Game.Cube;
 
 namespace Switchback.HintBenchmark;

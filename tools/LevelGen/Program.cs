@@ -1,5 +1,5 @@
 using System.Text;
-using Switchback.LevelGen;
+using Switchback.Levels.Generation;
 
 // Writes the shipped level file. With --check it only compares, for use before a commit.
 bool check = args.Contains("--check");
@@ -42,7 +42,7 @@ static string? DefaultPath()
         {
             if (File.Exists(Path.Combine(dir.FullName, "Switchback.slnx")))
             {
-                return Path.Combine(dir.FullName, "src", "Switchback.Game", "Content", "Data", "levels.json");
+                return Path.Combine(dir.FullName, "src", "Switchback.Levels", "Data", "levels.json");
             }
         }
     }

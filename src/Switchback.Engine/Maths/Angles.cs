@@ -103,12 +103,17 @@ public static class Angles
 
         r = Vector3.Normalize(r);
         var u = Vector3.Cross(f, r);
+        return FromBasis(r, u, f);
+    }
 
+    /// <summary>The rotation taking +x, +y and +z to <paramref name="x"/>, <paramref name="y"/> and <paramref name="z"/>, a right-handed orthonormal basis.</summary>
+    public static Quaternion FromBasis(Vector3 x, Vector3 y, Vector3 z)
+    {
         // Rows are the images of the unit axes (System.Numerics multiplies row vectors).
         var m = new Matrix4x4(
-            r.X, r.Y, r.Z, 0f,
-            u.X, u.Y, u.Z, 0f,
-            f.X, f.Y, f.Z, 0f,
+            x.X, x.Y, x.Z, 0f,
+            y.X, y.Y, y.Z, 0f,
+            z.X, z.Y, z.Z, 0f,
             0f, 0f, 0f, 1f);
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }

@@ -16,7 +16,7 @@ public sealed class BoxCollider : Core.Component
     /// <summary>The rigid body on this object or its nearest ancestor.</summary>
     public RigidBody? AttachedRigidBody => SceneObject.GetComponentInParent<RigidBody>();
 
-    internal bool IsLive => Enabled && IsAttached && !SceneObject.IsRemoved && SceneObject.ActiveInHierarchy;
+    internal bool IsLive => Enabled && Core.Liveness.IsLive(this) && SceneObject.ActiveInHierarchy;
 
     internal override void OnAttached() => SceneObject.Run.Physics.Register(this);
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Switchback.Engine.Core;
+using Switchback.Levels;
 
 namespace Switchback.Game.Cube;
 
@@ -10,7 +11,7 @@ namespace Switchback.Game.Cube;
 /// </summary>
 public sealed class CubeManager : CubeManagerBase
 {
-    private static readonly SwipeTable Table = new(
+    internal static readonly SwipeTable Table = new(
         values: [1, 0, -1],
         upAlongZ: SwipeRule.Column(CubeAxis.Z, ["L'", "RLM'", "R'"]),
         upAlongX: SwipeRule.Column(CubeAxis.X, ["B", "FBM", "F"]),
@@ -35,27 +36,29 @@ public sealed class CubeManager : CubeManagerBase
         set => canRotate = value;
     }
 
+    private protected override int CubeSize => 3;
+
     private protected override List<string> DrawList => allMoves;
 
     private protected override SwipeTable Swipes => Table;
 
-    private List<SceneObject> UpPieces => PiecesAt(CubeAxis.Y, 1);
+    private List<SceneObject> UpPieces => PiecesOf(CubeSlice.Up);
 
-    private List<SceneObject> DownPieces => PiecesAt(CubeAxis.Y, -1);
+    private List<SceneObject> DownPieces => PiecesOf(CubeSlice.Down);
 
-    private List<SceneObject> UDM => PiecesAt(CubeAxis.Y, 0);
+    private List<SceneObject> UDM => PiecesOf(CubeSlice.UDM);
 
-    private List<SceneObject> FrontPieces => PiecesAt(CubeAxis.X, -1);
+    private List<SceneObject> FrontPieces => PiecesOf(CubeSlice.Front);
 
-    private List<SceneObject> BackPieces => PiecesAt(CubeAxis.X, 1);
+    private List<SceneObject> BackPieces => PiecesOf(CubeSlice.Back);
 
-    private List<SceneObject> FBM => PiecesAt(CubeAxis.X, 0);
+    private List<SceneObject> FBM => PiecesOf(CubeSlice.FBM);
 
-    private List<SceneObject> LeftPieces => PiecesAt(CubeAxis.Z, 1);
+    private List<SceneObject> LeftPieces => PiecesOf(CubeSlice.Left);
 
-    private List<SceneObject> RightPieces => PiecesAt(CubeAxis.Z, -1);
+    private List<SceneObject> RightPieces => PiecesOf(CubeSlice.Right);
 
-    private List<SceneObject> RLM => PiecesAt(CubeAxis.Z, 0);
+    private List<SceneObject> RLM => PiecesOf(CubeSlice.RLM);
 
     private protected override List<SceneObject>? SliceOf(CubeSlice slice) => slice switch
     {

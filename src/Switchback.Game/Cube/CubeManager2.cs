@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Switchback.Engine;
 using Switchback.Engine.Core;
+using Switchback.Levels;
 using Switchback.Game.View;
 
 namespace Switchback.Game.Cube;
@@ -15,7 +16,7 @@ public sealed class CubeManager2 : CubeManagerBase
 {
     private const int TutorialLevel = 1;
 
-    private static readonly SwipeTable Table = new(
+    internal static readonly SwipeTable Table = new(
         values: [1, 0],
         upAlongZ: SwipeRule.Column(CubeAxis.Z, ["L'", "R'"]),
         upAlongX: SwipeRule.Column(CubeAxis.X, ["B", "F"]),
@@ -45,21 +46,23 @@ public sealed class CubeManager2 : CubeManagerBase
         set => canRotate2 = value;
     }
 
+    private protected override int CubeSize => 2;
+
     private protected override List<string> DrawList => allMoves2;
 
     private protected override SwipeTable Swipes => Table;
 
-    private List<SceneObject> UpPieces => PiecesAt(CubeAxis.Y, 1);
+    private List<SceneObject> UpPieces => PiecesOf(CubeSlice.Up);
 
-    private List<SceneObject> DownPieces => PiecesAt(CubeAxis.Y, 0);
+    private List<SceneObject> DownPieces => PiecesOf(CubeSlice.Down);
 
-    private List<SceneObject> FrontPieces => PiecesAt(CubeAxis.X, 0);
+    private List<SceneObject> FrontPieces => PiecesOf(CubeSlice.Front);
 
-    private List<SceneObject> BackPieces => PiecesAt(CubeAxis.X, 1);
+    private List<SceneObject> BackPieces => PiecesOf(CubeSlice.Back);
 
-    private List<SceneObject> LeftPieces => PiecesAt(CubeAxis.Z, 1);
+    private List<SceneObject> LeftPieces => PiecesOf(CubeSlice.Left);
 
-    private List<SceneObject> RightPieces => PiecesAt(CubeAxis.Z, 0);
+    private List<SceneObject> RightPieces => PiecesOf(CubeSlice.Right);
 
     private protected override List<SceneObject>? SliceOf(CubeSlice slice) => slice switch
     {

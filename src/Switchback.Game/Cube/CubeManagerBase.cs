@@ -3,6 +3,7 @@ using System.Numerics;
 using Switchback.Engine;
 using Switchback.Engine.Core;
 using Switchback.Engine.Maths;
+using Switchback.Levels;
 using Switchback.Game.Audio;
 using Switchback.Game.Level;
 using Switchback.Game.Menu;
@@ -122,6 +123,9 @@ public abstract class CubeManagerBase : Behaviour
 
     // The whole-cube control on this object: its settle moves every piece, so no slice may turn meanwhile.
     private CubeRotateController? _wholeCube;
+
+    /// <summary>2 or 3: pieces per edge.</summary>
+    private protected abstract int CubeSize { get; }
 
     /// <summary>The moves the shuffle draws from; its last entry is never drawn.</summary>
     private protected abstract List<string> DrawList { get; }
@@ -378,6 +382,26 @@ public abstract class CubeManagerBase : Behaviour
         }
 
         return list;
+    }
+
+    /// <summary>The pieces of a slice, where the slice table puts it on this cube.</summary>
+    private protected List<SceneObject> PiecesOf(CubeSlice slice)
+    {
+        var row = SliceTable.Of(slice);
+        return PiecesAt(row.Axis, row.Layer(CubeSize));
+    }
+
+    /// <summary>Road tiles on the pieces of the move's slice as it lies now, or −1 for a move this cube does not know.</summary>
+    internal int RoadTilesOnSlice(string move)
+    {
+        var slice = TakeSlice(move, out _);
+        if (slice == null)
+        {
+            return -1;
+        }
+
+        CheckAllRoads(slice);
+        return pieceCounter;
     }
 
     private static int Rounded(SceneObject piece, CubeAxis axis) =>

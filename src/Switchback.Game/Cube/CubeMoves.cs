@@ -1,4 +1,5 @@
 using System.Numerics;
+using Switchback.Levels;
 
 namespace Switchback.Game.Cube;
 
@@ -11,16 +12,10 @@ namespace Switchback.Game.Cube;
 public static class CubeMoves
 {
     /// <summary>The big cube's draw list, in the order the shuffle indexes it.</summary>
-    public static IReadOnlyList<string> ThreeByThree { get; } =
-    [
-        "U", "D", "L", "R", "F", "B", "U'", "D'", "L'", "R'", "F'", "B'", "UDM", "UDM'", "RLM", "RLM'", "FBM", "FBM'",
-    ];
+    public static IReadOnlyList<string> ThreeByThree { get; } = SliceTable.MovesFor(3);
 
     /// <summary>The small cube's draw list: the outer slices only.</summary>
-    public static IReadOnlyList<string> TwoByTwo { get; } =
-    [
-        "U", "D", "L", "R", "F", "B", "U'", "D'", "L'", "R'", "F'", "B'",
-    ];
+    public static IReadOnlyList<string> TwoByTwo { get; } = SliceTable.MovesFor(2);
 
     /// <summary>
     /// The slice a move turns and its axis vector. Every unprimed move, outer or middle, turns about
@@ -28,42 +23,16 @@ public static class CubeMoves
     /// </summary>
     public static bool TryGetTurn(string move, out CubeSlice slice, out Vector3 axis)
     {
-        var (found, s, sign) = move switch
-        {
-            "U" => (true, CubeSlice.Up, 1),
-            "U'" => (true, CubeSlice.Up, -1),
-            "D" => (true, CubeSlice.Down, 1),
-            "D'" => (true, CubeSlice.Down, -1),
-            "F" => (true, CubeSlice.Front, 1),
-            "F'" => (true, CubeSlice.Front, -1),
-            "B" => (true, CubeSlice.Back, 1),
-            "B'" => (true, CubeSlice.Back, -1),
-            "L" => (true, CubeSlice.Left, 1),
-            "L'" => (true, CubeSlice.Left, -1),
-            "R" => (true, CubeSlice.Right, 1),
-            "R'" => (true, CubeSlice.Right, -1),
-            "FBM" => (true, CubeSlice.FBM, 1),
-            "FBM'" => (true, CubeSlice.FBM, -1),
-            "RLM" => (true, CubeSlice.RLM, 1),
-            "RLM'" => (true, CubeSlice.RLM, -1),
-            "UDM" => (true, CubeSlice.UDM, 1),
-            "UDM'" => (true, CubeSlice.UDM, -1),
-            _ => (false, default(CubeSlice), 0),
-        };
-        slice = s;
-        axis = found ? Unit(AxisOf(s)) * sign : Vector3.Zero;
+        var found = SliceTable.TryGet(move, out var row);
+        slice = row.Slice;
+        axis = found ? Unit(row.Axis) * row.Sign : Vector3.Zero;
         return found;
     }
 
     /// <summary>The axis a slice turns about, which is also the coordinate its pieces share.</summary>
-    public static CubeAxis AxisOf(CubeSlice slice) => slice switch
-    {
-        CubeSlice.Up or CubeSlice.Down or CubeSlice.UDM => CubeAxis.Y,
-        CubeSlice.Front or CubeSlice.Back or CubeSlice.FBM => CubeAxis.X,
-        _ => CubeAxis.Z,
-    };
+    public static CubeAxis AxisOf(CubeSlice slice) => SliceTable.Of(slice).Axis;
 
-    public static bool IsMiddle(CubeSlice slice) => slice is CubeSlice.UDM or CubeSlice.FBM or CubeSlice.RLM;
+    public static bool IsMiddle(CubeSlice slice) => SliceTable.Of(slice).IsMiddle;
 
     public static Vector3 Unit(CubeAxis axis) => axis switch
     {
@@ -81,28 +50,7 @@ public static class CubeMoves
     };
 
     /// <summary>The same slice turned the other way.</summary>
-    public static string ReverseMovement(string move) => move switch
-    {
-        "U" => "U'",
-        "U'" => "U",
-        "D" => "D'",
-        "D'" => "D",
-        "F" => "F'",
-        "F'" => "F",
-        "B" => "B'",
-        "B'" => "B",
-        "L" => "L'",
-        "L'" => "L",
-        "R" => "R'",
-        "R'" => "R",
-        "FBM" => "FBM'",
-        "FBM'" => "FBM",
-        "RLM" => "RLM'",
-        "RLM'" => "RLM",
-        "UDM" => "UDM'",
-        "UDM'" => "UDM",
-        _ => move,
-    };
+    public static string ReverseMovement(string move) => SliceTable.Reverse(move);
 
     /// <summary>
     /// The neighbouring slice of the same axis on the big cube. Unlike the other middles, "RLM" maps

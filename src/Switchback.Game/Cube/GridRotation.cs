@@ -112,12 +112,7 @@ public static class GridRotation
         var x = Round(Vector3.Transform(Vector3.UnitX, q));
         var y = Round(Vector3.Transform(Vector3.UnitY, q));
         var z = Round(Vector3.Transform(Vector3.UnitZ, q));
-        var m = new Matrix4x4(
-            x.X, x.Y, x.Z, 0f,
-            y.X, y.Y, y.Z, 0f,
-            z.X, z.Y, z.Z, 0f,
-            0f, 0f, 0f, 1f);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
+        return Angles.FromBasis(x, y, z);
     }
 
     private static Vector3 Round(Vector3 v) => new((float)Math.Round((double)v.X), (float)Math.Round((double)v.Y), (float)Math.Round((double)v.Z));

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Switchback.Engine.Maths;
+using Switchback.Levels;
 
 namespace Switchback.Game.Cube;
 
@@ -56,7 +57,7 @@ public sealed class ShortestSolution
         {
             CubeMoves.TryGetTurn(_moves[m], out var slice, out var axisVector);
             _axis[m] = (int)CubeMoves.AxisOf(slice);
-            _layer[m] = Layer(slice, puzzle.CubeSize);
+            _layer[m] = SliceTable.Of(slice).Layer(puzzle.CubeSize);
             _primed[m] = _moves[m].EndsWith('\'');
             _inverse[m] = Array.IndexOf(_moves, CubeMoves.ReverseMovement(_moves[m]));
             turns[m] = GridRotation.Nearest(Angles.AxisAngle(axisVector, 90f));
@@ -417,12 +418,4 @@ public sealed class ShortestSolution
 
         return groups;
     }
-
-    /// <summary>The rounded coordinate a slice's pieces share, on either cube.</summary>
-    private static int Layer(CubeSlice slice, int size) => slice switch
-    {
-        CubeSlice.Up or CubeSlice.Back or CubeSlice.Left => 1,
-        CubeSlice.UDM or CubeSlice.FBM or CubeSlice.RLM => 0,
-        _ => size == 2 ? 0 : -1,
-    };
 }

@@ -1,3 +1,5 @@
+using Switchback.Levels;
+
 namespace Switchback.Game.Cube;
 
 /// <summary>

@@ -127,7 +127,7 @@ public sealed class CoinManager : Behaviour
 
     public void UpdateCoinUI()
     {
-        if (IsLive(coinText))
+        if (coinText.IsLive())
         {
             coinText!.Value = CoinLabel();
         }
@@ -135,7 +135,7 @@ public sealed class CoinManager : Behaviour
 
     public void ShopOnClick()
     {
-        if (World.ActiveSceneIndex >= 1 && IsLive(coinTextinShop))
+        if (World.ActiveSceneIndex >= 1 && coinTextinShop.IsLive())
         {
             coinTextinShop!.Value = CoinLabel();
         }
@@ -346,16 +346,14 @@ public sealed class CoinManager : Behaviour
             return;
         }
 
-        var t = winScreen.Transform;
-        for (var i = 0; i < 3 && i < t.ChildCount; i++)
+        for (var i = 0; i < 3 && winScreen.ChildAt(i) is { } panel; i++)
         {
-            var panel = t.GetChild(i);
-            if (!panel.SceneObject.ActiveSelf)
+            if (!panel.ActiveSelf)
             {
                 continue;
             }
 
-            if (panel.ChildCount > 5 && panel.GetChild(5).SceneObject.GetComponent<Button>() is { } doubling)
+            if (panel.ChildAt(5)?.GetComponent<Button>() is { } doubling)
             {
                 doubling.Interactable = false;
             }
@@ -374,6 +372,4 @@ public sealed class CoinManager : Behaviour
 
         return _labelText;
     }
-
-    private static bool IsLive(Component? c) => c != null && c.IsAttached && !c.SceneObject.IsRemoved;
 }

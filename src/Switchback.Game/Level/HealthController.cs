@@ -162,7 +162,7 @@ public sealed class HealthController : Behaviour
 
     public void UpdateHealthUI()
     {
-        if (IsLive(healthText))
+        if (healthText.IsLive())
         {
             healthText!.Value = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", currentHealth, MAX_HEALTH);
         }
@@ -187,7 +187,7 @@ public sealed class HealthController : Behaviour
             OnHealthFinish?.Invoke();
         }
 
-        if (IsLive(healthUIAnimator))
+        if (healthUIAnimator.IsLive())
         {
             healthUIAnimator!.Enabled = true;
             healthUIAnimator.Play(DecreaseState);
@@ -220,7 +220,7 @@ public sealed class HealthController : Behaviour
 
     private void CheckIfRewardedLoaded()
     {
-        if (!IsLive(watchAdButton) || watchAdButton!.GetComponent<Button>() is not { } button)
+        if (!watchAdButton.IsLive() || watchAdButton.GetComponent<Button>() is not { } button)
         {
             return;
         }
@@ -237,7 +237,7 @@ public sealed class HealthController : Behaviour
 
     private void ToggleHealthZeroPanel(bool active)
     {
-        if (IsLive(healthZeroPanel))
+        if (healthZeroPanel.IsLive())
         {
             healthZeroPanel!.SetActive(!active);
         }
@@ -245,7 +245,7 @@ public sealed class HealthController : Behaviour
 
     private void UpdateCountDown()
     {
-        if (!IsLive(countDownText))
+        if (!countDownText.IsLive())
         {
             return;
         }
@@ -287,9 +287,5 @@ public sealed class HealthController : Behaviour
 
         return lives;
     }
-
-    // Labels and panels belong to the scene that handed them over and end with it.
-    private static bool IsLive(Component? c) => c != null && c.IsAttached && !c.SceneObject.IsRemoved;
-
-    private static bool IsLive(SceneObject? o) => o != null && !o.IsRemoved;
 }
+

@@ -43,13 +43,9 @@ public sealed class HintManager : Behaviour
     {
         var canvas = World.Find("Canvas");
         moveController = canvas?.GetComponent<MoveController>();
-        if (canvas != null && canvas.Transform.ChildCount > 2)
+        if (canvas?.ChildAt(2, 2) is { } screen)
         {
-            var panel = canvas.Transform.GetChild(2);
-            if (panel.ChildCount > 2)
-            {
-                winScreen = panel.GetChild(2).SceneObject;
-            }
+            winScreen = screen;
         }
 
         transparent = World.Find("TransparentObjects")?.GetComponent<Transparent>();
@@ -176,10 +172,7 @@ public sealed class HintManager : Behaviour
         if (winScreen != null)
         {
             winScreen.SetActive(true);
-            if (winScreen.Transform.ChildCount > 3)
-            {
-                winScreen.Transform.GetChild(3).SceneObject.SetActive(true);
-            }
+            winScreen.ChildAt(3)?.SetActive(true);
         }
     }
 

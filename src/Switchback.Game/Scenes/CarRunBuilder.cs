@@ -5,7 +5,7 @@ using Switchback.Engine.Maths;
 using Switchback.Engine.Physics;
 using Switchback.Engine.Rendering;
 using Switchback.Engine.Ui;
-using Switchback.Game.Content.Levels;
+using Switchback.Levels;
 using Switchback.Game.Content.Meshes;
 using Switchback.Game.Content.Sprites;
 using Switchback.Game.Level;
@@ -246,16 +246,7 @@ public static class CarRunBuilder
         transparent.blinkClosed = SpriteLibrary.Get(SpriteNames.EyeCrossed);
     }
 
-    private static SceneObject? WinScreenOf(SceneObject canvas)
-    {
-        var t = canvas.Transform;
-        if (t.ChildCount <= 2 || t.GetChild(2).ChildCount <= 2)
-        {
-            return null;
-        }
-
-        return t.GetChild(2).GetChild(2).SceneObject;
-    }
+    private static SceneObject? WinScreenOf(SceneObject canvas) => canvas.ChildAt(2, 2);
 
     // The meshes hang under a child, so the animator can bounce the body while the controller moves the car.
     private static void BuildCarBody(EngineRun run, SceneObject car)

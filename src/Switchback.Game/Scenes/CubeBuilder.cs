@@ -3,7 +3,7 @@ using Switchback.Engine.Core;
 using Switchback.Engine.Maths;
 using Switchback.Engine.Physics;
 using Switchback.Engine.Rendering;
-using Switchback.Game.Content.Levels;
+using Switchback.Levels;
 using Switchback.Game.Content.Meshes;
 using Switchback.Game.Level;
 

@@ -1,6 +1,6 @@
 using Switchback.Engine.Core;
 using Switchback.Engine.Rendering;
-using Switchback.Game.Content.Levels;
+using Switchback.Levels;
 using Switchback.Game.Cube;
 using Switchback.Game.Level;
 using Switchback.Game.View;

@@ -5,7 +5,7 @@ using Switchback.Engine.Maths;
 using Switchback.Engine.Physics;
 using Switchback.Engine.Rendering;
 using Switchback.Engine.Ui;
-using Switchback.Game.Content.Levels;
+using Switchback.Levels;
 using Switchback.Game.Content.Meshes;
 using Switchback.Game.Cube;
 using Switchback.Game.Level;
@@ -20,9 +20,11 @@ namespace Switchback.Game.Scenes;
 /// </summary>
 public static class LevelScene
 {
-    public static void Build(EngineRun run, int level)
+    public static void Build(EngineRun run, int level) => Build(run, level, LevelLayoutFile.Get(level));
+
+    /// <summary>The level scene of build index <paramref name="level"/>, with the cube and road of <paramref name="layout"/>.</summary>
+    public static void Build(EngineRun run, int level, LevelLayout layout)
     {
-        var layout = LevelLayoutFile.Get(level);
         var size = layout.CubeSize;
         var pivot = CubeGrid.Pivot(size);
         var parts = new LevelParts { Level = level, Layout = layout };

@@ -3,7 +3,7 @@ using Switchback.Engine.Core;
 using Switchback.Engine.Maths;
 using Switchback.Engine.Rendering;
 using Switchback.Engine.Ui;
-using Switchback.Game.Content.Levels;
+using Switchback.Levels;
 using Switchback.Game.Content.Sprites;
 using Switchback.Game.Menu;
 

@@ -1,4 +1,5 @@
 using Switchback.Engine.Scenes;
+using Switchback.Levels;
 
 namespace Switchback.Game.Scenes;
 
@@ -25,4 +26,8 @@ public static class SceneCatalog
 
         return table;
     }
+
+    /// <summary>Puts a level scene built from <paramref name="layout"/> at <paramref name="buildIndex"/>, wrapped as every level is.</summary>
+    public static void SetLevel(SceneTable table, int buildIndex, LevelLayout layout) =>
+        table.Add(buildIndex, LevelName(buildIndex), SaveNoticeBuilder.With(run => LevelScene.Build(run, buildIndex, layout)));
 }

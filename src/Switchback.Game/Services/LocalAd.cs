@@ -53,7 +53,7 @@ public sealed class LocalAd : IAd
     public HouseAd? Content { get; private set; }
 
     /// <summary>The banner strip or the full-screen card while it is on the screen.</summary>
-    public SceneObject? View => _view is { IsRemoved: false } ? _view : null;
+    public SceneObject? View => _view.IsLive() ? _view : null;
 
     internal double LoadDue { get; set; }
 
@@ -108,7 +108,7 @@ public sealed class LocalAd : IAd
         FailedToShow = null;
         Closed = null;
         EarnedReward = null;
-        if (_view is { IsRemoved: false })
+        if (_view.IsLive())
         {
             _view.Remove();
         }

@@ -100,7 +100,7 @@ public sealed class LocalAdService : IAdService
 
     private void EnsurePump()
     {
-        if (_pump != null && !_pump.SceneObject.IsRemoved)
+        if (_pump.IsLive())
         {
             return;
         }

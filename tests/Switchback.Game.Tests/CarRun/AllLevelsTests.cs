@@ -1,6 +1,6 @@
 using System.Numerics;
-using Switchback.Game.Content.Levels;
 using Switchback.Game.Level;
+using Switchback.Levels;
 
 namespace Switchback.Game.Tests.CarRun;
 

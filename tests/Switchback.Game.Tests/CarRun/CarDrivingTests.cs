@@ -11,8 +11,6 @@ namespace Switchback.Game.Tests.CarRun;
 /// <summary>The car's frame step on a bare track: one road piece, its waypoints and the car.</summary>
 public sealed class CarDrivingTests
 {
-    private const float Frame = 1f / 60f;
-
     private sealed class Track
     {
         public EngineRun Run { get; private set; } = null!;
@@ -45,7 +43,7 @@ public sealed class CarDrivingTests
             track.Run = new EngineRun(table, new InMemoryPreferenceStore(), new ManualClock(), 1);
             track.Run.LoadScene(2);
             track.Car.Enabled = true;
-            track.Run.Step(Frame);
+            track.Run.Step(track.Run.Time.FixedStep);
             track.Car.canCarGo = true;
             return track;
         }
@@ -54,7 +52,7 @@ public sealed class CarDrivingTests
         {
             for (var i = 0; i < frames; i++)
             {
-                Run.Step(Frame);
+                Run.Step(Run.Time.FixedStep);
             }
         }
     }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Switchback.Engine.Maths;
-using Switchback.Game.Content.Levels;
+using Switchback.Levels;
 using Switchback.Game.Content.Meshes;
 using Switchback.Game.Level;
 using Switchback.Game.Scenes;

@@ -1,5 +1,5 @@
 using System.Text;
-using Switchback.Game.Content.Levels;
+using Switchback.Levels;
 using Xunit.Abstractions;
 
 namespace Switchback.Game.Tests.CarRun;

@@ -10,8 +10,6 @@ namespace Switchback.Game.Tests.CarRun;
 /// <summary>The car run's start and finish in real level scenes, at the game's 60 frames a second.</summary>
 public sealed class WinToFlagTests
 {
-    private const double Frame = 1.0 / 60.0;
-
     [Theory]
     [InlineData(20)]
     [InlineData(195)]
@@ -26,7 +24,7 @@ public sealed class WinToFlagTests
         won.Win();
 
         Assert.True(won.StepUntil(() => car.Enabled, 3));
-        Assert.InRange(won.SinceWin, 0.8 + 1.4, 0.8 + 1.4 + Frame * 1.5);
+        Assert.InRange(won.SinceWin, 0.8 + 1.4, 0.8 + 1.4 + won.Game.FrameDuration * 1.5);
         Assert.False(CubeRotateController.canMove);
         Assert.True(won.Hint.levelCompleted);
         Assert.True(car.winCubeMovement!.ActiveSelf);
@@ -41,7 +39,7 @@ public sealed class WinToFlagTests
         var resting = car.Transform.Position;
 
         Assert.True(won.StepUntil(() => car.Transform.Position != resting, 3));
-        Assert.InRange(won.SinceWin, WonLevel.WinToMotion, WonLevel.WinToMotion + Frame * 1.5);
+        Assert.InRange(won.SinceWin, WonLevel.WinToMotion, WonLevel.WinToMotion + won.Game.FrameDuration * 1.5);
         Assert.Equal(1, car.index);
         Assert.True(car.carAnimator.GetBool(CarController.DrivingBool));
         Assert.Equal("Drive", car.carAnimator.CurrentStateName);

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Switchback.Engine.Core;
-using Switchback.Game.Content.Levels;
+using Switchback.Levels;
 using Switchback.Game.Cube;
 using Switchback.Game.Level;
 using Switchback.Game.View;

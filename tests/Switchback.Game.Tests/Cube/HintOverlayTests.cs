@@ -7,9 +7,9 @@ namespace Switchback.Game.Tests.Cube;
 [Collection(CubeSceneCollection.Name)]
 public sealed class HintOverlayTests
 {
-    private static CubeScene Idle(int level = 250)
+    private static LevelCube Idle(int level = 250)
     {
-        var scene = CubeScene.Start(level);
+        var scene = LevelCube.Start(level);
         scene.Step(100);
         return scene;
     }
@@ -37,6 +37,9 @@ public sealed class HintOverlayTests
         { "B", new(1, 0.5f, 0.5f), new(0, 90, 0) },
     };
 
+    /// <summary>The overlay's state after a trigger: each colour has its flash, anything else leaves it idle.</summary>
+    private static string FlashOf(string trigger) => trigger == "Idle" ? "Idle" : "Flash " + trigger;
+
     private static void AssertPose(Engine.Core.SceneObject overlay, Vector3 position, Vector3 euler)
     {
         Assert.True(Vector3.Distance(position, overlay.Transform.Position) < 1e-5f, $"{overlay.Transform.Position}");
@@ -52,7 +55,7 @@ public sealed class HintOverlayTests
         scene.Step();
 
         AssertPose(scene.Overlay3x3, position, euler);
-        Assert.Equal("White", scene.Flash3x3.CurrentStateName);
+        Assert.Equal(FlashOf("White"), scene.Flash3x3.CurrentStateName);
     }
 
     [Theory]
@@ -64,7 +67,7 @@ public sealed class HintOverlayTests
         scene.Step();
 
         AssertPose(scene.Overlay2x2, position, euler);
-        Assert.Equal("Red", scene.Flash2x2.CurrentStateName);
+        Assert.Equal(FlashOf("Red"), scene.Flash2x2.CurrentStateName);
     }
 
     [Theory]
@@ -90,7 +93,7 @@ public sealed class HintOverlayTests
 
         scene.Step();
 
-        Assert.Equal(state, (big ? scene.Flash3x3 : scene.Flash2x2).CurrentStateName);
+        Assert.Equal(FlashOf(state), (big ? scene.Flash3x3 : scene.Flash2x2).CurrentStateName);
         Assert.Equal(moves, overlay.Transform.Position != new Vector3(5, 5, 5));
     }
 }

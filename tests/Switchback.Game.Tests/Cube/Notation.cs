@@ -57,6 +57,6 @@ internal static class Notation
         var q = Quaternion.CreateFromAxisAngle(Unit(axis) * sign, MathF.PI / 2f);
         return before.ToDictionary(
             kv => kv.Key,
-            kv => Component(kv.Value, axis) == value ? CubeScene.Round(pivot + Vector3.Transform(kv.Value - pivot, q)) : kv.Value);
+            kv => Component(kv.Value, axis) == value ? LevelCube.Round(pivot + Vector3.Transform(kv.Value - pivot, q)) : kv.Value);
     }
 }

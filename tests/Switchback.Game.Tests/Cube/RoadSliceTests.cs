@@ -5,9 +5,9 @@ namespace Switchback.Game.Tests.Cube;
 [Collection(CubeSceneCollection.Name)]
 public sealed class RoadSliceTests
 {
-    private static CubeScene WithRoad(int level, params (Vector3 Piece, Vector3 Normal)[] road)
+    private static LevelCube WithRoad(int level, params (Vector3 Piece, Vector3 Normal)[] road)
     {
-        var scene = CubeScene.Start(level, roads: road);
+        var scene = LevelCube.Start(level, roads: road);
         scene.Step();
         Assert.Equal(road.Length, scene.Manager.allRoads.Count);
         return scene;

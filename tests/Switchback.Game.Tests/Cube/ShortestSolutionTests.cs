@@ -1,7 +1,7 @@
 using System.Numerics;
 using Switchback.Engine.Maths;
 using Switchback.Engine.Timing;
-using Switchback.Game.Content.Levels;
+using Switchback.Levels;
 using Switchback.Game.Cube;
 using Switchback.Game.Tests.Levels;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Switchback.Game.Cube;
+using Switchback.Game.Level;
 using Switchback.Game.View;
 
 namespace Switchback.Game.Tests.Cube;
@@ -20,7 +21,7 @@ public sealed class ShuffleTests
         int Left,
         bool Tutorial);
 
-    private static List<Moment> Record(CubeScene scene, int frames)
+    private static List<Moment> Record(LevelCube scene, int frames)
     {
         var moments = new List<Moment>();
         for (var i = 0; i < frames; i++)
@@ -36,7 +37,7 @@ public sealed class ShuffleTests
                 scene.EyeButton.Interactable,
                 scene.Moves.TotalMoveCount,
                 scene.Moves.currentMoveCount,
-                scene.Tutorial.Enabled));
+                scene.Ui.tutorialManager?.Enabled ?? false));
         }
 
         return moments;
@@ -61,7 +62,7 @@ public sealed class ShuffleTests
     [Fact]
     public void Level_55_lands_its_budget_effects_move_and_gates_on_the_right_frames()
     {
-        var scene = CubeScene.Start(55);
+        var scene = LevelCube.Start(55);
         var recorder = TurnRecorder.Attach(scene);
         var m = Record(scene, 300);
 
@@ -88,7 +89,15 @@ public sealed class ShuffleTests
     [Fact]
     public void The_tutorial_level_opens_at_once_without_a_single_turn()
     {
-        var scene = CubeScene.Start(1);
+        var scene = LevelCube.Start(1);
+        if (scene.Ui.tutorialManager == null)
+        {
+            // The cube hands the first level to a tutorial; give it one to hand over to, switched off.
+            var tutorial = new Engine.Core.SceneObject(scene.Run, "Tutorial", scene.Ui.SceneObject).AddComponent<TutorialManager>();
+            tutorial.Enabled = false;
+            scene.Ui.tutorialManager = tutorial;
+        }
+
         var recorder = TurnRecorder.Attach(scene);
         var before = scene.GridPositions();
         var m = Record(scene, 300);
@@ -119,7 +128,7 @@ public sealed class ShuffleTests
     [InlineData(195, 4, 5, 10, 15)]
     public void Each_band_makes_its_number_of_moves_a_fifth_of_a_second_apart(int level, int moves, int three, int two, int one)
     {
-        var scene = CubeScene.Start(level);
+        var scene = LevelCube.Start(level);
         var recorder = TurnRecorder.Attach(scene);
         var m = Record(scene, 400);
 
@@ -138,7 +147,7 @@ public sealed class ShuffleTests
     [InlineData(151, 2)]
     public void A_level_outside_its_cube_table_gets_no_budget_no_shuffle_and_no_input(int level, int size)
     {
-        var scene = CubeScene.Start(level, size);
+        var scene = LevelCube.Start(level, size);
         var recorder = TurnRecorder.Attach(scene);
         var m = Record(scene, 300);
 
@@ -156,7 +165,7 @@ public sealed class ShuffleTests
     {
         for (var seed = 1; seed <= 25; seed++)
         {
-            var scene = CubeScene.Start(level, seed: seed);
+            var scene = LevelCube.Start(level, seed: seed);
             var recorder = TurnRecorder.Attach(scene);
             scene.Step(260);
             var moves = recorder.Moves;
@@ -191,7 +200,8 @@ public sealed class ShuffleTests
     {
         for (var seed = 1; seed <= 15; seed++)
         {
-            var scene = CubeScene.Start(level, seed: seed);
+            // On a road every slice splits, so only the draw list decides.
+            var scene = LevelCube.Start(level, roads: LevelCube.SplitRoad(LevelKinds.CubeSize(level)), seed: seed);
             var list = scene.Three?.allMoves ?? scene.Two!.allMoves2;
             list.Clear();
             list.AddRange(drawList);
@@ -210,7 +220,7 @@ public sealed class ShuffleTests
         var seen = new HashSet<string>();
         for (var seed = 1; seed <= 30; seed++)
         {
-            var scene = CubeScene.Start(level, seed: seed);
+            var scene = LevelCube.Start(level, seed: seed);
             var recorder = TurnRecorder.Attach(scene);
             scene.Step(260);
             seen.UnionWith(recorder.Moves);
@@ -229,7 +239,7 @@ public sealed class ShuffleTests
         var firsts = new HashSet<string>();
         for (var seed = 1; seed <= 20; seed++)
         {
-            var scene = CubeScene.Start(20, roads: road, seed: seed);
+            var scene = LevelCube.Start(20, roads: road, seed: seed);
             var recorder = TurnRecorder.Attach(scene);
             scene.Step(200);
             firsts.Add(Assert.Single(recorder.Moves));
@@ -246,7 +256,7 @@ public sealed class ShuffleTests
     {
         // Both tiles on one corner piece: every slice carries all of the road or none of it.
         var road = new[] { (new Vector3(1, 1, 1), Vector3.UnitY), (new Vector3(1, 1, 1), Vector3.UnitX) };
-        var scene = CubeScene.Start(level, size, road);
+        var scene = LevelCube.Start(level, size, road);
         var recorder = TurnRecorder.Attach(scene);
         var before = scene.GridPositions();
         var m = Record(scene, 200);
@@ -262,7 +272,7 @@ public sealed class ShuffleTests
     [Fact]
     public void A_swipe_between_shuffle_moves_turns_and_the_moves_it_blocks_still_count()
     {
-        var scene = CubeScene.Start(195);
+        var scene = LevelCube.Start(195);
         var recorder = TurnRecorder.Attach(scene);
         scene.Step(157);
 

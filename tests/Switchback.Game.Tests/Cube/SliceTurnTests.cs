@@ -11,9 +11,9 @@ public sealed class SliceTurnTests
     // Outside the 3×3 table: no shuffle ever starts, so the cube stays as built.
     private const int Unshuffled3x3 = 250;
 
-    private static CubeScene IdleCube(int level = Unshuffled3x3, int? size = null)
+    private static LevelCube IdleCube(int level = Unshuffled3x3, int? size = null)
     {
-        var scene = CubeScene.Start(level, size);
+        var scene = LevelCube.Start(level, size);
         scene.Step();
         return scene;
     }
@@ -91,8 +91,8 @@ public sealed class SliceTurnTests
         scene.Step(4);
 
         // Seen from +y with x to the right and z up the page, +x goes to −z: clockwise.
-        Assert.Equal(new Vector3(0, 1, -1), CubeScene.Round(top.Transform.Position));
-        Assert.Equal(new Vector3(0, -1, -1), CubeScene.Round(bottom.Transform.Position));
+        Assert.Equal(new Vector3(0, 1, -1), LevelCube.Round(top.Transform.Position));
+        Assert.Equal(new Vector3(0, -1, -1), LevelCube.Round(bottom.Transform.Position));
     }
 
     [Fact]
@@ -119,7 +119,7 @@ public sealed class SliceTurnTests
         Assert.Equal(new[] { 30f, 60f, 90f, 90f, 90f, 90f, 90f }, angles.Select(a => MathF.Round(a, 3)));
         Assert.Equal(new[] { false, false, false, true, true, true, true }, freeAfter);
         Assert.Equal(new[] { false, false, false, false, false, false, true }, gateAfter);
-        Assert.Equal(new Vector3(1, 1, -1), CubeScene.Round(corner.Transform.Position));
+        Assert.Equal(new Vector3(1, 1, -1), LevelCube.Round(corner.Transform.Position));
     }
 
     [Theory]
@@ -202,7 +202,7 @@ public sealed class SliceTurnTests
         var corner = scene.PieceAt(new Vector3(1, 1, 1));
         var start = corner.Transform.Rotation;
         var before = scene.GridPositions();
-        var playsBefore = scene.Audio.Plays.Count;
+        var playsBefore = scene.SoundsPlayed.Count;
         CubeRotateController.canMove = true;
 
         scene.Manager.AutoMoveForHint("U");
@@ -221,10 +221,10 @@ public sealed class SliceTurnTests
         Assert.Equal(Notation.After(size, scene.Pivot, "U", before), scene.GridPositions());
         foreach (var piece in scene.Pieces)
         {
-            Assert.True(Vector3.Distance(piece.Transform.Position, CubeScene.Round(piece.Transform.Position)) < 1e-4f);
+            Assert.True(Vector3.Distance(piece.Transform.Position, LevelCube.Round(piece.Transform.Position)) < 1e-4f);
         }
 
-        var turnSounds = scene.Audio.Plays.Skip(playsBefore).Count(p => p.Clip == "PieceRotate1");
+        var turnSounds = scene.SoundsPlayed.Skip(playsBefore).Count(p => p.Clip.StartsWith("PieceRotate", StringComparison.Ordinal));
         Assert.Equal(sounds ? 1 : 0, turnSounds);
         Assert.Equal(scene.Moves.TotalMoveCount, scene.Moves.currentMoveCount);
         Assert.Equal(0, scene.Ui.hintCount);

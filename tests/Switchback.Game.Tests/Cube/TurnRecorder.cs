@@ -10,11 +10,11 @@ namespace Switchback.Game.Tests.Cube;
 /// </summary>
 internal sealed class TurnRecorder
 {
-    private readonly CubeScene _scene;
+    private readonly LevelCube _scene;
     private readonly Dictionary<SceneObject, Quaternion> _last;
     private bool _turning;
 
-    private TurnRecorder(CubeScene scene)
+    private TurnRecorder(LevelCube scene)
     {
         _scene = scene;
         _last = scene.Pieces.ToDictionary(p => p, p => p.Transform.Rotation);
@@ -24,7 +24,7 @@ internal sealed class TurnRecorder
 
     public List<string> Moves => Turns.Select(t => t.Move).ToList();
 
-    public static TurnRecorder Attach(CubeScene scene)
+    public static TurnRecorder Attach(LevelCube scene)
     {
         var recorder = new TurnRecorder(scene);
         scene.AfterEachFrame(recorder.Observe);

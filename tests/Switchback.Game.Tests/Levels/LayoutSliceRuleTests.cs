@@ -1,4 +1,4 @@
-using Switchback.Game.Content.Levels;
+using Switchback.Levels;
 using static Switchback.Game.Tests.Levels.LevelFixtures;
 
 namespace Switchback.Game.Tests.Levels;

@@ -1,6 +1,6 @@
 using System.Text;
-using Switchback.Game.Content.Levels;
-using Switchback.LevelGen;
+using Switchback.Levels;
+using Switchback.Levels.Generation;
 
 namespace Switchback.Game.Tests.Levels;
 

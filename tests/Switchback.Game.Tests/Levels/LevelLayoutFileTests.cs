@@ -1,5 +1,5 @@
-using Switchback.Game.Content.Levels;
-using Switchback.LevelGen;
+using Switchback.Levels;
+using Switchback.Levels.Generation;
 
 namespace Switchback.Game.Tests.Levels;
 

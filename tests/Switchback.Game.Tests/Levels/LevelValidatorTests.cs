@@ -1,5 +1,5 @@
 using System.Numerics;
-using Switchback.Game.Content.Levels;
+using Switchback.Levels;
 using static Switchback.Game.Tests.Levels.LevelFixtures;
 
 namespace Switchback.Game.Tests.Levels;
@@ -23,14 +23,14 @@ public sealed class LevelValidatorTests
             () => ChangeTile(SmallWrap(), 2, t => t with
             {
                 Shape = TileShapes.CurveRight,
-                Waypoints = Switchback.LevelGen.RoadWaypoints.For(TileShapes.CurveRight, true),
+                Waypoints = Switchback.Levels.Generation.RoadWaypoints.For(TileShapes.CurveRight, true),
             }),
             ["tile 2: a CurveRight tile leads to the right, but tile 3 lies to the left"]),
         ["straight where the road turns"] = (
             () => ChangeTile(LargeWrap(), 2, t => t with
             {
                 Shape = TileShapes.Straight,
-                Waypoints = Switchback.LevelGen.RoadWaypoints.For(TileShapes.Straight, false),
+                Waypoints = Switchback.Levels.Generation.RoadWaypoints.For(TileShapes.Straight, false),
             }),
             ["tile 2: a Straight tile leads ahead, but tile 3 lies to the right"]),
         ["tile turned half-way round"] = (

@@ -2,6 +2,7 @@ using System.Numerics;
 using Switchback.Engine;
 using Switchback.Engine.Core;
 using Switchback.Engine.Maths;
+using Switchback.Levels;
 using Switchback.Game.Cube;
 
 namespace Switchback.Game.Tests.Levels;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Switchback.Game.Content.Levels;
+using Switchback.Levels;
 
 namespace Switchback.Game.Tests.Levels;
 

@@ -21,8 +21,6 @@ namespace Switchback.Game.Tests.Lives;
 /// </summary>
 internal sealed class LivesWorld
 {
-    public const float FrameSeconds = 1f / 60f;
-
     private LivesWorld(EngineRun run, ManualClock clock, SilentAudioBackend audio)
     {
         Run = run;
@@ -70,11 +68,11 @@ internal sealed class LivesWorld
     {
         for (var i = 0; i < frames; i++)
         {
-            Run.Step(FrameSeconds);
+            Run.Step(Run.Time.FixedStep);
         }
     }
 
-    public void Advance(double seconds) => Step((int)Math.Ceiling(seconds / FrameSeconds - 1e-6));
+    public void Advance(double seconds) => Step((int)Math.Ceiling(seconds / Run.Time.FixedStep - 1e-6));
 
     /// <summary>Moves the wall clock and runs one frame, so the lives timer looks at the new time.</summary>
     public void Wait(TimeSpan wallClock)

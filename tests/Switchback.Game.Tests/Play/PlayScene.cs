@@ -2,7 +2,7 @@ using System.Numerics;
 using Switchback.Engine.Core;
 using Switchback.Engine.Maths;
 using Switchback.Engine.Store;
-using Switchback.Game.Content.Levels;
+using Switchback.Levels;
 using Switchback.Game.Cube;
 using Switchback.Game.Level;
 using Switchback.Game.Menu;

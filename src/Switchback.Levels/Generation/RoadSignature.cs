@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Text;
-using Switchback.Game.Content.Levels;
 
-namespace Switchback.LevelGen;
+namespace Switchback.Levels.Generation;
 
 /// <summary>
 /// Text keys for roads, used to keep levels apart: the exact key, and a key that is the same for a road

@@ -1,4 +1,4 @@
-namespace Switchback.LevelGen;
+namespace Switchback.Levels.Generation;
 
 /// <summary>
 /// A small seeded generator (SplitMix64). The level file must come out byte for byte the same on every

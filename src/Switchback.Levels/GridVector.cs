@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Switchback.Game.Content.Levels;
+namespace Switchback.Levels;
 
 /// <summary>
 /// An integer vector on the cube grid. Piece positions, face normals and travel directions of the

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Switchback.Game.Content.Levels;
+namespace Switchback.Levels;
 
 /// <summary>
 /// Piece and sticker geometry of the solved cube: the 2×2 cube has pieces on 0 and 1, the 3×3 cube on

@@ -1,9 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
-using Switchback.Game.Content.Levels;
 
-namespace Switchback.LevelGen;
+namespace Switchback.Levels.Generation;
 
 /// <summary>
 /// Writes level layouts in the format the game reads, one tile per line so that a diff of the file

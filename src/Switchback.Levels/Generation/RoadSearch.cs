@@ -1,6 +1,4 @@
-using Switchback.Game.Content.Levels;
-
-namespace Switchback.LevelGen;
+namespace Switchback.Levels.Generation;
 
 /// <summary>
 /// Depth-first search for a road of an exact length over an exact number of faces, trying the starts

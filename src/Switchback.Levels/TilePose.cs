@@ -1,6 +1,7 @@
 using System.Numerics;
+using Switchback.Engine.Maths;
 
-namespace Switchback.Game.Content.Levels;
+namespace Switchback.Levels;
 
 /// <summary>
 /// Where a tile stands on the solved cube. A tile is a child of its piece at normal × 0.52, turned so
@@ -51,12 +52,6 @@ public static class TilePose
     /// <summary>The rotation taking +y to <paramref name="up"/> and +z to <paramref name="forward"/> (perpendicular unit axes).</summary>
     public static Quaternion Rotation(GridVector up, GridVector forward)
     {
-        GridVector right = Right(up, forward);
-        var basis = new Matrix4x4(
-            right.X, right.Y, right.Z, 0f,
-            up.X, up.Y, up.Z, 0f,
-            forward.X, forward.Y, forward.Z, 0f,
-            0f, 0f, 0f, 1f);
-        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
+        return Angles.FromBasis(Right(up, forward).ToVector3(), up.ToVector3(), forward.ToVector3());
     }
 }

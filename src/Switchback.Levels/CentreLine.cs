@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Switchback.Game.Content.Levels;
+namespace Switchback.Levels;
 
 /// <summary>
 /// The middle of the lane of one tile shape, in the tile frame at road height. Positions along it are

@@ -1,4 +1,4 @@
-namespace Switchback.Game.Cube;
+namespace Switchback.Levels;
 
 /// <summary>
 /// The slices a move can turn. Front is the low-x side and Back the high-x side; Left is the high-z

@@ -1,4 +1,4 @@
-namespace Switchback.Game.Content.Levels;
+namespace Switchback.Levels;
 
 /// <summary>
 /// Per-level values handed to the car, the whole-cube control and the transparent mode. The names are

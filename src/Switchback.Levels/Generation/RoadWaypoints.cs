@@ -1,7 +1,6 @@
 using System.Numerics;
-using Switchback.Game.Content.Levels;
 
-namespace Switchback.LevelGen;
+namespace Switchback.Levels.Generation;
 
 /// <summary>
 /// The car's waypoints over one tile: its centre (for a curve the middle of the arc, with a point on

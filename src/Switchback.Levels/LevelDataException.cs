@@ -1,4 +1,4 @@
-namespace Switchback.Game.Content.Levels;
+namespace Switchback.Levels;
 
 /// <summary>The shipped level data could not be read; the message says where and why.</summary>
 public sealed class LevelDataException : Exception

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Switchback.Game.Content.Levels;
 
-namespace Switchback.LevelGen;
+namespace Switchback.Levels.Generation;
 
 /// <summary>
 /// The difficulty curve. Ranges follow the shuffle tables, so a range that scrambles harder also gets a

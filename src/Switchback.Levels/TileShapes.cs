@@ -1,4 +1,4 @@
-namespace Switchback.Game.Content.Levels;
+namespace Switchback.Levels;
 
 /// <summary>The shape names used in the level data and by the tile meshes.</summary>
 public static class TileShapes

@@ -1,4 +1,4 @@
-namespace Switchback.Game.Content.Levels;
+namespace Switchback.Levels;
 
 /// <summary>
 /// The road of one level on its solved cube. The ghost markers are not stored: there is one per tile,

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 
-namespace Switchback.Game.Content.Levels;
+namespace Switchback.Levels;
 
 /// <summary>
 /// Checks a level layout against the rules the cube, the shuffle and the car run rely on. Every problem

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Switchback.Game.Content.Levels;
+namespace Switchback.Levels;
 
 /// <summary>
 /// One road tile of a level, as it lies on the solved cube.

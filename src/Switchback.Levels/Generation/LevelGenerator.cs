@@ -1,6 +1,4 @@
-using Switchback.Game.Content.Levels;
-
-namespace Switchback.LevelGen;
+namespace Switchback.Levels.Generation;
 
 /// <summary>
 /// Builds the 200 shipped levels. Each level draws from its own seeded stream, so changing one level's
@@ -72,9 +70,9 @@ public static class LevelGenerator
         // any road not shipped before, and at worst one that differs from the level just before.
         Func<IReadOnlyList<PlannedTile>, bool>[] tiers =
         [
-            r => SplitsPieces(r) && !turned.Contains(RoadSignature.UpToTurns(size, r)),
-            r => SplitsPieces(r) && !exact.Contains(RoadSignature.Exact(size, r)),
-            r => SplitsPieces(r) && RoadSignature.Exact(size, r) != previous,
+            r => ShuffleCanStart(size, r) && !turned.Contains(RoadSignature.UpToTurns(size, r)),
+            r => ShuffleCanStart(size, r) && !exact.Contains(RoadSignature.Exact(size, r)),
+            r => ShuffleCanStart(size, r) && RoadSignature.Exact(size, r) != previous,
         ];
         foreach (var accept in tiers)
         {
@@ -91,17 +89,15 @@ public static class LevelGenerator
         throw new InvalidOperationException($"no road fits the plan of level {level}");
     }
 
-    private static bool SplitsPieces(IReadOnlyList<PlannedTile> road)
+    private static bool ShuffleCanStart(int size, IReadOnlyList<PlannedTile> road)
     {
-        foreach (PlannedTile t in road)
+        var pieces = new GridVector[road.Count];
+        for (int i = 0; i < pieces.Length; i++)
         {
-            if (t.Sticker.Piece != road[0].Sticker.Piece)
-            {
-                return true;
-            }
+            pieces[i] = road[i].Sticker.Piece;
         }
 
-        return false;
+        return LayoutSliceRule.ShuffleCanStart(size, pieces);
     }
 
     private static LevelLayout Build(int level, int size, IReadOnlyList<PlannedTile> road, SplitMixRandom random)

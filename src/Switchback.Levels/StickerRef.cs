@@ -1,4 +1,4 @@
-namespace Switchback.Game.Content.Levels;
+namespace Switchback.Levels;
 
 /// <summary>One sticker of the solved cube: the piece it belongs to and the face it looks out of.</summary>
 public readonly record struct StickerRef(GridVector Piece, GridVector Normal)
