@@ -24,7 +24,7 @@ public static unsafe class DisplayCheck
     private const int GlxContextProfileMask = 0x9126;
     private const int GlxContextCoreProfileBit = 1;
 
-    private static bool s_xError;
+    private static bool _xError;
 
     /// <summary>The one line to print when no window can be opened, naming what is missing and the packages that bring it.</summary>
     public static string Message(string missing) =>
@@ -116,10 +116,10 @@ public static unsafe class DisplayCheck
 
                 var createContext = (delegate* unmanaged<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)create;
                 var version = stackalloc int[] { GlxContextMajorVersion, 3, GlxContextMinorVersion, 3, GlxContextProfileMask, GlxContextCoreProfileBit, 0 };
-                s_xError = false;
+                _xError = false;
                 var context = createContext(dpy, configs[0], IntPtr.Zero, 1, version);
                 sync(dpy, 0);
-                if (context == IntPtr.Zero || s_xError)
+                if (context == IntPtr.Zero || _xError)
                 {
                     return "the OpenGL driver offers less than OpenGL 3.3";
                 }
@@ -143,7 +143,7 @@ public static unsafe class DisplayCheck
     [UnmanagedCallersOnly]
     private static int OnXError(IntPtr display, IntPtr error)
     {
-        s_xError = true;
+        _xError = true;
         return 0;
     }
 }

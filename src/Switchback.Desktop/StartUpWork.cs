@@ -1,6 +1,6 @@
 using Switchback.Game.Content;
-using Switchback.Levels;
 using Switchback.Game.Content.Sprites;
+using Switchback.Levels;
 
 namespace Switchback.Desktop;
 

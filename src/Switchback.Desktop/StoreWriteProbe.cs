@@ -12,7 +12,7 @@ public static class StoreWriteProbe
 {
     public const int Writes = 400;
 
-    private static readonly string[] s_storeFiles = [SqlitePreferenceStore.FileName, SqlitePreferenceStore.FileName + "-wal", SqlitePreferenceStore.FileName + "-shm", SqlitePreferenceStore.FileName + "-journal"];
+    private static readonly string[] StoreFiles = [SqlitePreferenceStore.FileName, SqlitePreferenceStore.FileName + "-wal", SqlitePreferenceStore.FileName + "-shm", SqlitePreferenceStore.FileName + "-journal"];
 
     public static string Report(string dataFolder)
     {
@@ -78,7 +78,7 @@ public static class StoreWriteProbe
     {
         try
         {
-            foreach (var name in s_storeFiles)
+            foreach (var name in StoreFiles)
             {
                 var path = Path.Combine(folder, name);
                 if (File.Exists(path) && !new FileInfo(path).Attributes.HasFlag(FileAttributes.ReparsePoint))

@@ -62,10 +62,10 @@ public sealed class CentreLine
         }
 
         // Curves are quarter circles about the entry corner on their turning side.
-        float angle = along / Radius;
-        float side = kind == Kind.ArcLeft ? -1f : 1f;
-        float x = side * (Radius - Radius * MathF.Cos(angle));
-        float z = -Radius + Radius * MathF.Sin(angle);
+        var angle = along / Radius;
+        var side = kind == Kind.ArcLeft ? -1f : 1f;
+        var x = side * (Radius - Radius * MathF.Cos(angle));
+        var z = -Radius + Radius * MathF.Sin(angle);
         return new Vector3(x, TilePose.RoadHeight, z);
     }
 
@@ -83,8 +83,8 @@ public sealed class CentreLine
         }
         else
         {
-            float dx = kind == Kind.ArcLeft ? p.X + Radius : Radius - p.X;
-            float dz = p.Z + Radius;
+            var dx = kind == Kind.ArcLeft ? p.X + Radius : Radius - p.X;
+            var dz = p.Z + Radius;
             along = MathF.Atan2(dz, dx) * Radius;
             off = MathF.Abs(MathF.Sqrt(dx * dx + dz * dz) - Radius);
         }

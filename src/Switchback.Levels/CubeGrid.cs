@@ -33,14 +33,14 @@ public static class CubeGrid
     /// <summary>True when the piece has a sticker looking out along <paramref name="sticker"/>'s normal.</summary>
     public static bool IsSticker(int size, StickerRef sticker)
     {
-        GridVector n = sticker.Normal;
+        var n = sticker.Normal;
         if (!n.IsUnitAxis || !IsPiece(size, sticker.Piece))
         {
             return false;
         }
 
-        int axis = n.X != 0 ? 0 : n.Y != 0 ? 1 : 2;
-        int sign = n[axis];
+        var axis = n.X != 0 ? 0 : n.Y != 0 ? 1 : 2;
+        var sign = n[axis];
         return sticker.Piece[axis] == (sign > 0 ? High(size) : Low(size));
     }
 
@@ -51,7 +51,7 @@ public static class CubeGrid
     /// </summary>
     public static StickerRef Across(int size, StickerRef from, GridVector direction, out GridVector heading)
     {
-        GridVector next = from.Piece + direction;
+        var next = from.Piece + direction;
         if (InGrid(size, next))
         {
             heading = direction;
@@ -65,7 +65,7 @@ public static class CubeGrid
     /// <summary>The four directions along a face, in a fixed order.</summary>
     public static IEnumerable<GridVector> EdgeDirections(GridVector normal)
     {
-        foreach (GridVector d in FaceNormals)
+        foreach (var d in FaceNormals)
         {
             if (GridVector.Dot(d, normal) == 0)
             {
@@ -78,13 +78,13 @@ public static class CubeGrid
     public static IEnumerable<StickerRef> Stickers(int size)
     {
         int lo = Low(size), hi = High(size);
-        foreach (GridVector n in FaceNormals)
+        foreach (var n in FaceNormals)
         {
-            for (int x = lo; x <= hi; x++)
+            for (var x = lo; x <= hi; x++)
             {
-                for (int y = lo; y <= hi; y++)
+                for (var y = lo; y <= hi; y++)
                 {
-                    for (int z = lo; z <= hi; z++)
+                    for (var z = lo; z <= hi; z++)
                     {
                         var s = new StickerRef(new GridVector(x, y, z), n);
                         if (IsSticker(size, s))

@@ -9,9 +9,9 @@ public static class LayoutSliceRule
     /// <summary>The moves the shuffle can draw on a cube of this size: all but the last of its list.</summary>
     public static IReadOnlyList<string> DrawableMoves(int size)
     {
-        IReadOnlyList<string> all = SliceTable.MovesFor(size);
+        var all = SliceTable.MovesFor(size);
         var names = new string[Math.Max(0, all.Count - 1)];
-        for (int i = 0; i < names.Length; i++)
+        for (var i = 0; i < names.Length; i++)
         {
             names[i] = all[i];
         }
@@ -25,15 +25,15 @@ public static class LayoutSliceRule
     /// <summary>The same count for a road given as the piece of each of its tiles.</summary>
     public static int TilesInSlice(int size, IReadOnlyList<GridVector> tilePieces, string move)
     {
-        if (!SliceTable.TryGet(size, move, out MoveSlice slice))
+        if (!SliceTable.TryGet(size, move, out var slice))
         {
             return -1;
         }
 
-        int axis = (int)slice.Axis;
-        int layer = slice.Layer(size);
-        int count = 0;
-        foreach (GridVector piece in tilePieces)
+        var axis = (int)slice.Axis;
+        var layer = slice.Layer(size);
+        var count = 0;
+        foreach (var piece in tilePieces)
         {
             if (piece[axis] == layer)
             {
@@ -51,9 +51,9 @@ public static class LayoutSliceRule
     public static IReadOnlyList<string> AcceptedFirstMoves(int size, IReadOnlyList<GridVector> tilePieces)
     {
         var accepted = new List<string>();
-        foreach (string move in DrawableMoves(size))
+        foreach (var move in DrawableMoves(size))
         {
-            int n = TilesInSlice(size, tilePieces, move);
+            var n = TilesInSlice(size, tilePieces, move);
             if (n > 0 && n < tilePieces.Count)
             {
                 accepted.Add(move);
@@ -69,7 +69,7 @@ public static class LayoutSliceRule
     private static GridVector[] PiecesOf(LevelLayout layout)
     {
         var pieces = new GridVector[layout.Tiles.Count];
-        for (int i = 0; i < pieces.Length; i++)
+        for (var i = 0; i < pieces.Length; i++)
         {
             pieces[i] = layout.Tiles[i].Piece;
         }

@@ -20,7 +20,7 @@ public static class LevelLayoutFile
 
     public static LevelLayout Get(int level)
     {
-        IReadOnlyList<LevelLayout> all = All;
+        var all = All;
         if (level < 1 || level > all.Count)
         {
             throw new ArgumentOutOfRangeException(nameof(level), level, $"levels run from 1 to {all.Count}");
@@ -75,7 +75,7 @@ public static class LevelLayoutFile
 
     private static IReadOnlyList<LevelLayout> LoadShipped()
     {
-        using Stream? stream = typeof(LevelLayoutFile).Assembly.GetManifestResourceStream(ResourceName);
+        using var stream = typeof(LevelLayoutFile).Assembly.GetManifestResourceStream(ResourceName);
         if (stream is null)
         {
             throw new LevelDataException($"{ResourceName}: the level data is missing from the game assembly");
@@ -83,7 +83,7 @@ public static class LevelLayoutFile
 
         using var buffer = new MemoryStream();
         stream.CopyTo(buffer);
-        IReadOnlyList<LevelLayout> levels = Parse(buffer.ToArray(), ResourceName);
+        var levels = Parse(buffer.ToArray(), ResourceName);
         if (levels.Count != LevelCount)
         {
             throw new LevelDataException($"{ResourceName}: expected {LevelCount} levels, found {levels.Count}");
@@ -105,15 +105,15 @@ public static class LevelLayoutFile
             throw Bad(source, "", "the top level must be an object");
         }
 
-        int format = ReadInt(root, "format", source, "");
+        var format = ReadInt(root, "format", source, "");
         if (format != FormatVersion)
         {
             throw Bad(source, "", $"format {format} is not understood (this build reads format {FormatVersion})");
         }
 
-        JsonElement levels = ReadArray(root, "levels", source, "");
+        var levels = ReadArray(root, "levels", source, "");
         var result = new List<LevelLayout>(levels.GetArrayLength());
-        foreach (JsonElement level in levels.EnumerateArray())
+        foreach (var level in levels.EnumerateArray())
         {
             result.Add(ReadLevel(level, result.Count + 1, source));
         }
@@ -123,26 +123,26 @@ public static class LevelLayoutFile
 
     private static LevelLayout ReadLevel(JsonElement e, int expected, string source)
     {
-        string where = $"level entry {expected}";
+        var where = $"level entry {expected}";
         if (e.ValueKind != JsonValueKind.Object)
         {
             throw Bad(source, where, "must be an object");
         }
 
-        int number = ReadInt(e, "level", source, where);
+        var number = ReadInt(e, "level", source, where);
         if (number != expected)
         {
             throw Bad(source, where, $"\"level\" is {number}; levels must be listed in order from 1");
         }
 
         where = $"level {number}";
-        int cubeSize = ReadInt(e, "cubeSize", source, where);
-        int flagTile = ReadInt(e, "flagTile", source, where);
-        LevelTuning tuning = ReadTuning(Property(e, "tuning", JsonValueKind.Object, source, where), source, where);
+        var cubeSize = ReadInt(e, "cubeSize", source, where);
+        var flagTile = ReadInt(e, "flagTile", source, where);
+        var tuning = ReadTuning(Property(e, "tuning", JsonValueKind.Object, source, where), source, where);
 
-        JsonElement tiles = ReadArray(e, "tiles", source, where);
+        var tiles = ReadArray(e, "tiles", source, where);
         var list = new List<TileLayout>(tiles.GetArrayLength());
-        foreach (JsonElement tile in tiles.EnumerateArray())
+        foreach (var tile in tiles.EnumerateArray())
         {
             list.Add(ReadTile(tile, source, $"{where}, tile {list.Count}"));
         }
@@ -169,15 +169,15 @@ public static class LevelLayoutFile
             throw Bad(source, where, "must be an object");
         }
 
-        GridVector piece = ReadGridVector(e, "piece", source, where);
-        GridVector normal = ReadGridVector(e, "normal", source, where);
-        GridVector forward = ReadGridVector(e, "forward", source, where);
-        JsonElement shape = Property(e, "shape", JsonValueKind.String, source, where);
-        int detail = ReadInt(e, "detail", source, where);
+        var piece = ReadGridVector(e, "piece", source, where);
+        var normal = ReadGridVector(e, "normal", source, where);
+        var forward = ReadGridVector(e, "forward", source, where);
+        var shape = Property(e, "shape", JsonValueKind.String, source, where);
+        var detail = ReadInt(e, "detail", source, where);
 
-        JsonElement points = ReadArray(e, "waypoints", source, where);
+        var points = ReadArray(e, "waypoints", source, where);
         var waypoints = new List<Vector3>(points.GetArrayLength());
-        foreach (JsonElement p in points.EnumerateArray())
+        foreach (var p in points.EnumerateArray())
         {
             waypoints.Add(ReadPoint(p, source, $"{where}, waypoint {waypoints.Count}"));
         }
@@ -187,7 +187,7 @@ public static class LevelLayoutFile
 
     private static JsonElement Property(JsonElement obj, string name, JsonValueKind kind, string source, string where)
     {
-        if (!obj.TryGetProperty(name, out JsonElement value))
+        if (!obj.TryGetProperty(name, out var value))
         {
             throw Bad(source, where, $"\"{name}\" is missing");
         }
@@ -205,8 +205,8 @@ public static class LevelLayoutFile
 
     private static int ReadInt(JsonElement obj, string name, string source, string where)
     {
-        JsonElement value = Property(obj, name, JsonValueKind.Number, source, where);
-        if (!value.TryGetInt32(out int result))
+        var value = Property(obj, name, JsonValueKind.Number, source, where);
+        if (!value.TryGetInt32(out var result))
         {
             throw Bad(source, where, $"\"{name}\" must be a whole number");
         }
@@ -216,8 +216,8 @@ public static class LevelLayoutFile
 
     private static float ReadFloat(JsonElement obj, string name, string source, string where)
     {
-        JsonElement value = Property(obj, name, JsonValueKind.Number, source, where);
-        if (!value.TryGetSingle(out float result) || !float.IsFinite(result))
+        var value = Property(obj, name, JsonValueKind.Number, source, where);
+        if (!value.TryGetSingle(out var result) || !float.IsFinite(result))
         {
             throw Bad(source, where, $"\"{name}\" is out of range");
         }
@@ -227,16 +227,16 @@ public static class LevelLayoutFile
 
     private static GridVector ReadGridVector(JsonElement obj, string name, string source, string where)
     {
-        JsonElement value = Property(obj, name, JsonValueKind.Array, source, where);
+        var value = Property(obj, name, JsonValueKind.Array, source, where);
         if (value.GetArrayLength() != 3)
         {
             throw Bad(source, where, $"\"{name}\" must hold 3 whole numbers");
         }
 
         Span<int> c = stackalloc int[3];
-        for (int i = 0; i < 3; i++)
+        for (var i = 0; i < 3; i++)
         {
-            JsonElement item = value[i];
+            var item = value[i];
             if (item.ValueKind != JsonValueKind.Number || !item.TryGetInt32(out c[i]))
             {
                 throw Bad(source, where, $"\"{name}\" must hold 3 whole numbers");
@@ -254,9 +254,9 @@ public static class LevelLayoutFile
         }
 
         Span<float> c = stackalloc float[3];
-        for (int i = 0; i < 3; i++)
+        for (var i = 0; i < 3; i++)
         {
-            JsonElement item = value[i];
+            var item = value[i];
             if (item.ValueKind != JsonValueKind.Number || !item.TryGetSingle(out c[i]) || !float.IsFinite(c[i]))
             {
                 throw Bad(source, where, "must be an array of 3 numbers");

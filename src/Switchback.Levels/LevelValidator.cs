@@ -23,14 +23,14 @@ public static class LevelValidator
             return problems;
         }
 
-        IReadOnlyList<TileLayout> tiles = layout.Tiles;
+        var tiles = layout.Tiles;
         if (tiles.Count < 2)
         {
             problems.Add("a road needs at least a start tile and an end tile");
             return problems;
         }
 
-        bool geometryOk = CheckTiles(layout, problems);
+        var geometryOk = CheckTiles(layout, problems);
         CheckShapeOrder(layout, problems);
         CheckStickersDistinct(tiles, problems);
         CheckDetails(tiles, problems);
@@ -44,7 +44,7 @@ public static class LevelValidator
             CheckChain(layout, problems);
             CheckFaces(tiles, problems);
             CheckPiecesAndSlices(layout, problems);
-            float shortestGap = CheckWaypoints(layout, problems);
+            var shortestGap = CheckWaypoints(layout, problems);
             CheckTuning(layout, shortestGap, problems);
         }
         else
@@ -64,15 +64,15 @@ public static class LevelValidator
             problems.Add($"expected {LevelLayoutFile.LevelCount} levels, found {levels.Count}");
         }
 
-        for (int i = 0; i < levels.Count; i++)
+        for (var i = 0; i < levels.Count; i++)
         {
-            LevelLayout level = levels[i];
+            var level = levels[i];
             if (level.Level != i + 1)
             {
                 problems.Add($"entry {i + 1} holds level {level.Level}");
             }
 
-            foreach (string p in Check(level))
+            foreach (var p in Check(level))
             {
                 problems.Add($"level {level.Level}: {p}");
             }
@@ -94,7 +94,7 @@ public static class LevelValidator
             return false;
         }
 
-        for (int i = 0; i < a.Tiles.Count; i++)
+        for (var i = 0; i < a.Tiles.Count; i++)
         {
             TileLayout x = a.Tiles[i], y = b.Tiles[i];
             if (x.Sticker != y.Sticker || x.Forward != y.Forward || x.Shape != y.Shape)
@@ -114,7 +114,7 @@ public static class LevelValidator
         }
         else if (layout.CubeSize != LevelLayout.CubeSizeOf(layout.Level))
         {
-            int k = LevelLayout.CubeSizeOf(layout.Level);
+            var k = LevelLayout.CubeSizeOf(layout.Level);
             problems.Add($"level {layout.Level} is played on the {k}×{k} cube, not on a cube of size {layout.CubeSize}");
         }
 
@@ -129,10 +129,10 @@ public static class LevelValidator
 
     private static bool CheckTiles(LevelLayout layout, List<string> problems)
     {
-        bool ok = true;
-        for (int i = 0; i < layout.Tiles.Count; i++)
+        var ok = true;
+        for (var i = 0; i < layout.Tiles.Count; i++)
         {
-            TileLayout t = layout.Tiles[i];
+            var t = layout.Tiles[i];
             if (!TileShapes.IsKnown(t.Shape))
             {
                 problems.Add($"tile {i}: unknown shape \"{t.Shape}\"");
@@ -161,8 +161,8 @@ public static class LevelValidator
 
     private static void CheckShapeOrder(LevelLayout layout, List<string> problems)
     {
-        IReadOnlyList<TileLayout> tiles = layout.Tiles;
-        int last = tiles.Count - 1;
+        var tiles = layout.Tiles;
+        var last = tiles.Count - 1;
         if (tiles[0].Shape != TileShapes.Start)
         {
             problems.Add($"tile 0 must be the Start tile, not {tiles[0].Shape}");
@@ -173,7 +173,7 @@ public static class LevelValidator
             problems.Add($"tile {last} must be the End tile, not {tiles[last].Shape}");
         }
 
-        for (int i = 1; i < last; i++)
+        for (var i = 1; i < last; i++)
         {
             if (tiles[i].Shape is TileShapes.Start or TileShapes.End)
             {
@@ -190,7 +190,7 @@ public static class LevelValidator
     private static void CheckStickersDistinct(IReadOnlyList<TileLayout> tiles, List<string> problems)
     {
         var first = new Dictionary<StickerRef, int>();
-        for (int i = 0; i < tiles.Count; i++)
+        for (var i = 0; i < tiles.Count; i++)
         {
             if (!first.TryAdd(tiles[i].Sticker, i))
             {
@@ -201,9 +201,9 @@ public static class LevelValidator
 
     private static void CheckDetails(IReadOnlyList<TileLayout> tiles, List<string> problems)
     {
-        for (int i = 0; i < tiles.Count; i++)
+        for (var i = 0; i < tiles.Count; i++)
         {
-            for (int j = i + 1; j < tiles.Count; j++)
+            for (var j = i + 1; j < tiles.Count; j++)
             {
                 if (tiles[i].Shape == tiles[j].Shape && tiles[i].Detail == tiles[j].Detail)
                 {
@@ -215,15 +215,15 @@ public static class LevelValidator
 
     private static void CheckChain(LevelLayout layout, List<string> problems)
     {
-        IReadOnlyList<TileLayout> tiles = layout.Tiles;
-        for (int i = 0; i + 1 < tiles.Count; i++)
+        var tiles = layout.Tiles;
+        for (var i = 0; i + 1 < tiles.Count; i++)
         {
             TileLayout a = tiles[i], b = tiles[i + 1];
             GridVector? edge = null;
             GridVector heading = default;
-            foreach (GridVector d in CubeGrid.EdgeDirections(a.Normal))
+            foreach (var d in CubeGrid.EdgeDirections(a.Normal))
             {
-                if (CubeGrid.Across(layout.CubeSize, a.Sticker, d, out GridVector h) == b.Sticker)
+                if (CubeGrid.Across(layout.CubeSize, a.Sticker, d, out var h) == b.Sticker)
                 {
                     edge = d;
                     heading = h;
@@ -237,9 +237,9 @@ public static class LevelValidator
                 continue;
             }
 
-            GridVector right = TilePose.Right(a.Normal, a.Forward);
-            string lies = Side(toNext, a.Forward, right);
-            GridVector? exit = TilePose.ExitDirection(a.Shape, a.Normal, a.Forward);
+            var right = TilePose.Right(a.Normal, a.Forward);
+            var lies = Side(toNext, a.Forward, right);
+            var exit = TilePose.ExitDirection(a.Shape, a.Normal, a.Forward);
             if (toNext == -a.Forward)
             {
                 problems.Add($"tile {i + 1} lies behind tile {i}: the road would leave through its own entry edge");
@@ -264,10 +264,10 @@ public static class LevelValidator
     private static void CheckFaces(IReadOnlyList<TileLayout> tiles, List<string> problems)
     {
         var visited = new List<GridVector>();
-        bool bottomReported = false;
-        for (int i = 0; i < tiles.Count; i++)
+        var bottomReported = false;
+        for (var i = 0; i < tiles.Count; i++)
         {
-            GridVector n = tiles[i].Normal;
+            var n = tiles[i].Normal;
             if (n == GridVector.Down && !bottomReported)
             {
                 problems.Add($"tile {i} lies on the bottom face, which the car run cannot follow");
@@ -285,7 +285,7 @@ public static class LevelValidator
                 continue;
             }
 
-            foreach (GridVector v in visited)
+            foreach (var v in visited)
             {
                 if (v == -n)
                 {
@@ -300,7 +300,7 @@ public static class LevelValidator
     private static void CheckPiecesAndSlices(LevelLayout layout, List<string> problems)
     {
         var pieces = new HashSet<GridVector>();
-        foreach (TileLayout t in layout.Tiles)
+        foreach (var t in layout.Tiles)
         {
             pieces.Add(t.Piece);
         }
@@ -319,11 +319,11 @@ public static class LevelValidator
     /// <summary>Checks the car path and returns the shortest gap between consecutive waypoints.</summary>
     private static float CheckWaypoints(LevelLayout layout, List<string> problems)
     {
-        IReadOnlyList<TileLayout> tiles = layout.Tiles;
+        var tiles = layout.Tiles;
         var world = new List<(Vector3 Point, int Tile, int Index)>();
-        for (int i = 0; i < tiles.Count; i++)
+        for (var i = 0; i < tiles.Count; i++)
         {
-            TileLayout t = tiles[i];
+            var t = tiles[i];
             if (t.Waypoints.Count == 0)
             {
                 problems.Add($"tile {i} has no waypoint");
@@ -331,12 +331,12 @@ public static class LevelValidator
             }
 
             var line = CentreLine.For(t.Shape);
-            float previous = float.NegativeInfinity;
-            for (int k = 0; k < t.Waypoints.Count; k++)
+            var previous = float.NegativeInfinity;
+            for (var k = 0; k < t.Waypoints.Count; k++)
             {
-                Vector3 p = t.Waypoints[k];
+                var p = t.Waypoints[k];
                 world.Add((TilePose.ToWorld(t, p), i, k));
-                if (!line.Locate(p, out float along))
+                if (!line.Locate(p, out var along))
                 {
                     problems.Add($"tile {i}, waypoint {k}: {Format(p)} is off the road's centre line");
                     continue;
@@ -350,14 +350,14 @@ public static class LevelValidator
                 previous = along;
             }
 
-            bool crossed = i > 0 && tiles[i - 1].Normal != t.Normal;
-            if (crossed && !(line.Locate(t.Waypoints[0], out float first) && MathF.Abs(first - line.Entry) <= PointTolerance))
+            var crossed = i > 0 && tiles[i - 1].Normal != t.Normal;
+            if (crossed && !(line.Locate(t.Waypoints[0], out var first) && MathF.Abs(first - line.Entry) <= PointTolerance))
             {
                 problems.Add($"tile {i}: the road wraps over a cube edge onto this tile, so its first waypoint must be its entry edge point");
             }
 
-            float lastAt = t.Shape == TileShapes.End ? line.Centre : line.Exit;
-            if (!(line.Locate(t.Waypoints[^1], out float last) && MathF.Abs(last - lastAt) <= PointTolerance))
+            var lastAt = t.Shape == TileShapes.End ? line.Centre : line.Exit;
+            if (!(line.Locate(t.Waypoints[^1], out var last) && MathF.Abs(last - lastAt) <= PointTolerance))
             {
                 problems.Add(t.Shape == TileShapes.End
                     ? $"tile {i}: the last waypoint must be the flag spot at the tile centre"
@@ -365,14 +365,14 @@ public static class LevelValidator
             }
         }
 
-        float shortest = float.PositiveInfinity;
-        Vector3 pivot = CubeGrid.Pivot(layout.CubeSize);
-        float half = CubeGrid.BodyHalfExtent(layout.CubeSize);
-        for (int j = 0; j + 1 < world.Count; j++)
+        var shortest = float.PositiveInfinity;
+        var pivot = CubeGrid.Pivot(layout.CubeSize);
+        var half = CubeGrid.BodyHalfExtent(layout.CubeSize);
+        for (var j = 0; j + 1 < world.Count; j++)
         {
             var (a, ta, ka) = world[j];
             var (b, tb, kb) = world[j + 1];
-            float gap = Vector3.Distance(a, b);
+            var gap = Vector3.Distance(a, b);
             shortest = MathF.Min(shortest, gap);
             if (gap < CoincideDistance)
             {
@@ -389,9 +389,9 @@ public static class LevelValidator
 
     private static bool CutsThroughCube(Vector3 a, Vector3 b, Vector3 pivot, float half)
     {
-        for (int s = 0; s <= SegmentSamples; s++)
+        for (var s = 0; s <= SegmentSamples; s++)
         {
-            Vector3 p = Vector3.Abs(Vector3.Lerp(a, b, s / (float)SegmentSamples) - pivot);
+            var p = Vector3.Abs(Vector3.Lerp(a, b, s / (float)SegmentSamples) - pivot);
             if (p.X < half && p.Y < half && p.Z < half)
             {
                 return true;
@@ -403,7 +403,7 @@ public static class LevelValidator
 
     private static void CheckTuning(LevelLayout layout, float shortestGap, List<string> problems)
     {
-        LevelTuning t = layout.Tuning;
+        var t = layout.Tuning;
         if (!(t.power >= 0.3f && t.power <= 5f))
         {
             problems.Add($"power {Format(t.power)} is outside 0.3–5 units per second");
@@ -441,7 +441,7 @@ public static class LevelValidator
             return;
         }
 
-        float lift = 3f * tiles / divisor;
+        var lift = 3f * tiles / divisor;
         if (lift < 0.1f || lift > 1f)
         {
             problems.Add($"{name} {divisor} lifts the {what} {Format(lift)} units over {tiles} tiles; keep it within 0.1–1");

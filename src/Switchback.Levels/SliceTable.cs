@@ -49,7 +49,7 @@ public static class SliceTable
     /// <summary>The row of a move on any cube.</summary>
     public static bool TryGet(string move, out MoveSlice row)
     {
-        foreach (MoveSlice r in Rows)
+        foreach (var r in Rows)
         {
             if (string.Equals(r.Move, move, StringComparison.Ordinal))
             {
@@ -68,7 +68,7 @@ public static class SliceTable
     /// <summary>The slice's unprimed move.</summary>
     public static MoveSlice Of(CubeSlice slice)
     {
-        foreach (MoveSlice r in Rows)
+        foreach (var r in Rows)
         {
             if (r.Slice == slice && r.Sign > 0)
             {
@@ -82,12 +82,12 @@ public static class SliceTable
     /// <summary>The same slice turned the other way; a stray string comes back unchanged.</summary>
     public static string Reverse(string move)
     {
-        if (!TryGet(move, out MoveSlice row))
+        if (!TryGet(move, out var row))
         {
             return move;
         }
 
-        foreach (MoveSlice r in Rows)
+        foreach (var r in Rows)
         {
             if (r.Slice == row.Slice && r.Sign == -row.Sign)
             {
@@ -101,7 +101,7 @@ public static class SliceTable
     private static string[] MovesOf(int size)
     {
         var moves = new List<string>();
-        foreach (MoveSlice r in Rows)
+        foreach (var r in Rows)
         {
             if (r.IsOnCube(size))
             {

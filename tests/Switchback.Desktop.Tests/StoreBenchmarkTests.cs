@@ -1,5 +1,5 @@
-using Switchback.Engine.Store;
 using Switchback.Desktop;
+using Switchback.Engine.Store;
 
 namespace Switchback.Desktop.Tests;
 

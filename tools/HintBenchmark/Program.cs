@@ -2,8 +2,8 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Switchback.Engine.Maths;
-using Switchback.Levels;
 using Switchback.Game.Cube;
+using Switchback.Levels;
 
 namespace Switchback.HintBenchmark;
 

@@ -2,8 +2,8 @@ using System.Text;
 using Switchback.Levels.Generation;
 
 // Writes the shipped level file. With --check it only compares, for use before a commit.
-bool check = args.Contains("--check");
-string? path = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? DefaultPath();
+var check = args.Contains("--check");
+var path = args.FirstOrDefault(a => !a.StartsWith("--", StringComparison.Ordinal)) ?? DefaultPath();
 if (path is null)
 {
     Console.Error.WriteLine("LevelGen: cannot find the repository (Switchback.slnx); pass the output path.");
@@ -21,10 +21,10 @@ catch (InvalidOperationException e)
     return 1;
 }
 
-byte[] bytes = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(json);
+var bytes = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false).GetBytes(json);
 if (check)
 {
-    bool same = File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes);
+    var same = File.Exists(path) && File.ReadAllBytes(path).AsSpan().SequenceEqual(bytes);
     Console.WriteLine(same ? $"{path} is up to date" : $"{path} differs from the generator's output");
     return same ? 0 : 1;
 }
@@ -36,7 +36,7 @@ return 0;
 
 static string? DefaultPath()
 {
-    foreach (string start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
+    foreach (var start in new[] { Directory.GetCurrentDirectory(), AppContext.BaseDirectory })
     {
         for (DirectoryInfo? dir = new(start); dir is not null; dir = dir.Parent)
         {

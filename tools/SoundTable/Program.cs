@@ -15,18 +15,18 @@ if (args.Length == 4 && args[0] == "--write")
     return Recording.Write(SoundLibrary.BuildMusic(), args[1], double.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture), args[3]);
 }
 
-SoundLibrary effects = SoundLibrary.BuildEffects();
-MusicLoops music = SoundLibrary.BuildMusic();
+var effects = SoundLibrary.BuildEffects();
+var music = SoundLibrary.BuildMusic();
 Console.WriteLine(SoundReport.Header);
-bool holds = true;
-foreach (SoundReading reading in SoundReport.Measure(effects, music))
+var holds = true;
+foreach (var reading in SoundReport.Measure(effects, music))
 {
     Console.WriteLine(reading);
     holds &= reading.Holds;
 }
 
 // A fresh score, so nothing is warm: the time from asking for the music to its first samples.
-MusicLoops fresh = SoundLibrary.BuildMusic();
+var fresh = SoundLibrary.BuildMusic();
 var watch = Stopwatch.StartNew();
 var first = new short[1024];
 fresh.menuClip.Stream!.Restart();

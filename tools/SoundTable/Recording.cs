@@ -8,7 +8,7 @@ internal static class Recording
 {
     public static int Measure(string path)
     {
-        byte[] bytes = File.ReadAllBytes(path);
+        var bytes = File.ReadAllBytes(path);
         if (bytes.Length < 44 || System.Text.Encoding.ASCII.GetString(bytes, 0, 4) != "RIFF")
         {
             Console.Error.WriteLine($"{path} is not a WAV file");
@@ -18,8 +18,8 @@ internal static class Recording
         int at = 12, channels = 0, rate = 0, bits = 0;
         while (at + 8 <= bytes.Length)
         {
-            string id = System.Text.Encoding.ASCII.GetString(bytes, at, 4);
-            int size = BitConverter.ToInt32(bytes, at + 4);
+            var id = System.Text.Encoding.ASCII.GetString(bytes, at, 4);
+            var size = BitConverter.ToInt32(bytes, at + 4);
             if (id == "fmt ")
             {
                 channels = BitConverter.ToInt16(bytes, at + 10);
@@ -34,9 +34,9 @@ internal static class Recording
                     return 2;
                 }
 
-                int frames = Math.Min(size, bytes.Length - at - 8) / (2 * channels);
+                var frames = Math.Min(size, bytes.Length - at - 8) / (2 * channels);
                 var samples = new float[frames];
-                for (int i = 0; i < frames; i++)
+                for (var i = 0; i < frames; i++)
                 {
                     samples[i] = BitConverter.ToInt16(bytes, at + 8 + (i * 2 * channels)) / 32768f;
                 }
@@ -54,7 +54,7 @@ internal static class Recording
 
     public static int Write(MusicLoops music, string loop, double seconds, string path)
     {
-        Switchback.Engine.Audio.AudioClip? clip = loop switch
+        var clip = loop switch
         {
             "MenuMusic" => music.menuClip,
             "InGameMusic" => music.inGameClip,
@@ -68,9 +68,9 @@ internal static class Recording
 
         var samples = new short[(int)(seconds * clip.SampleRate)];
         stream.Restart();
-        for (int at = 0; at < samples.Length;)
+        for (var at = 0; at < samples.Length;)
         {
-            int got = stream.Read(samples.AsSpan(at));
+            var got = stream.Read(samples.AsSpan(at));
             at += got;
             if (got == 0)
             {
@@ -92,7 +92,7 @@ internal static class Recording
         file.Write((short)16);
         file.Write("data"u8);
         file.Write(samples.Length * 2);
-        foreach (short x in samples)
+        foreach (var x in samples)
         {
             file.Write(x);
         }
@@ -103,13 +103,13 @@ internal static class Recording
 
     private static void Report(float[] samples, int rate)
     {
-        int first = Array.FindIndex(samples, x => Math.Abs(x) > 0.0005f);
+        var first = Array.FindIndex(samples, x => Math.Abs(x) > 0.0005f);
         Console.WriteLine($"{samples.Length / (double)rate:F2} s at {rate} Hz; first sound at {(first < 0 ? double.NaN : first / (double)rate):F3} s");
         Console.WriteLine($"integrated {Loudness.Integrated(samples, rate):F1} LUFS, momentary max {Loudness.MomentaryMax(samples, rate):F1} LUFS, " +
             $"RMS {Loudness.Rms(samples):F1} dBFS, sample peak {Loudness.SamplePeak(samples):F1} dBFS, true peak {Loudness.TruePeak(samples):F1} dBTP");
 
         // Each second on its own, to see the music under the effects.
-        for (int s = 0; s + rate <= samples.Length; s += rate)
+        for (var s = 0; s + rate <= samples.Length; s += rate)
         {
             ReadOnlySpan<float> second = samples.AsSpan(s, rate);
             Console.WriteLine($"  {s / rate,3} s  M {Loudness.MomentaryMax(second, rate),6:F1}  peak {Loudness.SamplePeak(second),6:F1}");

@@ -61,7 +61,7 @@ public static class CrashWriter
             return null;
         }
 
-        long i = (j % 3) switch
+        var i = (j % 3) switch
         {
             0 => store.GetInt(key),
             1 => (long)store.GetFloat(key),

@@ -41,7 +41,7 @@ public sealed class DataFolderLock : IDisposable
             return new DataFolderLock(null, path);
         }
 
-        foreach (var access in s_accesses)
+        foreach (var access in Accesses)
         {
             try
             {
@@ -64,7 +64,7 @@ public sealed class DataFolderLock : IDisposable
 
     public void Dispose() => _file?.Dispose();
 
-    private static readonly FileAccess[] s_accesses = [FileAccess.ReadWrite, FileAccess.Read];
+    private static readonly FileAccess[] Accesses = [FileAccess.ReadWrite, FileAccess.Read];
 
     // The runtime reports a taken flock as a sharing violation, whatever the platform's own error.
     private static bool IsHeldElsewhere(IOException e) => (e.HResult & 0xFFFF) is 32 or 33 || e.HResult == 11;

@@ -25,7 +25,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, IDisp
     private const string CreateTableSql =
         "CREATE TABLE IF NOT EXISTS preferences (key TEXT NOT NULL PRIMARY KEY, kind INTEGER NOT NULL, value)";
 
-    private static readonly string[] s_companionSuffixes = ["-wal", "-shm", "-journal"];
+    private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
 
     private readonly SqliteConnection? _connection;
     private readonly PreferenceTable _table = new();
@@ -596,7 +596,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, IDisp
 
         File.Move(path, target);
         // A log left beside a fresh file would be replayed into it, so the companions go along.
-        foreach (var suffix in s_companionSuffixes)
+        foreach (var suffix in CompanionSuffixes)
         {
             if (File.Exists(path + suffix))
             {
@@ -609,7 +609,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, IDisp
 
     private static bool Taken(string target) =>
         File.Exists(target) || Directory.Exists(target) ||
-        s_companionSuffixes.Any(suffix => File.Exists(target + suffix));
+        CompanionSuffixes.Any(suffix => File.Exists(target + suffix));
 
     private static bool IsDamage(SqliteException e) => e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase;
 

@@ -2,8 +2,8 @@ using System.Collections;
 using System.Numerics;
 using Switchback.Engine;
 using Switchback.Engine.Core;
-using Switchback.Levels;
 using Switchback.Game.View;
+using Switchback.Levels;
 
 namespace Switchback.Game.Cube;
 

@@ -3,11 +3,11 @@ using System.Numerics;
 using Switchback.Engine;
 using Switchback.Engine.Core;
 using Switchback.Engine.Maths;
-using Switchback.Levels;
 using Switchback.Game.Audio;
 using Switchback.Game.Level;
 using Switchback.Game.Menu;
 using Switchback.Game.View;
+using Switchback.Levels;
 
 namespace Switchback.Game.Cube;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Switchback.Engine;
 using Switchback.Engine.Core;
+using Switchback.Engine.Maths;
 using Switchback.Engine.Physics;
 using Switchback.Engine.Rendering;
-using Switchback.Engine.Maths;
 
 namespace Switchback.Game.Input;
 

@@ -5,11 +5,11 @@ using Switchback.Engine.Maths;
 using Switchback.Engine.Physics;
 using Switchback.Engine.Rendering;
 using Switchback.Engine.Ui;
-using Switchback.Levels;
 using Switchback.Game.Content.Meshes;
 using Switchback.Game.Content.Sprites;
 using Switchback.Game.Level;
 using Switchback.Game.Menu;
+using Switchback.Levels;
 
 namespace Switchback.Game.Scenes;
 

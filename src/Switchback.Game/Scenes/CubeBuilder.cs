@@ -3,9 +3,9 @@ using Switchback.Engine.Core;
 using Switchback.Engine.Maths;
 using Switchback.Engine.Physics;
 using Switchback.Engine.Rendering;
-using Switchback.Levels;
 using Switchback.Game.Content.Meshes;
 using Switchback.Game.Level;
+using Switchback.Levels;
 
 namespace Switchback.Game.Scenes;
 

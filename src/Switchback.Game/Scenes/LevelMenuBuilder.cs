@@ -4,9 +4,8 @@ using Switchback.Engine.Core;
 using Switchback.Engine.Maths;
 using Switchback.Engine.Ui;
 using Switchback.Game.Content.Sprites;
-using Switchback.Game.Menu;
-
 using Switchback.Game.Input;
+using Switchback.Game.Menu;
 
 namespace Switchback.Game.Scenes;
 

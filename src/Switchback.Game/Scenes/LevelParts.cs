@@ -1,9 +1,9 @@
 using Switchback.Engine.Core;
 using Switchback.Engine.Rendering;
-using Switchback.Levels;
 using Switchback.Game.Cube;
 using Switchback.Game.Level;
 using Switchback.Game.View;
+using Switchback.Levels;
 
 namespace Switchback.Game.Scenes;
 

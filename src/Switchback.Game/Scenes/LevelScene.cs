@@ -5,12 +5,12 @@ using Switchback.Engine.Maths;
 using Switchback.Engine.Physics;
 using Switchback.Engine.Rendering;
 using Switchback.Engine.Ui;
-using Switchback.Levels;
 using Switchback.Game.Content.Meshes;
 using Switchback.Game.Cube;
 using Switchback.Game.Level;
 using Switchback.Game.Menu;
 using Switchback.Game.View;
+using Switchback.Levels;
 
 namespace Switchback.Game.Scenes;
 

@@ -3,9 +3,9 @@ using Switchback.Engine.Core;
 using Switchback.Engine.Maths;
 using Switchback.Engine.Rendering;
 using Switchback.Engine.Ui;
-using Switchback.Levels;
 using Switchback.Game.Content.Sprites;
 using Switchback.Game.Menu;
+using Switchback.Levels;
 
 namespace Switchback.Game.Scenes;
 

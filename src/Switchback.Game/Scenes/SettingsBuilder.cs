@@ -5,9 +5,8 @@ using Switchback.Engine.Rendering;
 using Switchback.Engine.Ui;
 using Switchback.Game.Audio;
 using Switchback.Game.Content.Sprites;
-using Switchback.Game.Menu;
-
 using Switchback.Game.Input;
+using Switchback.Game.Menu;
 
 namespace Switchback.Game.Scenes;
 

@@ -7,9 +7,8 @@ using Switchback.Engine.Ui;
 using Switchback.Game.Content.Meshes;
 using Switchback.Game.Content.Sprites;
 using Switchback.Game.Economy;
-using Switchback.Game.View;
-
 using Switchback.Game.Input;
+using Switchback.Game.View;
 
 namespace Switchback.Game.Scenes;
 

@@ -13,8 +13,8 @@ public static class LevelGenerator
     /// <summary>The level file's full text, checked: it reads back into levels the validator accepts.</summary>
     public static string Generate()
     {
-        string json = LevelJsonWriter.Write(BuildLevels());
-        IReadOnlyList<string> problems = LevelValidator.CheckSet(LevelLayoutFile.Parse(json, "generated levels"));
+        var json = LevelJsonWriter.Write(BuildLevels());
+        var problems = LevelValidator.CheckSet(LevelLayoutFile.Parse(json, "generated levels"));
         if (problems.Count > 0)
         {
             throw new InvalidOperationException("The generated levels do not pass the validator:\n" + string.Join("\n", problems));
@@ -28,12 +28,12 @@ public static class LevelGenerator
         var levels = new List<LevelLayout>(LevelLayoutFile.LevelCount);
         var exact = new HashSet<string>();
         var turned = new HashSet<string>();
-        string previous = "";
-        for (int level = 1; level <= LevelLayoutFile.LevelCount; level++)
+        var previous = "";
+        for (var level = 1; level <= LevelLayoutFile.LevelCount; level++)
         {
-            int size = LevelLayout.CubeSizeOf(level);
+            var size = LevelLayout.CubeSizeOf(level);
             var random = new SplitMixRandom(Seed ^ ((ulong)level * 0x9E3779B97F4A7C15UL));
-            IReadOnlyList<PlannedTile> road = level == 1 ? FirstLesson() : FindRoad(level, size, random, exact, turned, previous);
+            var road = level == 1 ? FirstLesson() : FindRoad(level, size, random, exact, turned, previous);
             previous = RoadSignature.Exact(size, road);
             exact.Add(previous);
             turned.Add(RoadSignature.UpToTurns(size, road));
@@ -53,11 +53,11 @@ public static class LevelGenerator
     private static IReadOnlyList<PlannedTile> FindRoad(
         int level, int size, SplitMixRandom random, HashSet<string> exact, HashSet<string> turned, string previous)
     {
-        PlanRow row = LevelPlan.For(level);
+        var row = LevelPlan.For(level);
         var plans = new List<(int Tiles, int Faces)>();
-        for (int tiles = row.MinTiles; tiles <= row.MaxTiles; tiles++)
+        for (var tiles = row.MinTiles; tiles <= row.MaxTiles; tiles++)
         {
-            for (int faces = row.MinFaces; faces <= Math.Min(row.MaxFaces, tiles); faces++)
+            for (var faces = row.MinFaces; faces <= Math.Min(row.MaxFaces, tiles); faces++)
             {
                 plans.Add((tiles, faces));
             }
@@ -78,7 +78,7 @@ public static class LevelGenerator
         {
             foreach (var (tiles, faces) in plans)
             {
-                IReadOnlyList<PlannedTile>? road = search.Find(tiles, faces, accept, NodeBudget);
+                var road = search.Find(tiles, faces, accept, NodeBudget);
                 if (road is not null)
                 {
                     return road;
@@ -92,7 +92,7 @@ public static class LevelGenerator
     private static bool ShuffleCanStart(int size, IReadOnlyList<PlannedTile> road)
     {
         var pieces = new GridVector[road.Count];
-        for (int i = 0; i < pieces.Length; i++)
+        for (var i = 0; i < pieces.Length; i++)
         {
             pieces[i] = road[i].Sticker.Piece;
         }
@@ -105,7 +105,7 @@ public static class LevelGenerator
         // Each shape deals its details from its own shuffled deck, so no two tiles of a shape look alike.
         var decks = new Dictionary<string, int[]>();
         var dealt = new Dictionary<string, int>();
-        foreach (string shape in TileShapes.All)
+        foreach (var shape in TileShapes.All)
         {
             int[] deck = [0, 1, 2, 3, 4, 5, 6, 7];
             random.Shuffle(deck);
@@ -114,11 +114,11 @@ public static class LevelGenerator
         }
 
         var tiles = new List<TileLayout>(road.Count);
-        for (int i = 0; i < road.Count; i++)
+        for (var i = 0; i < road.Count; i++)
         {
-            PlannedTile t = road[i];
-            bool wrapped = i > 0 && road[i - 1].Sticker.Normal != t.Sticker.Normal;
-            int detail = decks[t.Shape][dealt[t.Shape]++];
+            var t = road[i];
+            var wrapped = i > 0 && road[i - 1].Sticker.Normal != t.Sticker.Normal;
+            var detail = decks[t.Shape][dealt[t.Shape]++];
             tiles.Add(new TileLayout(t.Sticker.Piece, t.Sticker.Normal, t.Forward, t.Shape, detail, RoadWaypoints.For(t.Shape, wrapped)));
         }
 

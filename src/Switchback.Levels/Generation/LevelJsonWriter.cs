@@ -16,7 +16,7 @@ public static class LevelJsonWriter
         sb.Append("{\n");
         sb.Append(CultureInfo.InvariantCulture, $"  \"format\": {LevelLayoutFile.FormatVersion},\n");
         sb.Append("  \"levels\": [\n");
-        for (int i = 0; i < levels.Count; i++)
+        for (var i = 0; i < levels.Count; i++)
         {
             WriteLevel(sb, levels[i]);
             sb.Append(i + 1 < levels.Count ? "    },\n" : "    }\n");
@@ -29,7 +29,7 @@ public static class LevelJsonWriter
 
     private static void WriteLevel(StringBuilder sb, LevelLayout level)
     {
-        LevelTuning t = level.Tuning;
+        var t = level.Tuning;
         sb.Append("    {\n");
         sb.Append(CultureInfo.InvariantCulture, $"      \"level\": {level.Level},\n");
         sb.Append(CultureInfo.InvariantCulture, $"      \"cubeSize\": {level.CubeSize},\n");
@@ -41,7 +41,7 @@ public static class LevelJsonWriter
             .Append(", \"rotateSpeed\": ").Append(Number(t.rotateSpeed))
             .Append(CultureInfo.InvariantCulture, $", \"carspeed\": {t.carspeed}, \"flagspeed\": {t.flagspeed} }},\n");
         sb.Append("      \"tiles\": [\n");
-        for (int i = 0; i < level.Tiles.Count; i++)
+        for (var i = 0; i < level.Tiles.Count; i++)
         {
             WriteTile(sb, level.Tiles[i]);
             sb.Append(i + 1 < level.Tiles.Count ? ",\n" : "\n");
@@ -58,9 +58,9 @@ public static class LevelJsonWriter
             .Append(", \"shape\": \"").Append(tile.Shape).Append('"')
             .Append(CultureInfo.InvariantCulture, $", \"detail\": {tile.Detail}")
             .Append(", \"waypoints\": [");
-        for (int i = 0; i < tile.Waypoints.Count; i++)
+        for (var i = 0; i < tile.Waypoints.Count; i++)
         {
-            Vector3 p = tile.Waypoints[i];
+            var p = tile.Waypoints[i];
             sb.Append(i == 0 ? "[" : ", [")
                 .Append(Number(p.X)).Append(", ").Append(Number(p.Y)).Append(", ").Append(Number(p.Z)).Append(']');
         }

@@ -42,7 +42,7 @@ public static class LevelPlan
 
     public static PlanRow For(int level)
     {
-        foreach (PlanRow row in Rows)
+        foreach (var row in Rows)
         {
             if (level >= row.First && level <= row.Last)
             {
@@ -74,10 +74,10 @@ public static class LevelPlan
     /// </summary>
     public static LevelTuning TuningFor(IReadOnlyList<TileLayout> tiles)
     {
-        List<double> legs = Legs(tiles);
-        double length = legs.Sum();
-        double seconds = Math.Clamp(2 + (length / 6), ShortestRun, LongestRun);
-        double power = Math.Max(0.3, Math.Round(length / seconds, 2));
+        var legs = Legs(tiles);
+        var length = legs.Sum();
+        var seconds = Math.Clamp(2 + (length / 6), ShortestRun, LongestRun);
+        var power = Math.Max(0.3, Math.Round(length / seconds, 2));
         while (DriveSeconds(legs, power, 60) > seconds)
         {
             power = Math.Round(power + 0.01, 2);
@@ -108,9 +108,9 @@ public static class LevelPlan
     /// </summary>
     public static double DriveSeconds(IReadOnlyList<double> legs, double power, int fps)
     {
-        double step = power / fps;
+        var step = power / fps;
         long frames = 0;
-        foreach (double leg in legs)
+        foreach (var leg in legs)
         {
             frames += Math.Max(1, (long)Math.Ceiling((leg / step) - 1e-9));
         }
@@ -124,10 +124,10 @@ public static class LevelPlan
     /// </summary>
     public static bool LandsCleanly(IReadOnlyList<double> legs, double power, int fps)
     {
-        double step = power / fps;
-        foreach (double leg in legs)
+        var step = power / fps;
+        foreach (var leg in legs)
         {
-            double steps = leg / step;
+            var steps = leg / step;
             if (Math.Abs(steps - Math.Round(steps)) < 0.01)
             {
                 return false;
@@ -149,7 +149,7 @@ public static class LevelPlan
         }
 
         legs.Add(Vector3.Distance(TilePose.SolvedPosition(tiles[0]), waypoints[1]));
-        for (int i = 2; i < waypoints.Count; i++)
+        for (var i = 2; i < waypoints.Count; i++)
         {
             legs.Add(Vector3.Distance(waypoints[i - 1], waypoints[i]));
         }

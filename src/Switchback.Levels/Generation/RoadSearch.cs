@@ -46,11 +46,11 @@ public sealed class RoadSearch
         found = null;
 
         var starts = new List<(StickerRef Sticker, GridVector Heading)>();
-        foreach (StickerRef s in CubeGrid.Stickers(size))
+        foreach (var s in CubeGrid.Stickers(size))
         {
             if (s.Normal == GridVector.Up)
             {
-                foreach (GridVector d in CubeGrid.EdgeDirections(s.Normal))
+                foreach (var d in CubeGrid.EdgeDirections(s.Normal))
                 {
                     starts.Add((s, d));
                 }
@@ -93,16 +93,16 @@ public sealed class RoadSearch
             return faces.Count == faceCount && TryAccept();
         }
 
-        StickerRef last = stickers[^1];
-        GridVector forward = headings[^1];
-        bool leavingStart = stickers.Count == 1;
-        string[] order = leavingStart ? [TileShapes.Start] : (string[])Turns.Clone();
+        var last = stickers[^1];
+        var forward = headings[^1];
+        var leavingStart = stickers.Count == 1;
+        var order = leavingStart ? [TileShapes.Start] : (string[])Turns.Clone();
         random.Shuffle(order);
 
-        foreach (string shape in order)
+        foreach (var shape in order)
         {
-            GridVector exit = TilePose.ExitDirection(shape, last.Normal, forward)!.Value;
-            StickerRef next = CubeGrid.Across(size, last, exit, out GridVector heading);
+            var exit = TilePose.ExitDirection(shape, last.Normal, forward)!.Value;
+            var next = CubeGrid.Across(size, last, exit, out var heading);
             if (used.Contains(next) || next.Normal == GridVector.Down || !FaceAllowed(next.Normal))
             {
                 continue;
@@ -117,7 +117,7 @@ public sealed class RoadSearch
             shapes[^1] = shape;
             Count(shape, leavingStart ? 0 : 1);
             Push(next, heading, TileShapes.End);
-            bool enoughLeft = length - stickers.Count >= faceCount - faces.Count;
+            var enoughLeft = length - stickers.Count >= faceCount - faces.Count;
             if (enoughLeft && Extend())
             {
                 return true;
@@ -147,7 +147,7 @@ public sealed class RoadSearch
     private bool TryAccept()
     {
         var road = new PlannedTile[stickers.Count];
-        for (int i = 0; i < road.Length; i++)
+        for (var i = 0; i < road.Length; i++)
         {
             road[i] = new PlannedTile(stickers[i], headings[i], shapes[i]);
         }
@@ -175,7 +175,7 @@ public sealed class RoadSearch
 
     private void Pop()
     {
-        StickerRef sticker = stickers[^1];
+        var sticker = stickers[^1];
         stickers.RemoveAt(stickers.Count - 1);
         headings.RemoveAt(headings.Count - 1);
         shapes.RemoveAt(shapes.Count - 1);

@@ -13,10 +13,10 @@ public static class RoadSignature
 
     public static string UpToTurns(int size, IReadOnlyList<PlannedTile> road)
     {
-        string best = Key(size, road, 0);
-        for (int quarter = 1; quarter < 4; quarter++)
+        var best = Key(size, road, 0);
+        for (var quarter = 1; quarter < 4; quarter++)
         {
-            string key = Key(size, road, quarter);
+            var key = Key(size, road, quarter);
             if (string.CompareOrdinal(key, best) < 0)
             {
                 best = key;
@@ -28,14 +28,14 @@ public static class RoadSignature
 
     private static string Key(int size, IReadOnlyList<PlannedTile> road, int quarters)
     {
-        int offset = CubeGrid.Low(size) + CubeGrid.High(size);
+        var offset = CubeGrid.Low(size) + CubeGrid.High(size);
         var sb = new StringBuilder(road.Count * 24);
-        foreach (PlannedTile t in road)
+        foreach (var t in road)
         {
             // Doubled coordinates about the pivot keep the 2×2 cube's half-way pivot on whole numbers.
-            GridVector p = Turn(t.Sticker.Piece * 2 - new GridVector(offset, offset, offset), quarters);
-            GridVector n = Turn(t.Sticker.Normal, quarters);
-            GridVector f = Turn(t.Forward, quarters);
+            var p = Turn(t.Sticker.Piece * 2 - new GridVector(offset, offset, offset), quarters);
+            var n = Turn(t.Sticker.Normal, quarters);
+            var f = Turn(t.Forward, quarters);
             sb.Append(CultureInfo.InvariantCulture, $"{p.X},{p.Y},{p.Z}/{n.X},{n.Y},{n.Z}/{f.X},{f.Y},{f.Z}/{t.Shape};");
         }
 
@@ -44,7 +44,7 @@ public static class RoadSignature
 
     private static GridVector Turn(GridVector v, int quarters)
     {
-        for (int i = 0; i < quarters; i++)
+        for (var i = 0; i < quarters; i++)
         {
             v = new GridVector(v.Z, v.Y, -v.X);
         }

@@ -11,7 +11,7 @@ public static class RoadWaypoints
 {
     public static IReadOnlyList<Vector3> For(string shape, bool wrappedOntoFace)
     {
-        CentreLine line = CentreLine.For(shape);
+        var line = CentreLine.For(shape);
         var alongs = new List<float>();
         if (wrappedOntoFace && shape != TileShapes.Start)
         {
@@ -35,7 +35,7 @@ public static class RoadWaypoints
         }
 
         var points = new Vector3[alongs.Count];
-        for (int i = 0; i < points.Length; i++)
+        for (var i = 0; i < points.Length; i++)
         {
             points[i] = Rounded(line.PointAt(alongs[i]));
         }

@@ -15,7 +15,7 @@ public sealed class SplitMixRandom
 
     public ulong NextUInt64()
     {
-        ulong z = state += 0x9E3779B97F4A7C15UL;
+        var z = state += 0x9E3779B97F4A7C15UL;
         z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
         z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
         return z ^ (z >> 31);
@@ -30,7 +30,7 @@ public sealed class SplitMixRandom
         }
 
         // Rejection keeps the draw uniform for bounds that do not divide 2^64.
-        ulong limit = ulong.MaxValue - ulong.MaxValue % (ulong)bound;
+        var limit = ulong.MaxValue - ulong.MaxValue % (ulong)bound;
         ulong r;
         do
         {
@@ -43,9 +43,9 @@ public sealed class SplitMixRandom
 
     public void Shuffle<T>(IList<T> items)
     {
-        for (int i = items.Count - 1; i > 0; i--)
+        for (var i = items.Count - 1; i > 0; i--)
         {
-            int j = Next(i + 1);
+            var j = Next(i + 1);
             (items[i], items[j]) = (items[j], items[i]);
         }
     }

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Switchback.Engine.Maths;
-using Switchback.Levels;
 using Switchback.Game.Content.Meshes;
 using Switchback.Game.Level;
 using Switchback.Game.Scenes;
+using Switchback.Levels;
 
 namespace Switchback.Game.Tests.CarRun;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Switchback.Engine.Maths;
-using Switchback.Levels;
 using Switchback.Game.Cube;
+using Switchback.Levels;
 
 namespace Switchback.Game.Tests.Cube;
 

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Switchback.Engine.Maths;
 using Switchback.Engine.Timing;
-using Switchback.Levels;
 using Switchback.Game.Cube;
 using Switchback.Game.Tests.Levels;
+using Switchback.Levels;
 
 namespace Switchback.Game.Tests.Cube;
 

@@ -10,7 +10,7 @@ public sealed class LayoutSliceRuleTests
     {
         // Two pieces side by side along x on the top: the top slice and the near z slice carry the
         // whole road, the bottom and far slices none of it; only the x slices split it.
-        LevelLayout road = LevelLayoutFile.Get(1);
+        var road = LevelLayoutFile.Get(1);
 
         Assert.Equal(["F", "B", "F'"], LayoutSliceRule.AcceptedFirstMoves(road));
         Assert.Equal(2, LayoutSliceRule.TilesInSlice(road, "U"));
@@ -22,7 +22,7 @@ public sealed class LayoutSliceRuleTests
     [InlineData(3, "FBM'", 17)]
     public void The_last_listed_move_is_never_drawn(int size, string last, int drawable)
     {
-        IReadOnlyList<string> moves = LayoutSliceRule.DrawableMoves(size);
+        var moves = LayoutSliceRule.DrawableMoves(size);
 
         Assert.Equal(drawable, moves.Count);
         Assert.DoesNotContain(last, moves);
@@ -32,7 +32,7 @@ public sealed class LayoutSliceRuleTests
     public void Middle_slices_count_on_the_three_by_three()
     {
         // (−1,1,−1) (−1,1,0) (−1,1,1) (0,1,1) (0,1,1): the middle x slice holds the two tiles of the last piece.
-        LevelLayout road = LargeWrap();
+        var road = LargeWrap();
 
         Assert.Equal(2, LayoutSliceRule.TilesInSlice(road, "FBM"));
         Assert.Equal(1, LayoutSliceRule.TilesInSlice(road, "RLM'"));

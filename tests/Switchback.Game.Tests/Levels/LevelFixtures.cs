@@ -14,9 +14,9 @@ internal static class LevelFixtures
     /// </summary>
     public static LevelLayout Drive(int level, StickerRef start, GridVector heading, string turns)
     {
-        int size = LevelLayout.CubeSizeOf(level);
+        var size = LevelLayout.CubeSizeOf(level);
         var shapes = new List<string> { TileShapes.Start };
-        foreach (char c in turns)
+        foreach (var c in turns)
         {
             shapes.Add(c switch
             {
@@ -30,9 +30,9 @@ internal static class LevelFixtures
         shapes.Add(TileShapes.End);
 
         var road = new List<PlannedTile>();
-        StickerRef sticker = start;
-        GridVector forward = heading;
-        foreach (string shape in shapes)
+        var sticker = start;
+        var forward = heading;
+        foreach (var shape in shapes)
         {
             road.Add(new PlannedTile(sticker, forward, shape));
             if (shape != TileShapes.End)
@@ -42,11 +42,11 @@ internal static class LevelFixtures
         }
 
         var tiles = new List<TileLayout>();
-        for (int i = 0; i < road.Count; i++)
+        for (var i = 0; i < road.Count; i++)
         {
-            PlannedTile t = road[i];
-            int sameShapeBefore = road.Take(i).Count(r => r.Shape == t.Shape);
-            bool wrapped = i > 0 && road[i - 1].Sticker.Normal != t.Sticker.Normal;
+            var t = road[i];
+            var sameShapeBefore = road.Take(i).Count(r => r.Shape == t.Shape);
+            var wrapped = i > 0 && road[i - 1].Sticker.Normal != t.Sticker.Normal;
             tiles.Add(new TileLayout(t.Sticker.Piece, t.Sticker.Normal, t.Forward, t.Shape, sameShapeBefore, RoadWaypoints.For(t.Shape, wrapped)));
         }
 

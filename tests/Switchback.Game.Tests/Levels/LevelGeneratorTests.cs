@@ -9,9 +9,9 @@ public sealed class LevelGeneratorTests
     [Fact]
     public void Generator_reproduces_the_shipped_file_byte_for_byte()
     {
-        byte[] generated = new UTF8Encoding(false).GetBytes(LevelGenerator.Generate());
+        var generated = new UTF8Encoding(false).GetBytes(LevelGenerator.Generate());
 
-        using Stream stream = typeof(LevelLayoutFile).Assembly.GetManifestResourceStream(LevelLayoutFile.ResourceName)!;
+        using var stream = typeof(LevelLayoutFile).Assembly.GetManifestResourceStream(LevelLayoutFile.ResourceName)!;
         using var shipped = new MemoryStream();
         stream.CopyTo(shipped);
 
@@ -22,7 +22,7 @@ public sealed class LevelGeneratorTests
     [Fact]
     public void First_level_is_a_short_straight_lesson_on_top()
     {
-        LevelLayout first = LevelLayoutFile.Get(1);
+        var first = LevelLayoutFile.Get(1);
 
         Assert.Equal([TileShapes.Start, TileShapes.End], first.Tiles.Select(t => t.Shape));
         Assert.All(first.Tiles, t => Assert.Equal(GridVector.Up, t.Normal));

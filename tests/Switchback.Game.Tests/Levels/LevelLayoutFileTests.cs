@@ -23,7 +23,7 @@ public sealed class LevelLayoutFileTests
     [Fact]
     public void Shipped_file_holds_the_two_hundred_levels_in_order()
     {
-        IReadOnlyList<LevelLayout> all = LevelLayoutFile.All;
+        var all = LevelLayoutFile.All;
 
         Assert.Equal(Enumerable.Range(1, 200), all.Select(l => l.Level));
         Assert.Same(all[0], LevelLayoutFile.Get(1));
@@ -35,7 +35,7 @@ public sealed class LevelLayoutFileTests
     [Fact]
     public void Reading_keeps_everything_that_was_written()
     {
-        string text = LevelJsonWriter.Write(LevelLayoutFile.All);
+        var text = LevelJsonWriter.Write(LevelLayoutFile.All);
 
         Assert.Equal(ShippedText(), text);
     }
@@ -53,7 +53,7 @@ public sealed class LevelLayoutFileTests
     public void Damaged_file_is_refused_with_a_clear_message(string damage)
     {
         var (find, replace, expected) = Damage[damage];
-        string good = LevelJsonWriter.Write([LevelFixtures.DriveFromTop(1, new GridVector(0, 1, 0), GridVector.PlusZ, "R")]);
+        var good = LevelJsonWriter.Write([LevelFixtures.DriveFromTop(1, new GridVector(0, 1, 0), GridVector.PlusZ, "R")]);
         Assert.Contains(find, good, StringComparison.Ordinal);
 
         var e = Assert.Throws<LevelDataException>(() => LevelLayoutFile.Parse(good.Replace(find, replace, StringComparison.Ordinal), "generated"));
@@ -64,7 +64,7 @@ public sealed class LevelLayoutFileTests
 
     internal static string ShippedText()
     {
-        using Stream stream = typeof(LevelLayoutFile).Assembly.GetManifestResourceStream(LevelLayoutFile.ResourceName)!;
+        using var stream = typeof(LevelLayoutFile).Assembly.GetManifestResourceStream(LevelLayoutFile.ResourceName)!;
         using var reader = new StreamReader(stream);
         return reader.ReadToEnd();
     }

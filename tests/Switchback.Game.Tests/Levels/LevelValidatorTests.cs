@@ -102,7 +102,7 @@ public sealed class LevelValidatorTests
     [Fact]
     public void Every_shipped_level_passes()
     {
-        IReadOnlyList<string> problems = LevelValidator.CheckSet(LevelLayoutFile.All);
+        var problems = LevelValidator.CheckSet(LevelLayoutFile.All);
 
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
@@ -120,9 +120,9 @@ public sealed class LevelValidatorTests
     {
         var (build, expected) = Faults[fault];
 
-        IReadOnlyList<string> problems = LevelValidator.Check(build());
+        var problems = LevelValidator.Check(build());
 
-        foreach (string text in expected)
+        foreach (var text in expected)
         {
             Assert.True(problems.Any(p => p.Contains(text, StringComparison.Ordinal)),
                 $"expected a problem containing \"{text}\", got:\n{string.Join("\n", problems)}");
@@ -134,11 +134,11 @@ public sealed class LevelValidatorTests
     public void Faulty_tuning_is_the_only_problem_reported(string fault)
     {
         var (change, expected) = TuningFaults[fault];
-        LevelLayout layout = SmallWrap();
+        var layout = SmallWrap();
 
-        IReadOnlyList<string> problems = LevelValidator.Check(layout with { Tuning = change(layout.Tuning) });
+        var problems = LevelValidator.Check(layout with { Tuning = change(layout.Tuning) });
 
-        string problem = Assert.Single(problems);
+        var problem = Assert.Single(problems);
         Assert.Contains(expected, problem, StringComparison.Ordinal);
     }
 
@@ -148,7 +148,7 @@ public sealed class LevelValidatorTests
         var levels = LevelLayoutFile.All.ToList();
         levels[1] = levels[2] with { Level = 2 };
 
-        IReadOnlyList<string> problems = LevelValidator.CheckSet(levels);
+        var problems = LevelValidator.CheckSet(levels);
 
         Assert.Contains("levels 2 and 3 have the same road", problems);
     }

@@ -1,5 +1,5 @@
-using Switchback.Levels;
 using Switchback.Game.Tests.Play;
+using Switchback.Levels;
 
 namespace Switchback.Game.Tests.Levels;
 

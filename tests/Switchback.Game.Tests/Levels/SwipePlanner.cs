@@ -2,8 +2,8 @@ using System.Numerics;
 using Switchback.Engine;
 using Switchback.Engine.Core;
 using Switchback.Engine.Maths;
-using Switchback.Levels;
 using Switchback.Game.Cube;
+using Switchback.Levels;
 
 namespace Switchback.Game.Tests.Levels;
 

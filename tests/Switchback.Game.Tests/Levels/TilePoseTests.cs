@@ -12,16 +12,16 @@ public sealed class TilePoseTests
     {
         // Every way a tile can lie: its lane must start at the entry edge and leave by the edge its
         // shape turns to, in world space, so neighbouring tiles join.
-        foreach (StickerRef sticker in CubeGrid.Stickers(size))
+        foreach (var sticker in CubeGrid.Stickers(size))
         {
-            foreach (GridVector forward in CubeGrid.EdgeDirections(sticker.Normal))
+            foreach (var forward in CubeGrid.EdgeDirections(sticker.Normal))
             {
-                foreach (string shape in new[] { TileShapes.Straight, TileShapes.CurveLeft, TileShapes.CurveRight })
+                foreach (var shape in new[] { TileShapes.Straight, TileShapes.CurveLeft, TileShapes.CurveRight })
                 {
                     var tile = new TileLayout(sticker.Piece, sticker.Normal, forward, shape, 0, []);
-                    CentreLine line = CentreLine.For(shape);
-                    Vector3 centre = TilePose.SolvedPosition(tile) + sticker.Normal.ToVector3() * TilePose.RoadHeight;
-                    GridVector exit = TilePose.ExitDirection(shape, sticker.Normal, forward)!.Value;
+                    var line = CentreLine.For(shape);
+                    var centre = TilePose.SolvedPosition(tile) + sticker.Normal.ToVector3() * TilePose.RoadHeight;
+                    var exit = TilePose.ExitDirection(shape, sticker.Normal, forward)!.Value;
 
                     AssertNear(centre - forward.ToVector3() * 0.5f, TilePose.ToWorld(tile, line.PointAt(line.Entry)));
                     AssertNear(centre + exit.ToVector3() * 0.5f, TilePose.ToWorld(tile, line.PointAt(line.Exit)));
@@ -33,11 +33,11 @@ public sealed class TilePoseTests
     [Fact]
     public void Rotation_puts_up_on_the_normal_and_forward_on_the_heading()
     {
-        foreach (GridVector normal in CubeGrid.FaceNormals)
+        foreach (var normal in CubeGrid.FaceNormals)
         {
-            foreach (GridVector forward in CubeGrid.EdgeDirections(normal))
+            foreach (var forward in CubeGrid.EdgeDirections(normal))
             {
-                Quaternion q = TilePose.Rotation(normal, forward);
+                var q = TilePose.Rotation(normal, forward);
 
                 AssertNear(normal.ToVector3(), Vector3.Transform(Vector3.UnitY, q));
                 AssertNear(forward.ToVector3(), Vector3.Transform(Vector3.UnitZ, q));

@@ -2,12 +2,12 @@ using System.Numerics;
 using Switchback.Engine.Core;
 using Switchback.Engine.Maths;
 using Switchback.Engine.Store;
-using Switchback.Levels;
 using Switchback.Game.Cube;
 using Switchback.Game.Level;
 using Switchback.Game.Menu;
 using Switchback.Game.Tests.Levels;
 using Switchback.Game.View;
+using Switchback.Levels;
 
 namespace Switchback.Game.Tests.Play;
 

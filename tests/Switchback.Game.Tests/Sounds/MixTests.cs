@@ -9,19 +9,19 @@ public sealed class MixTests(SoundLibraryFixture fixture) : IClassFixture<SoundL
     [Fact]
     public void A_pile_of_effects_over_the_music_never_peaks_above_minus_one_dbtp()
     {
-        SoundLibrary library = fixture.Library;
+        var library = fixture.Library;
         var mixer = new SoftwareMixer();
         mixer.Start(library.inGameClip!, 1f, 1f, true, null, "music", oneShot: false);
         var output = new List<short>();
         var block = new short[1024];
 
         // Every effect at once, then each slice clack and whole-cube swoosh again every block for a second.
-        foreach (AudioClip clip in library.Effects)
+        foreach (var clip in library.Effects)
         {
             mixer.Start(clip, 1f, 1f, false, null, clip.Name, oneShot: true);
         }
 
-        for (int b = 0; b < 130; b++)
+        for (var b = 0; b < 130; b++)
         {
             if (b < 43)
             {
@@ -33,7 +33,7 @@ public sealed class MixTests(SoundLibraryFixture fixture) : IClassFixture<SoundL
             output.AddRange(block);
         }
 
-        float[] mixed = Loudness.ToFloat([.. output]);
+        var mixed = Loudness.ToFloat([.. output]);
         Assert.True(Loudness.TruePeak(mixed) <= -1.0, $"the mix peaks at {Loudness.TruePeak(mixed):F2} dBTP");
         Assert.True(Loudness.SamplePeak(mixed) > -3, "the pile never reached the limiter");
     }

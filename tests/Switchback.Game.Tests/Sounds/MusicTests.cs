@@ -17,20 +17,20 @@ public sealed class MusicTests
     [MemberData(nameof(Loops))]
     public void Going_round_the_loop_point_is_as_smooth_as_anywhere_in_the_music(string name)
     {
-        MusicLoop loop = Loop(name);
-        short[] s = SoundReport.RenderLoop(loop, loop.LoopLength + SampleRate);
-        int seam = loop.LoopLength;
+        var loop = Loop(name);
+        var s = SoundReport.RenderLoop(loop, loop.LoopLength + SampleRate);
+        var seam = loop.LoopLength;
         var steps = new List<int>();
-        for (int i = 1; i < s.Length; i++)
+        for (var i = 1; i < s.Length; i++)
         {
             steps.Add(Math.Abs(s[i] - s[i - 1]));
         }
 
         steps.Sort();
-        int typicalLoud = steps[(int)(steps.Count * 0.99)];
-        int window = SampleRate / 20;
-        double before = Loudness.Rms(Loudness.ToFloat(s.AsSpan(seam - window, window)));
-        double after = Loudness.Rms(Loudness.ToFloat(s.AsSpan(seam, window)));
+        var typicalLoud = steps[(int)(steps.Count * 0.99)];
+        var window = SampleRate / 20;
+        var before = Loudness.Rms(Loudness.ToFloat(s.AsSpan(seam - window, window)));
+        var after = Loudness.Rms(Loudness.ToFloat(s.AsSpan(seam, window)));
 
         Assert.True(Math.Abs(s[seam] - s[seam - 1]) <= typicalLoud, $"{name} steps {s[seam] - s[seam - 1]} at the loop point; 99 % of steps are under {typicalLoud}");
         Assert.True(Math.Abs(before - after) < 6, $"{name}: {before:F1} dB into {after:F1} dB at the loop point");
@@ -41,22 +41,22 @@ public sealed class MusicTests
     [MemberData(nameof(Loops))]
     public void Nothing_comes_round_again_within_a_minute_and_every_note_rings_out_whole(string name)
     {
-        MusicLoop loop = Loop(name);
+        var loop = Loop(name);
         Assert.True(loop.LoopLength > 90 * SampleRate, $"{name} comes round after {loop.LoopLength / (double)SampleRate:F0} s");
 
         // The first 40 s, with windows ten seconds longer than the notes could ever need: the same samples,
         // so no note is cut short at the end of its bus's window.
-        int length = 40 * SampleRate;
-        short[] made = new MusicRenderer(loop).Render(length);
-        short[] roomy = new MusicRenderer(loop, extraTailSeconds: 10).Render(length);
+        var length = 40 * SampleRate;
+        var made = new MusicRenderer(loop).Render(length);
+        var roomy = new MusicRenderer(loop, extraTailSeconds: 10).Render(length);
         Assert.True(made.AsSpan().SequenceEqual(roomy), $"{name}: a note rings past its bus's window");
     }
 
     [Fact]
     public void The_stream_hands_out_the_music_as_made_and_starts_again_from_the_top()
     {
-        MusicLoop loop = Loop("MenuMusic");
-        short[] expected = SoundReport.RenderLoop(loop, 3 * SampleRate);
+        var loop = Loop("MenuMusic");
+        var expected = SoundReport.RenderLoop(loop, 3 * SampleRate);
         var stream = new MusicStream(() => new MusicRenderer(loop));
 
         // Made ahead before it is played, then played: from the first sample, and a later call to make
@@ -69,7 +69,7 @@ public sealed class MusicTests
         Assert.Equal(expected.AsSpan(SampleRate, SampleRate).ToArray(), ReadAll(stream, SampleRate, 1000));
 
         stream.Restart();
-        short[] heard = ReadAll(stream, expected.Length, 1000);
+        var heard = ReadAll(stream, expected.Length, 1000);
         Assert.Equal(expected, heard);
 
         // Heard already, so a restart goes back to the first sample; one before anything is heard keeps what is made.
@@ -94,7 +94,7 @@ public sealed class MusicTests
         Thread.Sleep(300);
 
         var all = new short[3 * MusicStream.Ahead];
-        int got = stream.Read(all);
+        var got = stream.Read(all);
         stream.Stop();
 
         Assert.InRange(got, 1, MusicStream.Ahead);
@@ -123,11 +123,11 @@ public sealed class MusicTests
     private static short[] ReadAll(MusicStream stream, int count, int piece)
     {
         var result = new short[count];
-        int at = 0;
+        var at = 0;
         var patience = DateTime.UtcNow.AddSeconds(30);
         while (at < count)
         {
-            int got = stream.Read(result.AsSpan(at, Math.Min(piece, count - at)));
+            var got = stream.Read(result.AsSpan(at, Math.Min(piece, count - at)));
             at += got;
             if (got == 0)
             {

@@ -10,7 +10,7 @@ public sealed class SoundLibraryFixture
 {
     public SoundLibraryFixture()
     {
-        Task<SoundLibrary> second = Task.Run(SoundLibrary.Build);
+        var second = Task.Run(SoundLibrary.Build);
         Library = SoundLibrary.Build();
         Rebuilt = second.Result;
     }

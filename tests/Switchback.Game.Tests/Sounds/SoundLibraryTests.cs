@@ -30,7 +30,7 @@ public sealed class SoundLibraryTests(SoundLibraryFixture fixture) : IClassFixtu
     [InlineData("CorrectPlaced")]
     public void EveryGroupHasSeveralDistinctVariants(string name)
     {
-        IReadOnlyList<AudioClip> group = Library.Groups[name];
+        var group = Library.Groups[name];
 
         AssertVariants(group);
     }
@@ -48,7 +48,7 @@ public sealed class SoundLibraryTests(SoundLibraryFixture fixture) : IClassFixtu
     [Fact]
     public void EverySoundIsMadeAtItsLevelInTheTable()
     {
-        IReadOnlyList<SoundReading> readings = SoundReport.Measure(Library, Library.Music!);
+        var readings = SoundReport.Measure(Library, Library.Music!);
 
         Assert.Equal(SoundLevels.Table.Select(l => l.Name), readings.Select(r => r.Level.Name));
         Assert.All(readings, r => Assert.True(r.Holds, r.ToString()));
@@ -69,7 +69,7 @@ public sealed class SoundLibraryTests(SoundLibraryFixture fixture) : IClassFixtu
     [Fact]
     public void EffectsStartAndStopOnSilence()
     {
-        foreach (AudioClip clip in Library.Effects)
+        foreach (var clip in Library.Effects)
         {
             Assert.True(Math.Abs((int)clip.Samples[0]) < 64, $"{clip.Name} starts with a click");
             Assert.True(Math.Abs((int)clip.Samples[^1]) < 64, $"{clip.Name} stops with a click");
@@ -79,18 +79,18 @@ public sealed class SoundLibraryTests(SoundLibraryFixture fixture) : IClassFixtu
     [Fact]
     public void BuildsAreDeterministic()
     {
-        SoundLibrary again = fixture.Rebuilt;
+        var again = fixture.Rebuilt;
 
         AudioClip[] first = [.. Library.Effects];
         AudioClip[] second = [.. again.Effects];
         Assert.Equal(first.Length, second.Length);
-        for (int i = 0; i < first.Length; i++)
+        for (var i = 0; i < first.Length; i++)
         {
             Assert.Equal(first[i].Name, second[i].Name);
             Assert.True(first[i].Samples.AsSpan().SequenceEqual(second[i].Samples), $"{first[i].Name} differs between builds");
         }
 
-        for (int i = 0; i < 2; i++)
+        for (var i = 0; i < 2; i++)
         {
             MusicLoop loop = Library.Music!.Loops[i], other = again.Music!.Loops[i];
             Assert.NotSame(loop, other);
@@ -101,11 +101,11 @@ public sealed class SoundLibraryTests(SoundLibraryFixture fixture) : IClassFixtu
     [Fact]
     public void EffectsAloneLeaveTheMusicForLater()
     {
-        SoundLibrary effects = SoundLibrary.BuildEffects();
+        var effects = SoundLibrary.BuildEffects();
 
         Assert.Null(effects.menuClip);
         Assert.Null(effects.inGameClip);
-        SoundLibrary whole = effects.WithMusic(Library.Music!);
+        var whole = effects.WithMusic(Library.Music!);
         Assert.Same(Library.menuClip, whole.menuClip);
         Assert.Same(effects.CarStart, whole.CarStart);
         Assert.Null(effects.Music);
@@ -118,9 +118,9 @@ public sealed class SoundLibraryTests(SoundLibraryFixture fixture) : IClassFixtu
     {
         Assert.InRange(group.Count, 3, 5);
         Assert.All(group, c => Assert.NotEmpty(c.Samples));
-        for (int i = 0; i < group.Count; i++)
+        for (var i = 0; i < group.Count; i++)
         {
-            for (int j = i + 1; j < group.Count; j++)
+            for (var j = i + 1; j < group.Count; j++)
             {
                 Assert.False(group[i].Samples.AsSpan().SequenceEqual(group[j].Samples), $"{group[i].Name} equals {group[j].Name}");
             }

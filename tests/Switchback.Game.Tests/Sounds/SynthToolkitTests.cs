@@ -11,7 +11,7 @@ public sealed class SynthToolkitTests
     [InlineData(-1000f, -0.7f)]
     public void LimiterPassesQuietSamplesAndNeverPassesTheCeiling(float input, float expected)
     {
-        float y = SoftLimiter.Apply(input, 0.6f, 0.7f);
+        var y = SoftLimiter.Apply(input, 0.6f, 0.7f);
 
         Assert.Equal(expected, y, 3);
         Assert.True(Math.Abs(y) <= 0.7f);
@@ -60,9 +60,9 @@ public sealed class SynthToolkitTests
     {
         var a = new SynthRandom(42);
         var b = new SynthRandom(42);
-        for (int i = 0; i < 1000; i++)
+        for (var i = 0; i < 1000; i++)
         {
-            float x = a.Bipolar();
+            var x = a.Bipolar();
             Assert.Equal(x, b.Bipolar());
             Assert.InRange(x, -1f, 1f);
             Assert.InRange(a.Next(7), 0, 6);

@@ -5,13 +5,13 @@ internal sealed record Chord(int Bass, int[] Pad)
 {
     public bool Contains(int midi)
     {
-        int pitchClass = ((midi % 12) + 12) % 12;
+        var pitchClass = ((midi % 12) + 12) % 12;
         if (Bass % 12 == pitchClass)
         {
             return true;
         }
 
-        foreach (int note in Pad)
+        foreach (var note in Pad)
         {
             if (note % 12 == pitchClass)
             {

@@ -7,8 +7,8 @@ internal static class CubeSounds
     public static SampleBuffer PieceRotate(int variant)
     {
         var random = new SynthRandom(0x51CE_0000UL + (ulong)variant);
-        double clickAt = 0.115 + 0.012 * variant;
-        double length = clickAt + 0.1;
+        var clickAt = 0.115 + 0.012 * variant;
+        var length = clickAt + 0.1;
         var buffer = SampleBuffer.OfSeconds(length);
 
         // The slide: band-passed friction whose pitch rises a little as the slice gathers speed,
@@ -18,18 +18,18 @@ internal static class CubeSounds
         var air = new StateVariableFilter(FilterMode.Highpass, buffer.SampleRate, 3500, 0.7);
         var swell = new Curve((0, 0), (clickAt * 0.55, 1), (clickAt, 0.55), (clickAt + 0.03, 0));
         double tickRate = 90 + 17 * variant;
-        int slideEnd = buffer.ToSamples(clickAt + 0.03);
-        for (int i = 0; i < slideEnd; i++)
+        var slideEnd = buffer.ToSamples(clickAt + 0.03);
+        for (var i = 0; i < slideEnd; i++)
         {
-            double t = i / (double)buffer.SampleRate;
+            var t = i / (double)buffer.SampleRate;
             band.SetCutoff(centre * (1 + 0.35 * t / clickAt), 1.4);
-            float n = random.Bipolar();
-            double tick = 0.65 + 0.35 * Math.Pow(0.5 + 0.5 * Math.Cos(2 * Math.PI * tickRate * t), 6);
+            var n = random.Bipolar();
+            var tick = 0.65 + 0.35 * Math.Pow(0.5 + 0.5 * Math.Cos(2 * Math.PI * tickRate * t), 6);
             buffer.Data[i] += (float)(swell.At(t) * tick) * (band.Process(n) * 0.9f + air.Process(n) * 0.05f);
         }
 
         // The detent: a stiff shell (high, quickly damped modes) over a short hollow body.
-        double pitch = 1 + 0.07 * (variant - 1.5);
+        var pitch = 1 + 0.07 * (variant - 1.5);
         Mode[] click =
         [
             new(2350 * pitch, 0.045, 1.0),
@@ -49,8 +49,8 @@ internal static class CubeSounds
     public static SampleBuffer AllRotate(int variant)
     {
         var random = new SynthRandom(0xA11_0000UL + (ulong)variant);
-        double length = 0.5 + 0.04 * variant;
-        double peakAt = length * (0.36 + 0.03 * variant);
+        var length = 0.5 + 0.04 * variant;
+        var peakAt = length * (0.36 + 0.03 * variant);
         double top = 1200 + 180 * variant;
         var buffer = SampleBuffer.OfSeconds(length);
         var band = new StateVariableFilter(FilterMode.Bandpass, buffer.SampleRate, 300, 0.9);
@@ -60,17 +60,17 @@ internal static class CubeSounds
         var dark = new StateVariableFilter(FilterMode.Lowpass, buffer.SampleRate, 600, 0.6);
         var sweep = new Curve((0, 320), (peakAt, top), (length, 420));
         var swell = new Curve((0, 0), (peakAt, 1), (length * 0.8, 0.18), (length, 0));
-        for (int i = 0; i < buffer.Length; i++)
+        for (var i = 0; i < buffer.Length; i++)
         {
-            double t = i / (double)buffer.SampleRate;
+            var t = i / (double)buffer.SampleRate;
             if ((i & 15) == 0)
             {
                 band.SetCutoff(sweep.At(t), 0.9);
                 dark.SetCutoff(sweep.At(t) * 1.8, 0.6);
             }
 
-            float n = random.Bipolar();
-            double level = swell.At(t);
+            var n = random.Bipolar();
+            var level = swell.At(t);
             buffer.Data[i] = (float)level * (dark.Process(band.Process(n)) + 1.6f * body.Process(n));
         }
 
@@ -84,9 +84,9 @@ internal static class CubeSounds
     public static SampleBuffer CubeGecis(int variant)
     {
         var random = new SynthRandom(0x6EC1_0000UL + (ulong)variant);
-        double arrive = 0.42;
+        var arrive = 0.42;
         var buffer = SampleBuffer.OfSeconds(1.15);
-        int rate = buffer.SampleRate;
+        var rate = buffer.SampleRate;
 
         var band = new StateVariableFilter(FilterMode.Bandpass, rate, 400, 3);
         var dark = new StateVariableFilter(FilterMode.Lowpass, rate, 600, 0.6);
@@ -94,28 +94,28 @@ internal static class CubeSounds
         var swell = new Curve((0, 0), (arrive * 0.85, 1), (arrive + 0.2, 0.15), (arrive + 0.45, 0));
         var glide = new Oscillator(Waveform.Triangle, rate);
         var glide2 = new Oscillator(Waveform.Triangle, rate, 0.3);
-        double root = Pitch.Hz(76 + 2 * variant);
+        var root = Pitch.Hz(76 + 2 * variant);
         var glidePitch = new Curve((0, root / 2.5), (arrive, root));
         var glideLevel = new Curve((0, 0), (arrive * 0.9, 0.35), (arrive + 0.05, 0));
-        for (int i = 0; i < buffer.ToSamples(arrive + 0.5); i++)
+        for (var i = 0; i < buffer.ToSamples(arrive + 0.5); i++)
         {
-            double t = i / (double)rate;
+            var t = i / (double)rate;
             if ((i & 15) == 0)
             {
                 band.SetCutoff(sweep.At(t), 3);
                 dark.SetCutoff(sweep.At(t) * 1.5, 0.6);
             }
 
-            double f = glidePitch.At(t);
-            float tone = (glide.Next(f) + glide2.Next(f * 1.004)) * (float)glideLevel.At(t);
+            var f = glidePitch.At(t);
+            var tone = (glide.Next(f) + glide2.Next(f * 1.004)) * (float)glideLevel.At(t);
             buffer.Data[i] = 0.6f * dark.Process(band.Process(random.Bipolar())) * (float)swell.At(t) + tone * 0.5f;
         }
 
         // The landing: a major triad struck softly, like glass.
         double[] chord = [0, 4, 7, 12];
-        foreach (double step in chord)
+        foreach (var step in chord)
         {
-            double f = Pitch.Hz(76 + 2 * variant + step);
+            var f = Pitch.Hz(76 + 2 * variant + step);
             Mode[] glass = [new(f, 0.6, 1.0), new(f * 2.01, 0.3, 0.25), new(f * 3.98, 0.12, 0.08)];
             Strike.Ring(buffer, arrive + step * 0.003, glass, 0.45f, 0.0002);
         }
@@ -132,32 +132,32 @@ internal static class CubeSounds
     {
         var random = new SynthRandom(0xB0B_0000UL + (ulong)variant);
         var buffer = SampleBuffer.OfSeconds(0.75);
-        int rate = buffer.SampleRate;
+        var rate = buffer.SampleRate;
 
         var pop = new Oscillator(Waveform.Sine, rate);
         double popTop = 260 + 30 * variant;
         var puff = new StateVariableFilter(FilterMode.Lowpass, rate, 4000, 0.7);
-        int n = buffer.ToSamples(0.35);
-        for (int i = 0; i < n; i++)
+        var n = buffer.ToSamples(0.35);
+        for (var i = 0; i < n; i++)
         {
-            double t = i / (double)rate;
-            double f = 75 + (popTop - 75) * Math.Exp(-t / 0.025);
-            double popLevel = Math.Min(1, t / 0.002) * Math.Exp(-t / 0.05);
+            var t = i / (double)rate;
+            var f = 75 + (popTop - 75) * Math.Exp(-t / 0.025);
+            var popLevel = Math.Min(1, t / 0.002) * Math.Exp(-t / 0.05);
             if ((i & 15) == 0)
             {
                 puff.SetCutoff(600 + 5000 * Math.Exp(-t / 0.04), 0.7);
             }
 
-            double puffLevel = Math.Min(1, t / 0.001) * Math.Exp(-t / 0.06);
+            var puffLevel = Math.Min(1, t / 0.001) * Math.Exp(-t / 0.06);
             buffer.Data[i] = (float)(0.8 * popLevel) * pop.Next(f) + (float)puffLevel * puff.Process(random.Bipolar());
         }
 
         // Glitter: small bright tinks scattered after the burst.
-        int bits = 7 + variant;
-        for (int k = 0; k < bits; k++)
+        var bits = 7 + variant;
+        for (var k = 0; k < bits; k++)
         {
-            double at = 0.06 + random.Range(0, 0.35) * (k + 1) / bits;
-            double f = random.Range(3200, 6800);
+            var at = 0.06 + random.Range(0, 0.35) * (k + 1) / bits;
+            var f = random.Range(3200, 6800);
             Mode[] tink = [new(f, random.Range(0.08, 0.16), 1.0), new(f * 1.47, 0.06, 0.4)];
             Strike.Ring(buffer, at, tink, (float)random.Range(0.05, 0.12), 0.00008);
         }

@@ -25,13 +25,13 @@ internal sealed class Curve
             return points[0].Value;
         }
 
-        for (int i = 1; i < points.Length; i++)
+        for (var i = 1; i < points.Length; i++)
         {
             if (t < points[i].Time)
             {
                 var (t0, v0) = points[i - 1];
                 var (t1, v1) = points[i];
-                double x = (t - t0) / (t1 - t0);
+                var x = (t - t0) / (t1 - t0);
                 return v0 + (v1 - v0) * x * x * (3 - 2 * x);
             }
         }

@@ -8,7 +8,7 @@ internal static class EngineSound
         var random = new SynthRandom(0xCA2_0001UL);
         const double length = 1.9;
         var buffer = SampleBuffer.OfSeconds(length);
-        int rate = buffer.SampleRate;
+        var rate = buffer.SampleRate;
 
         // Firing rate in Hz: catch, blip, settle, then a steady pull that eases off into the distance.
         var firing = new Curve((0, 16), (0.1, 34), (0.26, 92), (0.5, 44), (0.65, 46), (1.35, 88), (1.9, 96));
@@ -21,11 +21,11 @@ internal static class EngineSound
         var exhaust = new StateVariableFilter(FilterMode.Bandpass, rate, 140, 2.2);
         var hiss = new StateVariableFilter(FilterMode.Bandpass, rate, 1800, 0.8);
         double phase = 0;
-        for (int i = 0; i < buffer.Length; i++)
+        for (var i = 0; i < buffer.Length; i++)
         {
-            double t = i / (double)rate;
-            double f = firing.At(t);
-            double load = throttle.At(t);
+            var t = i / (double)rate;
+            var f = firing.At(t);
+            var load = throttle.At(t);
             if ((i & 7) == 0)
             {
                 intake.SetCutoff(180 + f * 5 + load * 900, 1.2);
@@ -35,10 +35,10 @@ internal static class EngineSound
             // Each firing is a puff: noise gated by the firing phase gives the engine its grain.
             phase += f / rate;
             phase -= Math.Floor(phase);
-            double puff = Math.Exp(-phase * 6);
-            float raw = 0.6f * pulse.Next(f) + 0.35f * lump.Next(f * 0.5) + (float)(0.5 * puff) * random.Bipolar();
-            float body = intake.Process(raw);
-            float tone = body + 0.6f * exhaust.Process(raw) + 0.04f * (float)load * hiss.Process(random.Bipolar());
+            var puff = Math.Exp(-phase * 6);
+            var raw = 0.6f * pulse.Next(f) + 0.35f * lump.Next(f * 0.5) + (float)(0.5 * puff) * random.Bipolar();
+            var body = intake.Process(raw);
+            var tone = body + 0.6f * exhaust.Process(raw) + 0.04f * (float)load * hiss.Process(random.Bipolar());
             buffer.Data[i] = MathF.Tanh(1.8f * tone) * (float)level.At(t);
         }
 

@@ -19,7 +19,7 @@ internal sealed record Envelope(double Attack, double Decay, double Sustain, dou
             return 0;
         }
 
-        double held = Held(Math.Min(t, gate));
+        var held = Held(Math.Min(t, gate));
         if (t <= gate)
         {
             return held;
@@ -32,7 +32,7 @@ internal sealed record Envelope(double Attack, double Decay, double Sustain, dou
     {
         if (t < Attack)
         {
-            double x = t / Attack;
+            var x = t / Attack;
             return x * x * (3 - 2 * x);
         }
 

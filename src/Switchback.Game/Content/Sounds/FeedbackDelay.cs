@@ -18,7 +18,7 @@ internal sealed class FeedbackDelay
     /// <summary>Returns only the echoes; the caller mixes them with the dry signal.</summary>
     public float Process(float input)
     {
-        float delayed = line[position];
+        var delayed = line[position];
         line[position] = input + feedback * damping.Lowpass(delayed);
         position = (position + 1) % line.Length;
         return delayed;

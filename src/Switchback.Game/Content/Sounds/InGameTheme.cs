@@ -39,21 +39,21 @@ internal static class InGameTheme
 
         var loop = new MusicLoop("InGameMusic", 92, form.Sum(s => s.Bars), 0x16A_0002UL);
         var writer = new MelodyWriter(random, 65, 65, 89);
-        int bar = 0;
-        foreach (Section section in form)
+        var bar = 0;
+        foreach (var section in form)
         {
             var chords = new List<Chord>();
-            for (int i = 0; i < section.Bars; i++)
+            for (var i = 0; i < section.Bars; i++)
             {
                 chords.Add(section.Chords[i % section.Chords.Length]);
             }
 
-            for (int i = 0; i < section.Bars; i++)
+            for (var i = 0; i < section.Bars; i++)
             {
-                Chord chord = chords[i];
-                int start = loop.At((bar + i) * 4);
-                double gate = 4 * loop.SecondsPerBeat + 0.25;
-                foreach (int note in chord.Pad)
+                var chord = chords[i];
+                var start = loop.At((bar + i) * 4);
+                var gate = 4 * loop.SecondsPerBeat + 0.25;
+                foreach (var note in chord.Pad)
                 {
                     loop.Pads.Note(start, (bus, at, r) => Instruments.Pad(bus, at, gate, note, 0.085f, 1100, r));
                 }
@@ -68,17 +68,17 @@ internal static class InGameTheme
 
             if (section.Melody > 0)
             {
-                foreach (NoteEvent note in writer.Passage(bar * 4, chords, section.Melody, section.NewMotif))
+                foreach (var note in writer.Passage(bar * 4, chords, section.Melody, section.NewMotif))
                 {
-                    double ring = Math.Clamp(note.Length * loop.SecondsPerBeat * 1.5 + 0.35, 0.5, 1.8);
+                    var ring = Math.Clamp(note.Length * loop.SecondsPerBeat * 1.5 + 0.35, 0.5, 1.8);
                     loop.Lead.Note(loop.At(note.Beat), (bus, at, _) => Instruments.Marimba(bus, at, note.Midi, 0.3f * note.Velocity, ring));
                 }
             }
             else
             {
-                for (int i = 0; i < section.Bars; i += 2)
+                for (var i = 0; i < section.Bars; i += 2)
                 {
-                    int top = chords[i].Pad[^1] + 12 + (i % 4 == 0 ? 12 : 0);
+                    var top = chords[i].Pad[^1] + 12 + (i % 4 == 0 ? 12 : 0);
                     loop.Lead.Note(loop.At((bar + i) * 4 + 2), (bus, at, _) => Instruments.Bell(bus, at, top, 0.05f));
                 }
             }
@@ -93,11 +93,11 @@ internal static class InGameTheme
     {
         // A lazy swing on the off-beats.
         const double swing = 0.06;
-        for (int eighth = 0; eighth < 8; eighth++)
+        for (var eighth = 0; eighth < 8; eighth++)
         {
-            bool off = eighth % 2 == 1;
-            double at = beat + eighth * 0.5 + (off ? swing : 0);
-            float level = section.Shaker * (off ? 0.11f : 0.06f) * (float)random.Range(0.8, 1.15);
+            var off = eighth % 2 == 1;
+            var at = beat + eighth * 0.5 + (off ? swing : 0);
+            var level = section.Shaker * (off ? 0.11f : 0.06f) * (float)random.Range(0.8, 1.15);
             loop.Drums.Note(loop.At(at), (bus, start, r) => Instruments.Shaker(bus, start, level, r));
         }
 

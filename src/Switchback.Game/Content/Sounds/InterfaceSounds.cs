@@ -8,7 +8,7 @@ internal static class InterfaceSounds
     {
         var random = new SynthRandom(0x0111_0000UL + (ulong)variant);
         var buffer = SampleBuffer.OfSeconds(0.07);
-        double f = 1850 * (1 + 0.06 * (variant - 1.5));
+        var f = 1850 * (1 + 0.06 * (variant - 1.5));
         Mode[] tap =
         [
             new(f, 0.035, 1.0),
@@ -28,7 +28,7 @@ internal static class InterfaceSounds
         var buffer = SampleBuffer.OfSeconds(0.3);
         int[] lows = [84, 86, 83];
         int[] leaps = [7, 5, 9];
-        int low = lows[variant % lows.Length];
+        var low = lows[variant % lows.Length];
         Blip(buffer, 0, 0.07, low, Waveform.Sine, 0.8f, 4000);
         Blip(buffer, 0.075, 0.12, low + leaps[variant % leaps.Length], Waveform.Sine, 1f, 4000);
         buffer.FadeEdges(0.001, 0.04);
@@ -42,7 +42,7 @@ internal static class InterfaceSounds
         var buffer = SampleBuffer.OfSeconds(0.34);
         int[] highs = [64, 62, 65];
         int[] drops = [3, 4, 5];
-        int high = highs[variant % highs.Length];
+        var high = highs[variant % highs.Length];
         Blip(buffer, 0, 0.09, high, Waveform.Square, 0.9f, 1300);
         Blip(buffer, 0.11, 0.14, high - drops[variant % drops.Length], Waveform.Square, 0.8f, 1000);
         buffer.RemoveDc(40);
@@ -55,16 +55,16 @@ internal static class InterfaceSounds
     public static SampleBuffer Error(int variant)
     {
         var buffer = SampleBuffer.OfSeconds(0.36);
-        int rate = buffer.SampleRate;
+        var rate = buffer.SampleRate;
         double f = 118 + 12 * variant;
         var a = new Oscillator(Waveform.Saw, rate);
         var b = new Oscillator(Waveform.Square, rate, 0.25);
         var filter = new StateVariableFilter(FilterMode.Lowpass, rate, 900, 0.8);
         var envelope = new Envelope(0.012, 0.05, 0.8, 0.04);
-        for (int i = 0; i < buffer.Length; i++)
+        for (var i = 0; i < buffer.Length; i++)
         {
-            double t = i / (double)rate;
-            double level = envelope.At(t, 0.1) + envelope.At(t - 0.16, 0.11);
+            var t = i / (double)rate;
+            var level = envelope.At(t, 0.1) + envelope.At(t - 0.16, 0.11);
             buffer.Data[i] = filter.Process(0.6f * a.Next(f) + 0.3f * b.Next(f * 1.498)) * (float)level;
         }
 
@@ -79,14 +79,14 @@ internal static class InterfaceSounds
     {
         var random = new SynthRandom(0xC0BE_0001UL);
         var buffer = SampleBuffer.OfSeconds(1.2);
-        int rate = buffer.SampleRate;
+        var rate = buffer.SampleRate;
         var band = new StateVariableFilter(FilterMode.Bandpass, rate, 600, 2);
         var dark = new StateVariableFilter(FilterMode.Lowpass, rate, 600, 0.6);
         var sweep = new Curve((0, 500), (0.35, 2800), (0.8, 1400));
         var swell = new Curve((0, 0), (0.3, 1), (0.75, 0.25), (0.9, 0));
-        for (int i = 0; i < buffer.ToSamples(0.9); i++)
+        for (var i = 0; i < buffer.ToSamples(0.9); i++)
         {
-            double t = i / (double)rate;
+            var t = i / (double)rate;
             if ((i & 15) == 0)
             {
                 band.SetCutoff(sweep.At(t), 2);
@@ -97,9 +97,9 @@ internal static class InterfaceSounds
         }
 
         int[] glints = [88, 95, 92, 100];
-        for (int k = 0; k < glints.Length; k++)
+        for (var k = 0; k < glints.Length; k++)
         {
-            double f = Pitch.Hz(glints[k]);
+            var f = Pitch.Hz(glints[k]);
             Strike.Ring(buffer, 0.12 + 0.1 * k, [new(f, 0.45, 1.0), new(f * 2.0, 0.2, 0.2)], 0.3f, 0.0003);
         }
 
@@ -112,17 +112,17 @@ internal static class InterfaceSounds
 
     private static void Blip(SampleBuffer buffer, double start, double gate, int midi, Waveform wave, float gain, double cutoff)
     {
-        int rate = buffer.SampleRate;
+        var rate = buffer.SampleRate;
         var osc = new Oscillator(wave, rate);
         osc.PulseWidth = 0.35;
         var filter = new StateVariableFilter(FilterMode.Lowpass, rate, cutoff, 0.7);
         var envelope = new Envelope(0.004, 0.12, 0.5, 0.05);
-        double f = Pitch.Hz(midi);
-        int offset = buffer.ToSamples(start);
-        int length = buffer.ToSamples(envelope.Length(gate));
-        for (int i = 0; i < length; i++)
+        var f = Pitch.Hz(midi);
+        var offset = buffer.ToSamples(start);
+        var length = buffer.ToSamples(envelope.Length(gate));
+        for (var i = 0; i < length; i++)
         {
-            double t = i / (double)rate;
+            var t = i / (double)rate;
             buffer.Add(offset + i, filter.Process(osc.Next(f)) * (float)envelope.At(t, gate) * gain);
         }
     }

@@ -23,10 +23,10 @@ public static class Loudness
 
     public static double Integrated(ReadOnlySpan<float> samples, int sampleRate)
     {
-        double[] blocks = BlockPowers(KWeighted(samples, sampleRate), sampleRate);
+        var blocks = BlockPowers(KWeighted(samples, sampleRate), sampleRate);
         double sum = 0;
-        int count = 0;
-        foreach (double z in blocks)
+        var count = 0;
+        foreach (var z in blocks)
         {
             if (ToLufs(z) > -70)
             {
@@ -40,10 +40,10 @@ public static class Loudness
             return Silence;
         }
 
-        double relativeGate = ToLufs(sum / count) - 10;
+        var relativeGate = ToLufs(sum / count) - 10;
         sum = 0;
         count = 0;
-        foreach (double z in blocks)
+        foreach (var z in blocks)
         {
             if (ToLufs(z) > -70 && ToLufs(z) > relativeGate)
             {
@@ -58,7 +58,7 @@ public static class Loudness
     public static double MomentaryMax(ReadOnlySpan<float> samples, int sampleRate)
     {
         double max = 0;
-        foreach (double z in BlockPowers(KWeighted(samples, sampleRate), sampleRate))
+        foreach (var z in BlockPowers(KWeighted(samples, sampleRate), sampleRate))
         {
             max = Math.Max(max, z);
         }
@@ -70,10 +70,10 @@ public static class Loudness
     public static double TruePeak(ReadOnlySpan<float> samples)
     {
         double peak = 0;
-        for (int i = 0; i < samples.Length; i++)
+        for (var i = 0; i < samples.Length; i++)
         {
             peak = Math.Max(peak, Math.Abs(samples[i]));
-            for (int phase = 1; phase < Oversampling; phase++)
+            for (var phase = 1; phase < Oversampling; phase++)
             {
                 peak = Math.Max(peak, Math.Abs(Interpolate(samples, i, phase / (double)Oversampling)));
             }
@@ -85,7 +85,7 @@ public static class Loudness
     public static double SamplePeak(ReadOnlySpan<float> samples)
     {
         float peak = 0;
-        foreach (float x in samples)
+        foreach (var x in samples)
         {
             peak = Math.Max(peak, Math.Abs(x));
         }
@@ -97,7 +97,7 @@ public static class Loudness
     public static double Rms(ReadOnlySpan<float> samples)
     {
         double sum = 0;
-        foreach (float x in samples)
+        foreach (var x in samples)
         {
             sum += x * (double)x;
         }
@@ -109,7 +109,7 @@ public static class Loudness
     public static float[] ToFloat(ReadOnlySpan<short> samples)
     {
         var data = new float[samples.Length];
-        for (int i = 0; i < samples.Length; i++)
+        for (var i = 0; i < samples.Length; i++)
         {
             data[i] = samples[i] / 32768f;
         }
@@ -124,12 +124,12 @@ public static class Loudness
     // Mean square of each 400 ms block, one every 100 ms; a signal shorter than a block is one block.
     private static double[] BlockPowers(double[] weighted, int sampleRate)
     {
-        int block = (int)Math.Round(BlockSeconds * sampleRate);
-        int hop = (int)Math.Round(HopSeconds * sampleRate);
+        var block = (int)Math.Round(BlockSeconds * sampleRate);
+        var hop = (int)Math.Round(HopSeconds * sampleRate);
         if (weighted.Length <= block)
         {
             double sum = 0;
-            foreach (double x in weighted)
+            foreach (var x in weighted)
             {
                 sum += x * x;
             }
@@ -138,15 +138,15 @@ public static class Loudness
         }
 
         var prefix = new double[weighted.Length + 1];
-        for (int i = 0; i < weighted.Length; i++)
+        for (var i = 0; i < weighted.Length; i++)
         {
             prefix[i + 1] = prefix[i] + weighted[i] * weighted[i];
         }
 
         var powers = new double[(weighted.Length - block) / hop + 1];
-        for (int b = 0; b < powers.Length; b++)
+        for (var b = 0; b < powers.Length; b++)
         {
-            int start = b * hop;
+            var start = b * hop;
             powers[b] = (prefix[start + block] - prefix[start]) / block;
         }
 
@@ -157,11 +157,11 @@ public static class Loudness
     // that ignores rumble, both worked out for the signal's own rate.
     private static double[] KWeighted(ReadOnlySpan<float> samples, int sampleRate)
     {
-        double k = Math.Tan(Math.PI * 1681.974450955533 / sampleRate);
+        var k = Math.Tan(Math.PI * 1681.974450955533 / sampleRate);
         const double ShelfQ = 0.7071752369554196;
-        double vh = Math.Pow(10, 3.999843853973347 / 20);
-        double vb = Math.Pow(vh, 0.4996667741545416);
-        double a0 = 1 + k / ShelfQ + k * k;
+        var vh = Math.Pow(10, 3.999843853973347 / 20);
+        var vb = Math.Pow(vh, 0.4996667741545416);
+        var a0 = 1 + k / ShelfQ + k * k;
         var shelf = new Biquad(
             (vh + vb * k / ShelfQ + k * k) / a0,
             2 * (k * k - vh) / a0,
@@ -175,7 +175,7 @@ public static class Loudness
         var highPass = new Biquad(1, -2, 1, 2 * (k * k - 1) / a0, (1 - k / HighPassQ + k * k) / a0);
 
         var output = new double[samples.Length];
-        for (int i = 0; i < samples.Length; i++)
+        for (var i = 0; i < samples.Length; i++)
         {
             output[i] = highPass.Process(shelf.Process(samples[i]));
         }
@@ -187,16 +187,16 @@ public static class Loudness
     private static double Interpolate(ReadOnlySpan<float> samples, int i, double fraction)
     {
         double sum = 0;
-        for (int tap = -InterpolationTaps + 1; tap <= InterpolationTaps; tap++)
+        for (var tap = -InterpolationTaps + 1; tap <= InterpolationTaps; tap++)
         {
-            int j = i + tap;
+            var j = i + tap;
             if ((uint)j >= (uint)samples.Length)
             {
                 continue;
             }
 
-            double x = tap - fraction;
-            double window = 0.5 + 0.5 * Math.Cos(Math.PI * x / InterpolationTaps);
+            var x = tap - fraction;
+            var window = 0.5 + 0.5 * Math.Cos(Math.PI * x / InterpolationTaps);
             sum += samples[j] * Sinc(x) * window;
         }
 
@@ -212,7 +212,7 @@ public static class Loudness
 
         public double Process(double x)
         {
-            double y = b0 * x + z1;
+            var y = b0 * x + z1;
             z1 = b1 * x - a1 * y + z2;
             z2 = b2 * x - a2 * y;
             return y;

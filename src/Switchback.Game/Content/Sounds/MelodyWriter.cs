@@ -38,7 +38,7 @@ internal sealed class MelodyWriter
     {
         this.random = random;
         var notes = new List<int>();
-        for (int midi = low; midi <= high; midi++)
+        for (var midi = low; midi <= high; midi++)
         {
             if (Array.IndexOf(PentatonicSteps, (((midi - key) % 12) + 12) % 12) >= 0)
             {
@@ -60,32 +60,32 @@ internal sealed class MelodyWriter
         {
             motifRhythm = Bars[random.PickWeighted(BarWeights)];
             motifSteps = new int[motifRhythm.Length];
-            for (int i = 1; i < motifSteps.Length; i++)
+            for (var i = 1; i < motifSteps.Length; i++)
             {
                 motifSteps[i] = RandomStep();
             }
         }
 
         var notes = new List<NoteEvent>();
-        for (int bar = 0; bar < chords.Count; bar++)
+        for (var bar = 0; bar < chords.Count; bar++)
         {
-            int inPhrase = bar % 4;
-            int phrase = bar / 4;
-            Chord chord = chords[bar];
-            bool motif = inPhrase == 0 || (inPhrase == 1 && phrase % 2 == 0);
-            double[] rhythm = inPhrase == 3
+            var inPhrase = bar % 4;
+            var phrase = bar / 4;
+            var chord = chords[bar];
+            var motif = inPhrase == 0 || (inPhrase == 1 && phrase % 2 == 0);
+            var rhythm = inPhrase == 3
                 ? Endings[random.Next(Endings.Length)]
                 : motif ? motifRhythm : Bars[random.PickWeighted(BarWeights)];
 
             double beat = 0;
-            int noteIndex = 0;
-            foreach (double length in rhythm)
+            var noteIndex = 0;
+            foreach (var length in rhythm)
             {
-                double duration = Math.Abs(length);
+                var duration = Math.Abs(length);
                 if (length > 0)
                 {
-                    bool strong = beat == 0 || beat == 2;
-                    bool last = inPhrase == 3 && beat + duration >= 4;
+                    var strong = beat == 0 || beat == 2;
+                    var last = inPhrase == 3 && beat + duration >= 4;
                     if (motif || strong || last || random.NextDouble() < density)
                     {
                         position = motif
@@ -96,7 +96,7 @@ internal sealed class MelodyWriter
                             position = NearestChordTone(position, chord);
                         }
 
-                        float velocity = (float)((strong ? 0.85 : 0.7) + random.Range(-0.08, 0.08));
+                        var velocity = (float)((strong ? 0.85 : 0.7) + random.Range(-0.08, 0.08));
                         notes.Add(new NoteEvent(startBeat + bar * 4 + beat, duration, scale[position], velocity));
                     }
 
@@ -114,8 +114,8 @@ internal sealed class MelodyWriter
     private int RandomStep()
     {
         ReadOnlySpan<double> weights = [0.04, 0.12, 0.3, 0.08, 0.3, 0.12, 0.04];
-        int step = random.PickWeighted(weights) - 3;
-        int middle = scale.Length / 2;
+        var step = random.PickWeighted(weights) - 3;
+        var middle = scale.Length / 2;
         if (Math.Abs(position + step - middle) > scale.Length / 3)
         {
             step = -step;
@@ -126,9 +126,9 @@ internal sealed class MelodyWriter
 
     private int NearestChordTone(int from, Chord chord)
     {
-        for (int distance = 0; distance < scale.Length; distance++)
+        for (var distance = 0; distance < scale.Length; distance++)
         {
-            foreach (int candidate in (ReadOnlySpan<int>)[from - distance, from + distance])
+            foreach (var candidate in (ReadOnlySpan<int>)[from - distance, from + distance])
             {
                 if (candidate >= 0 && candidate < scale.Length && chord.Contains(scale[candidate]))
                 {

@@ -25,27 +25,27 @@ internal static class MenuTheme
         Chord[] home = [DMaj9, BMin11, GMaj9, A9Sus];
         Chord[] away = [EMin9, FSharpMin7, GMaj7, A6];
         var bars = new List<Chord>();
-        foreach (Chord[] section in new[] { home, home, away, home })
+        foreach (var section in new[] { home, home, away, home })
         {
-            foreach (Chord chord in section)
+            foreach (var chord in section)
             {
                 bars.Add(chord);
                 bars.Add(chord);
             }
         }
 
-        for (int bar = 0; bar < bars.Count; bar += 2)
+        for (var bar = 0; bar < bars.Count; bar += 2)
         {
-            Chord chord = bars[bar];
-            int start = loop.At(bar * 4);
-            double gate = 8 * loop.SecondsPerBeat + 0.25;
-            foreach (int note in chord.Pad)
+            var chord = bars[bar];
+            var start = loop.At(bar * 4);
+            var gate = 8 * loop.SecondsPerBeat + 0.25;
+            foreach (var note in chord.Pad)
             {
                 loop.Pads.Note(start, (bus, at, r) => Instruments.Pad(bus, at, gate, note, 0.11f, 900, r));
             }
 
             double held = 5.8 * loop.SecondsPerBeat, again = 2 * loop.SecondsPerBeat;
-            int root = chord.Bass;
+            var root = chord.Bass;
             loop.Bass.Note(start, (bus, at, _) => Instruments.Bass(bus, at, held, root, 0.13f));
             loop.Bass.Note(loop.At(bar * 4 + 6), (bus, at, _) => Instruments.Bass(bus, at, again, root, 0.085f));
         }
@@ -55,16 +55,16 @@ internal static class MenuTheme
         tune.AddRange(writer.Passage(8 * 4, bars.GetRange(8, 8), 0.8, newMotif: true));
         tune.AddRange(writer.Passage(16 * 4, bars.GetRange(16, 8), 0.9, newMotif: true));
         tune.AddRange(writer.Passage(24 * 4, bars.GetRange(24, 8), 0.55, newMotif: false));
-        foreach (NoteEvent note in tune)
+        foreach (var note in tune)
         {
-            double ring = Math.Clamp(note.Length * loop.SecondsPerBeat * 1.6 + 0.5, 0.7, 2.4);
+            var ring = Math.Clamp(note.Length * loop.SecondsPerBeat * 1.6 + 0.5, 0.7, 2.4);
             loop.Lead.Note(loop.At(note.Beat), (bus, at, _) => Instruments.Pluck(bus, at, note.Midi, 0.32f * note.Velocity, ring, 0.42));
         }
 
         // Bells mark the quiet opening: chord tones high up, one every other bar.
-        for (int bar = 0; bar < 8; bar += 2)
+        for (var bar = 0; bar < 8; bar += 2)
         {
-            int top = bars[bar].Pad[^1] + 24;
+            var top = bars[bar].Pad[^1] + 24;
             loop.Lead.Note(loop.At(bar * 4 + random.Next(2)), (bus, at, _) => Instruments.Bell(bus, at, top, 0.06f));
         }
 

@@ -15,8 +15,8 @@ internal sealed class ModalResonator
 
     public ModalResonator(double frequency, double decaySeconds, int sampleRate)
     {
-        double w = 2 * Math.PI * Math.Min(frequency, sampleRate * 0.45) / sampleRate;
-        double r = Math.Exp(-6.907755 / (Math.Max(decaySeconds, 1e-4) * sampleRate));
+        var w = 2 * Math.PI * Math.Min(frequency, sampleRate * 0.45) / sampleRate;
+        var r = Math.Exp(-6.907755 / (Math.Max(decaySeconds, 1e-4) * sampleRate));
         b1 = 2 * r * Math.Cos(w);
         b2 = -r * r;
         inputGain = Math.Sin(w);
@@ -24,7 +24,7 @@ internal sealed class ModalResonator
 
     public float Process(float input)
     {
-        double y = inputGain * input + b1 * y1 + b2 * y2;
+        var y = inputGain * input + b1 * y1 + b2 * y2;
         y2 = y1;
         y1 = y;
         return (float)y;

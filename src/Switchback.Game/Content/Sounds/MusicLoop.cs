@@ -61,7 +61,7 @@ internal sealed class MusicLoop
     /// <summary>Seals the score; from here on it is only played.</summary>
     public MusicLoop Finish(float leadEcho, float gain)
     {
-        foreach (ScoreNote note in notes)
+        foreach (var note in notes)
         {
             if (note.Start < 0 || note.Start >= LoopLength)
             {

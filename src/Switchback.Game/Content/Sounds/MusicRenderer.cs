@@ -24,7 +24,7 @@ internal sealed class MusicRenderer
     public MusicRenderer(MusicLoop loop, double extraTailSeconds = 0)
     {
         this.loop = loop;
-        int rate = loop.SampleRate;
+        var rate = loop.SampleRate;
         buses = [.. loop.Buses.Select(b => new SampleBuffer(Block + (int)Math.Ceiling((b.TailSeconds + extraTailSeconds) * rate), rate))];
         echo = new FeedbackDelay(loop.At(0.75), 0.38f, 2600, rate);
         room = new Reverb(0.82, 0.55, rate);
@@ -44,11 +44,11 @@ internal sealed class MusicRenderer
             throw new ArgumentException($"the music is made {Block} samples at a time", nameof(output));
         }
 
-        long end = Position + Block;
-        IReadOnlyList<ScoreNote> notes = loop.Notes;
+        var end = Position + Block;
+        var notes = loop.Notes;
         while (notes.Count > 0 && passStart + notes[nextNote].Start < end)
         {
-            ScoreNote note = notes[nextNote];
+            var note = notes[nextNote];
             note.Render(buses[note.Bus], passStart + note.Start, random);
             if (++nextNote == notes.Count)
             {
@@ -59,17 +59,17 @@ internal sealed class MusicRenderer
 
         float[] pads = buses[0].Data, bass = buses[1].Data, lead = buses[2].Data, drums = buses[3].Data;
         float leadEcho = loop.LeadEcho, gain = loop.Gain, threshold = ceiling * 0.85f;
-        for (int i = 0; i < Block; i++)
+        for (var i = 0; i < Block; i++)
         {
-            float melody = lead[i];
-            float echoes = echo.Process(melody) * leadEcho;
-            float send = 0.5f * pads[i] + 0.7f * (melody + echoes) + 0.2f * drums[i];
-            float mix = pads[i] + bass[i] + melody + echoes + drums[i] + 0.9f * room.Process(send);
-            float x = SoftLimiter.Apply(dc.Highpass(mix) * gain, threshold, ceiling);
+            var melody = lead[i];
+            var echoes = echo.Process(melody) * leadEcho;
+            var send = 0.5f * pads[i] + 0.7f * (melody + echoes) + 0.2f * drums[i];
+            var mix = pads[i] + bass[i] + melody + echoes + drums[i] + 0.9f * room.Process(send);
+            var x = SoftLimiter.Apply(dc.Highpass(mix) * gain, threshold, ceiling);
             output[i] = (short)Math.Clamp(MathF.Round(x * 32767f), -32767f, 32767f);
         }
 
-        foreach (SampleBuffer bus in buses)
+        foreach (var bus in buses)
         {
             bus.Slide(Block);
         }
@@ -80,9 +80,9 @@ internal sealed class MusicRenderer
     /// <summary>The next <paramref name="samples"/> samples, rounded up to whole blocks (for measuring).</summary>
     public short[] Render(int samples)
     {
-        int blocks = (samples + Block - 1) / Block;
+        var blocks = (samples + Block - 1) / Block;
         var data = new short[blocks * Block];
-        for (int b = 0; b < blocks; b++)
+        for (var b = 0; b < blocks; b++)
         {
             Next(data.AsSpan(b * Block, Block));
         }

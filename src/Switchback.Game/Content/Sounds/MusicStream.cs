@@ -110,9 +110,9 @@ internal sealed class MusicStream : ISampleStream
                 return 0;
             }
 
-            int count = (int)Math.Min(destination.Length, written - read);
-            int from = (int)(read % ring.Length);
-            int first = Math.Min(count, ring.Length - from);
+            var count = (int)Math.Min(destination.Length, written - read);
+            var from = (int)(read % ring.Length);
+            var first = Math.Min(count, ring.Length - from);
             ring.AsSpan(from, first).CopyTo(destination);
             ring.AsSpan(0, count - first).CopyTo(destination[first..]);
             read += count;
@@ -167,7 +167,7 @@ internal sealed class MusicStream : ISampleStream
     {
         var block = new short[MusicRenderer.Block];
         MusicRenderer? renderer = null;
-        int making = -1;
+        var making = -1;
         while (true)
         {
             lock (gate)
@@ -198,8 +198,8 @@ internal sealed class MusicStream : ISampleStream
                     continue;
                 }
 
-                int to = (int)(written % ring.Length);
-                int first = Math.Min(block.Length, ring.Length - to);
+                var to = (int)(written % ring.Length);
+                var first = Math.Min(block.Length, ring.Length - to);
                 block.AsSpan(0, first).CopyTo(ring.AsSpan(to));
                 block.AsSpan(first).CopyTo(ring);
                 if (written == 0)

@@ -22,9 +22,9 @@ internal sealed class Oscillator
 
     public float Next(double frequency)
     {
-        double dt = Math.Min(Math.Abs(frequency) * inverseRate, 0.5);
-        double p = phase;
-        double value = waveform switch
+        var dt = Math.Min(Math.Abs(frequency) * inverseRate, 0.5);
+        var p = phase;
+        var value = waveform switch
         {
             Waveform.Sine => Math.Sin(2 * Math.PI * p),
             Waveform.Triangle => 1 - 4 * Math.Abs(p - 0.5),
@@ -43,10 +43,10 @@ internal sealed class Oscillator
 
     private double Square(double p, double dt)
     {
-        double width = Math.Clamp(PulseWidth, 0.05, 0.95);
-        double value = p < width ? 1.0 : -1.0;
+        var width = Math.Clamp(PulseWidth, 0.05, 0.95);
+        var value = p < width ? 1.0 : -1.0;
         value += PolyBlep(p, dt);
-        double falling = p - width;
+        var falling = p - width;
         if (falling < 0)
         {
             falling += 1;

@@ -21,7 +21,7 @@ internal sealed class Reverb
     /// <param name="damping">0..1; larger loses the highs faster.</param>
     public Reverb(double roomSize, double damping, int sampleRate)
     {
-        double scale = sampleRate / 44100.0;
+        var scale = sampleRate / 44100.0;
         combs = CombLengths.Select(n => new float[(int)(n * scale)]).ToArray();
         combLow = new float[combs.Length];
         combPos = new int[combs.Length];
@@ -34,24 +34,24 @@ internal sealed class Reverb
     /// <summary>Returns the wet signal only.</summary>
     public float Process(float input)
     {
-        float x = input * 0.015f;
+        var x = input * 0.015f;
         float sum = 0;
-        for (int i = 0; i < combs.Length; i++)
+        for (var i = 0; i < combs.Length; i++)
         {
-            float[] line = combs[i];
-            int p = combPos[i];
-            float y = line[p];
+            var line = combs[i];
+            var p = combPos[i];
+            var y = line[p];
             combLow[i] = y * (1 - damp) + combLow[i] * damp;
             line[p] = x + combLow[i] * feedback;
             combPos[i] = p + 1 == line.Length ? 0 : p + 1;
             sum += y;
         }
 
-        for (int i = 0; i < allpasses.Length; i++)
+        for (var i = 0; i < allpasses.Length; i++)
         {
-            float[] line = allpasses[i];
-            int p = allpassPos[i];
-            float buffered = line[p];
+            var line = allpasses[i];
+            var p = allpassPos[i];
+            var buffered = line[p];
             line[p] = sum + buffered * 0.5f;
             allpassPos[i] = p + 1 == line.Length ? 0 : p + 1;
             sum = buffered - sum;
@@ -63,8 +63,8 @@ internal sealed class Reverb
     /// <summary>Runs the whole buffer through the room and adds the wet part back in place.</summary>
     public void ApplyTo(SampleBuffer buffer, float wet)
     {
-        float[] data = buffer.Data;
-        for (int i = 0; i < data.Length; i++)
+        var data = buffer.Data;
+        for (var i = 0; i < data.Length; i++)
         {
             data[i] += wet * Process(data[i]);
         }

@@ -7,7 +7,7 @@ internal static class RewardSounds
     public static SampleBuffer Win()
     {
         var buffer = SampleBuffer.OfSeconds(0.42);
-        double f = Pitch.Hz(88); // E6
+        var f = Pitch.Hz(88); // E6
         Mode[] bell =
         [
             new(f, 0.38, 1.0),
@@ -34,18 +34,18 @@ internal static class RewardSounds
         Strike.Ring(buffer, 0.07, Coin(Pitch.Hz(100), 0.45), 0.6f, 0.0001);
 
         var density = new Curve((0.08, 0), (0.3, 1), (0.8, 0.6), (1.3, 0));
-        double t = 0.1;
+        var t = 0.1;
         while (t < 1.3)
         {
-            double d = density.At(t);
+            var d = density.At(t);
             t += random.Range(0.012, 0.05) / Math.Max(d, 0.25);
             if (t >= 1.3)
             {
                 break;
             }
 
-            double f = random.Range(2600, 5400);
-            float hit = (float)(random.Range(0.15, 0.45) * (0.4 + 0.6 * d));
+            var f = random.Range(2600, 5400);
+            var hit = (float)(random.Range(0.15, 0.45) * (0.4 + 0.6 * d));
             Strike.Ring(buffer, t, Coin(f, random.Range(0.08, 0.22)), hit, 0.0001, 0.5f, random);
         }
 
@@ -60,19 +60,19 @@ internal static class RewardSounds
     public static SampleBuffer CoinLose()
     {
         var buffer = SampleBuffer.OfSeconds(0.8);
-        int rate = buffer.SampleRate;
-        for (int k = 0; k < 4; k++)
+        var rate = buffer.SampleRate;
+        for (var k = 0; k < 4; k++)
         {
-            double f = Pitch.Hz(100 - 3 * k);
+            var f = Pitch.Hz(100 - 3 * k);
             Strike.Ring(buffer, k * 0.085, Coin(f, 0.28 - 0.03 * k), 0.7f - 0.12f * k, 0.0001);
         }
 
         var tone = new Oscillator(Waveform.Triangle, rate);
         var fall = new Curve((0, Pitch.Hz(79)), (0.45, Pitch.Hz(67)));
         var level = new Curve((0, 0), (0.03, 0.22), (0.3, 0.12), (0.5, 0));
-        for (int i = 0; i < buffer.ToSamples(0.5); i++)
+        for (var i = 0; i < buffer.ToSamples(0.5); i++)
         {
-            double t = i / (double)rate;
+            var t = i / (double)rate;
             buffer.Data[i] += tone.Next(fall.At(t)) * (float)level.At(t);
         }
 
@@ -95,7 +95,7 @@ internal static class RewardSounds
         Brass(buffer, 0.40, 0.85, 76, 0.55f);
         Brass(buffer, 0.40, 0.85, 72, 0.5f);
         Brass(buffer, 0.40, 0.85, 60, 0.45f);
-        double f = Pitch.Hz(91);
+        var f = Pitch.Hz(91);
         Strike.Ring(buffer, 0.40, [new(f, 0.7, 1.0), new(f * 2, 0.35, 0.3), new(f * 3.01, 0.15, 0.1)], 0.25f, 0.00015);
         new Reverb(0.6, 0.45, buffer.SampleRate).ApplyTo(buffer, 0.3f);
         buffer.RemoveDc(30);
@@ -115,17 +115,17 @@ internal static class RewardSounds
             [65, 69, 72, 77, 81],       // F: do mi sol do mi
             [64, 67, 72, 76, 79, 84],   // up from the third
         ];
-        int[] notes = figures[variant % figures.Length];
-        double step = 0.075 + 0.008 * variant;
-        for (int k = 0; k < notes.Length; k++)
+        var notes = figures[variant % figures.Length];
+        var step = 0.075 + 0.008 * variant;
+        for (var k = 0; k < notes.Length; k++)
         {
-            bool last = k == notes.Length - 1;
-            float gain = last ? 0.9f : 0.55f + 0.06f * k;
+            var last = k == notes.Length - 1;
+            var gain = last ? 0.9f : 0.55f + 0.06f * k;
             Strike.Ring(buffer, k * step, Kalimba(Pitch.Hz(notes[k]), last ? 0.9 : 0.5), gain, 0.00025);
         }
 
-        double end = (notes.Length - 1) * step;
-        double top = Pitch.Hz(notes[^1] + 12);
+        var end = (notes.Length - 1) * step;
+        var top = Pitch.Hz(notes[^1] + 12);
         Strike.Ring(buffer, end + 0.02, [new(top, 0.5, 1.0), new(top * 2.0, 0.2, 0.25)], 0.25f, 0.00015);
         new Reverb(0.55, 0.45, buffer.SampleRate).ApplyTo(buffer, 0.3f);
         buffer.RemoveDc(30);
@@ -153,26 +153,26 @@ internal static class RewardSounds
 
     private static void Brass(SampleBuffer buffer, double start, double gate, int midi, float velocity)
     {
-        int rate = buffer.SampleRate;
-        double f = Pitch.Hz(midi);
+        var rate = buffer.SampleRate;
+        var f = Pitch.Hz(midi);
         var a = new Oscillator(Waveform.Saw, rate);
         var b = new Oscillator(Waveform.Saw, rate, 0.37);
         var filter = new StateVariableFilter(FilterMode.Lowpass, rate, 500, 0.9);
         var envelope = new Envelope(0.025, 0.25, 0.75, 0.3);
-        int offset = buffer.ToSamples(start);
-        int length = buffer.ToSamples(envelope.Length(gate));
-        for (int i = 0; i < length; i++)
+        var offset = buffer.ToSamples(start);
+        var length = buffer.ToSamples(envelope.Length(gate));
+        for (var i = 0; i < length; i++)
         {
-            double t = i / (double)rate;
-            double level = envelope.At(t, gate);
+            var t = i / (double)rate;
+            var level = envelope.At(t, gate);
             // Brass brightens as it gets louder: the filter follows the envelope.
             if ((i & 7) == 0)
             {
                 filter.SetCutoff(f * 1.2 + 2600 * level * velocity, 0.9);
             }
 
-            double vibrato = t > 0.2 ? 1 + 0.004 * Math.Sin(2 * Math.PI * 5.2 * t) * Math.Min(1, (t - 0.2) * 4) : 1;
-            float x = 0.5f * (a.Next(f * vibrato) + b.Next(f * vibrato * 1.003));
+            var vibrato = t > 0.2 ? 1 + 0.004 * Math.Sin(2 * Math.PI * 5.2 * t) * Math.Min(1, (t - 0.2) * 4) : 1;
+            var x = 0.5f * (a.Next(f * vibrato) + b.Next(f * vibrato * 1.003));
             buffer.Add(offset + i, filter.Process(x) * (float)(level * velocity) * 0.4f);
         }
     }

@@ -29,7 +29,7 @@ internal sealed class SampleBuffer
     /// <summary>Moves the window on by <paramref name="samples"/>: those at the front are dropped, silence comes in behind.</summary>
     public void Slide(int samples)
     {
-        int keep = Math.Max(0, Data.Length - samples);
+        var keep = Math.Max(0, Data.Length - samples);
         Array.Copy(Data, Data.Length - keep, Data, 0, keep);
         Array.Clear(Data, keep, Data.Length - keep);
         Origin += samples;
@@ -42,7 +42,7 @@ internal sealed class SampleBuffer
     /// <summary>Adds a sample, silently dropping writes past either end.</summary>
     public void Add(long index, float value)
     {
-        long at = index - Origin;
+        var at = index - Origin;
         if ((ulong)at < (ulong)Data.Length)
         {
             Data[at] += value;
@@ -53,13 +53,13 @@ internal sealed class SampleBuffer
     public Span<float> Window(long start, int length)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(start, Origin);
-        int from = (int)Math.Min(start - Origin, Data.Length);
+        var from = (int)Math.Min(start - Origin, Data.Length);
         return Data.AsSpan(from, Math.Clamp(length, 0, Data.Length - from));
     }
 
     public void Scale(float gain)
     {
-        for (int i = 0; i < Data.Length; i++)
+        for (var i = 0; i < Data.Length; i++)
         {
             Data[i] *= gain;
         }
@@ -68,7 +68,7 @@ internal sealed class SampleBuffer
     public float Peak()
     {
         float peak = 0;
-        foreach (float x in Data)
+        foreach (var x in Data)
         {
             peak = Math.Max(peak, Math.Abs(x));
         }
@@ -79,7 +79,7 @@ internal sealed class SampleBuffer
     public double Rms()
     {
         double sum = 0;
-        foreach (float x in Data)
+        foreach (var x in Data)
         {
             sum += x * (double)x;
         }
@@ -89,7 +89,7 @@ internal sealed class SampleBuffer
 
     public void NormalizePeak(double decibels)
     {
-        float peak = Peak();
+        var peak = Peak();
         if (peak > 0)
         {
             Scale((float)(Pitch.Decibels(decibels) / peak));
@@ -98,7 +98,7 @@ internal sealed class SampleBuffer
 
     public void NormalizeRms(double decibels)
     {
-        double rms = Rms();
+        var rms = Rms();
         if (rms > 0)
         {
             Scale((float)(Pitch.Decibels(decibels) / rms));
@@ -109,7 +109,7 @@ internal sealed class SampleBuffer
     public void RemoveDc(double cutoff = 20)
     {
         var filter = new OnePoleFilter(cutoff, SampleRate);
-        for (int i = 0; i < Data.Length; i++)
+        for (var i = 0; i < Data.Length; i++)
         {
             Data[i] = filter.Highpass(Data[i]);
         }
@@ -118,14 +118,14 @@ internal sealed class SampleBuffer
     /// <summary>Smooth ramps at both ends so a clip starts and stops on silence.</summary>
     public void FadeEdges(double fadeIn, double fadeOut)
     {
-        int inLength = Math.Min(ToSamples(fadeIn), Data.Length);
-        for (int i = 0; i < inLength; i++)
+        var inLength = Math.Min(ToSamples(fadeIn), Data.Length);
+        for (var i = 0; i < inLength; i++)
         {
             Data[i] *= Smooth((i + 0.5f) / inLength);
         }
 
-        int outLength = Math.Min(ToSamples(fadeOut), Data.Length);
-        for (int i = 0; i < outLength; i++)
+        var outLength = Math.Min(ToSamples(fadeOut), Data.Length);
+        for (var i = 0; i < outLength; i++)
         {
             Data[Data.Length - 1 - i] *= Smooth((i + 0.5f) / outLength);
         }
@@ -134,16 +134,16 @@ internal sealed class SampleBuffer
     /// <summary>Soft-limits under <paramref name="ceilingDb"/> and rounds to 16-bit.</summary>
     public AudioClip ToClip(string name, double ceilingDb = -3.0)
     {
-        float ceiling = (float)Pitch.Decibels(ceilingDb);
+        var ceiling = (float)Pitch.Decibels(ceilingDb);
         var samples = new short[Data.Length];
-        for (int i = 0; i < Data.Length; i++)
+        for (var i = 0; i < Data.Length; i++)
         {
             if (!float.IsFinite(Data[i]))
             {
                 throw new InvalidOperationException($"Sound '{name}' went unstable at sample {i}.");
             }
 
-            float x = SoftLimiter.Apply(Data[i], ceiling * 0.85f, ceiling);
+            var x = SoftLimiter.Apply(Data[i], ceiling * 0.85f, ceiling);
             samples[i] = (short)Math.Clamp(MathF.Round(x * 32767f), -32767f, 32767f);
         }
 
@@ -156,12 +156,12 @@ internal sealed class SampleBuffer
     /// </summary>
     public AudioClip ToClip(string name, SoundLevel level)
     {
-        float ceiling = (float)Pitch.Decibels(level.PeakCeiling - 0.5);
+        var ceiling = (float)Pitch.Decibels(level.PeakCeiling - 0.5);
         var trial = new float[Data.Length];
         double gain = 1;
-        for (int pass = 0; pass < 6; pass++)
+        for (var pass = 0; pass < 6; pass++)
         {
-            for (int i = 0; i < Data.Length; i++)
+            for (var i = 0; i < Data.Length; i++)
             {
                 if (!float.IsFinite(Data[i]))
                 {
@@ -171,7 +171,7 @@ internal sealed class SampleBuffer
                 trial[i] = SoftLimiter.Apply((float)(Data[i] * gain), ceiling * 0.85f, ceiling);
             }
 
-            double error = level.Target - level.Measure(trial, SampleRate);
+            var error = level.Target - level.Measure(trial, SampleRate);
             if (Math.Abs(error) < 0.05)
             {
                 break;
@@ -181,7 +181,7 @@ internal sealed class SampleBuffer
         }
 
         var samples = new short[Data.Length];
-        for (int i = 0; i < Data.Length; i++)
+        for (var i = 0; i < Data.Length; i++)
         {
             samples[i] = (short)Math.Clamp(MathF.Round(trial[i] * 32767f), -32767f, 32767f);
         }

@@ -8,20 +8,20 @@ internal static class SoftLimiter
 {
     public static float Apply(float x, float threshold, float ceiling)
     {
-        float magnitude = Math.Abs(x);
+        var magnitude = Math.Abs(x);
         if (magnitude <= threshold)
         {
             return x;
         }
 
-        float room = ceiling - threshold;
-        float bent = threshold + room * MathF.Tanh((magnitude - threshold) / room);
+        var room = ceiling - threshold;
+        var bent = threshold + room * MathF.Tanh((magnitude - threshold) / room);
         return x < 0 ? -bent : bent;
     }
 
     public static void Apply(Span<float> samples, float threshold, float ceiling)
     {
-        for (int i = 0; i < samples.Length; i++)
+        for (var i = 0; i < samples.Length; i++)
         {
             samples[i] = Apply(samples[i], threshold, ceiling);
         }

@@ -46,8 +46,8 @@ public static class SoundLevels
     /// <summary>The level of a clip by its name; a group's clips ("UI3") share their group's.</summary>
     public static SoundLevel For(string clipName)
     {
-        string name = clipName.TrimEnd('0', '1', '2', '3', '4', '5', '6', '7', '8', '9');
-        foreach (SoundLevel level in Levels)
+        var name = clipName.TrimEnd('0', '1', '2', '3', '4', '5', '6', '7', '8', '9');
+        foreach (var level in Levels)
         {
             if (level.Name == name)
             {

@@ -96,7 +96,7 @@ public sealed class SoundLibrary
     private static AudioClip[] Group(string name, int count, Func<int, SampleBuffer> make)
     {
         var clips = new AudioClip[count];
-        for (int i = 0; i < count; i++)
+        for (var i = 0; i < count; i++)
         {
             clips[i] = make(i).ToClip($"{name}{i + 1}", SoundLevels.For(name));
         }

@@ -10,23 +10,23 @@ public static class SoundReport
     public static IReadOnlyList<SoundReading> Measure(SoundLibrary library, MusicLoops music)
     {
         var readings = new List<SoundReading>();
-        foreach (SoundLevel level in SoundLevels.Table)
+        foreach (var level in SoundLevels.Table)
         {
             if (level.Tier == SoundTier.Music)
             {
-                MusicLoop loop = music.Loops.Single(l => l.Name == level.Name);
-                float[] samples = Loudness.ToFloat(RenderLoop(loop, loop.LoopLength));
-                double loudness = level.Measure(samples, loop.SampleRate);
+                var loop = music.Loops.Single(l => l.Name == level.Name);
+                var samples = Loudness.ToFloat(RenderLoop(loop, loop.LoopLength));
+                var loudness = level.Measure(samples, loop.SampleRate);
                 readings.Add(new SoundReading(level, 1, loudness, loudness, Loudness.TruePeak(samples)));
                 continue;
             }
 
             AudioClip[] clips = [.. library.Effects.Where(c => SoundLevels.For(c.Name) == level)];
             double quietest = double.MaxValue, loudest = double.MinValue, peak = Loudness.Silence;
-            foreach (AudioClip clip in clips)
+            foreach (var clip in clips)
             {
-                float[] samples = Loudness.ToFloat(clip.Samples);
-                double loudness = level.Measure(samples, clip.SampleRate);
+                var samples = Loudness.ToFloat(clip.Samples);
+                var loudness = level.Measure(samples, clip.SampleRate);
                 quietest = Math.Min(quietest, loudness);
                 loudest = Math.Max(loudest, loudness);
                 peak = Math.Max(peak, Loudness.TruePeak(samples));

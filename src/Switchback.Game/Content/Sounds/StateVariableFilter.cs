@@ -24,8 +24,8 @@ internal sealed class StateVariableFilter
 
     public void SetCutoff(double cutoff, double q = 0.707)
     {
-        double fc = Math.Clamp(cutoff, 10, sampleRate * 0.45);
-        double g = Math.Tan(Math.PI * fc / sampleRate);
+        var fc = Math.Clamp(cutoff, 10, sampleRate * 0.45);
+        var g = Math.Tan(Math.PI * fc / sampleRate);
         k = 1 / Math.Max(q, 0.05);
         a1 = 1 / (1 + g * (g + k));
         a2 = g * a1;
@@ -34,9 +34,9 @@ internal sealed class StateVariableFilter
 
     public float Process(float input)
     {
-        double v3 = input - ic2;
-        double v1 = a1 * ic1 + a2 * v3;
-        double v2 = ic2 + a2 * ic1 + a3 * v3;
+        var v3 = input - ic2;
+        var v1 = a1 * ic1 + a2 * v3;
+        var v2 = ic2 + a2 * ic1 + a3 * v3;
         ic1 = 2 * v1 - ic1;
         ic2 = 2 * v2 - ic2;
         return (float)(mode switch

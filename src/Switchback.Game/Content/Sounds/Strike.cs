@@ -26,18 +26,18 @@ internal static class Strike
         float noise = 0,
         SynthRandom? random = null)
     {
-        int sampleRate = target.SampleRate;
-        int mallet = Math.Max(1, target.ToSamples(malletSeconds));
+        var sampleRate = target.SampleRate;
+        var mallet = Math.Max(1, target.ToSamples(malletSeconds));
         var excitation = new float[mallet];
-        float norm = 2f / mallet;
-        for (int i = 0; i < mallet; i++)
+        var norm = 2f / mallet;
+        for (var i = 0; i < mallet; i++)
         {
-            float hann = 0.5f - 0.5f * MathF.Cos(2 * MathF.PI * (i + 0.5f) / mallet);
-            float grit = random is null ? 0 : noise * random.Bipolar();
+            var hann = 0.5f - 0.5f * MathF.Cos(2 * MathF.PI * (i + 0.5f) / mallet);
+            var grit = random is null ? 0 : noise * random.Bipolar();
             excitation[i] = hann * norm * (1 + grit);
         }
 
-        foreach (Mode mode in modes)
+        foreach (var mode in modes)
         {
             if (mode.Frequency >= sampleRate * 0.45)
             {
@@ -45,14 +45,14 @@ internal static class Strike
             }
 
             var resonator = new ModalResonator(mode.Frequency, mode.Decay, sampleRate);
-            int ring = (int)(mode.Decay * sampleRate);
-            int length = mallet + ring;
-            int fade = Math.Max(1, Math.Min(ring / 4, sampleRate / 20));
-            float amplitude = (float)mode.Amplitude * gain;
-            for (int i = 0; i < length; i++)
+            var ring = (int)(mode.Decay * sampleRate);
+            var length = mallet + ring;
+            var fade = Math.Max(1, Math.Min(ring / 4, sampleRate / 20));
+            var amplitude = (float)mode.Amplitude * gain;
+            for (var i = 0; i < length; i++)
             {
-                float y = resonator.Process(i < mallet ? excitation[i] : 0f) * amplitude;
-                int fromEnd = length - i;
+                var y = resonator.Process(i < mallet ? excitation[i] : 0f) * amplitude;
+                var fromEnd = length - i;
                 if (fromEnd < fade)
                 {
                     // The last −60 dB to true zero, so no mode ends on a step.

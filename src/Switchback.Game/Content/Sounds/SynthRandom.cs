@@ -15,7 +15,7 @@ internal sealed class SynthRandom
     public ulong NextULong()
     {
         state += 0x9E3779B97F4A7C15UL;
-        ulong z = state;
+        var z = state;
         z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
         z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
         return z ^ (z >> 31);
@@ -36,13 +36,13 @@ internal sealed class SynthRandom
     public int PickWeighted(ReadOnlySpan<double> weights)
     {
         double total = 0;
-        foreach (double w in weights)
+        foreach (var w in weights)
         {
             total += w;
         }
 
-        double r = NextDouble() * total;
-        for (int i = 0; i < weights.Length; i++)
+        var r = NextDouble() * total;
+        for (var i = 0; i < weights.Length; i++)
         {
             r -= weights[i];
             if (r < 0)

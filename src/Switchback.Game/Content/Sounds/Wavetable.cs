@@ -14,7 +14,7 @@ internal sealed class Wavetable
     public Wavetable(ReadOnlySpan<double> amplitudes)
     {
         var cycle = new double[Size];
-        for (int n = 0; n < amplitudes.Length; n++)
+        for (var n = 0; n < amplitudes.Length; n++)
         {
             if (amplitudes[n] == 0)
             {
@@ -22,21 +22,21 @@ internal sealed class Wavetable
             }
 
             // Rotating a unit vector walks the sine without a call per point.
-            double step = 2 * Math.PI * (n + 1) / Size;
-            double c = Math.Cos(step);
-            double s = Math.Sin(step);
+            var step = 2 * Math.PI * (n + 1) / Size;
+            var c = Math.Cos(step);
+            var s = Math.Sin(step);
             double x = 1;
             double y = 0;
-            for (int k = 0; k < Size; k++)
+            for (var k = 0; k < Size; k++)
             {
                 cycle[k] += amplitudes[n] * y;
-                double nx = x * c - y * s;
+                var nx = x * c - y * s;
                 y = x * s + y * c;
                 x = nx;
             }
         }
 
-        for (int k = 0; k < Size; k++)
+        for (var k = 0; k < Size; k++)
         {
             table[k] = (float)cycle[k];
         }
@@ -47,9 +47,9 @@ internal sealed class Wavetable
     /// <summary>The tone at <paramref name="phase"/>, in cycles, 0 ≤ phase &lt; 1.</summary>
     public float Read(double phase)
     {
-        double position = phase * Size;
-        int index = (int)position;
-        float fraction = (float)(position - index);
+        var position = phase * Size;
+        var index = (int)position;
+        var fraction = (float)(position - index);
         return table[index] + (table[index + 1] - table[index]) * fraction;
     }
 }
