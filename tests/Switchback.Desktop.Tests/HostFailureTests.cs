@@ -13,7 +13,7 @@ public sealed class HostFailureTests : IDisposable
     [InlineData(null)]
     [InlineData("")]
     [InlineData(":9999")]
-    public void WithoutADisplayTheGameSaysWhatToInstallInOneLineAndExitsWith3(string? display)
+    public void Without_a_display_the_game_says_what_to_install_in_one_line_and_exits_with_3(string? display)
     {
         var (code, errors, _) = GameProcess.Run(
             new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null },
@@ -27,7 +27,7 @@ public sealed class HostFailureTests : IDisposable
     }
 
     [Fact]
-    public void ASecondCopyOnTheSameDataFolderSaysSoAndExitsWithoutTouchingTheSave()
+    public void A_second_copy_on_the_same_data_folder_says_so_and_exits_without_touching_the_save()
     {
         using (var store = SqlitePreferenceStore.Open(_data, DateTime.Now, _ => { }))
         {
@@ -46,7 +46,7 @@ public sealed class HostFailureTests : IDisposable
     }
 
     [Fact]
-    public void ALogFileOnAFullDiskNeitherStopsTheGameNorItsQuit()
+    public void A_log_file_on_a_full_disk_neither_stops_the_game_nor_its_quit()
     {
         // /dev/full refuses every write with "no space left", the way a full disk does.
         File.CreateSymbolicLink(Path.Combine(_data, GameSession.LogFileName), "/dev/full");
@@ -58,7 +58,7 @@ public sealed class HostFailureTests : IDisposable
     }
 
     [Fact]
-    public void AControlCharacterInTheDataFolderCannotForgeALogLine()
+    public void A_control_character_in_the_data_folder_cannot_forge_a_log_line()
     {
         var folder = Path.Combine(_data, "a\nerror: forged\rline\u001b[2J");
 

@@ -6,7 +6,7 @@ namespace Switchback.Desktop.Tests;
 public sealed class StoreBenchmarkTests
 {
     [Fact]
-    public void TimesEachWriteAndReportsOrderedFigures()
+    public void Times_each_write_and_reports_ordered_figures()
     {
         var store = new InMemoryPreferenceStore();
 

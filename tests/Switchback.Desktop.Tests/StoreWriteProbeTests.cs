@@ -7,7 +7,7 @@ public sealed class StoreWriteProbeTests : IDisposable
     public void Dispose() => Directory.Delete(_root, recursive: true);
 
     [Fact]
-    public void ItMeasuresAFileStoreOfItsOwnAndLeavesEverythingElseAsItWas()
+    public void It_measures_a_file_store_of_its_own_and_leaves_everything_else_as_it_was()
     {
         var data = Path.Combine(_root, "data");
         var victim = Path.Combine(_root, "victim");
@@ -30,7 +30,7 @@ public sealed class StoreWriteProbeTests : IDisposable
     }
 
     [Fact]
-    public void AnUnwritableDataFolderIsMeasuredInTheTempFolderAndSaysSo()
+    public void An_unwritable_data_folder_is_measured_in_the_temp_folder_and_says_so()
     {
         var notAFolder = Path.Combine(_root, "file");
         File.WriteAllText(notAFolder, "");

@@ -8,7 +8,7 @@ public sealed class LayeringTests
     [Theory]
     [InlineData("src/Switchback.Engine/Switchback.Engine.csproj")]
     [InlineData("src/Switchback.Game/Switchback.Game.csproj")]
-    public void ProjectDoesNotReferenceRaylib(string project)
+    public void Project_does_not_reference_raylib(string project)
     {
         var path = Path.Combine(RepositoryRoot(), project);
         Assert.True(File.Exists(path), $"{path} is missing");

@@ -28,7 +28,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void DefaultStatePlaysItsClipThenHoldsItsLastFrameAndMovesToTheNextState()
+    public void Default_state_plays_its_clip_then_holds_its_last_frame_and_moves_to_the_next_state()
     {
         var (run, animator, door, _, _) = Rig(a => a
             .AddState(new AnimatorState("Open", Rise("open", 0.5f, 2f), Next: "Shut"))
@@ -54,7 +54,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void TriggerMovesToItsStateOnceAndWaitsUntilItsStateComesUp()
+    public void Trigger_moves_to_its_state_once_and_waits_until_its_state_comes_up()
     {
         var (run, animator, _, _, _) = Rig(a => a
             .AddState(new AnimatorState("Idle", Rise("idle", 1f, 0f), Loop: true))
@@ -86,7 +86,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void BooleansSwitchStatesWhileTheyHold()
+    public void Booleans_switch_states_while_they_hold()
     {
         var (run, animator, _, _, _) = Rig(a => a
             .AddState(new AnimatorState("Parked", null))
@@ -110,7 +110,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void ClipEventsCallTheNamedOperationOnceEachPass()
+    public void Clip_events_call_the_named_operation_once_each_pass()
     {
         var (run, _, _, _, receiver) = Rig(a => a
             .AddState(new AnimatorState("Loop", new AnimationClip("loop", 0.5f, [],
@@ -123,7 +123,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void ActiveTrackSwitchesAChildOnAndOffInSteps()
+    public void Active_track_switches_a_child_on_and_off_in_steps()
     {
         var (run, animator, _, star, _) = Rig(a => a
             .AddState(new AnimatorState("Show", new AnimationClip("show", 1f,
@@ -142,7 +142,7 @@ public sealed class AnimatorTests
     }
 
     [Fact]
-    public void SwitchedOffAnimatorHoldsItsPoseAndStartsOverWhenSwitchedOn()
+    public void Switched_off_animator_holds_its_pose_and_starts_over_when_switched_on()
     {
         var (run, animator, door, _, _) = Rig(a => a.AddState(new AnimatorState("Open", Rise("open", 1f, 1f))));
         run.Steps(30);

@@ -37,7 +37,7 @@ public sealed class AudioSourceTests
     [InlineData(1f, 30)]
     [InlineData(2f, 15)]
     [InlineData(0.5f, 60)]
-    public void SilentPlayerPlaysForTheClipLengthScaledByPitch(float pitch, int frames)
+    public void Silent_player_plays_for_the_clip_length_scaled_by_pitch(float pitch, int frames)
     {
         var (run, audio, source) = Speaker(s => s.Pitch = pitch);
 
@@ -49,7 +49,7 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
-    public void PlayRestartsTheClipAndPlayOneShotLayersOverIt()
+    public void Play_restarts_the_clip_and_play_one_shot_layers_over_it()
     {
         var (run, audio, source) = Speaker();
         source.Play();
@@ -73,7 +73,7 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
-    public void PauseHoldsThePlaceAndResumeGoesOnFromIt()
+    public void Pause_holds_the_place_and_resume_goes_on_from_it()
     {
         var (run, _, source) = Speaker();
         source.Play();
@@ -91,7 +91,7 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
-    public void StopEndsEverythingAndSwitchingThePlayerOffStopsIt()
+    public void Stop_ends_everything_and_switching_the_player_off_stops_it()
     {
         var (run, _, source) = Speaker(s => s.Loop = true);
         source.Play();
@@ -107,7 +107,7 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
-    public void PlayAtCreationStartsWhenThePlayerIsEnabled()
+    public void Play_at_creation_starts_when_the_player_is_enabled()
     {
         var (_, audio, source) = Speaker(s => s.PlayOnAwake = true);
 
@@ -116,7 +116,7 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
-    public void PlayWithoutAClipDoesNothing()
+    public void Play_without_a_clip_does_nothing()
     {
         var (_, audio, source) = Speaker(s => s.Clip = null);
 
@@ -135,7 +135,7 @@ public sealed class AudioSourceTests
     [InlineData(-80f, 0f)]
     [InlineData(-100f, 0f)]
     [InlineData(6.0206f, 2f)]
-    public void MixerGroupGainFollowsItsDecibelParameter(float decibels, float gain)
+    public void Mixer_group_gain_follows_its_decibel_parameter(float decibels, float gain)
     {
         var mixer = new AudioMixer("Game");
         var music = mixer.AddGroup("Music", "BGMusicVolume");
@@ -150,7 +150,7 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
-    public void MixerIgnoresParametersItDoesNotExpose()
+    public void Mixer_ignores_parameters_it_does_not_expose()
     {
         var mixer = new AudioMixer("Game");
         mixer.Expose("BGMusicVolume", -80f);

@@ -9,7 +9,7 @@ public sealed class GameClockTests
     [InlineData(0.25f, 0.25f)]
     [InlineData(2f, 1f / 3f)]
     [InlineData(-1f, 0f)]
-    public void FrameDurationIsClampedToAThirdOfASecond(float step, float expected)
+    public void Frame_duration_is_clamped_to_a_third_of_a_second(float step, float expected)
     {
         var run = TestRun.Empty();
         run.Steps(3, step);
@@ -23,7 +23,7 @@ public sealed class GameClockTests
     [InlineData(-1, 1f / 60f)]
     [InlineData(60, 1f / 60f)]
     [InlineData(30, 1f / 30f)]
-    public void HeadlessStepFollowsTheTargetFrameRate(int target, float step)
+    public void Headless_step_follows_the_target_frame_rate(int target, float step)
     {
         var clock = new GameClock { TargetFrameRate = target };
 

@@ -7,7 +7,7 @@ namespace Switchback.Engine.Tests.Core;
 public sealed class LifecycleTests
 {
     [Fact]
-    public void SceneBuildCreatesAndEnablesActiveComponentsInHierarchyOrderBeforeAnyFirstActive()
+    public void Scene_build_creates_and_enables_active_components_in_hierarchy_order_before_any_first_active()
     {
         var log = new List<string>();
         SceneObject? foundAtCreation = null;
@@ -39,7 +39,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void MovingAComponentChangesTheOrderOfItsFrameStepsFromTheNextFrame()
+    public void Moving_a_component_changes_the_order_of_its_frame_steps_from_the_next_frame()
     {
         var log = new List<string>();
         Probe second = null!;
@@ -61,7 +61,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void CreationWaitsForActivationAndHappensOnce()
+    public void Creation_waits_for_activation_and_happens_once()
     {
         var log = new List<string>();
         SceneObject parent = null!;
@@ -90,7 +90,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void ObjectActivatedDuringAFrameGetsItsFirstActiveNextFrameBeforeItsFirstStep()
+    public void Object_activated_during_a_frame_gets_its_first_active_next_frame_before_its_first_step()
     {
         var log = new List<string>();
         SceneObject late = null!;
@@ -113,7 +113,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void DisabledBehaviourIsCreatedButGetsNoStepsUntilEnabled()
+    public void Disabled_behaviour_is_created_but_gets_no_steps_until_enabled()
     {
         var log = new List<string>();
         Probe probe = null!;
@@ -133,7 +133,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void LoadingAnotherSceneEndsTheOldObjectsButKeepsSurvivorsAlive()
+    public void Loading_another_scene_ends_the_old_objects_but_keeps_survivors_alive()
     {
         var log = new List<string>();
         var seenAtCreation = new List<string>();
@@ -211,7 +211,7 @@ public sealed class LifecycleTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void SecondCopyThatRemovesItselfAtCreationIsGoneOnceTheLoadEnds(bool loadInsideFrame)
+    public void Second_copy_that_removes_itself_at_creation_is_gone_once_the_load_ends(bool loadInsideFrame)
     {
         var log = new List<string>();
         Probe? instance = null;
@@ -281,7 +281,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void ScenesLoadByIndexOrByNameAndAnUnknownOneIsLoggedAndIgnored()
+    public void Scenes_load_by_index_or_by_name_and_an_unknown_one_is_logged_and_ignored()
     {
         var run = TestRun.With(r => new SceneObject(r, "Menu"), r => new SceneObject(r, "Level1"));
 
@@ -312,7 +312,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void RemovalTakesEffectAtTheEndOfTheFrame()
+    public void Removal_takes_effect_at_the_end_of_the_frame()
     {
         var log = new List<string>();
         var foundDuringFrame = new List<bool>();
@@ -349,7 +349,7 @@ public sealed class LifecycleTests
     }
 
     [Fact]
-    public void LookUpsFollowHierarchyOrderAndActiveSwitches()
+    public void Look_ups_follow_hierarchy_order_and_active_switches()
     {
         SceneObject hidden = null!;
         var run = TestRun.With(r =>

@@ -14,7 +14,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void FirstStepRunsInsideTheStartCallAndANullYieldResumesNextFrame()
+    public void First_step_runs_inside_the_start_call_and_a_null_yield_resumes_next_frame()
     {
         var (run, owner) = Owner();
         var frames = new List<long>();
@@ -44,7 +44,7 @@ public sealed class RoutineTests
     [InlineData(50, 0.2f, 10)]
     [InlineData(30, 0.1f, 3)]
     [InlineData(60, 0f, 1)]
-    public void SecondsWaitResumesOnTheFrameThatReachesItsEnd(int fps, float seconds, int expectedFrames)
+    public void Seconds_wait_resumes_on_the_frame_that_reaches_its_end(int fps, float seconds, int expectedFrames)
     {
         var run = TestRun.Empty();
         var duration = 1f / fps;
@@ -73,7 +73,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void EndOfFrameWaitResumesAfterDrawingAndBeforeRemovals()
+    public void End_of_frame_wait_resumes_after_drawing_and_before_removals()
     {
         var (run, owner) = Owner();
         var log = new List<string>();
@@ -100,7 +100,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void RoutineWaitingOnAnotherContinuesInTheFrameTheOtherEnds()
+    public void Routine_waiting_on_another_continues_in_the_frame_the_other_ends()
     {
         var (run, owner) = Owner();
         var log = new List<string>();
@@ -139,7 +139,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void StopAllRoutinesStopsOnlyThatBehavioursRoutines()
+    public void Stop_all_routines_stops_only_that_behaviours_routines()
     {
         var (run, owner) = Owner();
         var other = owner.SceneObject.AddComponent(new Probe());
@@ -168,7 +168,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void RoutineThatStopsAllRoutinesOfItsBehaviourStopsItselfAndItsWaitingSiblings()
+    public void Routine_that_stops_all_routines_of_its_behaviour_stops_itself_and_its_waiting_siblings()
     {
         var (run, owner) = Owner();
         var log = new List<string>();
@@ -202,7 +202,7 @@ public sealed class RoutineTests
     [InlineData(Switch.DeactivateParent, false)]
     [InlineData(Switch.StopThatRoutine, false)]
     [InlineData(Switch.DisableBehaviour, true)]
-    public void RoutinesStopWithTheirObjectButNotWithTheBehavioursSwitch(Switch how, bool keepsRunning)
+    public void Routines_stop_with_their_object_but_not_with_the_behaviours_switch(Switch how, bool keepsRunning)
     {
         var run = TestRun.Empty();
         var parent = new SceneObject(run, "Parent");
@@ -248,7 +248,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void RoutineCannotStartOnAnInactiveObject()
+    public void Routine_cannot_start_on_an_inactive_object()
     {
         var (run, owner) = Owner();
         owner.SceneObject.SetActive(false);
@@ -268,7 +268,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void FaultyRoutineIsLoggedAndDoesNotStopTheFrame()
+    public void Faulty_routine_is_logged_and_does_not_stop_the_frame()
     {
         var (run, owner) = Owner();
         var steps = 0;
@@ -289,7 +289,7 @@ public sealed class RoutineTests
     }
 
     [Fact]
-    public void ABareNumberWaitsOneFrameAndIsReportedOncePerBehaviourType()
+    public void A_bare_number_waits_one_frame_and_is_reported_once_per_behaviour_type()
     {
         var (run, owner) = Owner();
         var resumed = 0;

@@ -15,7 +15,7 @@ public sealed class ScheduledCallTests
     }
 
     [Fact]
-    public void CallFiresOnceOnTheFrameItsDelayIsOver()
+    public void Call_fires_once_on_the_frame_its_delay_is_over()
     {
         var (run, alarm) = Setup();
 
@@ -30,7 +30,7 @@ public sealed class ScheduledCallTests
     }
 
     [Fact]
-    public void CallsDueInTheSameFrameRunInDueOrder()
+    public void Calls_due_in_the_same_frame_run_in_due_order()
     {
         var (run, alarm) = Setup();
 
@@ -44,7 +44,7 @@ public sealed class ScheduledCallTests
     }
 
     [Fact]
-    public void RepeatingCallFiresEveryPeriodUntilCancelled()
+    public void Repeating_call_fires_every_period_until_cancelled()
     {
         var (run, alarm) = Setup();
 
@@ -57,7 +57,7 @@ public sealed class ScheduledCallTests
     }
 
     [Fact]
-    public void CancelInvokeWithoutANameCancelsEveryCallOfThatBehaviourOnly()
+    public void Cancel_invoke_without_a_name_cancels_every_call_of_that_behaviour_only()
     {
         var (run, alarm) = Setup();
         var other = alarm.SceneObject.AddComponent<Alarm>();
@@ -73,7 +73,7 @@ public sealed class ScheduledCallTests
     }
 
     [Fact]
-    public void CallsOfARemovedObjectStopWithTheRemoval()
+    public void Calls_of_a_removed_object_stop_with_the_removal()
     {
         var (run, alarm) = Setup();
         var child = new SceneObject(run, "Child", alarm.SceneObject).AddComponent<Alarm>();
@@ -91,7 +91,7 @@ public sealed class ScheduledCallTests
     }
 
     [Fact]
-    public void ScheduledCallsEndWithTheirScene()
+    public void Scheduled_calls_end_with_their_scene()
     {
         Alarm alarm = null!;
         var run = TestRun.With(r => alarm = new SceneObject(r, "Alarm").AddComponent<Alarm>(), _ => { });
@@ -105,7 +105,7 @@ public sealed class ScheduledCallTests
     [Theory]
     [InlineData("NoSuchOperation")]
     [InlineData("Takes")]
-    public void NameWithoutAParameterlessOperationIsLoggedAndDropped(string name)
+    public void Name_without_a_parameterless_operation_is_logged_and_dropped(string name)
     {
         var (run, alarm) = Setup();
 
@@ -118,7 +118,7 @@ public sealed class ScheduledCallTests
     }
 
     [Fact]
-    public void FrameRunsItsMomentsInOrder()
+    public void Frame_runs_its_moments_in_order()
     {
         var run = TestRun.Empty();
         var log = new List<string>();

@@ -16,7 +16,7 @@ public sealed class TransformTests
         Assert.True(MathF.Abs(Quaternion.Dot(expected, actual)) > 1f - 1e-5f, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void ManyQuarterTurnsOfSlicesKeepEveryPieceOnTheGrid()
+    public void Many_quarter_turns_of_slices_keep_every_piece_on_the_grid()
     {
         var run = TestRun.Empty();
         var random = new RandomSource(2024);
@@ -107,11 +107,11 @@ public sealed class TransformTests
     [InlineData(-0.49999997f, 0)]
     // The float just below a half: adding 0.5 in float and flooring would give 1.
     [InlineData(0.49999997f, 0)]
-    public void CoordinatesRoundHalfToEvenOnTheWidenedValue(float value, int expected) =>
+    public void Coordinates_round_half_to_even_on_the_widened_value(float value, int expected) =>
         Assert.Equal(expected, Angles.RoundCoord(value));
 
     [Fact]
-    public void WorldAndLocalValuesRoundTripThroughAParentChain()
+    public void World_and_local_values_round_trip_through_a_parent_chain()
     {
         var run = TestRun.Empty();
         var grand = new SceneObject(run, "Grand").Transform;
@@ -144,7 +144,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void SetParentKeepsTheWorldPoseUnlessAskedNotTo()
+    public void Set_parent_keeps_the_world_pose_unless_asked_not_to()
     {
         var run = TestRun.Empty();
         var a = new SceneObject(run, "A").Transform;
@@ -183,11 +183,11 @@ public sealed class TransformTests
     [InlineData(90f, 90f, 0f, 0f, 0f, 1f, 0f, -1f, 0f)]
     [InlineData(0f, 90f, 90f, 1f, 0f, 0f, 0f, 1f, 0f)]
     [InlineData(90f, 0f, 90f, 1f, 0f, 0f, 0f, 0f, 1f)]
-    public void EulerAnglesApplyZThenXThenY(float x, float y, float z, float vx, float vy, float vz, float ex, float ey, float ez) =>
+    public void Euler_angles_apply_z_then_x_then_y(float x, float y, float z, float vx, float vy, float vz, float ex, float ey, float ez) =>
         Near(new Vector3(ex, ey, ez), Vector3.Transform(new Vector3(vx, vy, vz), Angles.Euler(x, y, z)));
 
     [Fact]
-    public void EulerAnglesRoundTripThroughToEuler()
+    public void Euler_angles_round_trip_through_to_euler()
     {
         var random = new RandomSource(99);
         for (var i = 0; i < 2000; i++)
@@ -211,7 +211,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void UpAndForwardFollowTheRotationAndCanBeSet()
+    public void Up_and_forward_follow_the_rotation_and_can_be_set()
     {
         var run = TestRun.Empty();
         var t = new SceneObject(run, "T").Transform;
@@ -233,7 +233,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void RotateAroundTurnsClockwiseSeenFromTheAxisTipWithPositiveAngles()
+    public void Rotate_around_turns_clockwise_seen_from_the_axis_tip_with_positive_angles()
     {
         var run = TestRun.Empty();
         var t = new SceneObject(run, "T").Transform;
@@ -247,7 +247,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void SiblingOrderIsTheChildOrderAndTheFrameOrder()
+    public void Sibling_order_is_the_child_order_and_the_frame_order()
     {
         var log = new List<string>();
         var run = TestRun.Empty();
@@ -278,7 +278,7 @@ public sealed class TransformTests
     }
 
     [Fact]
-    public void AChildPathOfIndicesFindsTheDescendantOrNothingWhereItBreaks()
+    public void A_child_path_of_indices_finds_the_descendant_or_nothing_where_it_breaks()
     {
         var run = TestRun.Empty();
         var root = new SceneObject(run, "Root");

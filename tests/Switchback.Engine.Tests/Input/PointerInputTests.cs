@@ -29,7 +29,7 @@ public sealed class PointerInputTests
     }
 
     [Fact]
-    public void TouchGoesThroughBeganStationaryMovedAndEnded()
+    public void Touch_goes_through_began_stationary_moved_and_ended()
     {
         var seen = Play((10, 10, false), (10, 10, true), (10, 10, true), (30, 50, true), (30, 50, true), (30, 50, false), (30, 50, false));
 
@@ -37,7 +37,7 @@ public sealed class PointerInputTests
     }
 
     [Fact]
-    public void MovedTouchReportsItsDeltaAndPositionInPixelsWithYUp()
+    public void Moved_touch_reports_its_delta_and_position_in_pixels_with_y_up()
     {
         var run = TestRun.Empty();
         run.Pointer.ReportPointer(new Vector2(100f, 200f), held: true);
@@ -55,7 +55,7 @@ public sealed class PointerInputTests
     }
 
     [Fact]
-    public void PressAndReleaseBetweenTwoFramesAreBothReported()
+    public void Press_and_release_between_two_frames_are_both_reported()
     {
         var run = TestRun.Empty();
         var seen = new List<string>();
@@ -72,7 +72,7 @@ public sealed class PointerInputTests
     }
 
     [Fact]
-    public void ReleaseAndPressAgainBetweenTwoFramesEndsTheTouchThenBeginsANewOne()
+    public void Release_and_press_again_between_two_frames_ends_the_touch_then_begins_a_new_one()
     {
         var run = TestRun.Empty();
         var seen = new List<string>();
@@ -91,7 +91,7 @@ public sealed class PointerInputTests
     }
 
     [Fact]
-    public void ScreenSizeAndSafeAreaComeFromTheHost()
+    public void Screen_size_and_safe_area_come_from_the_host()
     {
         var run = TestRun.Empty();
         run.Pointer.ReportScreen(540, 1170);

@@ -5,7 +5,7 @@ namespace Switchback.Engine.Tests.Maths;
 public sealed class RandomSourceTests
 {
     [Fact]
-    public void SameSeedReplaysTheSameDrawsAndAnotherSeedDoesNot()
+    public void Same_seed_replays_the_same_draws_and_another_seed_does_not()
     {
         static List<int> Draws(int seed)
         {
@@ -29,7 +29,7 @@ public sealed class RandomSourceTests
     [InlineData(0, 17)]
     [InlineData(int.MinValue, int.MaxValue)]
     [InlineData(int.MaxValue - 2, int.MaxValue)]
-    public void IntegerRangeIsHalfOpenAndReachesEveryValue(int min, int maxExclusive)
+    public void Integer_range_is_half_open_and_reaches_every_value(int min, int maxExclusive)
     {
         var r = new RandomSource(3);
         var seen = new HashSet<int>();
@@ -47,7 +47,7 @@ public sealed class RandomSourceTests
     }
 
     [Fact]
-    public void IntegerDrawsAreSpreadEvenly()
+    public void Integer_draws_are_spread_evenly()
     {
         var r = new RandomSource(8);
         var counts = new int[6];
@@ -62,11 +62,11 @@ public sealed class RandomSourceTests
     [Theory]
     [InlineData(4, 4)]
     [InlineData(4, 2)]
-    public void EmptyIntegerRangeGivesItsMinimum(int min, int maxExclusive) =>
+    public void Empty_integer_range_gives_its_minimum(int min, int maxExclusive) =>
         Assert.Equal(min, new RandomSource(1).Range(min, maxExclusive));
 
     [Fact]
-    public void FloatRangeStaysWithinItsBounds()
+    public void Float_range_stays_within_its_bounds()
     {
         var r = new RandomSource(11);
         for (var i = 0; i < 10_000; i++)

@@ -64,7 +64,7 @@ public sealed class RaycastTests
     [InlineData(540, 1170, 0f, 0f, -10f)]
     [InlineData(1080, 2340, 4f, 5f, -8f)]
     [InlineData(1920, 1080, -3f, -2f, -9f)]
-    public void RayThroughAPiecesScreenPointHitsItsStickerInFrontOfItsBody(int width, int height, float cx, float cy, float cz)
+    public void Ray_through_a_pieces_screen_point_hits_its_sticker_in_front_of_its_body(int width, int height, float cx, float cy, float cz)
     {
         var scene = new Scene(width, height, new Vector3(cx, cy, cz));
         for (var i = 0; i < scene.Bodies.Count; i++)
@@ -78,7 +78,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void WorldToScreenPutsTheViewCentreMidScreenWithYGrowingUpward()
+    public void World_to_screen_puts_the_view_centre_mid_screen_with_y_growing_upward()
     {
         var scene = new Scene(1080, 2340, new Vector3(0f, 0f, -10f));
         var centre = scene.Camera.WorldToScreenPoint(Vector3.Zero);
@@ -94,7 +94,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void SwitchedOffOrMissedCollidersAreNotHit()
+    public void Switched_off_or_missed_colliders_are_not_hit()
     {
         var scene = new Scene(1080, 2340, new Vector3(0f, 0f, -10f));
         var middle = scene.Bodies[4];

@@ -43,7 +43,7 @@ public sealed class TriggerContactTests
     [InlineData(false, true, false)]
     [InlineData(true, false, true)]
     [InlineData(true, true, true)]
-    public void ContactBeginsOncePerEntry(bool carHasBody, bool detectorHasBody, bool carIsTrigger)
+    public void Contact_begins_once_per_entry(bool carHasBody, bool detectorHasBody, bool carIsTrigger)
     {
         var (run, car, log) = CarAndDetector(carHasBody, detectorHasBody, carIsTrigger);
 
@@ -63,7 +63,7 @@ public sealed class TriggerContactTests
     }
 
     [Fact]
-    public void NoContactWithoutARigidBody()
+    public void No_contact_without_a_rigid_body()
     {
         var (run, car, log) = CarAndDetector(carHasBody: false, detectorHasBody: false, carIsTrigger: false);
         car.Transform.Position = Vector3.Zero;
@@ -73,7 +73,7 @@ public sealed class TriggerContactTests
     }
 
     [Fact]
-    public void SwitchingTheDetectorOffAndOnAgainWhileOverlappingBeginsANewContact()
+    public void Switching_the_detector_off_and_on_again_while_overlapping_begins_a_new_contact()
     {
         var (run, car, log) = CarAndDetector(carHasBody: true, detectorHasBody: false, carIsTrigger: false);
         car.Transform.Position = Vector3.Zero;
@@ -88,7 +88,7 @@ public sealed class TriggerContactTests
     }
 
     [Fact]
-    public void ContactFollowsRotatedBoxesNotTheirAxisAlignedBounds()
+    public void Contact_follows_rotated_boxes_not_their_axis_aligned_bounds()
     {
         var (run, car, log) = CarAndDetector(carHasBody: true, detectorHasBody: false, carIsTrigger: false);
 

@@ -6,7 +6,7 @@ public sealed class CrashTests
 {
     // A short campaign for every test run; tools/StoreCrash runs the long one (--kills 1000).
     [Fact]
-    public void EveryAcknowledgedWriteSurvivesAKillAtAnyMoment()
+    public void Every_acknowledged_write_survives_a_kill_at_any_moment()
     {
         using var folder = new TempFolder();
 

@@ -12,7 +12,7 @@ public sealed class DataFolderTests
     [InlineData(null, "relative/xdg", "/home/ayse/.local/share/switchback")]
     [InlineData(null, "", "/home/ayse/.local/share/switchback")]
     [InlineData(null, null, "/home/ayse/.local/share/switchback")]
-    public void OverrideThenXdgDataHomeThenHome(string? overrideDir, string? xdgDataHome, string expected)
+    public void Override_then_xdg_data_home_then_home(string? overrideDir, string? xdgDataHome, string expected)
     {
         var folder = DataFolder.Resolve(overrideDir, name => name == "XDG_DATA_HOME" ? xdgDataHome : "/wrong", "/home/ayse");
 

@@ -9,7 +9,7 @@ public sealed class InMemoryPreferenceStoreTests : PreferenceStoreContract
     protected override IPreferenceStore Reopen(IPreferenceStore store) => store;
 
     [Fact]
-    public void ListsKeysKindsAndEveryWrite()
+    public void Lists_keys_kinds_and_every_write()
     {
         var store = new InMemoryPreferenceStore();
         store.SetString("yildizlar", "0,0,0");

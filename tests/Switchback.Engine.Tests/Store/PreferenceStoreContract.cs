@@ -19,7 +19,7 @@ public abstract class PreferenceStoreContract
     ];
 
     [Fact]
-    public void AnAbsentKeyReadsAsTheDefault()
+    public void An_absent_key_reads_as_the_default()
     {
         var store = CreateStore();
 
@@ -34,7 +34,7 @@ public abstract class PreferenceStoreContract
 
     [Theory]
     [MemberData(nameof(Values))]
-    public void AValueReadsBackExactlyAndOnlyAsItsOwnKind(object value)
+    public void A_value_reads_back_exactly_and_only_as_its_own_kind(object value)
     {
         var store = CreateStore();
         switch (value)
@@ -55,7 +55,7 @@ public abstract class PreferenceStoreContract
     }
 
     [Fact]
-    public void AWriteReplacesTheKindAsWellAsTheValue()
+    public void A_write_replaces_the_kind_as_well_as_the_value()
     {
         var store = CreateStore();
 
@@ -80,7 +80,7 @@ public abstract class PreferenceStoreContract
     }
 
     [Fact]
-    public void KeysCompareExactly()
+    public void Keys_compare_exactly()
     {
         var store = CreateStore();
         store.SetInt("Coin", 300);

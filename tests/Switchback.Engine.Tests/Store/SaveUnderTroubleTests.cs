@@ -17,7 +17,7 @@ public sealed class SaveUnderTroubleTests : IDisposable
     [NeedsMountTheory]
     [InlineData("read-only view of the data folder")]
     [InlineData("save file made immutable")]
-    public void ASaveThatCannotBeWrittenIsShownAndKeepsThisRunInMemory(string place)
+    public void A_save_that_cannot_be_written_is_shown_and_keeps_this_run_in_memory(string place)
     {
         WriteProgress(_folder.Path);
         var before = File.ReadAllBytes(_folder.Combine(SqlitePreferenceStore.FileName));
@@ -66,7 +66,7 @@ public sealed class SaveUnderTroubleTests : IDisposable
     [NeedsMountTheory]
     [InlineData("the next write")]
     [InlineData("closing")]
-    public void WritesTheFullDiskRefusedReachItWhenSpaceComesBack(string retriedBy)
+    public void Writes_the_full_disk_refused_reach_it_when_space_comes_back(string retriedBy)
     {
         using var disk = MountedFolder.Tmpfs(2048);
         var store = SqlitePreferenceStore.Open(disk.Path, Now, _log.Add);
@@ -109,7 +109,7 @@ public sealed class SaveUnderTroubleTests : IDisposable
     }
 
     [NeedsMountFact]
-    public void ClosingOnAFullDiskSaysWhatIsLostAndDoesNotThrow()
+    public void Closing_on_a_full_disk_says_what_is_lost_and_does_not_throw()
     {
         using var disk = MountedFolder.Tmpfs(1024);
         var store = SqlitePreferenceStore.Open(disk.Path, Now, _log.Add);
@@ -126,7 +126,7 @@ public sealed class SaveUnderTroubleTests : IDisposable
     }
 
     [NeedsMountFact]
-    public void AFullDiskAtStartStillShowsTheProgressAndLosesNothing()
+    public void A_full_disk_at_start_still_shows_the_progress_and_loses_nothing()
     {
         using var disk = MountedFolder.Tmpfs(1024);
         WriteProgress(disk.Path);
@@ -169,7 +169,7 @@ public sealed class SaveUnderTroubleTests : IDisposable
 
     [Theory]
     [MemberData(nameof(HandEditedRows))]
-    public void AHandEditedRowIsReadForWhatItMeansAndNeverRewrittenBehindTheGamesBack(string key, string stored, PreferenceKind? kind, string read)
+    public void A_hand_edited_row_is_read_for_what_it_means_and_never_rewritten_behind_the_games_back(string key, string stored, PreferenceKind? kind, string read)
     {
         WriteProgress(_folder.Path);
         Execute(_folder.Path, $"INSERT OR REPLACE INTO preferences (key, kind, value) VALUES ('{key}', {stored})");
@@ -206,7 +206,7 @@ public sealed class SaveUnderTroubleTests : IDisposable
     [InlineData("CREATE TABLE notes (text TEXT); INSERT INTO notes VALUES ('my best run')")]
     [InlineData("ALTER TABLE preferences ADD COLUMN changed TEXT DEFAULT 'now'")]
     [InlineData("CREATE VIEW coins AS SELECT value FROM preferences WHERE key = 'Coin'")]
-    public void SomethingExtraInTheFileIsNotDamage(string extra)
+    public void Something_extra_in_the_file_is_not_damage(string extra)
     {
         WriteProgress(_folder.Path);
         Execute(_folder.Path, extra);
@@ -227,7 +227,7 @@ public sealed class SaveUnderTroubleTests : IDisposable
     }
 
     [Fact]
-    public void ASecondHolderOfTheDataFolderIsTurnedAwayUntilTheFirstLetsGo()
+    public void A_second_holder_of_the_data_folder_is_turned_away_until_the_first_lets_go()
     {
         var first = DataFolderLock.TryAcquire(_folder.Path, out var problem);
         Assert.NotNull(first);
@@ -243,7 +243,7 @@ public sealed class SaveUnderTroubleTests : IDisposable
     }
 
     [NeedsMountFact]
-    public void AReadOnlyFolderStillGetsAnAnswerFromTheLock()
+    public void A_read_only_folder_still_gets_an_answer_from_the_lock()
     {
         using var view = MountedFolder.ReadOnlyView(_folder.Path);
 

@@ -36,7 +36,7 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract, IDispo
     }
 
     [Fact]
-    public void EverythingWrittenSurvivesReopening()
+    public void Everything_written_survives_reopening()
     {
         var store = Open();
         store.SetInt("level", 1);
@@ -67,7 +67,7 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract, IDispo
     }
 
     [Fact]
-    public void AWriteIsInTheFilesBeforeTheCallReturns()
+    public void A_write_is_in_the_files_before_the_call_returns()
     {
         var store = Open();
         Assert.Equal("wal", store.JournalMode);
@@ -106,7 +106,7 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract, IDispo
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void ADamagedFileIsMovedAsideWithOneLogLineAndAFreshSaveStarts(string damage)
+    public void A_damaged_file_is_moved_aside_with_one_log_line_and_a_fresh_save_starts(string damage)
     {
         MakeDamagedSave(damage);
         var original = File.ReadAllBytes(SavePath);
@@ -134,7 +134,7 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract, IDispo
     }
 
     [Fact]
-    public void ASecondDamageInTheSameSecondKeepsTheFirstCopy()
+    public void A_second_damage_in_the_same_second_keeps_the_first_copy()
     {
         MakeDamagedSave("garbage");
         Open().Dispose();
@@ -150,7 +150,7 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract, IDispo
     }
 
     [Fact]
-    public void AnEmptyFileIsANewSaveNotDamage()
+    public void An_empty_file_is_a_new_save_not_damage()
     {
         File.WriteAllBytes(SavePath, []);
 
@@ -163,7 +163,7 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract, IDispo
     }
 
     [Fact]
-    public void MissingFoldersAreCreated()
+    public void Missing_folders_are_created()
     {
         var folder = _folder.Combine("share", "switchback");
 
@@ -177,7 +177,7 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract, IDispo
     [Theory]
     [InlineData("the data folder is a file")]
     [InlineData("the save is a folder")]
-    public void AnUnusablePlaceGivesAStoreForThisRunOnlyAndTouchesNothing(string problem)
+    public void An_unusable_place_gives_a_store_for_this_run_only_and_touches_nothing(string problem)
     {
         var folder = _folder.Combine("data");
         if (problem == "the data folder is a file")

@@ -35,7 +35,7 @@ public sealed class ClickAndDragTests
     [InlineData(Path.OkNotInteractable, "")]
     [InlineData(Path.OkInANonInteractableGroup, "")]
     [InlineData(Path.ReleaseFarAwayWithoutAFrameBetween, "")]
-    public void ClickIsAPressAndAReleaseOnTheSameInteractableButton(Path path, string expected)
+    public void Click_is_a_press_and_a_release_on_the_same_interactable_button(Path path, string expected)
     {
         var ui = new UiScene();
         var clicks = new List<string>();
@@ -95,7 +95,7 @@ public sealed class ClickAndDragTests
     }
 
     [Fact]
-    public void TapBetweenTwoFramesStillClicks()
+    public void Tap_between_two_frames_still_clicks()
     {
         var ui = new UiScene();
         var clicks = new List<string>();
@@ -109,7 +109,7 @@ public sealed class ClickAndDragTests
     }
 
     [Fact]
-    public void ToggleFlipsOnEachClickAndShowsItsCheckmarkWhileOn()
+    public void Toggle_flips_on_each_click_and_shows_its_checkmark_while_on()
     {
         var ui = new UiScene();
         var toggle = ui.Image("Sound", 100f, 100f, 300f, 150f).SceneObject.AddComponent<Toggle>();
@@ -149,7 +149,7 @@ public sealed class ClickAndDragTests
     }
 
     [Fact]
-    public void DragPastTheThresholdScrollsAndSwallowsTheClick()
+    public void Drag_past_the_threshold_scrolls_and_swallows_the_click()
     {
         var (ui, scroll, content, log) = ScrollView();
         var start = new Vector2(200f, 200f);
@@ -172,7 +172,7 @@ public sealed class ClickAndDragTests
     }
 
     [Fact]
-    public void AWheelOverTheViewScrollsWithinTheContentAndElsewhereDoesNothing()
+    public void A_wheel_over_the_view_scrolls_within_the_content_and_elsewhere_does_nothing()
     {
         var (ui, scroll, content, _) = ScrollView();
         content.AnchoredPosition = new Vector2(0f, -700f);
@@ -198,7 +198,7 @@ public sealed class ClickAndDragTests
     }
 
     [Fact]
-    public void SmallWobbleBelowTheThresholdStaysAClick()
+    public void Small_wobble_below_the_threshold_stays_a_click()
     {
         var (ui, _, content, log) = ScrollView();
         var start = new Vector2(200f, 200f);

@@ -39,7 +39,7 @@ public sealed class HitTestTests
     [InlineData(Change.HigherCanvasOnTop, "Overlay")]
     [InlineData(Change.HigherCanvasDisabled, "Top")]
     [InlineData(Change.LowerCanvasOnTop, "Top")]
-    public void TopmostHitTestableGraphicTakesThePointer(Change change, string expected)
+    public void Topmost_hit_testable_graphic_takes_the_pointer(Change change, string expected)
     {
         var ui = new UiScene();
         ui.Image("Bottom", 100f, 100f, 400f, 400f);
@@ -96,7 +96,7 @@ public sealed class HitTestTests
     }
 
     [Fact]
-    public void NothingIsHitOutsideEveryGraphicOrOnAnInactiveCanvas()
+    public void Nothing_is_hit_outside_every_graphic_or_on_an_inactive_canvas()
     {
         var ui = new UiScene();
         ui.Image("Panel", 100f, 100f, 400f, 400f);
@@ -114,7 +114,7 @@ public sealed class HitTestTests
     }
 
     [Fact]
-    public void HitTestWorksInScreenPixelsOnAScaledCanvas()
+    public void Hit_test_works_in_screen_pixels_on_a_scaled_canvas()
     {
         var ui = new UiScene(540, 1170);
         ui.Image("Panel", 100f, 100f, 400f, 400f);

@@ -13,7 +13,7 @@ public sealed class RectTransformTests
     // Another shape keeps the whole reference area in view: the tighter side decides.
     [InlineData(1080, 1170, 0.5f)]
     [InlineData(540, 2340, 0.5f)]
-    public void CanvasScalesTheReferenceLayoutToTheScreen(int width, int height, float scale)
+    public void Canvas_scales_the_reference_layout_to_the_screen(int width, int height, float scale)
     {
         var ui = new UiScene(width, height);
 
@@ -24,7 +24,7 @@ public sealed class RectTransformTests
     }
 
     [Fact]
-    public void AnchorsPivotAndOffsetsPlaceTheRectInItsParent()
+    public void Anchors_pivot_and_offsets_place_the_rect_in_its_parent()
     {
         var ui = new UiScene();
         var root = ui.Canvas.SceneObject;
@@ -57,7 +57,7 @@ public sealed class RectTransformTests
     }
 
     [Fact]
-    public void ScaleOfAParentShrinksItsChildrenAboutItsPivotAndTheScreenRectFollowsTheCanvasScale()
+    public void Scale_of_a_parent_shrinks_its_children_about_its_pivot_and_the_screen_rect_follows_the_canvas_scale()
     {
         var ui = new UiScene(540, 1170);
         var panel = UiScene.Element(ui.Canvas.SceneObject, "Panel", 100f, 100f, 400f, 400f);

@@ -23,11 +23,11 @@ public sealed class RichTextTests
     [InlineData("<color=nosuch>x</color>", "<color=nosuch>x</color>|-")]
     [InlineData("<color=#12345>x", "<color=#12345>x|-")]
     [InlineData("x<", "x<|-")]
-    public void ColourTagsSplitTheTextIntoColouredRuns(string text, string expected) =>
+    public void Colour_tags_split_the_text_into_coloured_runs(string text, string expected) =>
         Assert.Equal(expected, Show(RichText.Parse(text)));
 
     [Fact]
-    public void LabelParsesOnlyWhenRichTextIsOnAndAfterEachChange()
+    public void Label_parses_only_when_rich_text_is_on_and_after_each_change()
     {
         var label = new Text { Value = "<color=red>1</color>" };
         Assert.Equal("1|#ff0000ff", Show(label.Runs));

@@ -39,7 +39,7 @@ public sealed class ShortestSolutionTests
 
     [Theory]
     [MemberData(nameof(Scrambles))]
-    public void FindsAShortestSolutionThatCompletesTheRoad(int size, string scramble)
+    public void Finds_a_shortest_solution_that_completes_the_road(int size, string scramble)
     {
         var moves = scramble.Split(' ');
         var puzzle = RoadFixture.Turn(Road(size), moves);
@@ -57,7 +57,7 @@ public sealed class ShortestSolutionTests
     [InlineData(2, 2)]
     [InlineData(3, 3)]
     [InlineData(3, 4)]
-    public void RandomScramblesAreUndoneInNoMoreMovesThanTheyTook(int size, int length)
+    public void Random_scrambles_are_undone_in_no_more_moves_than_they_took(int size, int length)
     {
         var random = new RandomSource(size * 100 + length);
         var list = size == 2 ? CubeMoves.TwoByTwo : CubeMoves.ThreeByThree;
@@ -76,7 +76,7 @@ public sealed class ShortestSolutionTests
     [Theory]
     [InlineData(2, 7, 4)]
     [InlineData(3, 6, 3)]
-    public void DeepScramblesGetTheShortestAnswerToo(int size, int length, int half)
+    public void Deep_scrambles_get_the_shortest_answer_too(int size, int length, int half)
     {
         // Past a few moves the search also bounds pairs of pieces; the bound must never overshoot.
         var random = new RandomSource(size);
@@ -97,7 +97,7 @@ public sealed class ShortestSolutionTests
     [InlineData(2, "U U'")]
     [InlineData(2, "U U U U")]
     [InlineData(3, "RLM RLM'")]
-    public void ARoadBackInPlaceNeedsNoMove(int size, string scramble)
+    public void A_road_back_in_place_needs_no_move(int size, string scramble)
     {
         var puzzle = RoadFixture.Turn(Road(size), scramble.Split(' '));
 
@@ -110,7 +110,7 @@ public sealed class ShortestSolutionTests
     [Theory]
     [InlineData(2, 2)]
     [InlineData(3, 3)]
-    public void AWholeCubeTurnTakesOneMovePerLayer(int size, int layers)
+    public void A_whole_cube_turn_takes_one_move_per_layer(int size, int layers)
     {
         // The markers stay where they are when the cube turns in view, so the road is off them by a quarter turn.
         var puzzle = RoadFixture.TurnWhole(Road(size), Vector3.UnitY);
@@ -122,7 +122,7 @@ public sealed class ShortestSolutionTests
     }
 
     [Fact]
-    public void GivesUpBeyondTheLimitAndLeavesTheListEmpty()
+    public void Gives_up_beyond_the_limit_and_leaves_the_list_empty()
     {
         var puzzle = RoadFixture.Turn(Road(3), ["R'", "B", "UDM"]);
         var solution = new List<string> { "stale" };
@@ -133,7 +133,7 @@ public sealed class ShortestSolutionTests
     }
 
     [Fact]
-    public void ATileWithoutMarkerCanNeverBePlaced()
+    public void A_tile_without_marker_can_never_be_placed()
     {
         var road = Road(2);
         var tiles = road.Tiles.ToList();
@@ -143,7 +143,7 @@ public sealed class ShortestSolutionTests
     }
 
     [Fact]
-    public void AnEmptyRoadIsComplete()
+    public void An_empty_road_is_complete()
     {
         Assert.Empty(Solve(new RoadPuzzle(2, CubeGrid.Pivot(2), []), limit: 0));
     }
@@ -153,7 +153,7 @@ public sealed class ShortestSolutionTests
     [InlineData(0f, 44f, true)]
     [InlineData(0.8f, 0f, false)]
     [InlineData(0f, 45.5f, false)]
-    public void UsesTheRoadChecksLimits(float offset, float degrees, bool placed)
+    public void Uses_the_road_checks_limits(float offset, float degrees, bool placed)
     {
         // One tile whose marker sits a little off: the solver must agree with the road check on whether
         // the road as it stands is complete, and, when it is not, find no grid turn that would make it so.
@@ -172,7 +172,7 @@ public sealed class ShortestSolutionTests
     }
 
     [Fact]
-    public void GridTurnsComposeAsTurnsAppliedOneAfterTheOther()
+    public void Grid_turns_compose_as_turns_applied_one_after_the_other()
     {
         var point = new Vector3(1f, 2f, 3f);
         for (var a = 0; a < GridRotation.Count; a++)
@@ -196,7 +196,7 @@ public sealed class ShortestSolutionTests
     [Theory]
     [InlineData(2)]
     [InlineData(3)]
-    public void ShuffledLevelsAreSolvedWithinTheirShuffle(int seed)
+    public void Shuffled_levels_are_solved_within_their_shuffle(int seed)
     {
         // Every level after its own shuffle; the answer, played as quick turns, completes the road.
         for (var level = 2; level <= 200; level++)

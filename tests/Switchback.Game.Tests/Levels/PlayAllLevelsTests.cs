@@ -26,7 +26,7 @@ public sealed class PlayAllLevelsTests(ITestOutputHelper output)
     private const double CarRunLimit = 60.0;
 
     [Fact]
-    public void EveryLevelIsWonFromTheMenuWithItsShortestSolution()
+    public void Every_level_is_won_from_the_menu_with_its_shortest_solution()
     {
         var solving = new Stopwatch();
         var game = HeadlessGame.Start(0);
@@ -78,7 +78,7 @@ public sealed class PlayAllLevelsTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void SpendingTheBudgetWithoutCompletingTheRoadCostsALifeAndShowsNoStars()
+    public void Spending_the_budget_without_completing_the_road_costs_a_life_and_shows_no_stars()
     {
         var watch = new Stopwatch();
         long frames = 0;

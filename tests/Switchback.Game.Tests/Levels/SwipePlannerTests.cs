@@ -25,7 +25,7 @@ public sealed class SwipePlannerTests
 
     [Theory]
     [MemberData(nameof(EveryMove))]
-    public void EveryMoveCanBeSwipedOnAStickerInViewAndTurnsItsSlice(int level, string move)
+    public void Every_move_can_be_swiped_on_a_sticker_in_view_and_turns_its_slice(int level, string move)
     {
         var player = new LevelPlayer(HeadlessGame.Start(level));
         player.WaitForShuffle();

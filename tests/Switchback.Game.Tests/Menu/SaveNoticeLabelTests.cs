@@ -10,7 +10,7 @@ public sealed class SaveNoticeLabelTests
     [InlineData(0)]
     [InlineData(3)]
     [InlineData(57)]
-    public void TheMenuAndEveryLevelShowTheNoticeAtTheBottomOnlyWhileThereIsOne(int scene)
+    public void The_menu_and_every_level_show_the_notice_at_the_bottom_only_while_there_is_one(int scene)
     {
         var store = new NoticeStore { Notice = SqlitePreferenceStore.ReadOnlyNotice };
         var game = HeadlessGame.Start(scene, store: store);
@@ -35,7 +35,7 @@ public sealed class SaveNoticeLabelTests
     }
 
     [Fact]
-    public void ASaveThatIsWrittenShowsNothing()
+    public void A_save_that_is_written_shows_nothing()
     {
         var game = HeadlessGame.Start(0);
         game.Step(2);

@@ -5,7 +5,7 @@ namespace Switchback.Game.Tests.Menu;
 public sealed class StarFlagKeysTests
 {
     [Fact]
-    public void TheWordIsFollowedByTheSceneNameUnchanged()
+    public void The_word_is_followed_by_the_scene_name_unchanged()
     {
         Assert.Equal("OneLevel 7", StarFlagKeys.One("Level 7"));
         Assert.Equal("Twolevel7", StarFlagKeys.Two("level7"));
@@ -17,5 +17,5 @@ public sealed class StarFlagKeysTests
     [InlineData(0, false)]
     [InlineData(2, false)]
     [InlineData(-1, false)]
-    public void OnlyOneMeansSet(int value, bool set) => Assert.Equal(set, StarFlagKeys.IsSet(value));
+    public void Only_one_means_set(int value, bool set) => Assert.Equal(set, StarFlagKeys.IsSet(value));
 }

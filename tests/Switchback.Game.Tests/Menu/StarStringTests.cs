@@ -5,7 +5,7 @@ namespace Switchback.Game.Tests.Menu;
 public sealed class StarStringTests
 {
     [Fact]
-    public void TwoHundredLevelsGiveTwoHundredZerosWithLevel200At398()
+    public void Two_hundred_levels_give_two_hundred_zeros_with_level_200_at_398()
     {
         var text = StarString.Create(200);
 
@@ -22,7 +22,7 @@ public sealed class StarStringTests
     [InlineData(0, "")]
     [InlineData(1, "0")]
     [InlineData(3, "0,0,0")]
-    public void CreateGivesOneZeroPerLevelWithoutATrailingSeparator(int levels, string expected) =>
+    public void Create_gives_one_zero_per_level_without_a_trailing_separator(int levels, string expected) =>
         Assert.Equal(expected, StarString.Create(levels));
 
     [Theory]
@@ -30,7 +30,7 @@ public sealed class StarStringTests
     [InlineData("0,0,0", 2, 2, "0,2,0")]
     [InlineData("3,0,0", 1, 2, "2,0,0")] // the caller's flags, not the string, keep a replay from lowering
     [InlineData("1,2,3", 3, 0, "1,2,0")]
-    public void RecordingAWellFormedStringReplacesTheCharacterAt2LMinus2(string text, int level, int digit, string expected)
+    public void Recording_a_well_formed_string_replaces_the_character_at_2_l_minus_2(string text, int level, int digit, string expected)
     {
         var position = (2 * level) - 2;
         Assert.Equal(text.Remove(position, 1).Insert(position, digit.ToString()), expected);
@@ -44,7 +44,7 @@ public sealed class StarStringTests
     [InlineData("0,0,0,", new[] { 0, 0, 0, 0 })]
     [InlineData("x,12,-1,3", new[] { 0, 0, 0, 3 })]
     [InlineData("", new int[0])]
-    public void ReadingCountsEveryPieceAndABadEntryAsZero(string text, int[] expected) =>
+    public void Reading_counts_every_piece_and_a_bad_entry_as_zero(string text, int[] expected) =>
         Assert.Equal(expected, StarString.Read(text));
 
     [Theory]
@@ -58,7 +58,7 @@ public sealed class StarStringTests
     [InlineData("0,0,0", 0, 3, "0,0,0")]
     [InlineData("0,0,0", 2, 4, "0,0,0")]
     [InlineData("0,0,0", 2, -1, "0,0,0")]
-    public void RecordingAnIrregularStringChangesOnlyThatLevelsEntry(string text, int level, int digit, string expected) =>
+    public void Recording_an_irregular_string_changes_only_that_levels_entry(string text, int level, int digit, string expected) =>
         Assert.Equal(expected, StarString.ReplaceDigit(text, level, digit));
 
     // The reader and the start-up report share one rule: what reads as a star is never called damaged.
@@ -68,7 +68,7 @@ public sealed class StarStringTests
     [InlineData("0,,3", new[] { 0, 0, 3 }, 1)]
     [InlineData("x,12,-1,3", new[] { 0, 0, 0, 3 }, 3)]
     [InlineData("", new int[0], 0)]
-    public void UnreadableEntriesAreExactlyThoseTheReaderTakesAsZero(string text, int[] stars, int unreadable)
+    public void Unreadable_entries_are_exactly_those_the_reader_takes_as_zero(string text, int[] stars, int unreadable)
     {
         Assert.Equal(stars, StarString.Read(text));
         Assert.Equal(unreadable, StarString.CountUnreadable(text));

@@ -10,7 +10,7 @@ public sealed class SoundLibraryTests(SoundLibraryFixture fixture) : IClassFixtu
     private SoundLibrary Library => fixture.Library;
 
     [Fact]
-    public void EveryNamedSoundIsThereUnderItsName()
+    public void Every_named_sound_is_there_under_its_name()
     {
         string[] names = ["CarStart", "Win", "CoinWin", "Congrat", "CubePreview", "CoinLose"];
 
@@ -28,7 +28,7 @@ public sealed class SoundLibraryTests(SoundLibraryFixture fixture) : IClassFixtu
     [InlineData("UI")]
     [InlineData("WrongPlaced")]
     [InlineData("CorrectPlaced")]
-    public void EveryGroupHasSeveralDistinctVariants(string name)
+    public void Every_group_has_several_distinct_variants(string name)
     {
         var group = Library.Groups[name];
 
@@ -36,7 +36,7 @@ public sealed class SoundLibraryTests(SoundLibraryFixture fixture) : IClassFixtu
     }
 
     [Fact]
-    public void GroupMembersAreTheOnesTheManagerNeeds()
+    public void Group_members_are_the_ones_the_manager_needs()
     {
         Assert.Same(Library.cubePieceRotateClips, Library.Groups["PieceRotate"]);
         Assert.Same(Library.uiClips, Library.Groups["UI"]);
@@ -46,7 +46,7 @@ public sealed class SoundLibraryTests(SoundLibraryFixture fixture) : IClassFixtu
     }
 
     [Fact]
-    public void EverySoundIsMadeAtItsLevelInTheTable()
+    public void Every_sound_is_made_at_its_level_in_the_table()
     {
         var readings = SoundReport.Measure(Library, Library.Music!);
 
@@ -56,7 +56,7 @@ public sealed class SoundLibraryTests(SoundLibraryFixture fixture) : IClassFixtu
     }
 
     [Fact]
-    public void EffectsSitAFewDecibelsOverTheMusicAndTheClicksUnderTheEffects()
+    public void Effects_sit_a_few_decibels_over_the_music_and_the_clicks_under_the_effects()
     {
         Assert.InRange(SoundLevels.EffectLufs - SoundLevels.MusicLufs, 2, 6);
         Assert.True(SoundLevels.KnockLufs < SoundLevels.EffectLufs);
@@ -67,7 +67,7 @@ public sealed class SoundLibraryTests(SoundLibraryFixture fixture) : IClassFixtu
     }
 
     [Fact]
-    public void EffectsStartAndStopOnSilence()
+    public void Effects_start_and_stop_on_silence()
     {
         foreach (var clip in Library.Effects)
         {
@@ -77,7 +77,7 @@ public sealed class SoundLibraryTests(SoundLibraryFixture fixture) : IClassFixtu
     }
 
     [Fact]
-    public void BuildsAreDeterministic()
+    public void Builds_are_deterministic()
     {
         var again = fixture.Rebuilt;
 
@@ -99,7 +99,7 @@ public sealed class SoundLibraryTests(SoundLibraryFixture fixture) : IClassFixtu
     }
 
     [Fact]
-    public void EffectsAloneLeaveTheMusicForLater()
+    public void Effects_alone_leave_the_music_for_later()
     {
         var effects = SoundLibrary.BuildEffects();
 

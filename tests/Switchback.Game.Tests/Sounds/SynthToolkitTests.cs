@@ -9,7 +9,7 @@ public sealed class SynthToolkitTests
     [InlineData(-0.5f, -0.5f)]
     [InlineData(5f, 0.7f)]
     [InlineData(-1000f, -0.7f)]
-    public void LimiterPassesQuietSamplesAndNeverPassesTheCeiling(float input, float expected)
+    public void Limiter_passes_quiet_samples_and_never_passes_the_ceiling(float input, float expected)
     {
         var y = SoftLimiter.Apply(input, 0.6f, 0.7f);
 
@@ -18,7 +18,7 @@ public sealed class SynthToolkitTests
     }
 
     [Fact]
-    public void EnvelopeRisesToFullAndEndsOnExactSilence()
+    public void Envelope_rises_to_full_and_ends_on_exact_silence()
     {
         var shape = new Envelope(0.1, 0.5, 0.5, 0.3);
 
@@ -30,7 +30,7 @@ public sealed class SynthToolkitTests
     }
 
     [Fact]
-    public void ASlidingWindowTakesWritesByTheirPlaceInThePiece()
+    public void A_sliding_window_takes_writes_by_their_place_in_the_piece()
     {
         var buffer = new SampleBuffer(4);
         buffer.Add(1, 1);
@@ -47,7 +47,7 @@ public sealed class SynthToolkitTests
     }
 
     [Fact]
-    public void ClipConversionRefusesAnUnstableSignal()
+    public void Clip_conversion_refuses_an_unstable_signal()
     {
         var buffer = new SampleBuffer(3);
         buffer.Data[1] = float.NaN;
@@ -56,7 +56,7 @@ public sealed class SynthToolkitTests
     }
 
     [Fact]
-    public void RandomIsReproducibleAndInRange()
+    public void Random_is_reproducible_and_in_range()
     {
         var a = new SynthRandom(42);
         var b = new SynthRandom(42);
