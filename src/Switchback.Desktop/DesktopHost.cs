@@ -90,43 +90,58 @@ public sealed class DesktopHost : IDisposable
             throw new HostException(DisplayCheck.Message("the window could not be opened"), DisplayCheck.ExitCode);
         }
 
-        Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
-        // In play the window keeper fits (or restores) the window once the save is open.
-        if (!options.IsScreenshot && !options.SizeGiven && options.IsBenchmark)
+        try
         {
-            FitToMonitor();
-        }
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+            // In play the window keeper fits (or restores) the window once the save is open.
+            if (!options.IsScreenshot && !options.SizeGiven && options.IsBenchmark)
+            {
+                FitToMonitor();
+            }
 
-        // A screenshot is a picture only: no sound device, and the same result on every machine.
-        _audio = options.IsScreenshot ? null : RaylibAudioBackend.TryOpen();
-        var seed = options.Seed ?? (options.IsScreenshot || options.IsBenchmark ? 1 : ClockSeed());
-        _recording = options.RecordPath != null ? new ReplayRecording(options.RecordPath) : null;
-        _session = GameSession.Open(options, createRun, seed, _audio, recording: _recording);
-        var run = _session.Run;
-        run.Vibration = _shake;
-        if (_audio == null && !options.IsScreenshot)
+            // A screenshot is a picture only: no sound device, and the same result on every machine.
+            _audio = options.IsScreenshot ? null : RaylibAudioBackend.TryOpen();
+            var seed = options.Seed ?? (options.IsScreenshot || options.IsBenchmark ? 1 : ClockSeed());
+            _recording = options.RecordPath != null ? new ReplayRecording(options.RecordPath) : null;
+            _session = GameSession.Open(options, createRun, seed, _audio, recording: _recording);
+            var run = _session.Run;
+            run.Vibration = _shake;
+            if (_audio == null && !options.IsScreenshot)
+            {
+                run.Log.Warning("No sound device was found: the game runs silent.");
+            }
+
+            _cache = new GpuCache(run.Log);
+            _fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "Fonts"), run.Log);
+            _scene = new SceneRenderer(_cache);
+            if (!_scene.ShaderIsValid)
+            {
+                run.Log.Error("The lighting shader was refused by the graphics driver; the world is drawn flat.");
+            }
+
+            _ui = new UiRenderer(_cache, _fonts);
+            if (!options.IsScreenshot && !options.IsBenchmark)
+            {
+                _window = new WindowKeeper(run.Store);
+                _window.Open(options.SizeGiven, run.Log);
+            }
+
+            ReportScreen();
+            _recording?.Attach(run, seed, options.StartScene);
+        }
+        catch
         {
-            run.Log.Warning("No sound device was found: the game runs silent.");
+            // Whatever was opened is given back, and the window goes with it: a failed start
+            // must not leave an empty window on the player's screen.
+            _scene?.Dispose();
+            _fonts?.Dispose();
+            _cache?.Dispose();
+            _audio?.Dispose();
+            _session?.Dispose();
+            Raylib.CloseWindow();
+            throw;
         }
-
-        _cache = new GpuCache(run.Log);
-        _fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "Fonts"), run.Log);
-        _scene = new SceneRenderer(_cache);
-        if (!_scene.ShaderIsValid)
-        {
-            run.Log.Error("The lighting shader was refused by the graphics driver; the world is drawn flat.");
-        }
-
-        _ui = new UiRenderer(_cache, _fonts);
-        if (!options.IsScreenshot && !options.IsBenchmark)
-        {
-            _window = new WindowKeeper(run.Store);
-            _window.Open(options.SizeGiven, run.Log);
-        }
-
-        ReportScreen();
-        _recording?.Attach(run, seed, options.StartScene);
     }
 
     private EngineRun CurrentRun => _session.Run;
@@ -180,15 +195,7 @@ public sealed class DesktopHost : IDisposable
         var first = true;
         while (!Raylib.WindowShouldClose() && !_quitRequested)
         {
-            ApplyPacing();
-            _window?.ReadKeys(CurrentRun);
-            ReadInput();
-            Raylib.BeginDrawing();
-            CurrentRun.Step(Raylib.GetFrameTime(), _draw);
-            _window?.AfterDraw(CurrentRun);
-            _window?.EndFrame(CurrentRun);
-            Raylib.EndDrawing();
-            CollectAfterSceneLoad();
+            Frame(FrameMode.Play);
             if (first)
             {
                 first = false;
@@ -223,17 +230,11 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetTargetFPS(0);
         for (var i = 1; i <= frames; i++)
         {
-            ReportScreen();
-            Raylib.BeginDrawing();
-            CurrentRun.Step(FixedStep, _draw);
-            if (i == frames && !Capture(full))
+            if (Frame(FrameMode.Screenshot, i == frames ? full : null) < 0)
             {
-                Raylib.EndDrawing();
                 Console.Error.WriteLine($"Switchback: the screenshot could not be written to {Engine.Diagnostics.LogText.OneLine(full)}.");
                 return 1;
             }
-
-            Raylib.EndDrawing();
         }
 
         CurrentRun.Log.Info($"Screenshot of frame {frames} saved to {full}.");
@@ -312,12 +313,9 @@ public sealed class DesktopHost : IDisposable
             Raylib.MemFree(material.Maps);
         }
 
-        using var process = Process.GetCurrentProcess();
-        process.Refresh();
         var title = $"Benchmark, window {_width}×{_height}, scene {CurrentRun.ActiveScene?.BuildIndex} ({CurrentRun.ActiveScene?.Name})";
-        Console.Out.WriteLine(game.Report(title, _warmUpFrames, startUp, process.PeakWorkingSet64, process.WorkingSet64));
-        Console.Out.WriteLine(FrameStats.Comparison(game, reference, recording.MeshCount, recording.QuadCount, BenchmarkBlock));
-        Console.Out.WriteLine(StoreWriteProbe.Report(_session.DataFolder));
+        BenchmarkReport.Print(title, game, _warmUpFrames, startUp, _session.DataFolder,
+            FrameStats.Comparison(game, reference, recording.MeshCount, recording.QuadCount, BenchmarkBlock));
         return 0;
     }
 
@@ -325,18 +323,51 @@ public sealed class DesktopHost : IDisposable
         _driver == null ? frame < _warmUpFrames : frame < DriverWarmUpLimit && !_driver.Done && (frame < _warmUpFrames || !_driver.Measuring);
 
     // Gives what the frame allocated, the driver's own planning left out.
-    private long GameFrame()
+    private long GameFrame() => Frame(FrameMode.Benchmark);
+
+    /// <summary>
+    /// The one frame of every mode: input, the game's step with its drawing, the end of the frame.
+    /// Play reads the real clock, the keys and the window; a screenshot and a benchmark step the
+    /// fixed frame unpaced, and a benchmark lets its driver act around the frame. Gives the bytes
+    /// the frame allocated, or −1 when the picture asked for could not be written.
+    /// </summary>
+    private long Frame(FrameMode mode, string? capturePath = null)
     {
-        ReadInput();
-        _driver?.BeforeFrame(CurrentRun);
+        switch (mode)
+        {
+            case FrameMode.Play:
+                ApplyPacing();
+                _window?.ReadKeys(CurrentRun);
+                ReadInput();
+                break;
+            case FrameMode.Screenshot:
+                ReportScreen();
+                break;
+            default:
+                ReadInput();
+                _driver?.BeforeFrame(CurrentRun);
+                break;
+        }
+
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
-        CurrentRun.Step(FixedStep, _draw);
+        CurrentRun.Step(mode == FrameMode.Play ? Raylib.GetFrameTime() : FixedStep, _draw);
+        if (mode == FrameMode.Play)
+        {
+            _window?.AfterDraw(CurrentRun);
+            _window?.EndFrame(CurrentRun);
+        }
+
+        var captured = capturePath == null || Capture(capturePath);
         Raylib.EndDrawing();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
-        _driver?.AfterFrame(CurrentRun, allocated);
+        if (mode == FrameMode.Benchmark)
+        {
+            _driver?.AfterFrame(CurrentRun, allocated);
+        }
+
         CollectAfterSceneLoad();
-        return allocated;
+        return captured ? allocated : -1;
     }
 
     // Building a scene leaves megabytes of garbage (meshes, sprites, layouts, uploads). Once its

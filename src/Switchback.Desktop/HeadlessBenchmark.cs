@@ -15,9 +15,7 @@ public static class HeadlessBenchmark
         var run = session.Run;
         try
         {
-            var code = Measure(options, run, sinceStart);
-            Console.Out.WriteLine(StoreWriteProbe.Report(session.DataFolder));
-            return code;
+            return Measure(options, run, sinceStart, session.DataFolder);
         }
         catch (Exception e)
         {
@@ -26,7 +24,7 @@ public static class HeadlessBenchmark
         }
     }
 
-    private static int Measure(HostOptions options, EngineRun run, Stopwatch sinceStart)
+    private static int Measure(HostOptions options, EngineRun run, Stopwatch sinceStart, string dataFolder)
     {
         run.Pointer.ReportScreen(options.Width, options.Height);
         run.LoadScene(options.StartScene);
@@ -52,10 +50,8 @@ public static class HeadlessBenchmark
             }
         }
 
-        using var process = Process.GetCurrentProcess();
-        process.Refresh();
         var title = $"Headless benchmark, screen {options.Width}×{options.Height}, scene {run.ActiveScene?.BuildIndex} ({run.ActiveScene?.Name})";
-        Console.Out.WriteLine(stats.Report(title, options.WarmUpFrames, startUp, process.PeakWorkingSet64, process.WorkingSet64));
+        BenchmarkReport.Print(title, stats, options.WarmUpFrames, startUp, dataFolder);
         return 0;
     }
 }
