@@ -13,7 +13,7 @@ namespace Switchback.HintBenchmark;
 /// moves within the budget, with whole-cube turns (which cost no move) mixed in. Every sample asks
 /// the hint for the next move within the moves left, from scratch, as the button does.
 ///
-///   dotnet run -c Release --project tools/HintBenchmark -- [--samples N] [--seed N] [--level N] [--budget N]
+///   dotnet run -c Release --project tools/HintBenchmark -- [--samples N] [--seed N] [--level N] [--budget N] [--free-turns 0|1]
 /// </summary>
 public static class Program
 {
@@ -25,6 +25,9 @@ public static class Program
         var seed = 1;
         int? only = null;
         long? budgetOverride = null;
+
+        // As the hint button asks: the whole cube may turn for free (--free-turns 0 for slice moves only).
+        var freeTurns = true;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             var value = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
@@ -34,6 +37,7 @@ public static class Program
                 case "--seed": seed = value; break;
                 case "--level": only = value; break;
                 case "--budget": budgetOverride = value; break;
+                case "--free-turns": freeTurns = value != 0; break;
                 default:
                     Console.Error.WriteLine($"HintBenchmark: unknown option {args[i]}");
                     return 2;
@@ -65,6 +69,7 @@ public static class Program
             for (var s = 0; s < samples; s++)
             {
                 var puzzle = solved;
+                var cubeTurn = GridRotation.Identity;
                 var made = new List<string>();
                 var shuffle = Math.Max(1, row.ShuffleMoves);
                 for (var k = 0; k < shuffle; k++)
@@ -81,6 +86,7 @@ public static class Program
                     {
                         var axis = WholeTurnAxes[random.Next(WholeTurnAxes.Length)];
                         puzzle = TurnWhole(puzzle, axis);
+                        cubeTurn = GridRotation.Then(cubeTurn, GridRotation.Nearest(Angles.AxisAngle(axis, 90f)));
                         made.Add("whole" + axis.ToString());
                     }
 
@@ -91,7 +97,7 @@ public static class Program
 
                 var limit = row.StarCount3 - played;
                 var start = Stopwatch.GetTimestamp();
-                var finder = new ShortestSolution(puzzle) { NodeBudget = budget };
+                var finder = new ShortestSolution(puzzle) { NodeBudget = budget, FreeWholeTurns = freeTurns, CubeTurn = cubeTurn };
                 var found = finder.TryFind(limit, solution);
                 var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 times.Add(ms);

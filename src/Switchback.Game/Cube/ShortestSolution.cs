@@ -29,6 +29,10 @@ public sealed class ShortestSolution
     private readonly bool[] _primed;
     private readonly int[] _inverse;
     private readonly int _pieceCount;
+    private readonly int _cubeSize;
+
+    // The frames the road is looked at from: as it stands, and on the cube with its whole turn undone.
+    private readonly int[] _frames = new int[2];
 
     // [piece, move, turn] → turn after the move; [piece, turn] → moves this piece alone still needs.
     private readonly byte[] _next;
@@ -45,6 +49,7 @@ public sealed class ShortestSolution
     public ShortestSolution(RoadPuzzle puzzle)
     {
         ArgumentNullException.ThrowIfNull(puzzle);
+        _cubeSize = puzzle.CubeSize;
         var list = puzzle.CubeSize == 2 ? CubeMoves.TwoByTwo : CubeMoves.ThreeByThree;
         _moves = [.. list];
         var count = _moves.Length;
@@ -107,6 +112,25 @@ public sealed class ShortestSolution
     /// <summary>The last <see cref="TryFind"/> ran out of <see cref="NodeBudget"/>: its false means "not known", not "none".</summary>
     public bool CutOff { get; private set; }
 
+    /// <summary>
+    /// Whole-cube turns cost no move, so the answer may also turn the whole cube: the search then
+    /// looks at the road both as it stands and as it lies on the cube in the cube's own unturned
+    /// frame (<see cref="CubeTurn"/> undone), and keeps the fewer slice moves, the road as it stands
+    /// on a tie. The moves it gives are still the ones to make on the cube as it stands now;
+    /// <see cref="FinalTurn"/> says how the whole cube must be turned once they are made (or at any
+    /// point before the last of them).
+    /// </summary>
+    public bool FreeWholeTurns { get; set; }
+
+    /// <summary>The grid turn the whole cube stands in now, as the player's view turns left it.</summary>
+    public int CubeTurn { get; set; } = GridRotation.Identity;
+
+    /// <summary>
+    /// The whole-cube turn, as a grid turn, that lays the road on its markers after the moves of the
+    /// last answer; <see cref="GridRotation.Identity"/> when the moves alone do it.
+    /// </summary>
+    public int FinalTurn { get; private set; } = GridRotation.Identity;
+
     /// <summary>Every tile is on its marker already (always true for a road without tiles).</summary>
     public bool IsSolved => Bound(StartState()) == 0;
 
@@ -120,11 +144,20 @@ public sealed class ShortestSolution
         ArgumentNullException.ThrowIfNull(solution);
         solution.Clear();
         CutOff = false;
+        FinalTurn = GridRotation.Identity;
         _nodesLeft = NodeBudget;
         EnsureDepth(Math.Max(limit, 0));
+        _frames[0] = GridRotation.Identity;
+        _frames[1] = WholeCubeFrames.Inverse(CubeTurn);
+        var frameCount = FreeWholeTurns && CubeTurn != GridRotation.Identity ? 2 : 1;
         var start = _stack[0];
-        Array.Fill(start, (byte)GridRotation.Identity);
-        var bound = Bound(start);
+        var bound = (int)Unreachable;
+        for (var f = 0; f < frameCount; f++)
+        {
+            Array.Fill(start, (byte)_frames[f]);
+            bound = Math.Min(bound, Bound(start));
+        }
+
         if (bound == Unreachable)
         {
             return false;
@@ -137,23 +170,68 @@ public sealed class ShortestSolution
                 FillPairDistances();
             }
 
-            if (Search(0, bound, -1, -1))
+            // Seen from a frame, the road is the current one with the whole cube turned that way first.
+            for (var f = 0; f < frameCount; f++)
             {
-                for (var d = 0; d < _found; d++)
+                var frame = _frames[f];
+                Array.Fill(start, (byte)frame);
+                if (Search(0, bound, -1, -1))
                 {
-                    solution.Add(_moves[_path[d]]);
+                    for (var d = 0; d < _found; d++)
+                    {
+                        solution.Add(_moves[InCurrentFrame(_path[d], frame)]);
+                    }
+
+                    FinalTurn = frame;
+                    return true;
                 }
 
-                return true;
-            }
-
-            if (CutOff)
-            {
-                return false;
+                if (CutOff)
+                {
+                    return false;
+                }
             }
         }
 
         return false;
+    }
+
+    /// <summary>
+    /// The move on the cube as it stands that does what <paramref name="move"/> does on the cube
+    /// turned by <paramref name="frame"/>: the same slice and sense, carried back by the inverse turn.
+    /// </summary>
+    private int InCurrentFrame(int move, int frame)
+    {
+        if (frame == GridRotation.Identity)
+        {
+            return move;
+        }
+
+        var axis = _axis[move] switch { 0 => Vector3.UnitX, 1 => Vector3.UnitY, _ => Vector3.UnitZ };
+        var back = Vector3.Transform(axis, GridRotation.ToQuaternion(WholeCubeFrames.Inverse(frame)));
+        int along = 0, sign = 1;
+        for (var c = 0; c < 3; c++)
+        {
+            var v = c == 0 ? back.X : c == 1 ? back.Y : back.Z;
+            if (MathF.Abs(v) > 0.5f)
+            {
+                along = c;
+                sign = v > 0f ? 1 : -1;
+            }
+        }
+
+        // Layers are counted from the pivot: 0 on the big cube, a half on the small one.
+        var layer = sign > 0 ? _layer[move] : _cubeSize == 2 ? 1 - _layer[move] : -_layer[move];
+        var primed = _primed[move] != (sign < 0);
+        for (var m = 0; m < _moves.Length; m++)
+        {
+            if (_axis[m] == along && _layer[m] == layer && _primed[m] == primed)
+            {
+                return m;
+            }
+        }
+
+        throw new InvalidOperationException($"no move turns layer {layer} of axis {along}");
     }
 
     /// <summary>Shortcut for the scene: the shortest solution of the road as it stands, or null beyond the limit.</summary>

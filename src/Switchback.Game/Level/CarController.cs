@@ -22,6 +22,9 @@ public sealed class CarController : Behaviour
     /// <summary>Above this dot product two rotations count as the same.</summary>
     private const float SameRotation = 0.999999f;
 
+    /// <summary>Closer than this to its waypoint the car counts as standing on it; far below a frame's drive.</summary>
+    private const float OnWaypoint = 1e-4f;
+
     public SceneObject? winCubeMovement;
 
     public float power = 0.001f;
@@ -113,9 +116,10 @@ public sealed class CarController : Behaviour
         var rotation = Transform.Rotation;
         if (!(Quaternion.Dot(rotation, roadRotation) > SameRotation))
         {
-            // Standing right on the waypoint gives no direction to face: keep the heading.
+            // Standing on the waypoint, or a rounding error short of it, gives no direction worth
+            // facing (a few ten-millionths of a unit point anywhere): keep the heading.
             var toward = target - position;
-            if (toward != Vector3.Zero)
+            if (toward.LengthSquared() >= OnWaypoint * OnWaypoint)
             {
                 var look = Angles.LookRotation(toward, Vector3.UnitY);
                 Transform.Rotation = Quaternion.Slerp(rotation, look, Math.Clamp(GameTime.DeltaTime * smoothTime, 0f, 1f));

@@ -13,7 +13,10 @@ namespace Switchback.Game.Level;
 /// The hint button. A first press buys the next move of a shortest solution from the road as it
 /// stands and flashes its slice; a second press, while the cube is still as it was, plays that move
 /// for the player. A played hint is a move like any other: it is charged to the budget (so it
-/// counts against the stars) and the level-end check follows it.
+/// counts against the stars) and the level-end check follows it. Turning the whole cube costs
+/// nothing, so the answer never spends a move undoing the player's view turns: it is worked out on
+/// the cube as it lies in its own frame, and when the whole cube has to come round for the road to
+/// meet its markers, the press before the last move turns it, for free.
 /// </summary>
 public sealed class HintButton : Behaviour
 {
@@ -27,12 +30,14 @@ public sealed class HintButton : Behaviour
     public const string NoSolutionLog = "Hint: the road cannot be completed within the moves left";
     public const string CutOffLog = "Hint: no answer found within the search budget";
     public const string LessonLog = "Hint: not during the lesson";
+    public const string WholeTurnLog = "Hint: the road is right on the cube; turning the whole cube to lay it on its markers";
 
     private const float RefusalSeconds = 0.6f;
     private const int LessonEndStep = 8;
 
     // Poses closer than this count as the same road: the second press plays only what was shown.
     private const float SamePoseTolerance = 0.01f;
+    private const float SameRotationDot = 0.9999f;
 
     public CubeManagerBase? cube;
     public FlashyCube? flashyCube;
@@ -44,8 +49,12 @@ public sealed class HintButton : Behaviour
     public Color refusedColor = Color.White;
 
     private readonly List<string> _solution = new();
-    private readonly List<Vector3> _shownPoses = new();
+    private readonly List<(Vector3 Position, Quaternion Rotation)> _shownPoses = new();
+    private readonly List<(Vector3 Position, Quaternion Rotation)> _shownOnCube = new();
     private string? _shown;
+
+    // The hint bought last is still owed: only whole-cube turns came since.
+    private bool _prepaid;
     private float _refusedFor;
 
     /// <summary>The move shown and not yet played, or null.</summary>
@@ -79,28 +88,25 @@ public sealed class HintButton : Behaviour
             return;
         }
 
-        if (_shown != null && RoadUnchanged())
+        if (_shown != null && RoadUnchanged(_shownPoses, InWorld))
         {
             PlayShown();
             return;
         }
 
+        // A hint bought and then only looked at from another side is shown again for nothing.
+        var paid = (_shown != null || _prepaid) && RoadUnchanged(_shownOnCube, OnCube);
         _shown = null;
-        if (CoinManager.coin < Price)
+        _prepaid = false;
+        var finder = new ShortestSolution(RoadPuzzle.FromScene(cube))
         {
-            Log.Info(NotEnoughCoinsLog);
-            Refuse();
-            return;
-        }
+            NodeBudget = NodeBudget,
 
-        var finder = new ShortestSolution(RoadPuzzle.FromScene(cube)) { NodeBudget = NodeBudget };
+            // Level 1 never lets the whole cube turn, so its answers must do without.
+            FreeWholeTurns = World.ActiveSceneIndex != TutorialManager.LessonLevel,
+            CubeTurn = WholeCubeFrames.Of(cube.SceneObject.Transform.Rotation),
+        };
         var found = finder.TryFind(moveController.currentMoveCount, _solution);
-        if (found && _solution.Count == 0)
-        {
-            // The road is complete already; the level-end check will see to it.
-            return;
-        }
-
         if (!found)
         {
             Log.Info(finder.CutOff ? CutOffLog : NoSolutionLog);
@@ -108,8 +114,34 @@ public sealed class HintButton : Behaviour
             return;
         }
 
-        coinManager?.SpendCoin(Price);
-        coinManager?.UpdateCoinUI();
+        // The whole cube comes round before the last move, so that move is the one that finishes
+        // the road, as a player's own last move would.
+        if (_solution.Count <= 1 && finder.FinalTurn != GridRotation.Identity)
+        {
+            _prepaid = paid;
+            TurnWholeCube(finder.FinalTurn);
+            return;
+        }
+
+        if (_solution.Count == 0)
+        {
+            // The road is complete already; the level-end check will see to it.
+            return;
+        }
+
+        if (!paid)
+        {
+            if (CoinManager.coin < Price)
+            {
+                Log.Info(NotEnoughCoinsLog);
+                Refuse();
+                return;
+            }
+
+            coinManager?.SpendCoin(Price);
+            coinManager?.UpdateCoinUI();
+        }
+
         _shown = _solution[0];
         RememberRoad();
         if (cube is CubeManager2)
@@ -119,6 +151,16 @@ public sealed class HintButton : Behaviour
         else
         {
             flashyCube?.FlashyCubeMovement3x3(_shown, "yellow");
+        }
+    }
+
+    /// <summary>Turning the whole cube is no move: it costs neither coins nor moves, and its settle runs the road check.</summary>
+    private void TurnWholeCube(int gridTurn)
+    {
+        var rotate = cube!.GetComponent<CubeRotateController>();
+        if (rotate != null && WholeCubeTurnPlan.TryFirstToward(gridTurn, out var turn) && rotate.TurnWholeCube(turn))
+        {
+            Log.Info(WholeTurnLog);
         }
     }
 
@@ -145,6 +187,7 @@ public sealed class HintButton : Behaviour
         };
         return free
             && cube!.Enabled
+            && cube.GetComponent<CubeRotateController>()?.IsSettling != true
             && CubeRotateController.canMove
             && CubeRotateController.canShuffle
             && moveController!.currentMoveCount > 0
@@ -154,25 +197,36 @@ public sealed class HintButton : Behaviour
     private void RememberRoad()
     {
         _shownPoses.Clear();
+        _shownOnCube.Clear();
         foreach (var road in cube!.allRoads)
         {
-            _shownPoses.Add(road.Transform.Position);
-            _shownPoses.Add(road.Transform.Up);
+            _shownPoses.Add(InWorld(road.Transform));
+            _shownOnCube.Add(OnCube(road.Transform));
         }
     }
 
-    private bool RoadUnchanged()
+    private static (Vector3, Quaternion) InWorld(Transform t) => (t.Position, t.Rotation);
+
+    // The pose in the cube's own frame, which a whole-cube turn leaves as it was.
+    private (Vector3, Quaternion) OnCube(Transform t)
+    {
+        var frame = cube!.SceneObject.Transform;
+        return (frame.InverseTransformPoint(t.Position), Quaternion.Inverse(frame.Rotation) * t.Rotation);
+    }
+
+    private bool RoadUnchanged(List<(Vector3 Position, Quaternion Rotation)> remembered, Func<Transform, (Vector3 Position, Quaternion Rotation)> pose)
     {
         var roads = cube!.allRoads;
-        if (_shownPoses.Count != roads.Count * 2)
+        if (remembered.Count != roads.Count)
         {
             return false;
         }
 
         for (var i = 0; i < roads.Count; i++)
         {
-            if (Vector3.Distance(_shownPoses[2 * i], roads[i].Transform.Position) > SamePoseTolerance
-                || Vector3.Distance(_shownPoses[(2 * i) + 1], roads[i].Transform.Up) > SamePoseTolerance)
+            var now = pose(roads[i].Transform);
+            if (Vector3.Distance(remembered[i].Position, now.Position) > SamePoseTolerance
+                || MathF.Abs(Quaternion.Dot(remembered[i].Rotation, now.Rotation)) < SameRotationDot)
             {
                 return false;
             }

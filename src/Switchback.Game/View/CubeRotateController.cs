@@ -187,6 +187,32 @@ public sealed class CubeRotateController : Behaviour
         Invoke(nameof(DelayedMove), 0.8f);
     }
 
+    /// <summary>
+    /// A whole-cube turn asked for by something other than a swipe (the hint): the same gates, the
+    /// same settle, sound and input lock, and the same road check at its end. False when a gate
+    /// keeps the cube still.
+    /// </summary>
+    public bool TurnWholeCube(WholeCubeTurn turn)
+    {
+        // No touch of its own, so no press to tell apart from a slice gesture.
+        if (!canMove || !canShuffle || IsSettling || !PlayGate.IsOpen(hintManager) || _cubeManager?.IsTurningSlice == true)
+        {
+            return false;
+        }
+
+        StartTurn(turn switch
+        {
+            WholeCubeTurn.Left => RotateCubeToLeft1(),
+            WholeCubeTurn.Right => RotateCubeToRight1(),
+            WholeCubeTurn.UpLeft => RotateCubeToUpLeft1(),
+            WholeCubeTurn.DownLeft => RotateCubeToDownLeft1(),
+            WholeCubeTurn.UpRight => RotateCubeToUpRight1(),
+            _ => RotateCubeToDownRight1(),
+        });
+        Invoke(nameof(DelayedMove), 0.8f);
+        return true;
+    }
+
     private void StartTurn(IEnumerator settle)
     {
         _settle = StartRoutine(settle);

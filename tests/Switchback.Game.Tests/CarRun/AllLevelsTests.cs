@@ -17,6 +17,9 @@ public sealed class AllLevelsTests
     /// <summary>How far the car may point away from the road while its face is up: the lag of its turn on a bend.</summary>
     private const float MaxFacingError = 20f;
 
+    /// <summary>How far the car may swing in one frame along a face: a bend's sharpest corner between two waypoints.</summary>
+    private const float MaxTurnPerFrame = 30f;
+
     [Fact]
     public void On_every_level_the_car_drives_the_road_over_the_edges_to_the_flag()
     {
@@ -74,6 +77,8 @@ public sealed class AllLevelsTests
         var start = won.Game.Time.GameTimeDouble;
         var reference = won.Reference.Transform.Rotation;
         var turns = 0;
+        var heading = won.Cube.Transform.InverseTransformDirection(won.Car.Transform.Forward);
+        var carUp = won.Cube.Transform.InverseTransformDirection(won.Car.Transform.Up);
         while (!won.Arrived)
         {
             if (won.Game.Time.GameTimeDouble - start > limit)
@@ -106,6 +111,18 @@ public sealed class AllLevelsTests
 
                 turns++;
             }
+
+            // Measured on the cube, so the cube's own turns between faces do not count.
+            var nowHeading = won.Cube.Transform.InverseTransformDirection(won.Car.Transform.Forward);
+            var nowUp = won.Cube.Transform.InverseTransformDirection(won.Car.Transform.Up);
+            var swing = Angle(heading, nowHeading);
+            if (!hopping && Vector3.Dot(carUp, nowUp) > 0.999f && swing > MaxTurnPerFrame)
+            {
+                return $"the car swung {swing:0.0}° in one frame on tile {tile} (waypoint {won.Car.index})";
+            }
+
+            heading = nowHeading;
+            carUp = nowUp;
 
             var settled = WonLevel.Angle(won.Cube.Transform.Rotation, reference) < 0.01f;
             var faceUp = Vector3.Dot(tiles[tile].Transform.Up, Vector3.UnitY) > 0.9999f;

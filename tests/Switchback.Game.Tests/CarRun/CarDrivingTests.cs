@@ -48,11 +48,11 @@ public sealed class CarDrivingTests
             return track;
         }
 
-        public void Step(int frames = 1)
+        public void Step(int frames = 1, float? frame = null)
         {
             for (var i = 0; i < frames; i++)
             {
-                Run.Step(Run.Time.FixedStep);
+                Run.Step(frame ?? Run.Time.FixedStep);
             }
         }
     }
@@ -119,5 +119,31 @@ public sealed class CarDrivingTests
 
         track.Step();
         Assert.False(track.Car.Enabled);
+    }
+
+    [Theory]
+    [InlineData(0f, 4e-7f)]
+    [InlineData(-1f, 6e-7f)]
+    [InlineData(0.4f, 2e-7f)]
+    public void A_car_that_stops_a_rounding_error_short_of_its_waypoint_keeps_its_heading(float sideways, float shortBy)
+    {
+        // At 30 frames a second and the fastest turning, one frame's drive ends a rounding error
+        // short of the waypoint: what is left of the way is too short to give a direction, and
+        // taken as one it turns the car to face straight ahead of the world.
+        const float frame = 1f / 30f;
+        var start = Vector3.Zero;
+        var way = Vector3.Normalize(new Vector3(sideways, 0f, -1f));
+        var track = Track.Lay(0f, start, start + (way * (frame + shortBy)), start + (way * 2f));
+        track.Car.smoothTime = 60f;
+        var waypoints = track.Car.currentWaypoints;
+        track.Car.Transform.Position = waypoints[0].Position;
+        track.Car.Transform.Rotation = Angles.LookRotation(way, Vector3.UnitY);
+        var heading = track.Car.Transform.Forward;
+
+        track.Step(1, frame);
+
+        var turned = MathF.Acos(Math.Clamp(Vector3.Dot(heading, track.Car.Transform.Forward), -1f, 1f)) * 180f / MathF.PI;
+        Assert.True(turned < 1f, $"the car swung {turned:0.0}° a rounding error short of its waypoint");
+        Assert.Equal(2, track.Car.index);
     }
 }

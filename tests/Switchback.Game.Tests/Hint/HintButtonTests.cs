@@ -63,24 +63,6 @@ public sealed class HintButtonTests
         Assert.Equal(120 - HintButton.Price, CoinManager.coin);
     }
 
-    [Fact]
-    public void A_hint_shown_before_the_cube_moved_is_not_played_on_the_moved_cube()
-    {
-        var game = Ready(2, 200);
-        var hint = game.Find<HintButton>()!;
-        PressHint(game);
-        Assert.NotNull(hint.ShownMove);
-
-        game.Swipe(new(200f, 560f), new(900f, 560f));
-        game.Advance(1);
-        PressHint(game);
-
-        // Shown anew for the turned cube, and paid for again; nothing was played.
-        Assert.Equal(200 - (2 * HintButton.Price), CoinManager.coin);
-        Assert.Equal(0, game.Find<UIManager>()!.hintCount);
-        Assert.NotNull(hint.ShownMove);
-    }
-
     [Theory]
     [InlineData("poor")]
     [InlineData("too few moves")]
