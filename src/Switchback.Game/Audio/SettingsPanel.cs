@@ -12,6 +12,8 @@ public sealed class SettingsPanel : Behaviour
 {
     public CanvasGroup? group;
 
+    public View.CoveringPanel? cover;
+
     public bool IsOpen => group is { Alpha: > 0f, BlocksRaycasts: true };
 
     protected override void OnCreated() => Close();
@@ -30,5 +32,9 @@ public sealed class SettingsPanel : Behaviour
         group.Alpha = open ? 1f : 0f;
         group.BlocksRaycasts = open;
         group.Interactable = open;
+        if (cover != null)
+        {
+            cover.Enabled = open;
+        }
     }
 }

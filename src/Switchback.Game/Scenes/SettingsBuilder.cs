@@ -6,6 +6,7 @@ using Switchback.Engine.Ui;
 using Switchback.Game.Audio;
 using Switchback.Game.Content.Sprites;
 using Switchback.Game.Menu;
+using Switchback.Game.View;
 
 namespace Switchback.Game.Scenes;
 
@@ -33,6 +34,8 @@ public static class SettingsBuilder
         var group = root.AddComponent<CanvasGroup>();
         var panel = root.AddComponent<SettingsPanel>();
         panel.group = group;
+        panel.cover = root.AddComponent<CoveringPanel>();
+        panel.cover.Enabled = false;
         ui.settings = root;
 
         // The dim backdrop takes the pointer, so nothing behind the open panel reacts to it.

@@ -185,6 +185,7 @@ public static class ShopBuilder
 
         var screen = UiKit.Group(root, "Shop Screen", active: false);
         shop.shopScreen = screen;
+        screen.AddComponent<View.CoveringPanel>();
         var picture = UiKit.Image(screen, "Picture", Centre, new Vector2(4000f, Canvas.DefaultReference.Y + 100f), Vector2.Zero, shop.defaultBackground, Color.White, raycast: true);
         picture.PreserveAspect = true;
         shop.backgroundImage = picture;
