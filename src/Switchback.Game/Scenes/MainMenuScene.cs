@@ -89,7 +89,7 @@ public static class MainMenuScene
         layout.tagline = tagline.Rect;
         layout.camera = camera;
         layout.cubeCentre = cubeCentre;
-        SettingsBuilder.AddGear(canvas, ui);
+        SettingsBuilder.AddGear(canvas, ui, header);
 
         // Both go first among the roots: the lives and the balance are loaded before the badges read them.
         LivesAndCoinsBuilder.AddCoinHealthLabels(canvas, coinLabel, heartsLabel);

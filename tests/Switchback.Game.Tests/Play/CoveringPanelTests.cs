@@ -215,4 +215,37 @@ public sealed class CoveringPanelTests
         game.Step(3);
         Assert.Equal(near, camera.NearClip);
     }
+
+    /// <summary>Position in drawing order of the first graphic on or below <paramref name="name"/>.</summary>
+    private static int DrawIndex(HeadlessGame game, string name)
+    {
+        var target = game.FindObject(name)!.Transform;
+        var graphics = game.FindObject("Canvas")!.GetComponent<Canvas>()!.Graphics;
+        for (var i = 0; i < graphics.Count; i++)
+        {
+            for (var t = graphics[i].Transform; t != null; t = t.Parent)
+            {
+                if (t == target)
+                {
+                    return i;
+                }
+            }
+        }
+
+        throw new InvalidOperationException($"'{name}' draws nothing");
+    }
+
+    [Theory]
+    [InlineData(1, "Tutorial Panel")]
+    [InlineData(1, "WinScreen")]
+    [InlineData(7, "WinScreen")]
+    [InlineData(7, "Out Of Lives")]
+    public void The_gear_lies_under_what_dims_the_top_bar_and_its_panel_over_everything(int level, string cover)
+    {
+        var game = HeadlessGame.Start(level);
+        game.Step(2);
+
+        Assert.True(DrawIndex(game, "Settings Button") < DrawIndex(game, cover));
+        Assert.True(DrawIndex(game, "Settings") > DrawIndex(game, cover));
+    }
 }
