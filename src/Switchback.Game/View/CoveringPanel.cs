@@ -51,6 +51,11 @@ public sealed class CoveringPanel : Behaviour
         {
             _pressBeganCovered = AnyOpen;
         }
+        else if (!GameInput.PointerHeld && !GameInput.PointerUp)
+        {
+            // No press under way: turns that do not come from the pointer are not held back.
+            _pressBeganCovered = false;
+        }
     }
 
     protected override void OnEnabled()

@@ -200,6 +200,18 @@ public sealed class CoveringPanelTests
     }
 
     [Fact]
+    public void Once_the_click_that_closed_a_panel_is_over_turns_not_made_by_the_pointer_are_let_through()
+    {
+        var scene = Level(3);
+        Open(scene, "settings");
+        Close(scene, "settings");
+        Assert.False(PlayGate.IsOpen(scene.Hint));
+
+        scene.Advance(UiPanelClick.CloseDelay + 0.1);
+        Assert.True(PlayGate.IsOpen(scene.Hint));
+    }
+
+    [Fact]
     public void In_the_menu_the_settings_panel_hides_the_showcase_cube_until_it_closes()
     {
         var game = HeadlessGame.Start(0);
