@@ -15,6 +15,8 @@ public sealed class SettingsPanel : Behaviour
     /// <summary>Esc's handle on the panel: switched on only while the panel shows.</summary>
     public Input.ClosablePanel? closable;
 
+    public View.CoveringPanel? cover;
+
     public bool IsOpen => group is { Alpha: > 0f, BlocksRaycasts: true };
 
     protected override void OnCreated() => Close();
@@ -36,6 +38,11 @@ public sealed class SettingsPanel : Behaviour
         if (closable != null)
         {
             closable.Enabled = open;
+        }
+
+        if (cover != null)
+        {
+            cover.Enabled = open;
         }
     }
 }

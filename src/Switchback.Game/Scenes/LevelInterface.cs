@@ -84,7 +84,7 @@ public static class LevelInterface
 
         var hintImage = HintButtonBuilder.Build(canvas, ui, moves, coins, parts);
         TutorialBuilder.Build(canvas, ui, parts, hintImage);
-        SettingsBuilder.AddGear(canvas, ui);
+        SettingsBuilder.AddGear(canvas, ui, topBar);
 
         // The car finds its result screen and the eye button its icon in the interface just built.
         CarRunBuilder.ConnectInterface(run, parts);

@@ -37,6 +37,7 @@ public static class LevelMenuBuilder
         var canvas = UiKit.Canvas(run, CanvasName, SortOrder);
         var panel = UiKit.Fill(canvas, "Level Menu", null, Color.Hex("#0b1022").WithAlpha(0.82f), raycast: true).SceneObject;
         var block = panel.AddComponent<UiPanelClick>();
+        panel.AddComponent<View.CoveringPanel>();
         panel.AddComponent<SafeArea>();
         ui.Pages.levelMenuPanel = panel;
 

@@ -89,6 +89,7 @@ public static class LevelScene
     {
         var cam = new SceneObject(run, "Main Camera") { Tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
+        cam.AddComponent<WorldCover>();
         camera.FieldOfView = 50f;
         camera.ClearColor = Looks.SkyBottom;
         camera.ClearColorTop = Looks.SkyTop;

@@ -114,6 +114,7 @@ public static class LivesAndCoinsBuilder
     public static (SceneObject Panel, Text CountDown, Button WatchAd, Button Close) BuildOutOfLivesPanel(SceneObject parent)
     {
         var panel = UiKit.Fill(parent, "Out Of Lives", null, Color.Black.WithAlpha(0.6f), raycast: true).SceneObject;
+        panel.AddComponent<View.CoveringPanel>();
         var card = UiKit.Image(panel, "Card", new Vector2(0.5f, 0.5f), new Vector2(860, 900), Vector2.Zero, SpriteLibrary.Get(SpriteNames.Panel), Looks.CardDark).SceneObject;
 
         var title = UiKit.Label(card, "Title", new Vector2(0.5f, 1f), new Vector2(760, 110), new Vector2(0, -95), "Out of lives", 78, Looks.TextLight);

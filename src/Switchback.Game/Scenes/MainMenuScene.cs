@@ -26,6 +26,7 @@ public static class MainMenuScene
 
         var cam = new SceneObject(run, "Main Camera") { Tag = "MainCamera" };
         var camera = cam.AddComponent<Camera>();
+        cam.AddComponent<View.WorldCover>();
         camera.FieldOfView = 38f;
         camera.ClearColor = Looks.MenuSkyBottom;
         camera.ClearColorTop = Looks.MenuSkyTop;
@@ -76,10 +77,10 @@ public static class MainMenuScene
         header.AddComponent<SafeArea>();
         var (_, heartsLabel, _) = LivesAndCoinsBuilder.BuildHeartsBadge(header, new Vector2(0f, 1f), ScreenSlots.HeartsBadge);
         var (_, coinLabel) = LivesAndCoinsBuilder.BuildCoinsBadge(header, new Vector2(1f, 1f), ScreenSlots.CoinsBadge);
-        var title = UiKit.Label(header, "Title", new Vector2(0.5f, 1f), new Vector2(1000, 170), new Vector2(0, -400 - ScreenSlots.BannerHeight), "Switchback", 128, Looks.TextLight);
+        var title = UiKit.Label(header, "Title", new Vector2(0.5f, 1f), new Vector2(1000, 170), new Vector2(0, -460 - ScreenSlots.BannerHeight), "Switchback", 128, Looks.TextLight);
         title.Bold = true;
         title.Outline = true;
-        var tagline = UiKit.Label(header, "Tagline", new Vector2(0.5f, 1f), new Vector2(1000, 70), new Vector2(0, -500 - ScreenSlots.BannerHeight),
+        var tagline = UiKit.Label(header, "Tagline", new Vector2(0.5f, 1f), new Vector2(1000, 70), new Vector2(0, -560 - ScreenSlots.BannerHeight),
             "Turn the cube. Mend the road.", 50, Looks.TextLight.WithAlpha(0.85f));
 
         var pager = MenuPagesBuilder.Build(canvas, ui);
@@ -89,7 +90,7 @@ public static class MainMenuScene
         layout.tagline = tagline.Rect;
         layout.camera = camera;
         layout.cubeCentre = cubeCentre;
-        SettingsBuilder.AddGear(canvas, ui);
+        SettingsBuilder.AddGear(canvas, ui, header);
 
         // Both go first among the roots: the lives and the balance are loaded before the badges read them.
         LivesAndCoinsBuilder.AddCoinHealthLabels(canvas, coinLabel, heartsLabel);

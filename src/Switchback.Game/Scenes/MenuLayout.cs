@@ -49,11 +49,11 @@ public sealed class MenuLayout : Behaviour
             return;
         }
 
-        // Half the width for the pages, as large as the height allows.
-        var scale = MathF.Min(MathF.Min((size.Y - 260f) / LevelPageBuilder.Size.Y, size.X * 0.46f / (LevelPageBuilder.Size.X + 80f)), 2.2f);
+        // Half the width for the pages, as large as the height below the second row of buttons allows.
+        var scale = MathF.Min(MathF.Min((size.Y - 520f) / LevelPageBuilder.Size.Y, size.X * 0.46f / (LevelPageBuilder.Size.X + 80f)), 2.2f);
         var quarter = size.X * 0.24f;
         pages.AnchorMin = pages.AnchorMax = new Vector2(0.5f, 0.5f);
-        pages.AnchoredPosition = new Vector2(quarter, -60f);
+        pages.AnchoredPosition = new Vector2(quarter, -190f);
         pages.Transform.LocalScale = new Vector3(scale, scale, 1f);
         if (title != null)
         {

@@ -7,6 +7,7 @@ using Switchback.Game.Audio;
 using Switchback.Game.Content.Sprites;
 using Switchback.Game.Input;
 using Switchback.Game.Menu;
+using Switchback.Game.View;
 
 namespace Switchback.Game.Scenes;
 
@@ -18,10 +19,14 @@ public static class SettingsBuilder
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    /// <summary>Adds the gear and the panel as the last children of <paramref name="canvas"/>, so the panel lies over everything.</summary>
-    public static SettingsPanel AddGear(SceneObject canvas, UIManager ui)
+    /// <summary>
+    /// Adds the panel as the last child of <paramref name="canvas"/>, so it lies over everything, and
+    /// the gear to <paramref name="bar"/> beside the other round buttons, so that whatever dims them
+    /// (the result screen, the lesson's veil) dims it too.
+    /// </summary>
+    public static SettingsPanel AddGear(SceneObject canvas, UIManager ui, SceneObject? bar = null)
     {
-        var gear = ResultScreenBuilder.IconButton(canvas, "Settings Button", new Vector2(1f, 1f), ScreenSlots.IconButtonSize, ScreenSlots.SettingsButton, Looks.ButtonBlue, SpriteNames.Gear);
+        var gear = ResultScreenBuilder.IconButton(bar ?? canvas, "Settings Button", new Vector2(1f, 1f), ScreenSlots.IconButtonSize, ScreenSlots.SettingsButton, Looks.ButtonBlue, SpriteNames.Gear);
         var panel = BuildPanel(canvas, ui);
         gear.OnClick.AddListener(ui.PlayUISound);
         gear.OnClick.AddListener(panel.Open);
@@ -34,6 +39,8 @@ public static class SettingsBuilder
         var group = root.AddComponent<CanvasGroup>();
         var panel = root.AddComponent<SettingsPanel>();
         panel.group = group;
+        panel.cover = root.AddComponent<CoveringPanel>();
+        panel.cover.Enabled = false;
         ui.settings = root;
 
         // The dim backdrop takes the pointer, so nothing behind the open panel reacts to it.

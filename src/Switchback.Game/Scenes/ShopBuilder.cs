@@ -186,8 +186,10 @@ public static class ShopBuilder
 
         var screen = UiKit.Group(root, "Shop Screen", active: false);
         shop.shopScreen = screen;
+        screen.AddComponent<View.CoveringPanel>();
         var picture = UiKit.Image(screen, "Picture", Centre, new Vector2(4000f, Canvas.DefaultReference.Y + 100f), Vector2.Zero, shop.defaultBackground, Color.White, raycast: true);
         picture.PreserveAspect = true;
+        picture.SceneObject.AddComponent<PictureCover>();
         shop.backgroundImage = picture;
         UiKit.Fill(screen, "Shade", null, Color.Black.WithAlpha(0.25f));
 
@@ -235,7 +237,12 @@ public static class ShopBuilder
 
     private static void BuildList(SceneObject screen, ShopController shop)
     {
-        var card = UiKit.Image(screen, "List", Centre, Vector2.Zero, Vector2.Zero, SpriteLibrary.Get(SpriteNames.Panel), Looks.PanelDark).SceneObject;
+        // The list keeps the reference width, centred, however wide the window.
+        var column = UiKit.Group(screen, "List Column").GetComponent<RectTransform>()!;
+        column.AnchorMin = new Vector2(0.5f, 0f);
+        column.AnchorMax = new Vector2(0.5f, 1f);
+        column.SizeDelta = new Vector2(Canvas.DefaultReference.X, 0f);
+        var card = UiKit.Image(column.SceneObject, "List", Centre, Vector2.Zero, Vector2.Zero, SpriteLibrary.Get(SpriteNames.Panel), Looks.PanelDark).SceneObject;
         card.GetComponent<RectTransform>()!.Stretch(ListMargin, 60f, ListMargin, ListTop);
         var viewport = UiKit.Fill(card, "Viewport", null, Color.White.WithAlpha(0f), raycast: true).SceneObject;
         viewport.GetComponent<RectTransform>()!.Stretch(Padding, Padding, Padding, Padding);

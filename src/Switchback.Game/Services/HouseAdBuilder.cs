@@ -45,6 +45,7 @@ public static class HouseAdBuilder
     {
         var canvas = UiKit.Canvas(run, ad.Kind == AdKind.Rewarded ? "House Ad (Rewarded)" : "House Ad", FullScreenSortOrder);
         canvas.KeepAcrossSceneLoads();
+        canvas.AddComponent<View.CoveringPanel>();
 
         // The backdrop takes every tap: nothing below the card reacts while it is up.
         UiKit.Fill(canvas, "Backdrop", null, Color.Black.WithAlpha(0.8f), raycast: true);

@@ -68,9 +68,12 @@ internal sealed class PlayScene
     public bool Playable => CubeRotateController.canMove && CubeRotateController.canShuffle && !Manager.IsTurningSlice && !WholeCube.IsSettling && Manager.Enabled;
 
     /// <summary>The level as the player gets it: shuffled, with the gates open.</summary>
-    public static PlayScene Shuffled(int level, int seed = 1, IPreferenceStore? store = null)
+    public static PlayScene Shuffled(int level, int seed = 1, IPreferenceStore? store = null) => Shuffled(HeadlessGame.Start(level, seed, store));
+
+    /// <summary>A level already started (with the services a test put in place), once it is shuffled.</summary>
+    public static PlayScene Shuffled(HeadlessGame game)
     {
-        var scene = new PlayScene(HeadlessGame.Start(level, seed, store));
+        var scene = new PlayScene(game);
         Assert.True(scene.StepUntil(() => scene.Manager.starCount3 > 0 && scene.Playable, 8.0), $"{scene.Where}: never playable");
         return scene;
     }
