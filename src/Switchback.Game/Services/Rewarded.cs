@@ -32,17 +32,7 @@ public sealed class Rewarded : Behaviour, IRewardedLifeAd
         RequestRewardedVideo();
     }
 
-    public void RequestRewardedVideo()
-    {
-        rewardedAd = World.Ads.CreateRewarded(AdUnits.Rewarded);
-        rewardedAd.Loaded += HandleRewardedAdLoaded;
-        rewardedAd.FailedToLoad += HandleRewardedAdFailedToLoad;
-        rewardedAd.Opening += HandleRewardedAdOpening;
-        rewardedAd.FailedToShow += HandleRewardedAdFailedToShow;
-        rewardedAd.Closed += HandleRewardedAdClosed;
-        rewardedAd.EarnedReward += HandleUserEarnedReward;
-        rewardedAd.Load();
-    }
+    public void RequestRewardedVideo() => rewardedAd = RewardedAdEvents.Request(HandleUserEarnedReward);
 
     public void RewardedShow()
     {
@@ -53,18 +43,6 @@ public sealed class Rewarded : Behaviour, IRewardedLifeAd
     }
 
     protected override void OnDestroyed() => rewardedAd?.Destroy();
-
-    private void HandleRewardedAdLoaded() => Log.Debug("HandleRewardedAdLoaded event received");
-
-    private void HandleRewardedAdFailedToLoad(string message)
-    {
-    }
-
-    private void HandleRewardedAdOpening() => Log.Debug("HandleRewardedAdOpening event received");
-
-    private void HandleRewardedAdFailedToShow(string message) => Log.Warning("HandleRewardedAdFailedToShow event received with message: " + message);
-
-    private void HandleRewardedAdClosed() => Log.Debug("HandleRewardedAdClosed event received");
 
     private void HandleUserEarnedReward()
     {

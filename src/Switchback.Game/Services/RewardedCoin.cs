@@ -19,17 +19,7 @@ public sealed class RewardedCoin : Behaviour, IRewardedCoinAd
         RequestRewardedCoinVideo();
     }
 
-    public void RequestRewardedCoinVideo()
-    {
-        rewardedAd = World.Ads.CreateRewarded(AdUnits.Rewarded);
-        rewardedAd.Loaded += HandleRewardedAdLoaded;
-        rewardedAd.FailedToLoad += HandleRewardedAdFailedToLoad;
-        rewardedAd.Opening += HandleRewardedAdOpening;
-        rewardedAd.FailedToShow += HandleRewardedAdFailedToShow;
-        rewardedAd.Closed += HandleRewardedAdClosed;
-        rewardedAd.EarnedReward += HandleUserEarnedReward;
-        rewardedAd.Load();
-    }
+    public void RequestRewardedCoinVideo() => rewardedAd = RewardedAdEvents.Request(HandleUserEarnedReward);
 
     public void RewardedCoinShow()
     {
@@ -40,18 +30,6 @@ public sealed class RewardedCoin : Behaviour, IRewardedCoinAd
     }
 
     protected override void OnDestroyed() => rewardedAd?.Destroy();
-
-    private void HandleRewardedAdLoaded() => Log.Debug("HandleRewardedAdLoaded event received");
-
-    private void HandleRewardedAdFailedToLoad(string message)
-    {
-    }
-
-    private void HandleRewardedAdOpening() => Log.Debug("HandleRewardedAdOpening event received");
-
-    private void HandleRewardedAdFailedToShow(string message) => Log.Warning("HandleRewardedAdFailedToShow event received with message: " + message);
-
-    private void HandleRewardedAdClosed() => Log.Debug("HandleRewardedAdClosed event received");
 
     private void HandleUserEarnedReward()
     {
