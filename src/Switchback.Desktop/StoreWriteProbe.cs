@@ -45,6 +45,8 @@ public static class StoreWriteProbe
                 return $"  save writes     not measured: the scratch save in {folder} cannot be written";
             }
 
+            // As the game's save gets at every scene load.
+            store.Upkeep();
             var (median, p99) = StoreBenchmark.MeasureWrites(store, Writes);
             if (store.UnsavedCount > 0)
             {

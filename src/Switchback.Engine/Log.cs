@@ -3,6 +3,9 @@ namespace Switchback.Engine;
 /// <summary>The current run's log.</summary>
 public static class Log
 {
+    /// <summary>Whether a debug line would be shown anywhere; see <see cref="Diagnostics.GameLog.IsDebugEnabled"/>.</summary>
+    public static bool IsDebugEnabled => Core.EngineRun.Current.Log.IsDebugEnabled;
+
     public static void Debug(string text) => Core.EngineRun.Current.Log.Debug(text);
 
     public static void Info(string text) => Core.EngineRun.Current.Log.Info(text);

@@ -12,6 +12,8 @@ public static class CrashWriter
 {
     public const int KeyCount = 37;
 
+    private const int UpkeepEvery = 50;
+
     public static int Run(string folder)
     {
         using var folderLock = DataFolderLock.TryAcquire(folder, out _);
@@ -42,6 +44,11 @@ public static class CrashWriter
             }
 
             output.WriteLine(i.ToString(CultureInfo.InvariantCulture));
+            if (i % UpkeepEvery == 0)
+            {
+                // As the game does between scenes, so that kills land in the housekeeping too.
+                store.Upkeep();
+            }
         }
     }
 

@@ -74,6 +74,7 @@ public sealed class Animator : Behaviour
     /// <summary>Switching an animator on starts it again from its default state.</summary>
     protected internal override void OnEnabled()
     {
+        PrepareClips();
         if (DefaultState != null && _states.TryGetValue(DefaultState, out var s))
         {
             Enter(s, 0f);
@@ -155,6 +156,37 @@ public sealed class Animator : Behaviour
             if (_state == s)
             {
                 Apply(s.Clip, time);
+            }
+        }
+    }
+
+    // Resolving an event's operation builds its delegate once per behaviour type, and a track's
+    // target is looked up by its path once; doing both for every clip when the animator is switched
+    // on keeps that work off the frame a state is first entered or an event first fires.
+    private void PrepareClips()
+    {
+        var comps = SceneObject.Components;
+        foreach (var s in _states.Values)
+        {
+            if (s.Clip == null)
+            {
+                continue;
+            }
+
+            foreach (var track in s.Clip.Tracks)
+            {
+                Target(track.Path);
+            }
+
+            foreach (var e in s.Clip.Events)
+            {
+                for (var i = 0; i < comps.Count; i++)
+                {
+                    if (comps[i] is Behaviour b && b != this)
+                    {
+                        OperationCache.Resolve(b.GetType(), e.Operation);
+                    }
+                }
             }
         }
     }

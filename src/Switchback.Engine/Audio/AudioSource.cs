@@ -90,7 +90,18 @@ public sealed class AudioSource : Core.Behaviour
             return;
         }
 
-        _oneShots.RemoveAll(v => !Backend.IsPlaying(v));
+        // Done voices leave in place, without a delegate per sound.
+        var kept = 0;
+        for (var i = 0; i < _oneShots.Count; i++)
+        {
+            var v = _oneShots[i];
+            if (Backend.IsPlaying(v))
+            {
+                _oneShots[kept++] = v;
+            }
+        }
+
+        _oneShots.RemoveRange(kept, _oneShots.Count - kept);
         _oneShots.Add(Backend.Start(clip, _volume * volumeScale, _pitch, false, OutputGroup, Name, oneShot: true));
     }
 

@@ -10,6 +10,9 @@ public sealed class SilentAudioBackend : IAudioBackend
     private readonly Dictionary<int, Voice> _voices = new();
     private readonly List<SoundPlay> _plays = new();
     private readonly List<int> _ended = new();
+
+    // Voices that ended, kept for the next plays so that a sound makes no garbage.
+    private readonly Stack<Voice> _spare = new();
     private int _next = 1;
 
     public SilentAudioBackend(Timing.GameClock clock)
@@ -24,12 +27,21 @@ public sealed class SilentAudioBackend : IAudioBackend
     public int Start(AudioClip clip, float volume, float pitch, bool loop, AudioMixerGroup? group, string sourceName, bool oneShot)
     {
         var id = _next++;
-        _voices[id] = new Voice(clip, pitch, loop, _clock.GameTimeDouble);
+        if (_spare.TryPop(out var voice))
+        {
+            voice.Reset(clip, pitch, loop, _clock.GameTimeDouble);
+        }
+        else
+        {
+            voice = new Voice(clip, pitch, loop, _clock.GameTimeDouble);
+        }
+
+        _voices[id] = voice;
         _plays.Add(new SoundPlay(_clock.FrameCount, _clock.GameTimeDouble, clip.Name, sourceName, oneShot));
         return id;
     }
 
-    public void Stop(int voice) => _voices.Remove(voice);
+    public void Stop(int voice) => Free(voice);
 
     public void Pause(int voice)
     {
@@ -71,7 +83,7 @@ public sealed class SilentAudioBackend : IAudioBackend
             return true;
         }
 
-        _voices.Remove(voice);
+        Free(voice);
         return false;
     }
 
@@ -100,7 +112,15 @@ public sealed class SilentAudioBackend : IAudioBackend
 
         foreach (var id in _ended)
         {
-            _voices.Remove(id);
+            Free(id);
+        }
+    }
+
+    private void Free(int voice)
+    {
+        if (_voices.Remove(voice, out var v))
+        {
+            _spare.Push(v);
         }
     }
 
@@ -110,20 +130,26 @@ public sealed class SilentAudioBackend : IAudioBackend
     {
         public Voice(AudioClip clip, float pitch, bool loop, double started)
         {
-            Clip = clip;
-            Pitch = pitch;
-            Loop = loop;
-            Started = started;
+            Reset(clip, pitch, loop, started);
         }
 
-        public AudioClip Clip { get; }
+        public AudioClip Clip { get; private set; } = null!;
 
         public float Pitch { get; set; }
 
-        public bool Loop { get; }
+        public bool Loop { get; private set; }
 
         public double Started { get; set; }
 
         public double? PausedAt { get; set; }
+
+        public void Reset(AudioClip clip, float pitch, bool loop, double started)
+        {
+            Clip = clip;
+            Pitch = pitch;
+            Loop = loop;
+            Started = started;
+            PausedAt = null;
+        }
     }
 }

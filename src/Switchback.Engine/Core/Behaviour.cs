@@ -77,6 +77,13 @@ public abstract class Behaviour : Component
     /// <summary>Starts a routine; its first step runs now, inside this call.</summary>
     public Routine StartRoutine(IEnumerator routine) => SceneObject.Run.Routines.Start(this, routine);
 
+    /// <summary>
+    /// Runs <paramref name="routine"/> again when its last run ended at <see cref="Wait.ForRestart"/>;
+    /// otherwise (none yet, still running, stopped half-way) starts a new one from <paramref name="body"/>.
+    /// Either way its first step runs now, inside this call, as with <see cref="StartRoutine"/>.
+    /// </summary>
+    public Routine RestartRoutine(Routine? routine, Func<IEnumerator> body) => SceneObject.Run.Routines.Restart(this, routine, body);
+
     public void StopRoutine(Routine routine) => SceneObject.Run.Routines.Stop(routine);
 
     public void StopAllRoutines() => SceneObject.Run.Routines.StopAll(this);

@@ -194,6 +194,8 @@ public sealed class EngineRun
 
     private void PerformLoad(SceneInfo info)
     {
+        // Between scenes nobody waits on a frame, so the save does its housekeeping here.
+        (Store as ISaveUpkeep)?.Upkeep();
         for (var i = _roots.Count - 1; i >= 0; i--)
         {
             if (i < _roots.Count && !_roots[i].SurvivesSceneLoads)

@@ -26,4 +26,7 @@ public sealed class Routine
     internal bool InEndOfFrameList { get; set; }
 
     public bool IsDone { get; internal set; }
+
+    /// <summary>Its last run ended at <see cref="Wait.ForRestart"/>, so it can run again as it is.</summary>
+    internal bool Parked { get; set; }
 }

@@ -40,6 +40,28 @@ public sealed class RoutineRunner
         return r;
     }
 
+    internal Routine Restart(Behaviour owner, Routine? r, Func<IEnumerator> body)
+    {
+        if (r == null || !r.Parked || r.Owner != owner)
+        {
+            return Start(owner, body());
+        }
+
+        if (!owner.IsAttached || owner.SceneObject.IsRemoved || !owner.SceneObject.ActiveInHierarchy)
+        {
+            // As with a new one: nothing runs, and the routine stays where it was for the next time.
+            return r;
+        }
+
+        r.Parked = false;
+        r.IsDone = false;
+        r.WaitKind = RoutineWait.NextFrame;
+        r.WaitingOn = null;
+        _active.Add(r);
+        Advance(r);
+        return r;
+    }
+
     internal void Stop(Routine r)
     {
         if (r.IsDone)
@@ -167,8 +189,9 @@ public sealed class RoutineRunner
             return false;
         }
 
-        if (!more)
+        if (!more || r.Body.Current is WaitForRestart)
         {
+            r.Parked = more;
             r.IsDone = true;
             _active.Remove(r);
             ResumeWaitersOf(r);

@@ -29,7 +29,18 @@ public sealed class Scheduler
 
     internal void Cancel(Behaviour owner, string? operation)
     {
-        _calls.RemoveAll(c => c.Owner == owner && (operation == null || c.Operation == operation));
+        // A cancel can come from a tap or an animation event; it keeps the rest in order without a closure.
+        var kept = 0;
+        for (var i = 0; i < _calls.Count; i++)
+        {
+            var c = _calls[i];
+            if (c.Owner != owner || (operation != null && c.Operation != operation))
+            {
+                _calls[kept++] = c;
+            }
+        }
+
+        _calls.RemoveRange(kept, _calls.Count - kept);
     }
 
     internal bool IsScheduled(Behaviour owner, string operation)

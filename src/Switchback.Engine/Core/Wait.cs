@@ -12,5 +12,7 @@ public abstract class Wait
 
     public static readonly WaitEndOfFrame EndOfFrame = new();
 
+    public static readonly WaitForRestart ForRestart = new();
+
     public static WaitSeconds Seconds(float seconds) => new(seconds);
 }

@@ -12,9 +12,40 @@ public sealed class GameLog
 
     public IReadOnlyList<LogLine> Lines => _lines;
 
-    public void AddSink(TextWriter writer, LogLevel minimum = LogLevel.Debug) => _sinks.Add((writer, minimum));
+    /// <summary>
+    /// True when a debug line would reach a sink, or when <see cref="WantsDebugText"/> asks for them:
+    /// a caller may skip building a debug line's text otherwise.
+    /// </summary>
+    public bool IsDebugEnabled => WantsDebugText || _debugSinks > 0;
 
-    public void RemoveSink(TextWriter writer) => _sinks.RemoveAll(s => ReferenceEquals(s.Writer, writer));
+    /// <summary>Asks for debug lines even with no sink that shows them, for those who read <see cref="Lines"/>.</summary>
+    public bool WantsDebugText { get; set; }
+
+    private int _debugSinks;
+
+    public void AddSink(TextWriter writer, LogLevel minimum = LogLevel.Debug)
+    {
+        _sinks.Add((writer, minimum));
+        CountDebugSinks();
+    }
+
+    public void RemoveSink(TextWriter writer)
+    {
+        _sinks.RemoveAll(s => ReferenceEquals(s.Writer, writer));
+        CountDebugSinks();
+    }
+
+    private void CountDebugSinks()
+    {
+        _debugSinks = 0;
+        foreach (var (_, minimum) in _sinks)
+        {
+            if (minimum <= LogLevel.Debug)
+            {
+                _debugSinks++;
+            }
+        }
+    }
 
     public void Debug(string text) => Write(new LogLine(LogLevel.Debug, text));
 

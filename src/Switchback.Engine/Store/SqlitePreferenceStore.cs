@@ -9,13 +9,22 @@ namespace Switchback.Engine.Store;
 /// the game never asks for a flush and a crash must not cost the player a star or a coin. A write the
 /// disk refuses is kept and tried again with the next write and at closing.
 /// </summary>
-public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, IDisposable
+public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISaveUpkeep, IDisposable
 {
     public const string FileName = "save.db";
 
     public const string ReadOnlyNotice = "The save cannot be written: progress made now will not be kept.";
     public const string UnsavedNotice = "No save file: progress made now will not be kept.";
     public const string PendingNotice = "Saving failed (disk full?): retrying, progress kept for now.";
+
+    // Room kept written in the log file ahead of the commits. A commit that lands inside the file
+    // syncs only its own bytes; one that makes the file longer also syncs the file's size through the
+    // file system's journal, which is what made the slowest writes several times slower than the rest.
+    internal const long LogReserveBytes = 1 << 20;
+
+    // Pages in the log after which a commit folds the log back into the file by itself. Upkeep does
+    // it between scenes; this only keeps the log inside its reserve for a long stretch without one.
+    internal const int AutoCheckpointPages = 240;
 
     private const int SqliteCorrupt = 11;
     private const int SqliteNotADatabase = 26;
@@ -41,7 +50,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, IDisp
     private readonly Dictionary<string, PreferenceValue> _unsaved = new(StringComparer.Ordinal);
     private readonly List<KeyValuePair<string, PreferenceValue>> _flushing = [];
     private readonly string _lostNotice;
+    private readonly string _logPath;
     private bool _disposed;
+    private bool _upkeepFailed;
 
     private SqlitePreferenceStore(SqliteConnection? connection, string? filePath, bool readOnly, Action<string> logLine)
     {
@@ -49,6 +60,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, IDisp
         FilePath = filePath;
         IsReadOnly = readOnly;
         _logLine = logLine;
+        _logPath = filePath + "-wal";
         _lostNotice = readOnly ? ReadOnlyNotice : UnsavedNotice;
         if (connection != null)
         {
@@ -193,6 +205,59 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, IDisp
 
     /// <summary>Writes what the disk refused earlier; closing does this too. Never throws.</summary>
     public bool TrySaveUnsaved() => _unsaved.Count == 0 || Flush(null, default);
+
+    /// <summary>
+    /// Folds the log back into the save (every value in it is on disk already, so this moves nothing
+    /// the player could lose) and keeps the log's reserve written, so that the commits that follow
+    /// overwrite it instead of growing the file. Never throws.
+    /// </summary>
+    public void Upkeep()
+    {
+        if (_connection == null || _disposed || _unsaved.Count > 0 || _upkeepFailed || !File.Exists(_logPath))
+        {
+            return;
+        }
+
+        try
+        {
+            using (var command = _connection.CreateCommand())
+            {
+                command.CommandText = "PRAGMA wal_checkpoint(PASSIVE)";
+                command.ExecuteNonQuery();
+            }
+
+            ReserveLog();
+        }
+        catch (Exception e) when (e is SqliteException || IsFileSystemError(e))
+        {
+            // Only speed is at stake: commits still work, they just grow the log.
+            _upkeepFailed = true;
+            _logLine($"The save file {FilePath} could not be tidied ({OneLine(e.Message)}); saving goes on as before.");
+        }
+    }
+
+    // Zeros past the log's last frame are never read as frames: each frame carries the log's own
+    // salt and checksum, so the reserve changes nothing a reader or a recovery sees.
+    private void ReserveLog()
+    {
+        using var log = new FileStream(_logPath, FileMode.Open, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        var length = log.Length;
+        if (length >= LogReserveBytes)
+        {
+            return;
+        }
+
+        log.Position = length;
+        var zeros = new byte[64 * 1024];
+        while (length < LogReserveBytes)
+        {
+            var n = (int)Math.Min(zeros.Length, LogReserveBytes - length);
+            log.Write(zeros, 0, n);
+            length += n;
+        }
+
+        log.Flush(flushToDisk: true);
+    }
 
     /// <summary>Makes one last attempt at anything unsaved, then closes the file. Never throws.</summary>
     public void Dispose()
@@ -580,7 +645,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, IDisp
     {
         using var command = connection.CreateCommand();
         // WAL with FULL syncs the log at every commit: a write is durable when the call returns.
-        command.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; " + CreateTableSql;
+        command.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = FULL; " +
+            $"PRAGMA wal_autocheckpoint = {AutoCheckpointPages.ToString(CultureInfo.InvariantCulture)}; " + CreateTableSql;
         command.ExecuteNonQuery();
     }
 

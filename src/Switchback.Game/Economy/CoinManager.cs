@@ -286,7 +286,11 @@ public sealed class CoinManager : Behaviour
             CarryOutsideChange();
             time += GameTime.DeltaTime / 5f;
             coin = Truncate((float)(coin + Math.Clamp(time, 0f, 1f) * (_endCoin - coin)));
-            Log.Debug("Time: " + time.ToString(CultureInfo.InvariantCulture) + "Coin: " + coin.ToString(CultureInfo.InvariantCulture));
+            if (Log.IsDebugEnabled)
+            {
+                Log.Debug("Time: " + time.ToString(CultureInfo.InvariantCulture) + "Coin: " + coin.ToString(CultureInfo.InvariantCulture));
+            }
+
             if (coin >= _endCoin - 5)
             {
                 coin = _endCoin;

@@ -54,6 +54,10 @@ public sealed class HealthController : Behaviour
     private int _shownM = -1;
     private int _shownS = -1;
     private string _countDownShown = string.Empty;
+    private int _leftH;
+    private int _leftM;
+    private int _leftS;
+    private bool _hiding;
 
     public static bool CanPlayLevel => canPlayLevel;
 
@@ -240,6 +244,11 @@ public sealed class HealthController : Behaviour
         if (healthZeroPanel.IsLive())
         {
             healthZeroPanel!.SetActive(!active);
+            _hiding = active;
+            if (!active)
+            {
+                ShowCountDown();
+            }
         }
     }
 
@@ -254,17 +263,40 @@ public sealed class HealthController : Behaviour
         var h = Math.Max(0, (int)secondsLeft) / 3600;
         secondsLeft -= h * 3600;
         var whole = Math.Max(0, (int)secondsLeft);
-        var m = whole / 60;
-        var s = whole % 60;
-        if (h != _shownH || m != _shownM || s != _shownS)
+        _leftH = h;
+        _leftM = whole / 60;
+        _leftS = whole % 60;
+        ShowCountDown();
+    }
+
+    // The text is made only while someone can see it: a hidden card needs no new string every
+    // second. The next update after a card hides still writes it, so it keeps the moment it was put away.
+    private void ShowCountDown()
+    {
+        if (!countDownText.IsLive())
         {
-            _shownH = h;
-            _shownM = m;
-            _shownS = s;
-            _countDownShown = string.Create(CultureInfo.InvariantCulture, $"{h}h{m:00}m{s:00}s");
+            return;
         }
 
-        countDownText!.Value = _countDownShown;
+        if (!countDownText!.SceneObject.ActiveInHierarchy)
+        {
+            if (!_hiding)
+            {
+                return;
+            }
+
+            _hiding = false;
+        }
+
+        if (_leftH != _shownH || _leftM != _shownM || _leftS != _shownS)
+        {
+            _shownH = _leftH;
+            _shownM = _leftM;
+            _shownS = _leftS;
+            _countDownShown = string.Create(CultureInfo.InvariantCulture, $"{_leftH}h{_leftM:00}m{_leftS:00}s");
+        }
+
+        countDownText.Value = _countDownShown;
     }
 
     private void RestartTimer()

@@ -37,6 +37,9 @@ public abstract class PageSwipe : Behaviour
     private Scrollbar? _bar;
     private RectTransform? _content;
     private PageDrag? _drag;
+    private Routine? _slide;
+    private Func<IEnumerator>? _slides;
+    private float _slideDirection;
 
     public Scrollbar? Bar => _bar;
 
@@ -203,7 +206,7 @@ public abstract class PageSwipe : Behaviour
     {
         AudioManager.Instance?.PlayRandom("AllRotate");
         distanceToGo = pos[posIndex + 1] - _bar!.Value;
-        StartRoutine(Slide(1f));
+        StartSlide(1f);
         CountForward();
         posIndex++;
     }
@@ -212,30 +215,44 @@ public abstract class PageSwipe : Behaviour
     {
         AudioManager.Instance?.PlayRandom("AllRotate");
         distanceToGo = _bar!.Value - pos[posIndex - 1];
-        StartRoutine(Slide(-1f));
+        StartSlide(-1f);
         CountBackward();
         posIndex--;
     }
 
-    private IEnumerator Slide(float direction)
+    private void StartSlide(float direction)
+    {
+        _slideDirection = direction;
+        _slide = RestartRoutine(_slide, _slides ??= Slides);
+    }
+
+    // One body for every page turn, run again for each, so paging makes no new routine; a turn
+    // started while another still glides gets a routine of its own.
+    private IEnumerator Slides()
     {
         while (true)
         {
-            var dt = SceneObject.Run.Time.DeltaTime;
-            _bar!.Value += direction * distanceToGo * dt / slideDuration;
-            time += dt;
-            yield return Wait.EndOfFrame;
-            if (time >= slideDuration)
+            var direction = _slideDirection;
+            while (true)
             {
-                time = 0f;
-                var goal = pos[Math.Clamp(posIndex, 0, pos.Length - 1)];
-                if (_bar.Value != goal)
+                var dt = SceneObject.Run.Time.DeltaTime;
+                _bar!.Value += direction * distanceToGo * dt / slideDuration;
+                time += dt;
+                yield return Wait.EndOfFrame;
+                if (time >= slideDuration)
                 {
-                    _bar.Value = goal;
-                }
+                    time = 0f;
+                    var goal = pos[Math.Clamp(posIndex, 0, pos.Length - 1)];
+                    if (_bar.Value != goal)
+                    {
+                        _bar.Value = goal;
+                    }
 
-                yield break;
+                    break;
+                }
             }
+
+            yield return Wait.ForRestart;
         }
     }
 

@@ -39,6 +39,8 @@ public sealed class CubeRotateController : Behaviour
 
     private Cube.CubeManagerBase? _cubeManager;
     private Routine? _settle;
+    private Func<IEnumerator>? _settleRuns;
+    private (bool MayRun, Vector3 ReferenceTurn, Vector3 Axis, bool AdvancesTutorial) _turn;
     private long _touchBeganFrame = -1;
 
     /// <summary>A settle animation is turning the cube.</summary>
@@ -188,47 +190,14 @@ public sealed class CubeRotateController : Behaviour
     }
 
     /// <summary>
-    /// A whole-cube turn asked for by something other than a swipe (the hint): the same gates, the
+    /// A whole-cube turn asked for by something other than a swipe (a key, the hint): the same gates, the
     /// same settle, sound and input lock, and the same road check at its end. False when a gate
     /// keeps the cube still.
     /// </summary>
-    public bool TurnWholeCube(WholeCubeTurn turn)
+    public bool TurnWholeCube(CubeTurn turn)
     {
         // No touch of its own, so no press to tell apart from a slice gesture.
         if (!canMove || !canShuffle || IsSettling || !PlayGate.IsOpen(hintManager) || _cubeManager?.IsTurningSlice == true)
-        {
-            return false;
-        }
-
-        StartTurn(turn switch
-        {
-            WholeCubeTurn.Left => RotateCubeToLeft1(),
-            WholeCubeTurn.Right => RotateCubeToRight1(),
-            WholeCubeTurn.UpLeft => RotateCubeToUpLeft1(),
-            WholeCubeTurn.DownLeft => RotateCubeToDownLeft1(),
-            WholeCubeTurn.UpRight => RotateCubeToUpRight1(),
-            _ => RotateCubeToDownRight1(),
-        });
-        Invoke(nameof(DelayedMove), 0.8f);
-        return true;
-    }
-
-    private void StartTurn(IEnumerator settle)
-    {
-        _settle = StartRoutine(settle);
-        AudioManager.Instance?.PlayRandom("AllRotate");
-        canMove = false;
-    }
-
-    public void DelayedMove() => canMove = true;
-
-    /// <summary>
-    /// A whole-cube turn asked for by a key instead of a swipe beside the cube: the same gates, the
-    /// same turn, sound and 0.8 s lock as a handled swipe. False when a gate is closed.
-    /// </summary>
-    public bool KeyTurn(CubeTurn turn)
-    {
-        if (!canMove || !canShuffle)
         {
             return false;
         }
@@ -246,23 +215,39 @@ public sealed class CubeRotateController : Behaviour
         return true;
     }
 
+    private void StartTurn((bool MayRun, Vector3 ReferenceTurn, Vector3 Axis, bool AdvancesTutorial) turn)
+    {
+        _turn = turn;
+        _settle = RestartRoutine(_settle, _settleRuns ??= SettleRuns);
+        AudioManager.Instance?.PlayRandom("AllRotate");
+        canMove = false;
+    }
+
+    public void DelayedMove() => canMove = true;
+
+    /// <summary>
+    /// A whole-cube turn asked for by a key instead of a swipe beside the cube: the same gates, the
+    /// same turn, sound and 0.8 s lock as a handled swipe. False when a gate is closed.
+    /// </summary>
+    public bool KeyTurn(CubeTurn turn) => TurnWholeCube(turn);
+
     private static int LevelNumber => World.ActiveSceneIndex;
 
     private static bool NotLevel1 => LevelNumber != 1;
 
     private static bool RightMayRun => LevelNumber >= 2 || (LevelNumber == 1 && TutorialManager.tutorialLevel == 1);
 
-    private IEnumerator RotateCubeToLeft1() => Settle(NotLevel1, new Vector3(0, 90, 0), new Vector3(0, 1, 0), advancesTutorial: false);
+    private (bool, Vector3, Vector3, bool) RotateCubeToLeft1() => (NotLevel1, new Vector3(0, 90, 0), new Vector3(0, 1, 0), false);
 
-    private IEnumerator RotateCubeToRight1() => Settle(RightMayRun, new Vector3(0, -90, 0), new Vector3(0, -1, 0), advancesTutorial: true);
+    private (bool, Vector3, Vector3, bool) RotateCubeToRight1() => (RightMayRun, new Vector3(0, -90, 0), new Vector3(0, -1, 0), true);
 
-    private IEnumerator RotateCubeToUpLeft1() => Settle(NotLevel1, new Vector3(0, 0, -90), new Vector3(0, 0, -1), advancesTutorial: false);
+    private (bool, Vector3, Vector3, bool) RotateCubeToUpLeft1() => (NotLevel1, new Vector3(0, 0, -90), new Vector3(0, 0, -1), false);
 
-    private IEnumerator RotateCubeToDownLeft1() => Settle(NotLevel1, new Vector3(0, 0, 90), new Vector3(0, 0, 1), advancesTutorial: false);
+    private (bool, Vector3, Vector3, bool) RotateCubeToDownLeft1() => (NotLevel1, new Vector3(0, 0, 90), new Vector3(0, 0, 1), false);
 
-    private IEnumerator RotateCubeToUpRight1() => Settle(NotLevel1, new Vector3(90, 0, 0), new Vector3(1, 0, 0), advancesTutorial: false);
+    private (bool, Vector3, Vector3, bool) RotateCubeToUpRight1() => (NotLevel1, new Vector3(90, 0, 0), new Vector3(1, 0, 0), false);
 
-    private IEnumerator RotateCubeToDownRight1() => Settle(NotLevel1, new Vector3(-90, 0, 0), new Vector3(-1, 0, 0), advancesTutorial: false);
+    private (bool, Vector3, Vector3, bool) RotateCubeToDownRight1() => (NotLevel1, new Vector3(-90, 0, 0), new Vector3(-1, 0, 0), false);
 
     public void RotateCubeToLeft() => TurnReference(NotLevel1, new Vector3(0, 90, 0));
 
@@ -291,54 +276,62 @@ public sealed class CubeRotateController : Behaviour
         target.Transform.Rotation = Angles.Euler(worldEuler) * target.Transform.Rotation;
     }
 
-    /// <summary>The settle animation: 25 frame steps overshooting to 114 degrees and back to exactly 90.</summary>
-    private IEnumerator Settle(bool mayRun, Vector3 referenceTurn, Vector3 axis, bool advancesTutorial)
+    /// <summary>
+    /// The settle animation: 25 frame steps overshooting to 114 degrees and back to exactly 90. One
+    /// body serves every turn, run again for each, so a turn makes no new routine; each run reads the
+    /// turn it was aimed at.
+    /// </summary>
+    private IEnumerator SettleRuns()
     {
-        if (!mayRun)
+        while (true)
         {
-            yield break;
-        }
-
-        TurnReference(true, referenceTurn);
-        const int multiple = 10;
-        var speed = 6f;
-        var angle = 0f;
-        while (angle < 102f)
-        {
-            Step(axis, speed);
-            angle += speed;
-            yield return null;
-        }
-
-        foreach (var (k, limit) in ForwardPhases)
-        {
-            speed = multiple * k;
-            while (angle < limit)
+            var (mayRun, referenceTurn, axis, advancesTutorial) = _turn;
+            if (mayRun)
             {
-                Step(axis, speed);
-                angle += speed;
-                yield return null;
+                TurnReference(true, referenceTurn);
+                const int multiple = 10;
+                var speed = 6f;
+                var angle = 0f;
+                while (angle < 102f)
+                {
+                    Step(axis, speed);
+                    angle += speed;
+                    yield return null;
+                }
+
+                foreach (var (k, limit) in ForwardPhases)
+                {
+                    speed = multiple * k;
+                    while (angle < limit)
+                    {
+                        Step(axis, speed);
+                        angle += speed;
+                        yield return null;
+                    }
+                }
+
+                foreach (var (k, limit) in BackwardPhases)
+                {
+                    speed = multiple * k;
+                    while (angle > limit)
+                    {
+                        Step(-axis, speed);
+                        angle -= speed;
+                        yield return null;
+                    }
+                }
+
+                if (advancesTutorial)
+                {
+                    TutorialManager.tutorialLevel++;
+                }
+
+                // A turn of the whole cube can be the one that lays the road on its markers.
+                hintManager?.CheckAfterWholeCubeTurn();
             }
-        }
 
-        foreach (var (k, limit) in BackwardPhases)
-        {
-            speed = multiple * k;
-            while (angle > limit)
-            {
-                Step(-axis, speed);
-                angle -= speed;
-                yield return null;
-            }
+            yield return Wait.ForRestart;
         }
-
-        if (advancesTutorial)
-        {
-            TutorialManager.tutorialLevel++;
-        }
-
-        // A turn of the whole cube can be the one that lays the road on its markers.
-        hintManager?.CheckAfterWholeCubeTurn();
     }
 
     private static readonly (float K, float Limit)[] ForwardPhases = { (0.5f, 107f), (0.4f, 111f), (0.3f, 114f) };

@@ -6,8 +6,8 @@ namespace Switchback.Game.View;
 /// <summary>Which swipe of the whole cube to make first to bring it round by a given grid turn.</summary>
 public static class WholeCubeTurnPlan
 {
-    private static readonly WholeCubeTurn[] Turns =
-        [WholeCubeTurn.Left, WholeCubeTurn.Right, WholeCubeTurn.UpLeft, WholeCubeTurn.DownLeft, WholeCubeTurn.UpRight, WholeCubeTurn.DownRight];
+    private static readonly CubeTurn[] Turns =
+        [CubeTurn.Left, CubeTurn.Right, CubeTurn.UpLeft, CubeTurn.DownLeft, CubeTurn.UpRight, CubeTurn.DownRight];
 
     // The grid turn each swipe gives the cube, in the order of Turns.
     private static readonly int[] GridTurns =
@@ -21,15 +21,15 @@ public static class WholeCubeTurnPlan
     ];
 
     /// <summary>The grid turn a swipe gives the whole cube (made on the world side of its rotation).</summary>
-    public static int GridTurnOf(WholeCubeTurn turn) => GridTurns[Array.IndexOf(Turns, turn)];
+    public static int GridTurnOf(CubeTurn turn) => GridTurns[Array.IndexOf(Turns, turn)];
 
     /// <summary>
     /// The first swipe of a shortest series that turns the whole cube by <paramref name="gridTurn"/>;
     /// false when it needs no turn.
     /// </summary>
-    public static bool TryFirstToward(int gridTurn, out WholeCubeTurn first)
+    public static bool TryFirstToward(int gridTurn, out CubeTurn first)
     {
-        first = WholeCubeTurn.Left;
+        first = CubeTurn.Left;
         var left = WholeCubeFrames.QuarterTurns(gridTurn);
         if (left <= 0)
         {

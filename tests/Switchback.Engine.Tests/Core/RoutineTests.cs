@@ -312,4 +312,123 @@ public sealed class RoutineTests
         Assert.Contains("Probe", errors[0].Text, StringComparison.Ordinal);
         Assert.Contains("1.5", errors[0].Text, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_restarted_routine_runs_again_from_its_top_as_the_same_routine_and_its_waiters_resume_at_each_end()
+    {
+        var (run, owner) = Owner();
+        var log = new List<string>();
+        var made = 0;
+
+        IEnumerator Body()
+        {
+            made++;
+            while (true)
+            {
+                log.Add($"top {run.Time.FrameCount}");
+                yield return null;
+                log.Add($"end {run.Time.FrameCount}");
+                yield return Wait.ForRestart;
+            }
+        }
+
+        IEnumerator Waiter(Routine on)
+        {
+            yield return on;
+            log.Add($"waiter {run.Time.FrameCount}");
+        }
+
+        var first = owner.RestartRoutine(null, Body);
+        owner.StartRoutine(Waiter(first));
+        run.Step(TestRun.Frame60);
+        Assert.True(first.IsDone);
+
+        var again = owner.RestartRoutine(first, Body);
+        Assert.Same(first, again);
+        Assert.False(again.IsDone);
+        run.Step(TestRun.Frame60);
+
+        Assert.Equal(["top 1", "end 2", "waiter 2", "top 2", "end 3"], log);
+        Assert.Equal(1, made);
+        Assert.True(again.IsDone);
+    }
+
+    [Theory]
+    [InlineData("running")]
+    [InlineData("stopped half-way")]
+    [InlineData("ended without parking")]
+    public void A_routine_that_did_not_park_is_replaced_by_a_fresh_body(string state)
+    {
+        var (run, owner) = Owner();
+        var made = 0;
+
+        IEnumerator Parking()
+        {
+            made++;
+            while (true)
+            {
+                yield return null;
+                yield return Wait.ForRestart;
+            }
+        }
+
+        IEnumerator Ending()
+        {
+            made++;
+            yield return null;
+        }
+
+        var routine = owner.RestartRoutine(null, state == "ended without parking" ? Ending : Parking);
+        if (state == "stopped half-way")
+        {
+            owner.StopRoutine(routine);
+        }
+        else if (state == "ended without parking")
+        {
+            run.Step(TestRun.Frame60);
+            Assert.True(routine.IsDone);
+        }
+
+        var next = owner.RestartRoutine(routine, Parking);
+
+        Assert.NotSame(routine, next);
+        Assert.Equal(2, made);
+        Assert.False(next.IsDone);
+    }
+
+    [Fact]
+    public void Restarting_a_parked_routine_allocates_nothing()
+    {
+        // An owner that does nothing of its own each frame, so only the routine is measured.
+        var run = TestRun.Empty();
+        var owner = new SceneObject(run, "Owner").AddComponent(new Alarm());
+        run.Step(TestRun.Frame60);
+        var steps = 0;
+
+        IEnumerator Body()
+        {
+            while (true)
+            {
+                steps++;
+                yield return null;
+                yield return Wait.ForRestart;
+            }
+        }
+
+        Func<IEnumerator> body = Body;
+        var routine = owner.RestartRoutine(null, body);
+        run.Step(TestRun.Frame60);
+        routine = owner.RestartRoutine(routine, body);
+        run.Step(TestRun.Frame60);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 10; i++)
+        {
+            routine = owner.RestartRoutine(routine, body);
+            run.Step(TestRun.Frame60);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(12, steps);
+    }
 }

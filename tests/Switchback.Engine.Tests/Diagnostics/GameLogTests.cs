@@ -27,5 +27,24 @@ public sealed class GameLogTests
         Assert.Equal([false, false, false, true], log.Lines.Select(l => l.IsError));
     }
 
+    [Fact]
+    public void Debug_text_is_asked_for_only_while_a_sink_shows_it_or_a_reader_wants_it()
+    {
+        var log = new GameLog();
+        var file = new StringWriter();
+        var verbose = new StringWriter();
+        log.AddSink(file, LogLevel.Info);
+        Assert.False(log.IsDebugEnabled);
+
+        log.AddSink(verbose, LogLevel.Debug);
+        Assert.True(log.IsDebugEnabled);
+
+        log.RemoveSink(verbose);
+        Assert.False(log.IsDebugEnabled);
+
+        log.WantsDebugText = true;
+        Assert.True(log.IsDebugEnabled);
+    }
+
     private static string[] Lines(StringWriter w) => w.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries);
 }

@@ -238,6 +238,47 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract, IDispo
         }
     }
 
+    [Fact]
+    public void Writes_around_upkeep_survive_a_kill_and_commits_stay_inside_the_reserved_log()
+    {
+        var store = Open();
+        for (var i = 0; i < 30; i++)
+        {
+            store.SetInt("before" + (i % 7), i);
+        }
+
+        store.Upkeep();
+        var log = SavePath + "-wal";
+        Assert.True(new FileInfo(log).Length >= SqlitePreferenceStore.LogReserveBytes);
+
+        // Enough commits to fold the log back by itself once: the file never grows past its reserve.
+        for (var i = 0; i < SqlitePreferenceStore.AutoCheckpointPages + 40; i++)
+        {
+            store.SetInt("after" + (i % 5), i);
+            store.SetString("text", "v" + i);
+        }
+
+        Assert.Equal(SqlitePreferenceStore.LogReserveBytes, new FileInfo(log).Length);
+        store.Upkeep();
+        store.SetFloat("last", 0.5f);
+
+        // What a kill leaves: the save and its log as they are on disk, with the store still open.
+        using var copy = new TempFolder();
+        File.Copy(SavePath, copy.Combine(SqlitePreferenceStore.FileName));
+        File.Copy(log, copy.Combine(SqlitePreferenceStore.FileName + "-wal"));
+        using var recovered = SqlitePreferenceStore.Open(copy.Path, Now, _log.Add);
+        Assert.Empty(_log);
+        for (var k = 0; k < 7; k++)
+        {
+            Assert.Equal(k + (7 * ((29 - k) / 7)), recovered.GetInt("before" + k));
+        }
+
+        var last = SqlitePreferenceStore.AutoCheckpointPages + 39;
+        Assert.Equal(last, recovered.GetInt("after" + (last % 5)));
+        Assert.Equal("v" + last, recovered.GetString("text"));
+        Assert.Equal(0.5f, recovered.GetFloat("last"));
+    }
+
     private byte[] FilledSave()
     {
         var store = Open();

@@ -40,6 +40,7 @@ public sealed class CoinManagerTests
     public void A_payout_is_saved_at_once_and_the_shown_balance_climbs_to_it_within_five_seconds()
     {
         var w = WithCoins(1000);
+        w.Run.Log.WantsDebugText = true;
 
         w.Coins.AddCoin(200);
 

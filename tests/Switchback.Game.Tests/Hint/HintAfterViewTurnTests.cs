@@ -123,7 +123,7 @@ public sealed class HintAfterViewTurnTests
     [Fact]
     public void The_hints_whole_cube_turn_meets_the_swipes_gates_and_turns_as_the_swipe_does()
     {
-        foreach (var turn in Enum.GetValues<WholeCubeTurn>())
+        foreach (var turn in Enum.GetValues<CubeTurn>())
         {
             var game = HeadlessGame.Start(60);
             var rotate = game.FindTagged("CubeParent")!.GetComponent<CubeRotateController>()!;
@@ -144,7 +144,7 @@ public sealed class HintAfterViewTurnTests
         // The swipe to the right and the hint's turn to the right end the same way.
         var swiped = Ready(60);
         TurnView(swiped, "right");
-        Assert.Equal(WholeCubeTurnPlan.GridTurnOf(WholeCubeTurn.Right), WholeCubeFrames.Of(swiped.Cube.Transform.Rotation));
+        Assert.Equal(WholeCubeTurnPlan.GridTurnOf(CubeTurn.Right), WholeCubeFrames.Of(swiped.Cube.Transform.Rotation));
     }
 
     private static LevelPlayer Ready(int level)
