@@ -22,5 +22,8 @@ public static class StartUpWork
         });
         Task.Run(static () => GameContent.Effects);
         Task.Run(static () => LevelLayoutFile.All);
+
+        // The menu's ring shows within its first frames: too soon for a start when the menu is built.
+        FlipBookArt.PaintMenuAhead();
     }
 }

@@ -5,6 +5,7 @@ using Switchback.Engine.Animation;
 using Switchback.Engine.Core;
 using Switchback.Engine.Maths;
 using Switchback.Game.Audio;
+using Switchback.Game.Content.Sprites;
 using Switchback.Game.Menu;
 using Switchback.Game.View;
 
@@ -69,6 +70,13 @@ public sealed class CarController : Behaviour
         carAnimator = SceneObject.GetComponentInChildren<Animator>(includeInactive: true);
         confetti = Descend(winscreen, ConfettiPath);
         coinAnim = Descend(World.Find("Canvas"), CoinAnimPath);
+
+        // The road is done and the moves are counted: the panel to come is known, and the run
+        // gives a worker seconds to paint it.
+        if (uIManager != null)
+        {
+            FlipBookArt.PaintResultAhead(uIManager.StarsWon);
+        }
     }
 
     protected override void OnFirstActive()

@@ -3,6 +3,7 @@ using Switchback.Engine;
 using Switchback.Engine.Animation;
 using Switchback.Engine.Core;
 using Switchback.Engine.Ui;
+using Switchback.Game.Content.Sprites;
 using Switchback.Game.Cube;
 using Switchback.Game.Menu;
 
@@ -52,6 +53,9 @@ public sealed class MoveController : Behaviour
         if (currentMoveCount <= 0)
         {
             currentMoveCount = 0;
+
+            // The last move: unless it completes the road, the no-star panel follows its check.
+            FlipBookArt.PaintResultAhead(0);
             if (cubeManager?.GetComponent<CubeManager>() is { } three)
             {
                 three.Enabled = false;

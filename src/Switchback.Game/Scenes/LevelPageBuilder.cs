@@ -87,7 +87,7 @@ public static class LevelPageBuilder
         // Children 0–2: the marks a level menu shows for the level just played (won, silver, played).
         for (var kind = 0; kind < 3; kind++)
         {
-            var mark = UiKit.Image(row, "Mark " + kind.ToString(CultureInfo.InvariantCulture), new Vector2(1f, 0.5f), new Vector2(96, 96), new Vector2(-50, 0), null, Color.White);
+            var mark = UiKit.Image(row, "Mark " + kind.ToString(CultureInfo.InvariantCulture), new Vector2(1f, 0.5f), new Vector2(FlipBookArt.MarkSize, FlipBookArt.MarkSize), new Vector2(-50, 0), null, Color.White);
             mark.SceneObject.SetActive(false);
             var anim = mark.SceneObject.AddComponent<ImageAnimLevelProgress>();
             var picture = kind;

@@ -41,6 +41,8 @@ public static class MenuPagesBuilder
                 new Vector2(0, -(page - 1) * pager.pagePitch), ui, ring);
         }
 
+        FlipBookArt.PaintMenuAhead();
+
         // The bar holds the pager's position; the dots beside the pages are what the player sees of it.
         var barObject = UiKit.Element(view, "Page Bar", new Vector2(1f, 0.5f), new Vector2(20, size.Y - 80), new Vector2(-20, 0));
         var bar = barObject.AddComponent<Scrollbar>();

@@ -5,7 +5,8 @@ using Switchback.Engine.Rendering;
 namespace Switchback.Game.Content.Sprites;
 
 /// <summary>
-/// The pictures of the flip-book animations, painted in code the first time each set is asked for:
+/// The pictures of the flip-book animations, painted in code ahead of need on a worker, or on the
+/// spot the first time a set is asked for before the worker has it:
 /// the result panels' star burst, the turning coin, the pages' progress marks and the pulsing ring
 /// around the next level to play. Soft light only: the crisp stars and labels are separate images
 /// drawn over them, so the pictures stay small.
@@ -19,6 +20,9 @@ public static class FlipBookArt
     public const int ProgressPictures = 32;
     public const int RingPictures = 30;
 
+    /// <summary>The side of a progress mark's pictures: the size a page draws the mark, so none is painted larger than shown.</summary>
+    public const int MarkSize = 96;
+
     /// <summary>Where the stars of a win card sit, in card units from its top middle (y down), with their sizes.</summary>
     public static readonly Vector2[] StarPlaces = [new(-245, 375), new(0, 325), new(245, 375)];
     public static readonly float[] StarSizes = [210f, 270f, 210f];
@@ -28,6 +32,7 @@ public static class FlipBookArt
     public static readonly Vector2 LoseCard = new(900, 1000);
 
     private static readonly Dictionary<string, Sprite[]> Painted = [];
+    private static readonly HashSet<string> Queued = [];
     private static readonly Lock CacheLock = new();
 
     private static readonly Color Gold = Color.Hex("#ffc23d");
@@ -35,27 +40,94 @@ public static class FlipBookArt
     private static readonly Color Cool = Color.Hex("#7fa6e8");
 
     /// <summary>The 50 pictures of a result panel won with <paramref name="stars"/> stars (0 for the no-star panel).</summary>
-    public static Sprite[] Result(int stars) => Cached("result-" + stars, () => stars >= 1 ? PaintWin(Math.Min(stars, 3)) : PaintLose());
+    public static Sprite[] Result(int stars) => Cached(ResultKey(stars), () => PaintResult(stars));
 
-    public static Sprite[] Coin() => Cached("coin-spin", PaintCoin);
+    public static Sprite[] Coin() => Cached(CoinKey, PaintCoin);
 
     /// <summary>A progress mark: 0 gold (a win), 1 silver, 2 a quiet ring (played, not won).</summary>
-    public static Sprite[] Progress(int kind) => Cached("progress-" + kind, () => PaintProgress(kind));
+    public static Sprite[] Progress(int kind) => Cached(ProgressKey(kind), () => PaintProgress(kind));
 
     /// <summary>A white ring that breathes, tinted by its image.</summary>
-    public static Sprite[] Ring() => Cached("ring", PaintRing);
+    public static Sprite[] Ring() => Cached(RingKey, PaintRing);
 
+    /// <summary>
+    /// Starts painting the pictures of the result panel <paramref name="stars"/> stars open, and
+    /// its coin, on a worker: the panel's first frame then only swaps pictures in.
+    /// </summary>
+    public static void PaintResultAhead(int stars)
+    {
+        var clamped = Math.Clamp(stars, 0, 3);
+        PaintAhead((ResultKey(clamped), () => PaintResult(clamped)), (CoinKey, PaintCoin));
+    }
+
+    /// <summary>Starts painting the level pages' ring and progress marks on a worker, the ring first since it shows at once.</summary>
+    public static void PaintMenuAhead() => PaintAhead(
+        (RingKey, PaintRing),
+        (ProgressKey(0), static () => PaintProgress(0)),
+        (ProgressKey(1), static () => PaintProgress(1)),
+        (ProgressKey(2), static () => PaintProgress(2)));
+
+    private const string CoinKey = "coin-spin";
+    private const string RingKey = "ring";
+
+    private static string ResultKey(int stars) => "result-" + stars;
+
+    private static string ProgressKey(int kind) => "progress-" + kind;
+
+    private static Sprite[] PaintResult(int stars) => stars >= 1 ? PaintWin(Math.Min(stars, 3)) : PaintLose();
+
+    // One worker paints the sets in turn, so a burst of requests never takes more than one core
+    // from the frame; a set already painted or on its way is not queued again.
+    private static void PaintAhead(params (string Key, Func<Sprite[]> Paint)[] sets)
+    {
+        var todo = new List<(string Key, Func<Sprite[]> Paint)>(sets.Length);
+        lock (CacheLock)
+        {
+            foreach (var set in sets)
+            {
+                if (!Painted.ContainsKey(set.Key) && Queued.Add(set.Key))
+                {
+                    todo.Add(set);
+                }
+            }
+        }
+
+        if (todo.Count == 0)
+        {
+            return;
+        }
+
+        Task.Run(() =>
+        {
+            foreach (var (key, paint) in todo)
+            {
+                Cached(key, paint);
+            }
+        });
+    }
+
+    // Painted outside the lock, so the frame never waits for a set the worker is busy with: when
+    // both paint the same set at once, the first one stored wins and both are identical anyway.
     private static Sprite[] Cached(string key, Func<Sprite[]> paint)
     {
         lock (CacheLock)
         {
-            if (!Painted.TryGetValue(key, out var sprites))
+            if (Painted.TryGetValue(key, out var sprites))
             {
-                sprites = paint();
-                Painted[key] = sprites;
+                return sprites;
+            }
+        }
+
+        var painted = paint();
+        lock (CacheLock)
+        {
+            if (Painted.TryGetValue(key, out var first))
+            {
+                return first;
             }
 
-            return sprites;
+            Painted[key] = painted;
+            return painted;
         }
     }
 
@@ -80,16 +152,26 @@ public static class FlipBookArt
                 }
             }
 
+            Sprite? sprite;
             lock (WinPictures)
             {
-                if (!WinPictures.TryGetValue((f, landed), out var sprite))
-                {
-                    sprite = PaintBurst(f, landed);
-                    WinPictures[(f, landed)] = sprite;
-                }
-
-                sprites[f] = sprite;
+                WinPictures.TryGetValue((f, landed), out sprite);
             }
+
+            if (sprite == null)
+            {
+                var painted = PaintBurst(f, landed);
+                lock (WinPictures)
+                {
+                    if (!WinPictures.TryGetValue((f, landed), out sprite))
+                    {
+                        sprite = painted;
+                        WinPictures[(f, landed)] = sprite;
+                    }
+                }
+            }
+
+            sprites[f] = sprite;
         }
 
         return sprites;
@@ -220,7 +302,7 @@ public static class FlipBookArt
 
             // Pops in over the first third, then breathes; the ring goes out once per cycle.
             var scale = f < 10 ? EaseOutBack(f / 10f) : 1f + (0.06f * MathF.Sin((f - 10) * MathF.Tau / 22f));
-            var c = new SpriteCanvas(128, 128, body);
+            var c = new SpriteCanvas(MarkSize, MarkSize, body);
             c.Glow(Sdf.Circle(Vector2.Zero, 0.45f * scale), 0.4f, body.WithAlpha(0.35f));
             var ring = 0.5f + (t * 0.45f);
             c.Fill(Sdf.Outline(Sdf.Circle(Vector2.Zero, ring), 0.03f), body.WithAlpha(0.7f * (1f - t)));
