@@ -15,27 +15,36 @@ public static class AlphaBleed
     {
         var output = (byte[])rgba.Clone();
         var count = width * height;
+        ApplyInPlace(output, width, height, new byte[count], new byte[count], passes);
+        return output;
+    }
+
+    /// <summary>
+    /// Bleeds RGBA8 pixels where they stand; <paramref name="known"/> and <paramref name="next"/> are
+    /// scratch of at least one byte a pixel, so an upload can lend them instead of allocating.
+    /// </summary>
+    public static void ApplyInPlace(Span<byte> output, int width, int height, Span<byte> known, Span<byte> next, int passes = Passes)
+    {
+        var count = width * height;
+        known = known[..count];
+        next = next[..count];
+
         // 0: transparent without colour yet, 1: has colour (visible or already bled).
-        var known = new byte[count];
         var anyVisible = false;
         for (var i = 0; i < count; i++)
         {
-            if (rgba[i * 4 + 3] != 0)
-            {
-                known[i] = 1;
-                anyVisible = true;
-            }
+            known[i] = output[i * 4 + 3] != 0 ? (byte)1 : (byte)0;
+            anyVisible |= known[i] != 0;
         }
 
         if (!anyVisible)
         {
-            return output;
+            return;
         }
 
-        var next = new byte[count];
         for (var pass = 0; pass < passes; pass++)
         {
-            Array.Copy(known, next, count);
+            known.CopyTo(next);
             var changed = false;
             for (var y = 0; y < height; y++)
             {
@@ -86,13 +95,13 @@ public static class AlphaBleed
                 }
             }
 
-            (known, next) = (next, known);
+            var swap = known;
+            known = next;
+            next = swap;
             if (!changed)
             {
                 break;
             }
         }
-
-        return output;
     }
 }

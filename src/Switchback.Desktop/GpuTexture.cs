@@ -1,3 +1,4 @@
+using System.Buffers;
 using Raylib_cs;
 using EngineTexture = Switchback.Engine.Rendering.Texture;
 
@@ -25,24 +26,52 @@ public sealed unsafe class GpuTexture : IDisposable
 
     public static GpuTexture Upload(EngineTexture source)
     {
-        var pixels = MipChain.Build(AlphaBleed.Apply(source.Rgba, source.Width, source.Height), source.Width, source.Height, out var levels);
+        // The bled copy, its mipmaps and the bleed's scratch are lent by the pool: pictures first
+        // drawn during play (a flip-book's next picture) then allocate nothing.
+        var width = source.Width;
+        var height = source.Height;
+        var count = width * height;
+        var size = MipChain.Size(width, height, out var levels);
+        var pixels = ArrayPool<byte>.Shared.Rent(size);
+        var known = ArrayPool<byte>.Shared.Rent(count);
+        var next = ArrayPool<byte>.Shared.Rent(count);
+        Texture2D texture;
+        try
+        {
+            source.Rgba.AsSpan(0, count * 4).CopyTo(pixels);
+            AlphaBleed.ApplyInPlace(pixels.AsSpan(0, count * 4), width, height, known, next);
+            MipChain.Fill(pixels.AsSpan(0, size), width, height, levels);
+            texture = Load(pixels, width, height, levels);
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(next);
+            ArrayPool<byte>.Shared.Return(known);
+            ArrayPool<byte>.Shared.Return(pixels);
+        }
+
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
+        return new GpuTexture(source, texture);
+    }
+
+    private static Texture2D Load(byte[] pixels, int width, int height, int levels)
+    {
         Texture2D texture;
         fixed (byte* data = pixels)
         {
             var image = new Image
             {
                 Data = data,
-                Width = source.Width,
-                Height = source.Height,
+                Width = width,
+                Height = height,
                 Mipmaps = levels,
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);
         }
 
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return new GpuTexture(source, texture);
+        return texture;
     }
 
     public void Dispose()

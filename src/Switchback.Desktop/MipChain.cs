@@ -10,6 +10,15 @@ public static class MipChain
     /// <summary>The levels from full size down to 1×1, and how many there are.</summary>
     public static byte[] Build(byte[] rgba, int width, int height, out int levels)
     {
+        var data = new byte[Size(width, height, out levels)];
+        rgba.AsSpan(0, width * height * 4).CopyTo(data);
+        Fill(data, width, height, levels);
+        return data;
+    }
+
+    /// <summary>Bytes of the whole chain, and how many levels it has.</summary>
+    public static int Size(int width, int height, out int levels)
+    {
         levels = 1;
         var total = width * height * 4;
         for (int w = width, h = height; w > 1 || h > 1; levels++)
@@ -19,8 +28,12 @@ public static class MipChain
             total += w * h * 4;
         }
 
-        var data = new byte[total];
-        rgba.AsSpan(0, width * height * 4).CopyTo(data);
+        return total;
+    }
+
+    /// <summary>Makes levels 1 and below behind level 0, which <paramref name="data"/> already holds.</summary>
+    public static void Fill(Span<byte> data, int width, int height, int levels)
+    {
         var from = 0;
         var to = width * height * 4;
         int sw = width, sh = height;
@@ -53,7 +66,5 @@ public static class MipChain
             sw = dw;
             sh = dh;
         }
-
-        return data;
     }
 }

@@ -60,4 +60,22 @@ public sealed class AlphaBleedTests
 
         Assert.Equal(px, AlphaBleed.Apply(px, 4, 4));
     }
+
+    // An upload lends the bleed scratch from a pool, so it arrives holding whatever the last user left.
+    [Fact]
+    public void Bleeding_in_place_with_used_scratch_gives_the_same_pixels_as_a_fresh_copy()
+    {
+        const int w = 9, h = 7;
+        var px = Pixels(w, h);
+        Set(px, w, 4, 3, 10, 200, 90, 255);
+        Set(px, w, 0, 0, 250, 20, 20, 60);
+        var expected = AlphaBleed.Apply(px, w, h);
+
+        var inPlace = (byte[])px.Clone();
+        var known = Enumerable.Repeat((byte)1, w * h + 5).ToArray();
+        var next = Enumerable.Repeat((byte)7, w * h + 5).ToArray();
+        AlphaBleed.ApplyInPlace(inPlace, w, h, known, next);
+
+        Assert.Equal(expected, inPlace);
+    }
 }

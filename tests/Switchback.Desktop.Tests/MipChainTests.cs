@@ -38,4 +38,21 @@ public sealed class MipChainTests
         Assert.Equal(2, levels);
         Assert.Equal(new byte[] { 60, 0, 0, 255 }, data[12..]);
     }
+
+    [Theory]
+    [InlineData(5, 3)]
+    [InlineData(16, 16)]
+    public void Filling_a_lent_buffer_behind_level_zero_matches_a_built_chain(int width, int height)
+    {
+        var rgba = Enumerable.Range(0, width * height * 4).Select(i => (byte)(i * 37)).ToArray();
+        var built = MipChain.Build(rgba, width, height, out var levels);
+
+        var size = MipChain.Size(width, height, out var counted);
+        var lent = Enumerable.Repeat((byte)99, size + 11).ToArray();
+        rgba.CopyTo(lent, 0);
+        MipChain.Fill(lent, width, height, counted);
+
+        Assert.Equal(levels, counted);
+        Assert.Equal(built, lent.AsSpan(0, size).ToArray());
+    }
 }
