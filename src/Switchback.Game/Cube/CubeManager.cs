@@ -42,38 +42,6 @@ public sealed class CubeManager : CubeManagerBase
 
     private protected override SwipeTable Swipes => Table;
 
-    private List<SceneObject> UpPieces => PiecesOf(CubeSlice.Up);
-
-    private List<SceneObject> DownPieces => PiecesOf(CubeSlice.Down);
-
-    private List<SceneObject> UDM => PiecesOf(CubeSlice.UDM);
-
-    private List<SceneObject> FrontPieces => PiecesOf(CubeSlice.Front);
-
-    private List<SceneObject> BackPieces => PiecesOf(CubeSlice.Back);
-
-    private List<SceneObject> FBM => PiecesOf(CubeSlice.FBM);
-
-    private List<SceneObject> LeftPieces => PiecesOf(CubeSlice.Left);
-
-    private List<SceneObject> RightPieces => PiecesOf(CubeSlice.Right);
-
-    private List<SceneObject> RLM => PiecesOf(CubeSlice.RLM);
-
-    private protected override List<SceneObject>? SliceOf(CubeSlice slice) => slice switch
-    {
-        CubeSlice.Up => UpPieces,
-        CubeSlice.Down => DownPieces,
-        CubeSlice.UDM => UDM,
-        CubeSlice.Front => FrontPieces,
-        CubeSlice.Back => BackPieces,
-        CubeSlice.FBM => FBM,
-        CubeSlice.Left => LeftPieces,
-        CubeSlice.Right => RightPieces,
-        CubeSlice.RLM => RLM,
-        _ => null,
-    };
-
     private protected override IEnumerator PlayerTurnOf(List<SceneObject> pieces, Vector3 rotationVector) =>
         Rotate3(pieces, rotationVector, 1f, PlayerTurnMultiple);
 

@@ -52,29 +52,6 @@ public sealed class CubeManager2 : CubeManagerBase
 
     private protected override SwipeTable Swipes => Table;
 
-    private List<SceneObject> UpPieces => PiecesOf(CubeSlice.Up);
-
-    private List<SceneObject> DownPieces => PiecesOf(CubeSlice.Down);
-
-    private List<SceneObject> FrontPieces => PiecesOf(CubeSlice.Front);
-
-    private List<SceneObject> BackPieces => PiecesOf(CubeSlice.Back);
-
-    private List<SceneObject> LeftPieces => PiecesOf(CubeSlice.Left);
-
-    private List<SceneObject> RightPieces => PiecesOf(CubeSlice.Right);
-
-    private protected override List<SceneObject>? SliceOf(CubeSlice slice) => slice switch
-    {
-        CubeSlice.Up => UpPieces,
-        CubeSlice.Down => DownPieces,
-        CubeSlice.Front => FrontPieces,
-        CubeSlice.Back => BackPieces,
-        CubeSlice.Left => LeftPieces,
-        CubeSlice.Right => RightPieces,
-        _ => null,
-    };
-
     private protected override IEnumerator PlayerTurnOf(List<SceneObject> pieces, Vector3 rotationVector) =>
         Rotate2(pieces, rotationVector, 1f, PlayerTurnMultiple);
 

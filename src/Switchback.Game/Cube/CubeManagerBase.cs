@@ -133,7 +133,6 @@ public abstract class CubeManagerBase : Behaviour
     private protected abstract SwipeTable Swipes { get; }
 
     /// <summary>A fresh list of the slice's pieces, or null for a slice this cube does not have.</summary>
-    private protected abstract List<SceneObject>? SliceOf(CubeSlice slice);
 
     /// <summary>The settling turn this cube plays for swipes and hints.</summary>
     private protected abstract IEnumerator PlayerTurnOf(List<SceneObject> pieces, Vector3 rotationVector);
@@ -415,7 +414,8 @@ public abstract class CubeManagerBase : Behaviour
             return null;
         }
 
-        return SliceOf(slice);
+        // The middle slices exist on the big cube only.
+        return SliceTable.Of(slice).IsOnCube(CubeSize) ? PiecesOf(slice) : null;
     }
 
     /// <summary>
