@@ -75,7 +75,7 @@ public static class Loudness
             peak = Math.Max(peak, Math.Abs(samples[i]));
             for (var phase = 1; phase < Oversampling; phase++)
             {
-                peak = Math.Max(peak, Math.Abs(Interpolate(samples, i, phase / (double)Oversampling)));
+                peak = Math.Max(peak, Math.Abs(Interpolate(samples, i, phase)));
             }
         }
 
@@ -184,7 +184,30 @@ public static class Loudness
     }
 
     // A Hann-windowed sinc through the neighbours of sample i, at a fraction of the way to i + 1.
-    private static double Interpolate(ReadOnlySpan<float> samples, int i, double fraction)
+    // The windowed-sinc weight of every tap at every in-between phase, worked out once: the peak scan
+    // reads millions of samples and would otherwise take a sine and a cosine per tap per sample.
+    private static readonly double[] InterpolationWeights = MakeInterpolationWeights();
+
+    private static double[] MakeInterpolationWeights()
+    {
+        var weights = new double[Oversampling * 2 * InterpolationTaps];
+        for (var phase = 1; phase < Oversampling; phase++)
+        {
+            var fraction = phase / (double)Oversampling;
+            for (var tap = -InterpolationTaps + 1; tap <= InterpolationTaps; tap++)
+            {
+                var x = tap - fraction;
+                var window = 0.5 + 0.5 * Math.Cos(Math.PI * x / InterpolationTaps);
+                weights[WeightIndex(phase, tap)] = Sinc(x) * window;
+            }
+        }
+
+        return weights;
+    }
+
+    private static int WeightIndex(int phase, int tap) => phase * 2 * InterpolationTaps + tap + InterpolationTaps - 1;
+
+    private static double Interpolate(ReadOnlySpan<float> samples, int i, int phase)
     {
         double sum = 0;
         for (var tap = -InterpolationTaps + 1; tap <= InterpolationTaps; tap++)
@@ -195,9 +218,7 @@ public static class Loudness
                 continue;
             }
 
-            var x = tap - fraction;
-            var window = 0.5 + 0.5 * Math.Cos(Math.PI * x / InterpolationTaps);
-            sum += samples[j] * Sinc(x) * window;
+            sum += samples[j] * InterpolationWeights[WeightIndex(phase, tap)];
         }
 
         return sum;
