@@ -1,4 +1,5 @@
 using System.Numerics;
+using Switchback.Engine;
 using Switchback.Engine.Core;
 using Switchback.Engine.Maths;
 using Switchback.Engine.Rendering;
@@ -16,9 +17,14 @@ namespace Switchback.Game.Level;
 public static class LessonDrag
 {
     /// <summary>How far round the slice the drag's end is taken: far enough to read, short of the edge.</summary>
-    private const float DragDegrees = 35f;
+    private const float DragDegrees = 50f;
 
     private const double FaceMargin = 0.2;
+
+    /// <summary>A drag shorter than this on screen is too small to follow.</summary>
+    private const float MinDragPixels = 30f;
+
+    private const float ScreenMargin = 4f;
     private const float MinSwipeLength = 0.00001f;
 
     // Screen directions tried when the sticker's own path does not read as the move (y up).
@@ -76,6 +82,25 @@ public static class LessonDrag
                         continue;
                     }
 
+                    to = ScreenToWorldAt(camera, from2 + path, at);
+                }
+
+                // The press must land on this very sticker, and both ends must be clear of the
+                // interface: a release over a button leaves the sticker lit and the next press dead.
+                if (!Pressable(cube, camera, from2, s))
+                {
+                    continue;
+                }
+
+                var clear = ClearEnd(cube, from2, path);
+                if (clear < MinDragPixels)
+                {
+                    continue;
+                }
+
+                if (clear < path.Length())
+                {
+                    path = Vector2.Normalize(path) * clear;
                     to = ScreenToWorldAt(camera, from2 + path, at);
                 }
 
@@ -155,6 +180,31 @@ public static class LessonDrag
 
         return null;
     }
+
+    private static bool Pressable(CubeManagerBase cube, Camera camera, Vector2 at, SceneObject sticker) =>
+        OnScreenAndFree(cube, at)
+        && World.Raycast(camera.ScreenPointToRay(at), out var hit)
+        && hit.Collider.SceneObject == sticker;
+
+    // How far along the path the drag can go and still end on screen and off the interface.
+    private static float ClearEnd(CubeManagerBase cube, Vector2 from, Vector2 path)
+    {
+        var length = path.Length();
+        for (var f = 1f; f >= 0.3f; f -= 0.1f)
+        {
+            if (OnScreenAndFree(cube, from + (path * f)))
+            {
+                return length * f;
+            }
+        }
+
+        return 0f;
+    }
+
+    private static bool OnScreenAndFree(CubeManagerBase cube, Vector2 p) =>
+        p.X >= ScreenMargin && p.Y >= ScreenMargin
+        && p.X <= GameInput.ScreenWidth - ScreenMargin && p.Y <= GameInput.ScreenHeight - ScreenMargin
+        && cube.SceneObject.Run.Ui.HitTest(p) == null;
 
     private static bool TryStraight(SwipeTable table, bool diagonal, Vector3 piece, Vector3 sticker, string move, float length, out Vector2 path)
     {

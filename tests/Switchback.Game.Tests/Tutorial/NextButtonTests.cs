@@ -57,6 +57,19 @@ public sealed class NextButtonTests
 
         Assert.Equal(4, TutorialManager.tutorialLevel);
         Assert.Equal(TutorialManager.Step4Text, tutorial.tutorialText.Value);
+
+        // On the selecting step, where NEXT is live at once: the burst lands on the touch step and
+        // does not end the lesson before a piece was touched.
+        TutorialWalk.Press(game, "Eye Button");
+        game.Advance(0.9);
+        TutorialWalk.Press(game, "Eye Button");
+        TutorialWalk.Press(game, "Restart Button");
+        Assert.Equal(6, TutorialManager.tutorialLevel);
+        game.Advance(wait);
+        Burst(game, clicks, gap);
+        Assert.Equal(7, TutorialManager.tutorialLevel);
+        game.Advance(wait);
+        Assert.Equal(7, TutorialManager.tutorialLevel);
     }
 
     private static void Burst(HeadlessGame game, int clicks, double gap)
