@@ -24,7 +24,7 @@ namespace Switchback.Game.Level;
 /// </remarks>
 public sealed class TutorialManager : Behaviour
 {
-    public const string Step1Text = "You can rotate the cube any way you want by moving your <color=orange>mouse</color>. For now, just drag the cube to the right.";
+    public const string Step1Text = "You can rotate the cube any way you want by moving your <color=orange>mouse</color>. For now, just drag to the right beside the cube.";
     public const string Step2Text = "You can check your <color=orange>number of moves</color> from the top left. It will decide how many <color=yellow>stars</color> you will get.";
     public const string Step3Text = "You can check your <color=orange>heart</color> status from the top left corner";
     public const string Step4Text = "You can activate the transparent mode by clicking the <color=orange>eye</color> button on the bottom.";
@@ -35,7 +35,7 @@ public sealed class TutorialManager : Behaviour
     public const string EyeAgainText = "The ghosts show where the road belongs. Click the <color=orange>eye</color> again to go on.";
 
     /// <summary>Over the cube after the last step, until the first slice turns.</summary>
-    public const string GoalText = "Drag a row of the cube like the hand: when every road tile is back on its <color=orange>ghost</color>, the car drives to the flag!";
+    public const string GoalText = "Drag the cube the way the hand shows: when every road tile is back on its <color=orange>ghost</color>, the car drives to the flag!";
 
     /// <summary>Where the cube stands while the player is told about selecting.</summary>
     public static readonly Vector3 SelectingCubePosition = new(0.5f, 0.5f, 0.5f);
