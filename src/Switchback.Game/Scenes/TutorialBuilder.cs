@@ -157,10 +157,10 @@ public static class TutorialBuilder
         }
 
         // Its left edge on the button's, so it never leaves the screen at the left corner.
-        var size = new Vector2(700f, 190f);
+        var size = new Vector2(780f, 180f);
         var eyeSize = eye.Rect.SizeDelta;
         var tip = UiKit.Image(eye.SceneObject, "Eye Again Tip", new Vector2(0.5f, 1f), size, new Vector2((size.X - eyeSize.X) / 2f, (size.Y / 2f) + 40f), SpriteLibrary.Get(SpriteNames.Panel), Looks.PanelDark);
-        var line = UiKit.Label(tip.SceneObject, "Eye Again Text", new Vector2(0.5f, 0.5f), size - new Vector2(60f, 30f), Vector2.Zero, TutorialManager.EyeAgainText, 42, Looks.TextLight);
+        var line = UiKit.Label(tip.SceneObject, "Eye Again Text", new Vector2(0.5f, 0.5f), size - new Vector2(60f, 30f), Vector2.Zero, TutorialManager.EyeAgainText, 40, Looks.TextLight);
         line.Bold = true;
         tip.SceneObject.SetActive(false);
         return tip;
