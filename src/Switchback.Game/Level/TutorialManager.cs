@@ -62,6 +62,15 @@ public sealed class TutorialManager : Behaviour
     /// <summary>One round of the hand: press, drag, lift, rest.</summary>
     public const float DragCycle = 2.2f;
 
+    /// <summary>The lesson's column: the phone layout's width.</summary>
+    public const float ColumnWidth = 1080f;
+
+    /// <summary>Beside the cube the column may shrink to this width, no further; below it the column stays in the middle.</summary>
+    public const float MinColumnWidth = 640f;
+
+    private const float SideMargin = 40f;
+    private const float PanelInset = 40f;
+
     public static int tutorialLevel = 1;
 
     public Image? healthImage;
@@ -122,11 +131,17 @@ public sealed class TutorialManager : Behaviour
     private int _shownStep;
     private float _stepTime;
     private bool _nextLive;
-    private float _columnWidth = -1f;
+    private bool _wide;
+    private float _columnScale = 1f;
+    private float _columnX = float.NaN;
+    private Vector2 _canvasSize;
+    private Vector2 _panelMin;
+    private Vector2 _panelMax;
     private CubeManagerBase? _cubeManager;
     private UIManager? _ui;
     private HintManager? _hintManager;
     private SceneObject? _dragSticker;
+    private Image? _blinkGlow;
     private Vector3 _dragEnd;
     private readonly List<string> _answer = new();
 
@@ -144,6 +159,12 @@ public sealed class TutorialManager : Behaviour
         _cubeManager = cube?.GetComponent<CubeManagerBase>() ?? World.FindFirst<CubeManagerBase>();
         _ui = World.FindFirst<UIManager>();
         _hintManager = World.FindFirst<HintManager>();
+        if (tutorialImage != null)
+        {
+            // The panel's place as built; on a wide window it is kept to the column from these.
+            _panelMin = tutorialImage.Rect.OffsetMin;
+            _panelMax = tutorialImage.Rect.OffsetMax;
+        }
 
         // Off from the very start, not only once the lesson begins: a press in the first moments
         // would leave a pick pending, and the lesson's first swipe would then turn a slice with it.
@@ -289,9 +310,10 @@ public sealed class TutorialManager : Behaviour
                 // The step moves on when the ghosts go down again; while they are up, say so.
                 var up = transparent != null && transparent.blink;
                 Show(eyeTipImage, up);
-                if (blinkAnimator?.SceneObject.GetComponent<Image>() is { } glow)
+                _blinkGlow ??= blinkAnimator?.SceneObject.GetComponent<Image>();
+                if (_blinkGlow != null)
                 {
-                    glow.Color = up ? blinkAgainColor : blinkPulseColor;
+                    _blinkGlow.Color = up ? blinkAgainColor : blinkPulseColor;
                 }
 
                 break;
@@ -489,26 +511,39 @@ public sealed class TutorialManager : Behaviour
         return new Vector2(p.X, p.Y);
     }
 
-    // On a window much wider than tall the texts and NEXT move to the left of the cube, where
-    // there is room; the panel follows the column until the selecting step spreads it into a veil.
+    // On a window wide enough the texts and NEXT move to the left of the cube, shrunk if they must,
+    // and the swipe finger to its right; the panel follows the column until the selecting step
+    // spreads it into a veil. Worked out from where the cube is drawn, so it holds for any layout.
     private void FitColumn()
     {
-        if (column == null)
+        var canvas = column?.Canvas;
+        if (column == null || canvas == null)
         {
             return;
         }
 
-        var width = column.Canvas?.Size.X ?? 0f;
-        if (width != _columnWidth)
+        var size = canvas.Size;
+        var (left, right) = CubeSpan(canvas.ScaleFactor);
+        var room = left - (2f * SideMargin);
+        var wide = size.X > size.Y && right > left && room >= MinColumnWidth;
+        var scale = wide ? Math.Min(1f, room / ColumnWidth) : 1f;
+        var x = wide ? (left - (scale * ColumnWidth)) / 2f : (size.X - ColumnWidth) / 2f;
+        if (wide != _wide || Math.Abs(scale - _columnScale) > 0.002f || Math.Abs(x - _columnX) > 0.5f || size != _canvasSize)
         {
-            _columnWidth = width;
-            var wide = width >= WideCanvas;
-            column.AnchorMin = new Vector2(wide ? 0f : 0.5f, 0f);
-            column.AnchorMax = new Vector2(wide ? 0f : 0.5f, 1f);
-            column.AnchoredPosition = new Vector2(wide ? SideMargin + (ColumnWidth / 2f) : 0f, 0f);
+            _wide = wide;
+            _columnScale = scale;
+            _columnX = x;
+            _canvasSize = size;
+            column.AnchorMin = Vector2.Zero;
+            column.AnchorMax = new Vector2(0f, 1f);
+            // Shrunk about the panel's top edge, so that the top bar above it keeps its room.
+            column.Pivot = new Vector2(0f, size.Y > 0f ? Math.Clamp((size.Y + _panelMax.Y) / size.Y, 0f, 1f) : 1f);
+            column.SizeDelta = new Vector2(ColumnWidth, 0f);
+            column.AnchoredPosition = new Vector2(x, 0f);
+            column.Transform.LocalScale = new Vector3(scale, scale, 1f);
             if (fingerImage != null)
             {
-                var a = new Vector2(wide ? 0.75f : 0.5f, 0f);
+                var a = new Vector2(wide ? (right + ((size.X - right) / 2f)) / size.X : 0.5f, 0f);
                 fingerImage.Rect.AnchorMin = a;
                 fingerImage.Rect.AnchorMax = a;
             }
@@ -516,9 +551,9 @@ public sealed class TutorialManager : Behaviour
 
         if (tutorialImage != null && tutorialLevel < 6)
         {
-            var left = width >= WideCanvas ? SideMargin : (width - ColumnWidth) / 2f;
-            var min = new Vector2(left + PanelInset, tutorialImage.Rect.OffsetMin.Y);
-            var max = new Vector2(-(width - left - ColumnWidth) - PanelInset, tutorialImage.Rect.OffsetMax.Y);
+            var top = size.Y + _panelMax.Y;
+            var min = new Vector2(x + (scale * PanelInset), top - (scale * (top - _panelMin.Y)));
+            var max = new Vector2(x + (scale * (ColumnWidth - PanelInset)) - size.X, _panelMax.Y);
             if (tutorialImage.Rect.OffsetMin != min || tutorialImage.Rect.OffsetMax != max)
             {
                 tutorialImage.Rect.OffsetMin = min;
@@ -527,14 +562,37 @@ public sealed class TutorialManager : Behaviour
         }
     }
 
-    /// <summary>The lesson's column: the phone layout's width.</summary>
-    public const float ColumnWidth = 1080f;
+    // The cube's left and right edges on the canvas, in canvas units; (0, 0) when there is no cube to measure.
+    private (float Left, float Right) CubeSpan(float canvasScale)
+    {
+        var camera = World.MainCamera;
+        if (_cubeManager == null || camera == null || _cubeManager.AllCubePieces.Count == 0 || canvasScale <= 0f)
+        {
+            return (0f, 0f);
+        }
 
-    /// <summary>A canvas this wide (in canvas units) has room for the column beside the cube.</summary>
-    public const float WideCanvas = 3000f;
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        foreach (var piece in _cubeManager.AllCubePieces)
+        {
+            lo = Vector3.Min(lo, piece.Transform.Position);
+            hi = Vector3.Max(hi, piece.Transform.Position);
+        }
 
-    private const float SideMargin = 40f;
-    private const float PanelInset = 40f;
+        lo -= new Vector3(0.5f);
+        hi += new Vector3(0.5f);
+        var left = float.MaxValue;
+        var right = float.MinValue;
+        for (var c = 0; c < 8; c++)
+        {
+            var corner = new Vector3((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z);
+            var p = camera.WorldToScreenPoint(corner);
+            left = Math.Min(left, p.X);
+            right = Math.Max(right, p.X);
+        }
+
+        return (left / canvasScale, right / canvasScale);
+    }
 
     private static void Show(Graphic? graphic, bool on)
     {
