@@ -1,28 +1,41 @@
-using System.Collections;
 using System.Numerics;
 using Switchback.Engine;
 using Switchback.Engine.Animation;
 using Switchback.Engine.Core;
+using Switchback.Engine.Maths;
 using Switchback.Engine.Ui;
 using Switchback.Game.Audio;
 using Switchback.Game.Cube;
+using Switchback.Game.Menu;
 
 namespace Switchback.Game.Level;
 
 /// <summary>
-/// The guided first level. A speech panel, a button and two pointing fingers walk the player through
+/// The guided first level. A speech panel, a button and two pointing hands walk the player through
 /// eight steps; the step counter is shared with the cube, the eye button and the restart button,
-/// which move it on when the player does what a step asks. The cube manager switches this on when
-/// level 1 would otherwise shuffle.
+/// which move it on when the player does what a step asks. After the last step a hand drags the
+/// first slice of the level's answer and one line says what wins, until the player turns a slice.
+/// The cube manager switches this on when level 1 would otherwise shuffle.
 /// </summary>
+/// <remarks>
+/// Each frame shows the current step afresh from how long it has been showing, so nothing a step
+/// does can outlive it: a step that has ended has no wait pending that could bring its button or
+/// its text back.
+/// </remarks>
 public sealed class TutorialManager : Behaviour
 {
-    public const string Step1Text = "You can rotate the cube anyway you want by moving your <color=orange>finger</color>. For now, just swipe the cube to the right.";
+    public const string Step1Text = "You can rotate the cube any way you want by moving your <color=orange>mouse</color>. For now, just drag to the right beside the cube.";
     public const string Step2Text = "You can check your <color=orange>number of moves</color> from the top left. It will decide how many <color=yellow>stars</color> you will get.";
     public const string Step3Text = "You can check your <color=orange>heart</color> status from the top left corner";
     public const string Step4Text = "You can activate the transparent mode by clicking the <color=orange>eye</color> button on the bottom.";
     public const string Step5Text = "If you are stuck at some point in the game, you can reshuffle and <color=orange>restart</color> your game for getting more <color=yellow>stars</color>!";
     public const string Step6Text = "When you click somewhere on the cube to rotate, it will show the selected area in <color=orange>orange.</color>";
+
+    /// <summary>Beside the eye while the ghosts are up: the step goes on when they go down again.</summary>
+    public const string EyeAgainText = "The ghosts show where the road belongs. Click the <color=orange>eye</color> again to go on.";
+
+    /// <summary>Over the cube after the last step, until the first slice turns.</summary>
+    public const string GoalText = "Drag the cube the way the hand shows: when every road tile is back on its <color=orange>ghost</color>, the car drives to the flag!";
 
     /// <summary>Where the cube stands while the player is told about selecting.</summary>
     public static readonly Vector3 SelectingCubePosition = new(0.5f, 0.5f, 0.5f);
@@ -33,6 +46,30 @@ public sealed class TutorialManager : Behaviour
 
     /// <summary>The level whose scene carries the lesson.</summary>
     public const int LessonLevel = 1;
+
+    /// <summary>The last step: the lesson is over and the level is played freely.</summary>
+    public const int LastStep = 8;
+
+    /// <summary>Seconds into step 1 before its text shows.</summary>
+    public const float FirstTextDelay = 1.5f;
+
+    /// <summary>Seconds into a step before NEXT takes a press: a hurried second click never skips a step unread.</summary>
+    public const float ButtonDelay = 0.5f;
+
+    /// <summary>Seconds into the last step before the hand shows, so the press that ended the lesson can finish first.</summary>
+    public const float DragHintDelay = 0.4f;
+
+    /// <summary>One round of the hand: press, drag, lift, rest.</summary>
+    public const float DragCycle = 2.2f;
+
+    /// <summary>The lesson's column: the phone layout's width.</summary>
+    public const float ColumnWidth = 1080f;
+
+    /// <summary>Beside the cube the column may shrink to this width, no further; below it the column stays in the middle.</summary>
+    public const float MinColumnWidth = 640f;
+
+    private const float SideMargin = 40f;
+    private const float PanelInset = 40f;
 
     public static int tutorialLevel = 1;
 
@@ -60,19 +97,74 @@ public sealed class TutorialManager : Behaviour
     public Animator? fingerAnimator;
     public Animator? cubePieceFingerAnimator;
 
-    private readonly WaitSeconds _firstTextDelay = new(1.5f);
-    private readonly WaitSeconds _buttonDelay = new(0.5f);
+    /// <summary>The eye button's ghosts, watched at the eye step.</summary>
+    public Transparent? transparent;
+
+    /// <summary>The note beside the eye while its ghosts are up.</summary>
+    public Image? eyeTipImage;
+
+    /// <summary>The panel under the selecting step's text, in the middle of the screen.</summary>
+    public Image? selectingPanel;
+
+    /// <summary>The column the lesson's texts and NEXT keep to (the screen's middle, or its left on a wide window).</summary>
+    public RectTransform? column;
+
+    /// <summary>The last step's panel and line about what wins.</summary>
+    public Image? goalImage;
+
+    /// <summary>The hand that drags the answer's first slice and the dots it leaves.</summary>
+    public Image? dragFingerImage;
+    public Image[] dragTrail = [];
+
+    /// <summary>The hand's fingertip from the centre of its picture, in canvas units.</summary>
+    public Vector2 fingerTip = new(-12f, 90f);
+
+    public Color blinkPulseColor = Color.White;
+    public Color blinkAgainColor = Color.White;
+
+    /// <summary>The move the hand shows after the last step, or null when none is shown.</summary>
+    public string? LessonMove { get; private set; }
+
+    /// <summary>Where the hand presses and lets go, in screen pixels, while it is shown.</summary>
+    public (Vector2 From, Vector2 To) LessonDragOnScreen => (Screen(_dragSticker?.Transform.Position ?? default), Screen(_dragEnd));
+
+    private int _shownStep;
+    private float _stepTime;
+    private bool _nextLive;
+    private bool _wide;
+    private float _columnScale = 1f;
+    private float _columnX = float.NaN;
+    private Vector2 _canvasSize;
+    private Vector2 _panelMin;
+    private Vector2 _panelMax;
+    private CubeManagerBase? _cubeManager;
+    private UIManager? _ui;
+    private HintManager? _hintManager;
+    private SceneObject? _dragSticker;
+    private Image? _blinkGlow;
+    private Vector3 _dragEnd;
+    private readonly List<string> _answer = new();
 
     internal static void ResetStatics() => tutorialLevel = 1;
 
     protected override void OnCreated()
     {
-        if (!Prefs.HasKey(Menu.PreferenceKeys.TutorialLevel))
+        if (!Prefs.HasKey(PreferenceKeys.TutorialLevel))
         {
             tutorialLevel = 1;
         }
 
         selectionManager = World.FindFirst<SelectionManager>();
+        transparent ??= World.FindFirst<Transparent>();
+        _cubeManager = cube?.GetComponent<CubeManagerBase>() ?? World.FindFirst<CubeManagerBase>();
+        _ui = World.FindFirst<UIManager>();
+        _hintManager = World.FindFirst<HintManager>();
+        if (tutorialImage != null)
+        {
+            // The panel's place as built; on a wide window it is kept to the column from these.
+            _panelMin = tutorialImage.Rect.OffsetMin;
+            _panelMax = tutorialImage.Rect.OffsetMax;
+        }
 
         // Off from the very start, not only once the lesson begins: a press in the first moments
         // would leave a pick pending, and the lesson's first swipe would then turn a slice with it.
@@ -95,32 +187,48 @@ public sealed class TutorialManager : Behaviour
 
     protected override void OnFrame()
     {
-        // Past the last step a run only waits a frame; starting none changes nothing and allocates nothing.
-        if (tutorialLevel is >= 1 and <= 7)
+        var step = tutorialLevel;
+        if (step != _shownStep)
         {
-            StartRoutine(TutorialSequence(tutorialLevel));
+            _shownStep = step;
+            _stepTime = 0f;
+            BeginStep(step);
+        }
+        else
+        {
+            _stepTime += GameTime.DeltaTime;
         }
 
-        if (tutorialLevel == 8)
+        FitColumn();
+        TutorialSequence(step);
+        if (step == LastStep)
         {
             ChangeImageScalesToNormal();
-            tutorialImage?.SceneObject.SetActive(false);
-            tutorialText?.SceneObject.SetActive(false);
-            tutorialButton?.SceneObject.SetActive(false);
-            cubePieceFingerImage?.SceneObject.SetActive(false);
+            Show(tutorialImage, false);
+            Show(tutorialText, false);
+            Show(tutorialButton?.TargetGraphic, false);
+            Show(cubePieceFingerImage, false);
             if (cubePieceFingerAnimator != null)
             {
                 cubePieceFingerAnimator.Enabled = false;
             }
+
+            ShowGoal();
         }
     }
 
     /// <summary>The tutorial button.</summary>
     public void IncreaseTutorialLevel()
     {
-        // Step 3 gives the button back after half a second; until then a hurried second press
-        // would skip the hearts without a word about them.
-        if (tutorialLevel == 2 && tutorialButton != null)
+        // Only while the step's NEXT is live; the press takes it away at once, so a second click of
+        // the same burst lands on a dead button rather than on the next step.
+        if (!_nextLive)
+        {
+            return;
+        }
+
+        _nextLive = false;
+        if (tutorialButton != null)
         {
             tutorialButton.Interactable = false;
         }
@@ -131,60 +239,11 @@ public sealed class TutorialManager : Behaviour
 
     public void ClickSound() => AudioManager.Instance?.PlayRandom("UI");
 
-    private IEnumerator TutorialSequence(int step)
+    // What a step does once, as it begins.
+    private void BeginStep(int step)
     {
         switch (step)
         {
-            case 1:
-                yield return _firstTextDelay;
-                Show(tutorialImage, true);
-                Show(tutorialText, true);
-                SetText(Step1Text);
-                AnimateTutorialUI(1);
-
-                // The first run to finish its wait drops every other run still waiting.
-                StopAllRoutines();
-                yield return null;
-                break;
-            case 2:
-                AnimateTutorialUI(2);
-                ChangeImageScalesToNormal();
-                Show(fingerImage, false);
-                SetTextOn(moveImage, Step2Text);
-                yield return _buttonDelay;
-                ShowButton(true);
-                yield return null;
-                break;
-            case 3:
-                AnimateTutorialUI(3);
-                ChangeImageScalesToNormal();
-                SetTextOn(healthImage, Step3Text);
-                yield return _buttonDelay;
-                if (tutorialButton != null)
-                {
-                    tutorialButton.Interactable = true;
-                }
-
-                yield return null;
-                break;
-            case 4:
-                if (tutorialButton != null)
-                {
-                    tutorialButton.SceneObject.SetActive(false);
-                    tutorialButton.Interactable = false;
-                }
-
-                AnimateTutorialUI(4);
-                ChangeImageScalesToNormal();
-                SetTextOn(blinkImage, Step4Text);
-                yield return null;
-                break;
-            case 5:
-                AnimateTutorialUI(5);
-                ChangeImageScalesToNormal();
-                SetTextOn(retryImage, Step5Text);
-                yield return null;
-                break;
             case 6:
                 if (cube != null)
                 {
@@ -203,26 +262,98 @@ public sealed class TutorialManager : Behaviour
                     tutorialText.Rect.OffsetMax = SelectingTextOffsetMax;
                 }
 
+                break;
+            case LastStep:
+                FindLessonDrag();
+                break;
+        }
+    }
+
+    // The step as it should look this far into it; applied every frame, so it holds whatever else moved.
+    private void TutorialSequence(int step)
+    {
+        var live = false;
+        switch (step)
+        {
+            case 1:
+                if (_stepTime + 1e-4f >= FirstTextDelay)
+                {
+                    ShowSpeech(Step1Text, null);
+                    AnimateTutorialUI(1);
+                }
+
+                break;
+            case 2:
+                AnimateTutorialUI(2);
+                ChangeImageScalesToNormal();
+                Show(fingerImage, false);
+
+                // The step shows its own panel: a player who turned the cube before the first text
+                // came up would otherwise get the pulse without a word.
+                ShowSpeech(Step2Text, moveImage);
+                live = _stepTime + 1e-4f >= ButtonDelay;
+                Show(tutorialButton?.TargetGraphic, live);
+                break;
+            case 3:
+                AnimateTutorialUI(3);
+                ChangeImageScalesToNormal();
+                ShowSpeech(Step3Text, healthImage);
+                live = _stepTime + 1e-4f >= ButtonDelay;
+                Show(tutorialButton?.TargetGraphic, true);
+                break;
+            case 4:
+                Show(tutorialButton?.TargetGraphic, false);
+                AnimateTutorialUI(4);
+                ChangeImageScalesToNormal();
+                ShowSpeech(Step4Text, blinkImage);
+
+                // The step moves on when the ghosts go down again; while they are up, say so.
+                var up = transparent != null && transparent.blink;
+                Show(eyeTipImage, up);
+                _blinkGlow ??= blinkAnimator?.SceneObject.GetComponent<Image>();
+                if (_blinkGlow != null)
+                {
+                    _blinkGlow.Color = up ? blinkAgainColor : blinkPulseColor;
+                }
+
+                break;
+            case 5:
+                Show(eyeTipImage, false);
+                AnimateTutorialUI(5);
+                ChangeImageScalesToNormal();
+                ShowSpeech(Step5Text, retryImage);
+                break;
+            case 6:
                 AnimateTutorialUI(6);
                 ChangeImageScalesToNormal();
                 SetPulse(retryAnimator, false);
-                SetText(Step6Text);
-                ShowButton(true);
-                yield return null;
+                ShowSpeech(Step6Text, null);
+                Show(selectingPanel, true);
+                live = true;
+                Show(tutorialButton?.TargetGraphic, true);
                 break;
             case 7:
-                if (selectionManager != null)
+                if (selectionManager != null && !selectionManager.Enabled)
                 {
                     selectionManager.Enabled = true;
                 }
 
                 Show(tutorialImage, false);
+                Show(selectingPanel, true);
                 AnimateTutorialUI(7);
-                yield return null;
+                live = _stepTime + 1e-4f >= ButtonDelay;
+                Show(tutorialButton?.TargetGraphic, true);
                 break;
             default:
-                yield return null;
+                Show(selectingPanel, false);
+                Show(eyeTipImage, false);
                 break;
+        }
+
+        _nextLive = live;
+        if (tutorialButton != null && tutorialButton.Interactable != live)
+        {
+            tutorialButton.Interactable = live;
         }
     }
 
@@ -273,35 +404,194 @@ public sealed class TutorialManager : Behaviour
 
     private void Scale(Image? image)
     {
-        if (image != null)
+        if (image != null && image.Transform.LocalScale != imageScale)
         {
             image.Transform.LocalScale = imageScale;
         }
     }
 
-    private void SetTextOn(Image? image, string text)
+    // The speech panel and its text, the text set on the image the step talks about.
+    private void ShowSpeech(string text, Image? on)
     {
-        Scale(image);
-        SetText(text);
-    }
-
-    private void SetText(string text)
-    {
+        Show(tutorialImage, true);
+        Show(tutorialText, true);
+        Scale(on);
         if (tutorialText != null && !ReferenceEquals(tutorialText.Value, text))
         {
             tutorialText.Value = text;
         }
     }
 
-    private void ShowButton(bool interactable)
+    // ----- after the last step: the first slice and the goal -----
+
+    private void FindLessonDrag()
     {
-        if (tutorialButton == null)
+        LessonMove = null;
+        _dragSticker = null;
+        var camera = World.MainCamera;
+        if (_cubeManager == null || camera == null || (_ui != null && _ui.hintCount > 0))
         {
             return;
         }
 
-        tutorialButton.SceneObject.SetActive(true);
-        tutorialButton.Interactable = interactable;
+        // The same answer the bulb would give: level 1 never lets the whole cube turn after its first step.
+        var finder = new ShortestSolution(RoadPuzzle.FromScene(_cubeManager))
+        {
+            NodeBudget = HintButton.NodeBudget,
+            FreeWholeTurns = false,
+        };
+        var budget = World.FindFirst<MoveController>()?.currentMoveCount ?? _cubeManager.starCount3;
+        if (!finder.TryFind(Math.Max(budget, 1), _answer) || _answer.Count == 0)
+        {
+            Log.Info("Lesson: no slice to show, the road needs none");
+            return;
+        }
+
+        if (LessonDrag.TryFind(_cubeManager, camera, _answer[0], out var sticker, out var end))
+        {
+            LessonMove = _answer[0];
+            _dragSticker = sticker;
+            _dragEnd = end;
+        }
+    }
+
+    private void ShowGoal()
+    {
+        var moved = _ui != null && _ui.hintCount > 0;
+        var over = moved || _hintManager?.levelCompleted == true;
+        Show(goalImage, !over);
+        var hand = !over && LessonMove != null && _stepTime >= DragHintDelay && !GameInput.PointerHeld;
+        if (!hand)
+        {
+            if (moved)
+            {
+                LessonMove = null;
+            }
+
+            Show(dragFingerImage, false);
+            foreach (var dot in dragTrail)
+            {
+                Show(dot, false);
+            }
+
+            return;
+        }
+
+        var (from, to) = LessonDragOnScreen;
+        var k = dragFingerImage?.Rect.Canvas?.ScaleFactor ?? 1f;
+        from /= k;
+        to /= k;
+
+        // Press (0-0.25), drag (to 1.25), hold and lift (to 1.6), rest.
+        var t = (_stepTime - DragHintDelay) % DragCycle;
+        var along = Math.Clamp((t - 0.25f) / 1f, 0f, 1f);
+        along = along * along * (3f - (2f * along));
+        var alpha = t < 0.2f ? t / 0.2f : t < 1.35f ? 1f : Math.Max(0f, 1f - ((t - 1.35f) / 0.25f));
+        if (dragFingerImage != null)
+        {
+            Show(dragFingerImage, true);
+            dragFingerImage.Rect.AnchoredPosition = Vector2.Lerp(from, to, along) - fingerTip;
+            dragFingerImage.Transform.LocalScale = new Vector3(t < 0.25f ? 1.12f - (0.5f * t) : 1f);
+            dragFingerImage.Color = dragFingerImage.Color.WithAlpha(alpha);
+        }
+
+        for (var i = 0; i < dragTrail.Length; i++)
+        {
+            var dot = dragTrail[i];
+            var at = (i + 1f) / (dragTrail.Length + 1f);
+            Show(dot, along >= at);
+            dot.Rect.AnchoredPosition = Vector2.Lerp(from, to, at);
+            dot.Color = dot.Color.WithAlpha(0.85f * alpha);
+        }
+    }
+
+    private static Vector2 Screen(Vector3 world)
+    {
+        var p = World.MainCamera?.WorldToScreenPoint(world) ?? default;
+        return new Vector2(p.X, p.Y);
+    }
+
+    // On a window wide enough the texts and NEXT move to the left of the cube, shrunk if they must,
+    // and the swipe finger to its right; the panel follows the column until the selecting step
+    // spreads it into a veil. Worked out from where the cube is drawn, so it holds for any layout.
+    private void FitColumn()
+    {
+        var canvas = column?.Canvas;
+        if (column == null || canvas == null)
+        {
+            return;
+        }
+
+        var size = canvas.Size;
+        var (left, right) = CubeSpan(canvas.ScaleFactor);
+        var room = left - (2f * SideMargin);
+        var wide = size.X > size.Y && right > left && room >= MinColumnWidth;
+        var scale = wide ? Math.Min(1f, room / ColumnWidth) : 1f;
+        var x = wide ? (left - (scale * ColumnWidth)) / 2f : (size.X - ColumnWidth) / 2f;
+        if (wide != _wide || Math.Abs(scale - _columnScale) > 0.002f || Math.Abs(x - _columnX) > 0.5f || size != _canvasSize)
+        {
+            _wide = wide;
+            _columnScale = scale;
+            _columnX = x;
+            _canvasSize = size;
+            column.AnchorMin = Vector2.Zero;
+            column.AnchorMax = new Vector2(0f, 1f);
+            // Shrunk about the panel's top edge, so that the top bar above it keeps its room.
+            column.Pivot = new Vector2(0f, size.Y > 0f ? Math.Clamp((size.Y + _panelMax.Y) / size.Y, 0f, 1f) : 1f);
+            column.SizeDelta = new Vector2(ColumnWidth, 0f);
+            column.AnchoredPosition = new Vector2(x, 0f);
+            column.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            if (fingerImage != null)
+            {
+                var a = new Vector2(wide ? (right + ((size.X - right) / 2f)) / size.X : 0.5f, 0f);
+                fingerImage.Rect.AnchorMin = a;
+                fingerImage.Rect.AnchorMax = a;
+            }
+        }
+
+        if (tutorialImage != null && tutorialLevel < 6)
+        {
+            var top = size.Y + _panelMax.Y;
+            var min = new Vector2(x + (scale * PanelInset), top - (scale * (top - _panelMin.Y)));
+            var max = new Vector2(x + (scale * (ColumnWidth - PanelInset)) - size.X, _panelMax.Y);
+            if (tutorialImage.Rect.OffsetMin != min || tutorialImage.Rect.OffsetMax != max)
+            {
+                tutorialImage.Rect.OffsetMin = min;
+                tutorialImage.Rect.OffsetMax = max;
+            }
+        }
+    }
+
+    // The cube's left and right edges on the canvas, in canvas units; (0, 0) when there is no cube to measure.
+    private (float Left, float Right) CubeSpan(float canvasScale)
+    {
+        var camera = World.MainCamera;
+        if (_cubeManager == null || camera == null || _cubeManager.AllCubePieces.Count == 0 || canvasScale <= 0f)
+        {
+            return (0f, 0f);
+        }
+
+        var lo = new Vector3(float.MaxValue);
+        var hi = new Vector3(float.MinValue);
+        foreach (var piece in _cubeManager.AllCubePieces)
+        {
+            lo = Vector3.Min(lo, piece.Transform.Position);
+            hi = Vector3.Max(hi, piece.Transform.Position);
+        }
+
+        lo -= new Vector3(0.5f);
+        hi += new Vector3(0.5f);
+        var left = float.MaxValue;
+        var right = float.MinValue;
+        for (var c = 0; c < 8; c++)
+        {
+            var corner = new Vector3((c & 1) == 0 ? lo.X : hi.X, (c & 2) == 0 ? lo.Y : hi.Y, (c & 4) == 0 ? lo.Z : hi.Z);
+            var p = camera.WorldToScreenPoint(corner);
+            left = Math.Min(left, p.X);
+            right = Math.Max(right, p.X);
+        }
+
+        return (left / canvasScale, right / canvasScale);
     }
 
     private static void Show(Graphic? graphic, bool on)

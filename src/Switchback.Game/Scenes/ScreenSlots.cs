@@ -39,6 +39,9 @@ public static class ScreenSlots
     public static readonly Vector2 HintButton = new(0f, 200f);
     public static readonly Vector2 RestartButton = new(-165f, 200f);
 
+    /// <summary>Level 1's NEXT, bottom centre of the lesson's column, above the bottom row.</summary>
+    public static readonly Vector2 LessonNextButton = new(0f, 470f);
+
     /// <summary>Bottom centre, below the bottom row: the one-line notice that progress is not being saved.</summary>
     public static readonly Vector2 SaveNotice = new(0f, 50f);
 }

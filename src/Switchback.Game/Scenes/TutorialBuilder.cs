@@ -19,6 +19,11 @@ public static class TutorialBuilder
     public const int TutorialLevel = 1;
 
     private const float PulseSeconds = 1.1f;
+    private const float FingerSize = 200f;
+    private const int DragTrailDots = 5;
+
+    /// <summary>Height of the panel under the selecting step's text: three lines and a margin.</summary>
+    private const float SelectingPanelHeight = 280f;
 
     // The text's anchors run from the bottom to twice the height, so that the selecting step's
     // fixed corner offsets put it across the middle of the screen.
@@ -61,14 +66,31 @@ public static class TutorialBuilder
 
         // The panel takes no pointer: a swipe that starts over it still turns the cube. It is
         // anchored to the whole screen, so that zero corner offsets later spread it into a dim
-        // veil over everything.
+        // veil over everything; until then the tutorial keeps it to the column.
         var panel = UiKit.Fill(root, "Tutorial Panel", SpriteLibrary.Get(SpriteNames.Panel), Looks.PanelDark.WithAlpha(0.72f));
         panel.Rect.OffsetMin = PanelOffsetMin;
         panel.Rect.OffsetMax = PanelOffsetMax;
         panel.SceneObject.SetActive(false);
         tutorial.tutorialImage = panel;
 
-        var text = UiKit.FillLabel(root, "Tutorial Text", string.Empty, 46, Looks.TextLight);
+        // The texts and NEXT keep to a column of the phone layout's width: the middle of a tall
+        // window, the left of a wide one.
+        var column = UiKit.Element(root, "Tutorial Column", new Vector2(0.5f, 0f), new Vector2(TutorialManager.ColumnWidth, 0f), Vector2.Zero).GetComponent<RectTransform>()!;
+        column.AnchorMax = new Vector2(0.5f, 1f);
+        column.SizeDelta = new Vector2(TutorialManager.ColumnWidth, 0f);
+        tutorial.column = column;
+
+        // The selecting step's text stands in the middle of the screen; this panel sits under it
+        // there, centred on where the step puts the text.
+        var textCentre = new Vector2(
+            (TutorialManager.SelectingTextOffsetMin.X + TutorialManager.SelectingTextOffsetMax.X) / 2f,
+            (TutorialManager.SelectingTextOffsetMin.Y + TutorialManager.SelectingTextOffsetMax.Y) / 2f);
+        var textWidth = TutorialManager.ColumnWidth - TutorialManager.SelectingTextOffsetMin.X + TutorialManager.SelectingTextOffsetMax.X;
+        var bubble = UiKit.Image(column.SceneObject, "Selecting Panel", new Vector2(0.5f, (TextAnchorMin.Y + TextAnchorMax.Y) / 2f), new Vector2(textWidth + 90f, SelectingPanelHeight), textCentre, SpriteLibrary.Get(SpriteNames.Panel), Looks.PanelDark);
+        bubble.SceneObject.SetActive(false);
+        tutorial.selectingPanel = bubble;
+
+        var text = UiKit.FillLabel(column.SceneObject, "Tutorial Text", string.Empty, 46, Looks.TextLight);
         text.Rect.AnchorMin = TextAnchorMin;
         text.Rect.AnchorMax = TextAnchorMax;
         text.Rect.OffsetMin = PanelTextOffsetMin;
@@ -79,14 +101,69 @@ public static class TutorialBuilder
         text.SceneObject.SetActive(false);
         tutorial.tutorialText = text;
 
-        var next = ResultScreenBuilder.CaptionButton(root, "Tutorial Button", new Vector2(0.5f, 0f), new Vector2(360, 150), new Vector2(0, 470), Looks.ButtonGreen, "NEXT", SpriteNames.Play);
+        var next = ResultScreenBuilder.CaptionButton(column.SceneObject, "Tutorial Button", new Vector2(0.5f, 0f), new Vector2(360, 150), ScreenSlots.LessonNextButton, Looks.ButtonGreen, "NEXT", SpriteNames.Play);
         next.OnClick.AddListener(tutorial.IncreaseTutorialLevel);
         next.Interactable = false;
         next.SceneObject.SetActive(false);
         tutorial.tutorialButton = next;
 
+        tutorial.eyeTipImage = EyeTip(tutorial.blinkImage);
+        if (tutorial.blinkAnimator?.SceneObject.GetComponent<Image>() is { } glow)
+        {
+            tutorial.blinkPulseColor = glow.Color;
+            tutorial.blinkAgainColor = Looks.ButtonGreen.WithAlpha(0.8f);
+        }
+
         (tutorial.fingerImage, tutorial.fingerAnimator) = SwipeFinger(root);
         (tutorial.cubePieceFingerImage, tutorial.cubePieceFingerAnimator) = TapFinger(root);
+        BuildGoal(tutorial, root, column.SceneObject);
+    }
+
+    /// <summary>
+    /// The last step's line about what wins, where the speech panel was, and the hand that drags
+    /// the first slice, with a trail of dots behind it. The tutorial places the hand each frame.
+    /// </summary>
+    private static void BuildGoal(TutorialManager tutorial, SceneObject root, SceneObject column)
+    {
+        var goal = UiKit.Image(column, "Goal Panel", new Vector2(0.5f, 1f), new Vector2(TutorialManager.ColumnWidth - 80f, 260f), new Vector2(0f, -535f), SpriteLibrary.Get(SpriteNames.Panel), Looks.PanelDark.WithAlpha(0.8f));
+        var line = UiKit.Label(goal.SceneObject, "Goal Text", new Vector2(0.5f, 0.5f), new Vector2(TutorialManager.ColumnWidth - 200f, 220f), Vector2.Zero, TutorialManager.GoalText, 44, Looks.TextLight);
+        line.Bold = true;
+        line.Outline = true;
+        goal.SceneObject.SetActive(false);
+        tutorial.goalImage = goal;
+
+        var trail = new Image[DragTrailDots];
+        for (var i = 0; i < trail.Length; i++)
+        {
+            trail[i] = UiKit.Image(root, "Drag Dot " + (i + 1), Vector2.Zero, new Vector2(44, 44), Vector2.Zero, SpriteLibrary.Get(SpriteNames.Circle), Looks.Accent);
+            trail[i].SceneObject.SetActive(false);
+        }
+
+        tutorial.dragTrail = trail;
+        var hand = UiKit.Image(root, "Drag Finger", Vector2.Zero, new Vector2(FingerSize, FingerSize), Vector2.Zero, SpriteLibrary.Get(SpriteNames.Pointer), Color.White);
+        hand.SceneObject.SetActive(false);
+        tutorial.dragFingerImage = hand;
+
+        // The picture's fingertip, from its centre: a little left of the middle, near the top.
+        tutorial.fingerTip = new Vector2((0.44f - 0.5f) * FingerSize, (0.5f - 0.05f) * FingerSize);
+    }
+
+    /// <summary>A note over the eye button, shown while its ghosts are up at the eye step.</summary>
+    private static Image? EyeTip(Image? eye)
+    {
+        if (eye == null)
+        {
+            return null;
+        }
+
+        // Its left edge on the button's, so it never leaves the screen at the left corner.
+        var size = new Vector2(780f, 180f);
+        var eyeSize = eye.Rect.SizeDelta;
+        var tip = UiKit.Image(eye.SceneObject, "Eye Again Tip", new Vector2(0.5f, 1f), size, new Vector2((size.X - eyeSize.X) / 2f, (size.Y / 2f) + 40f), SpriteLibrary.Get(SpriteNames.Panel), Looks.PanelDark);
+        var line = UiKit.Label(tip.SceneObject, "Eye Again Text", new Vector2(0.5f, 0.5f), size - new Vector2(60f, 30f), Vector2.Zero, TutorialManager.EyeAgainText, 40, Looks.TextLight);
+        line.Bold = true;
+        tip.SceneObject.SetActive(false);
+        return tip;
     }
 
     /// <summary>A ring over the control that swells and fades, over and over, while a step points at it.</summary>

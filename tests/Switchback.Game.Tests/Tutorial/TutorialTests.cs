@@ -66,6 +66,30 @@ public sealed class TutorialTests
     }
 
     [Theory]
+    [InlineData(1.6)]
+    [InlineData(2.4)]
+    [InlineData(3.4)]
+    [InlineData(4.4)]
+    public void The_moves_step_says_its_own_text_on_its_own_panel_however_early_the_cube_was_turned(double turnAt)
+    {
+        // The cube turns from the moment the gates open, before the first text has come up; the
+        // first step's wait must then neither leave the second step without its text nor bring
+        // the first text and its finger back later.
+        var game = HeadlessGame.Start(1);
+        game.Advance(turnAt);
+        TutorialWalk.SwipeRight(game);
+        var tutorial = TutorialWalk.Tutorial(game);
+        Assert.Equal(2, TutorialManager.tutorialLevel);
+        for (var i = 0; i < 200; i++)
+        {
+            game.Step();
+            Assert.True(TutorialWalk.Shown(tutorial.tutorialImage) && TutorialWalk.Shown(tutorial.tutorialText), $"no speech {i} frames into the moves step");
+            Assert.Equal(TutorialManager.Step2Text, tutorial.tutorialText!.Value);
+            Assert.False(TutorialWalk.Shown(tutorial.fingerImage), $"the swipe finger back {i} frames into the moves step");
+        }
+    }
+
+    [Theory]
     [InlineData(-1f, 0f, 1)]
     [InlineData(0f, 1f, 1)]
     [InlineData(0f, -1f, 1)]
@@ -117,11 +141,16 @@ public sealed class TutorialTests
         Assert.False(tutorial.tutorialButton.SceneObject.ActiveSelf);
         Assert.True(tutorial.blinkAnimator!.Enabled);
         Assert.Equal(TutorialManager.Step4Text, tutorial.tutorialText.Value);
+        Assert.False(TutorialWalk.Shown(tutorial.eyeTipImage));
         TutorialWalk.Press(game, "Eye Button");
         game.Advance(0.9);
         Assert.Equal(4, TutorialManager.tutorialLevel);
+
+        // With the ghosts up the step waits, and says what it waits for.
+        Assert.True(TutorialWalk.Shown(tutorial.eyeTipImage));
         TutorialWalk.Press(game, "Eye Button");
         Assert.Equal(5, TutorialManager.tutorialLevel);
+        Assert.False(TutorialWalk.Shown(tutorial.eyeTipImage));
 
         // 5: restart; free and in place.
         Assert.True(tutorial.retryAnimator!.Enabled);
@@ -140,6 +169,7 @@ public sealed class TutorialTests
         Assert.Equal(TutorialManager.SelectingCubePosition, game.FindTagged("CubeParent")!.Transform.Position);
         Assert.True(tutorial.tutorialButton.SceneObject.ActiveSelf);
         Assert.False(game.Find<SelectionManager>()!.Enabled);
+        TutorialWalk.AssertOnPanel(tutorial.tutorialText, tutorial.selectingPanel);
 
         // 7: the pieces come back and a finger taps one.
         TutorialWalk.Press(game, "Tutorial Button");
@@ -148,6 +178,7 @@ public sealed class TutorialTests
         Assert.False(TutorialWalk.Shown(tutorial.tutorialImage));
         Assert.True(TutorialWalk.Shown(tutorial.cubePieceFingerImage));
         Assert.True(tutorial.cubePieceFingerAnimator!.Enabled);
+        TutorialWalk.AssertOnPanel(tutorial.tutorialText, tutorial.selectingPanel);
 
         // 8: touching a piece ends the lesson; everything of it goes away for good.
         var at = game.ToScreen(TutorialWalk.FrontSticker(game).Transform.Position);
@@ -156,7 +187,7 @@ public sealed class TutorialTests
         game.Step(3);
         Assert.Equal(8, TutorialManager.tutorialLevel);
         game.Step(30);
-        Assert.All([tutorial.tutorialImage, tutorial.tutorialText, tutorial.tutorialButton.TargetGraphic, tutorial.cubePieceFingerImage], g => Assert.False(TutorialWalk.Shown(g)));
+        Assert.All([tutorial.tutorialImage, tutorial.tutorialText, tutorial.tutorialButton.TargetGraphic, tutorial.cubePieceFingerImage, tutorial.selectingPanel], g => Assert.False(TutorialWalk.Shown(g)));
         Assert.False(tutorial.cubePieceFingerAnimator.Enabled);
         Assert.Equal(Vector3.One, tutorial.moveImage!.Transform.LocalScale);
     }

@@ -62,4 +62,16 @@ internal static class TutorialWalk
     }
 
     public static bool Shown(Graphic? g) => g != null && g.SceneObject.ActiveInHierarchy;
+
+    /// <summary>The text is shown centred on a shown panel wider than its lines need.</summary>
+    public static void AssertOnPanel(Graphic? text, Graphic? panel)
+    {
+        Assert.True(Shown(text), "text shown");
+        Assert.True(Shown(panel), "panel shown");
+        var t = text!.Rect.ScreenRect;
+        var p = panel!.Rect.ScreenRect;
+        Assert.InRange(t.X + (t.Width / 2f), p.X, p.X + p.Width);
+        Assert.InRange(t.Y + (t.Height / 2f), p.Y + (p.Height * 0.4f), p.Y + (p.Height * 0.6f));
+        Assert.True(p.Width >= t.Width, "panel as wide as the text");
+    }
 }
