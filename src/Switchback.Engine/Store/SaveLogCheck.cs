@@ -73,9 +73,12 @@ internal static class SaveLogCheck
             var sameRun = got >= 16 && frame.AsSpan(8, 8).SequenceEqual(salt);
             if (got < frame.Length)
             {
-                // A kill between a frame's header and its page leaves the bare header; a file cut
-                // through a committing frame's page loses that commit.
-                return sameRun && got > FrameHeaderBytes && IsCommit(frame)
+                // A kill can stop a growing log after a frame's header, or inside its page, but only
+                // where a memory page of the file ends: the write is copied in page by page, and
+                // that commit was never reported done. A log cut anywhere else through a committing
+                // frame has lost a commit.
+                var killedThere = got <= FrameHeaderBytes || length % Environment.SystemPageSize == 0;
+                return sameRun && !killedThere && IsCommit(frame)
                     ? $"it ends in the middle of frame {frameNumber}, which commits values"
                     : "";
             }

@@ -340,11 +340,17 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         ArgumentNullException.ThrowIfNull(key);
+        var unchanged = !_unsaved.ContainsKey(key) && _table.HasKey(key) && _table.Get(key) == value;
         _table.Set(key, value);
         _unreadable.Remove(key);
         if (_waitingForSpace)
         {
-            _unsaved[key] = value;
+            // The start rewrites some settings as they are; what the file holds already is not owed to it.
+            if (!unchanged)
+            {
+                _unsaved[key] = value;
+            }
+
             TrySaveUnsaved();
             return;
         }

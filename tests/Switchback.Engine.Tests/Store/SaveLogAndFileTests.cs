@@ -39,15 +39,28 @@ public sealed class SaveLogAndFileTests : IDisposable
         Assert.Equal(logBefore, File.ReadAllBytes(Log));
     }
 
-    [Fact]
-    public void A_sound_log_left_by_a_kill_is_read_and_not_reported()
+    [Theory]
+    [InlineData("kept in its reserve")]
+    [InlineData("growing, last page cut short")]
+    public void A_sound_log_left_by_a_kill_is_read_and_not_reported(string log)
     {
-        LeaveKilledGame(_folder.Path, writesInLog: 30, reserve: true);
+        LeaveKilledGame(_folder.Path, writesInLog: 30, reserve: log.StartsWith("kept", StringComparison.Ordinal));
+        var lastCommitLost = false;
+        if (log.StartsWith("growing", StringComparison.Ordinal))
+        {
+            // A kill inside the write of the last commit's page stops it where a memory page of
+            // the file ends; that commit was never reported done.
+            var bytes = File.ReadAllBytes(Log);
+            var cut = (bytes.Length - 1) / Environment.SystemPageSize * Environment.SystemPageSize;
+            Assert.True(cut > bytes.Length - 4096, "the cut must fall inside the last frame's page");
+            File.WriteAllBytes(Log, bytes[..cut]);
+            lastCommitLost = true;
+        }
 
         using var store = SqlitePreferenceStore.Open(_folder.Path, Now, _log.Add);
 
         Assert.Equal(77, store.GetInt("level"));
-        Assert.Equal(99_999, store.GetInt("Coin"));
+        Assert.Equal(lastCommitLost ? 99_998 : 99_999, store.GetInt("Coin"));
         Assert.Empty(_log);
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.damaged-*"));
     }

@@ -158,7 +158,9 @@ public sealed class SaveUnderTroubleTests : IDisposable
         Assert.Contains("is full", said, StringComparison.Ordinal);
         Assert.DoesNotContain("I/O error", said, StringComparison.Ordinal);
 
-        // Still full: kept, and tried again with every write.
+        // Still full: kept, and tried again with every write; a value written as it stands is not owed.
+        store.SetInt("Coin", coins);
+        Assert.Equal(found == "no save yet" ? 1 : 0, store.UnsavedCount);
         store.SetInt("Coin", 301);
         store.Upkeep();
         Assert.True(store.IsWaitingForSpace);
