@@ -255,7 +255,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
         }
 
         // A quiet moment is a good one to try a full disk again.
-        if (_waitingForSpace)
+        if (_unsaved.Count > 0)
         {
             TrySaveUnsaved();
         }

@@ -65,6 +65,7 @@ public sealed class SaveUnderTroubleTests : IDisposable
 
     [NeedsMountTheory]
     [InlineData("the next write")]
+    [InlineData("the next scene")]
     [InlineData("closing")]
     public void Writes_the_full_disk_refused_reach_it_when_space_comes_back(string retriedBy)
     {
@@ -91,6 +92,14 @@ public sealed class SaveUnderTroubleTests : IDisposable
         if (retriedBy == "the next write")
         {
             store.SetInt("level", 4);
+        }
+        else if (retriedBy == "the next scene")
+        {
+            store.Upkeep();
+        }
+
+        if (retriedBy != "closing")
+        {
             Assert.Equal(0, store.UnsavedCount);
             Assert.Equal("", store.Notice);
         }
