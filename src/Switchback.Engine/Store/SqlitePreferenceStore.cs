@@ -616,7 +616,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
         return ReadInto(
             new SqlitePreferenceStore(null, path, readOnly: true, logLine),
             $"The save file {path} can be read but not written ({reason}): the game shows your progress, but nothing from this run will be saved.",
-            $"can be neither written nor read ({reason}",
+            error => $"can be neither written nor read ({reason}; {error})",
             logLine);
     }
 
@@ -632,10 +632,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
         }
 
         // A save that cannot be read must not be written over by the defaults the run would show instead.
-        return ReadInto(store, $"The disk holding {path} is full: {Plan}.", "cannot be read while the disk is full (", logLine);
+        return ReadInto(store, $"The disk holding {path} is full: {Plan}.", error => $"cannot be read while the disk is full ({error})", logLine);
     }
 
-    private static SqlitePreferenceStore ReadInto(SqlitePreferenceStore store, string opened, string unreadable, Action<string> logLine)
+    private static SqlitePreferenceStore ReadInto(SqlitePreferenceStore store, string opened, Func<string, string> unreadable, Action<string> logLine)
     {
         var path = store.FilePath!;
         var loadLines = new List<string>();
@@ -645,7 +645,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
         }
         catch (Exception e) when (e is SqliteException || IsFileSystemError(e))
         {
-            return OpenUnsaved($"The save file {path} {unreadable}; {OneLine(e.Message)})", logLine);
+            return OpenUnsaved($"The save file {path} {unreadable(OneLine(e.Message))}", logLine);
         }
 
         logLine(opened);
