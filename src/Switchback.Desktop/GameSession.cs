@@ -28,6 +28,12 @@ public sealed class GameSession : IDisposable
         DataFolder = dataFolder;
     }
 
+    /// <summary>
+    /// Why the data folder could not be locked against a second copy, or null when it is locked.
+    /// Set once by the entry point; a run without the lock shows the save but never writes it.
+    /// </summary>
+    public static string? UnlockedFolder { get; set; }
+
     public EngineRun Run { get; }
 
     public string DataFolder { get; }
@@ -52,7 +58,11 @@ public sealed class GameSession : IDisposable
             }
         }
 
-        var store = SqlitePreferenceStore.Open(folder, DateTime.Now, StoreLine);
+        var store = SqlitePreferenceStore.Open(
+            folder,
+            DateTime.Now,
+            StoreLine,
+            UnlockedFolder == null ? null : $"{UnlockedFolder}; without the lock a second copy of the game could write the same save");
         try
         {
             run = recording == null

@@ -43,12 +43,15 @@ public static class Program
 
         // One copy per data folder: two would each write their own coins and stars over the other's.
         var dataFolder = GameSession.ResolveDataFolder(options);
-        using var folderLock = DataFolderLock.TryAcquire(dataFolder, out _);
+        using var folderLock = DataFolderLock.TryAcquire(dataFolder, out var lockProblem);
         if (folderLock == null)
         {
             Console.Error.WriteLine($"Switchback: the game is already running with the data folder {LogText.OneLine(dataFolder)}; close that copy first, or give this one another --data-dir.");
             return AlreadyRunningExitCode;
         }
+
+        // A lock that holds nothing keeps no second copy out, so this copy must not write the save.
+        GameSession.UnlockedFolder = folderLock.IsHeld ? null : lockProblem ?? $"no lock on {dataFolder}";
 
         if (options.NoMusic)
         {

@@ -1,40 +1,43 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 using Switchback.Engine.Store;
 
 namespace Switchback.Desktop;
 
 /// <summary>
-/// Times save writes for the benchmark report on a scratch store of its own, in a fresh folder beside
-/// the player's save (same disk, same file system), so the real save never sees the benchmark's key.
-/// It removes only the files it made, and says which store it measured.
+/// Times save writes for the benchmark report on a scratch store of its own in the temp folder, so
+/// the player's data folder never holds anything of the benchmark's, not even after a killed run.
+/// Each probe holds a lock in its folder while it runs; a later probe clears every folder whose lock
+/// nobody holds, removing only the files a probe makes.
 /// </summary>
-public static class StoreWriteProbe
+public static partial class StoreWriteProbe
 {
     public const int Writes = 400;
 
+    /// <summary>The start of each scratch folder's name in the temp folder.</summary>
+    public const string FolderPrefix = "switchback-store-benchmark-";
+
+    public const string LockName = "probe.lock";
+
     private static readonly string[] StoreFiles = [SqlitePreferenceStore.FileName, SqlitePreferenceStore.FileName + "-wal", SqlitePreferenceStore.FileName + "-shm", SqlitePreferenceStore.FileName + "-journal"];
 
+    // A folder left without its lock (killed between making the two) is taken for stale after this.
+    private static readonly TimeSpan LocklessAge = TimeSpan.FromHours(1);
+
+    /// <summary>Measures, and clears what earlier probes left in the temp folder and in <paramref name="dataFolder"/>.</summary>
     public static string Report(string dataFolder)
     {
+        ClearLeftovers(Path.GetTempPath(), dataFolder);
         string folder;
-        string where;
+        FileStream held;
         try
         {
-            folder = FreshFolder(dataFolder);
-            where = "beside the save";
+            folder = Directory.CreateTempSubdirectory(FolderPrefix).FullName;
+            held = new FileStream(Path.Combine(folder, LockName), FileMode.CreateNew, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // A data folder that cannot be written still deserves a figure, from the temp folder's disk.
-            try
-            {
-                folder = Directory.CreateTempSubdirectory("switchback-store-benchmark-").FullName;
-                where = $"in the temp folder, since {dataFolder} cannot be written";
-            }
-            catch (Exception inner) when (inner is IOException or UnauthorizedAccessException)
-            {
-                return "  save writes     not measured: no folder to write a scratch save in (" + inner.Message + ")";
-            }
+            return "  save writes     not measured: no folder to write a scratch save in (" + e.Message + ")";
         }
 
         try
@@ -55,41 +58,100 @@ public static class StoreWriteProbe
 
             return string.Format(
                 CultureInfo.InvariantCulture,
-                "  save writes     median {0:0} µs, p99 {1:0} µs over {2} writes, each committed and synced, to {3} ({4}), {5}",
+                "  save writes     median {0:0} µs, p99 {1:0} µs over {2} writes, each committed and synced, to {3} ({4}), in the temp folder",
                 median,
                 p99,
                 Writes,
                 store.FilePath,
-                store.Durability,
-                where);
+                store.Durability);
         }
         finally
         {
-            RemoveOwnFiles(folder);
+            held.Dispose();
+            RemoveOwnFiles(folder, withLock: true);
         }
     }
 
-    // A name nobody else uses, created by us, so that cleaning up can never reach someone else's files.
-    private static string FreshFolder(string dataFolder)
+    /// <summary>
+    /// Removes the scratch folders of probes no longer running from <paramref name="tempFolder"/>, and
+    /// those older versions made beside the save in <paramref name="dataFolder"/>. Never throws.
+    /// </summary>
+    public static void ClearLeftovers(string tempFolder, string dataFolder)
     {
-        Directory.CreateDirectory(dataFolder);
-        return Directory.CreateDirectory(Path.Combine(dataFolder, $"store-benchmark-{Guid.NewGuid():N}")).FullName;
+        foreach (var folder in Folders(tempFolder, FolderPrefix + "*"))
+        {
+            if (IsStale(folder))
+            {
+                RemoveOwnFiles(folder, withLock: true);
+            }
+        }
+
+        // Older versions probed in the data folder itself, without a lock; none probes there now.
+        foreach (var folder in Folders(dataFolder, "store-benchmark-*"))
+        {
+            if (OldProbeName().IsMatch(Path.GetFileName(folder)))
+            {
+                RemoveOwnFiles(folder, withLock: false);
+            }
+        }
     }
 
-    private static void RemoveOwnFiles(string folder)
+    private static string[] Folders(string parent, string pattern)
     {
         try
         {
-            foreach (var name in StoreFiles)
+            return Directory.Exists(parent) ? Directory.GetDirectories(parent, pattern) : [];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return [];
+        }
+    }
+
+    private static bool IsStale(string folder)
+    {
+        if (IsLink(folder))
+        {
+            return false;
+        }
+
+        var lockPath = Path.Combine(folder, LockName);
+        try
+        {
+            if (!File.Exists(lockPath))
+            {
+                return DateTime.UtcNow - Directory.GetLastWriteTimeUtc(folder) > LocklessAge;
+            }
+
+            // The lock goes with its process, however it ended; one we can take is nobody's.
+            using var taken = new FileStream(lockPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    private static void RemoveOwnFiles(string folder, bool withLock)
+    {
+        try
+        {
+            if (IsLink(folder))
+            {
+                return;
+            }
+
+            foreach (var name in withLock ? [.. StoreFiles, LockName] : StoreFiles)
             {
                 var path = Path.Combine(folder, name);
-                if (File.Exists(path) && !new FileInfo(path).Attributes.HasFlag(FileAttributes.ReparsePoint))
+                if (File.Exists(path) && !IsLink(path))
                 {
                     File.Delete(path);
                 }
             }
 
-            // Not recursive: anything we did not make stays, and so does the folder then.
+            // Not recursive: anything a probe did not make stays, and so does the folder then.
             Directory.Delete(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -97,4 +159,9 @@ public static class StoreWriteProbe
             // A scratch folder left behind costs nothing the player cares about.
         }
     }
+
+    private static bool IsLink(string path) => new FileInfo(path).Attributes.HasFlag(FileAttributes.ReparsePoint);
+
+    [GeneratedRegex("^store-benchmark-[0-9a-f]{32}$")]
+    private static partial Regex OldProbeName();
 }

@@ -8,6 +8,9 @@ public static class GameTime
     /// <summary>Duration of the last frame in seconds (at most a third of a second).</summary>
     public static float DeltaTime => Clock.DeltaTime;
 
+    /// <summary>Duration of the last frame in real seconds, whatever <see cref="TimeScale"/> says.</summary>
+    public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
+
     /// <summary>Seconds of game time since the run began.</summary>
     public static float Time => Clock.GameTime;
 
@@ -25,7 +28,6 @@ public static class GameTime
         set => Clock.VSyncCount = value;
     }
 
-    /// <summary>The local wall clock in 100-nanosecond ticks since the start of year 1.</summary>
     /// <summary>How fast game time runs; 1 is normal.</summary>
     public static float TimeScale
     {
@@ -33,5 +35,6 @@ public static class GameTime
         set => Clock.TimeScale = value;
     }
 
+    /// <summary>The local wall clock in 100-nanosecond ticks since the start of year 1.</summary>
     public static long NowTicks => Core.EngineRun.Current.Clock.NowTicks;
 }

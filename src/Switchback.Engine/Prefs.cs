@@ -7,6 +7,9 @@ public static class Prefs
 
     public static bool HasKey(string key) => S.HasKey(key);
 
+    /// <summary>True when the key reads as absent only because its stored value cannot be read: no default should be written over it.</summary>
+    public static bool HoldsUnreadable(string key) => S is Store.IUnreadableRows rows && rows.HoldsUnreadable(key);
+
     public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
 
     public static float GetFloat(string key, float defaultValue = 0f) => S.GetFloat(key, defaultValue);

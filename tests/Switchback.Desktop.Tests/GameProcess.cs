@@ -5,14 +5,36 @@ namespace Switchback.Desktop.Tests;
 /// <summary>The game run as a separate process, the way a player starts it, with the environment a test gives it.</summary>
 internal static class GameProcess
 {
-    public static (int ExitCode, string[] ErrorLines, string Output) Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    /// <summary>
+    /// Null when the game can be run as a user other than this one (root with setpriv), else why not.
+    /// A user who is not root is refused by a folder's mode already; root needs to become someone else.
+    /// </summary>
+    public static string? WhyNoOtherUser =>
+        !OperatingSystem.IsLinux() || Environment.UserName != "root" ? "running the game as another user needs root on Linux"
+        : !File.Exists("/usr/bin/setpriv") ? "setpriv is not installed"
+        : null;
+
+    public static (int ExitCode, string[] ErrorLines, string Output) Run(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        RunAs(null, environment, args);
+
+    /// <summary>Runs the game as the user with id <paramref name="userId"/> (and that group, no others), or as this one when null.</summary>
+    public static (int ExitCode, string[] ErrorLines, string Output) RunAs(int? userId, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+        var start = new ProcessStartInfo(userId == null ? dotnet : "/usr/bin/setpriv")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
+        if (userId is { } id)
+        {
+            foreach (var arg in (string[])[$"--reuid={id}", $"--regid={id}", "--clear-groups", dotnet])
+            {
+                start.ArgumentList.Add(arg);
+            }
+        }
+
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Switchback.dll"));
         foreach (var arg in args)
         {

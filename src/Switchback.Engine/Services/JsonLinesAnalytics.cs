@@ -99,8 +99,11 @@ public sealed class JsonLinesAnalytics : IAnalytics
                 Directory.CreateDirectory(folder);
             }
 
-            using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
+            // Unbuffered, so a full disk refuses the line here and not later, at closing, after the
+            // line was already taken for written.
+            using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
             file.Write(_buffer.GetBuffer(), 0, (int)_buffer.Length);
+            file.Flush();
             if (_failing)
             {
                 _failing = false;

@@ -9,13 +9,14 @@ namespace Switchback.Engine.Store;
 /// the game never asks for a flush and a crash must not cost the player a star or a coin. A write the
 /// disk refuses is kept and tried again with the next write and at closing.
 /// </summary>
-public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISaveUpkeep, IDisposable
+public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISaveUpkeep, IUnreadableRows, IDisposable
 {
     public const string FileName = "save.db";
 
     public const string ReadOnlyNotice = "The save cannot be written: progress made now will not be kept.";
     public const string UnsavedNotice = "No save file: progress made now will not be kept.";
     public const string PendingNotice = "Saving failed (disk full?): retrying, progress kept for now.";
+    public const string DiskFullNotice = "The disk is full: progress is kept and saved once there is room.";
 
     // Room kept written in the log file ahead of the commits. A commit that lands inside the file
     // syncs only its own bytes; one that makes the file longer also syncs the file's size through the
@@ -36,15 +37,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
 
     private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
 
-    private readonly SqliteConnection? _connection;
     private readonly PreferenceTable _table = new();
+    private readonly HashSet<string> _unreadable = new(StringComparer.Ordinal);
     private readonly Action<string> _logLine;
-    private readonly SqliteCommand? _writeInt;
-    private readonly SqliteCommand? _writeFloat;
-    private readonly SqliteCommand? _writeText;
-    private readonly SqliteCommand? _begin;
-    private readonly SqliteCommand? _commit;
-    private readonly SqliteCommand? _rollback;
+    private SqliteConnection? _connection;
+    private SqliteCommand? _writeInt;
+    private SqliteCommand? _writeFloat;
+    private SqliteCommand? _writeText;
+    private SqliteCommand? _begin;
+    private SqliteCommand? _commit;
+    private SqliteCommand? _rollback;
+
+    // Set while a disk that was full at the start keeps the file from being opened for writing:
+    // every write tries again, and the first that gets through writes all the run has changed.
+    private bool _waitingForSpace;
 
     // Values the disk refused, newest per key; they go out together with the next write.
     private readonly Dictionary<string, PreferenceValue> _unsaved = new(StringComparer.Ordinal);
@@ -64,14 +70,20 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
         _lostNotice = readOnly ? ReadOnlyNotice : UnsavedNotice;
         if (connection != null)
         {
-            _writeInt = PrepareWrite(connection, PreferenceKind.Integer);
-            _writeFloat = PrepareWrite(connection, PreferenceKind.Float);
-            _writeText = PrepareWrite(connection, PreferenceKind.Text);
-            _begin = Prepare(connection, "BEGIN IMMEDIATE");
-            _commit = Prepare(connection, "COMMIT");
-            _rollback = Prepare(connection, "ROLLBACK");
+            Attach(connection);
             Load(connection);
         }
+    }
+
+    private void Attach(SqliteConnection connection)
+    {
+        _connection = connection;
+        _writeInt = PrepareWrite(connection, PreferenceKind.Integer);
+        _writeFloat = PrepareWrite(connection, PreferenceKind.Float);
+        _writeText = PrepareWrite(connection, PreferenceKind.Text);
+        _begin = Prepare(connection, "BEGIN IMMEDIATE");
+        _commit = Prepare(connection, "COMMIT");
+        _rollback = Prepare(connection, "ROLLBACK");
     }
 
     /// <summary>The save file the values came from, or null when the data folder could not be used at all.</summary>
@@ -83,10 +95,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
     /// <summary>True when writes reach the file (they may still fail, see <see cref="UnsavedCount"/>).</summary>
     public bool WritesToDisk => _connection != null;
 
+    /// <summary>True while a disk found full at the start has not yet taken a write.</summary>
+    public bool IsWaitingForSpace => _waitingForSpace;
+
     /// <summary>Keys whose latest value the disk has refused so far.</summary>
     public int UnsavedCount => _unsaved.Count;
 
-    public string Notice => !WritesToDisk ? _lostNotice : _unsaved.Count > 0 ? PendingNotice : "";
+    public string Notice => _waitingForSpace ? DiskFullNotice : !WritesToDisk ? _lostNotice : _unsaved.Count > 0 ? PendingNotice : "";
 
     /// <summary>How the file is written, for the benchmark's report.</summary>
     public string Durability => WritesToDisk
@@ -103,9 +118,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
     /// <paramref name="now"/>, never deleted, and a fresh save takes its place. A save that can be read
     /// but not written is opened read-only. Never throws for a bad file or folder: when nothing can be
     /// written the store keeps the run's values in memory only. Each such event is reported in exactly
-    /// one line to <paramref name="logLine"/>.
+    /// one line to <paramref name="logLine"/>. With <paramref name="mustNotWrite"/> the save is only
+    /// read, for that reason (the data folder could not be locked against a second copy).
     /// </summary>
-    public static SqlitePreferenceStore Open(string dataFolder, DateTime now, Action<string> logLine)
+    public static SqlitePreferenceStore Open(string dataFolder, DateTime now, Action<string> logLine, string? mustNotWrite = null)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
         ArgumentNullException.ThrowIfNull(logLine);
@@ -121,14 +137,32 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
             return OpenUnsaved($"The save folder {dataFolder} cannot be used ({OneLine(e.Message)})", logLine);
         }
 
+        // Reading a named pipe would wait for ever for a writer; whatever is there is left as it is.
+        foreach (var file in (ReadOnlySpan<string>)[path, path + "-wal", path + "-journal"])
+        {
+            if (FileKind.WhatIfNotAFile(file) is { } what)
+            {
+                return OpenUnsaved($"The save file {file} is {what}, not a file, so the game leaves it as it is", logLine);
+            }
+        }
+
+        if (mustNotWrite != null)
+        {
+            return OpenReadOnly(path, mustNotWrite, logLine);
+        }
+
         string damage;
         try
         {
-            var store = TryOpenFile(path, logLine, out damage);
+            var store = TryOpenFile(path, now, logLine, out damage);
             if (store is not null)
             {
                 return store;
             }
+        }
+        catch (Exception e) when ((e is SqliteException || IsFileSystemError(e)) && IsDiskFull(e, path))
+        {
+            return OpenWaitingForSpace(path, logLine);
         }
         catch (Exception e) when (e is SqliteException || IsFileSystemError(e))
         {
@@ -150,7 +184,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
 
         try
         {
-            var fresh = TryOpenFile(path, logLine, out var freshDamage);
+            var fresh = TryOpenFile(path, now, logLine, out var freshDamage);
             if (fresh is not null)
             {
                 logLine($"The save file {path} was damaged ({damage}); it was moved to {aside} and the game starts with a fresh save.");
@@ -193,6 +227,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
         return _table.GetString(key, defaultValue);
     }
 
+    public bool HoldsUnreadable(string key) => _unreadable.Contains(key);
+
     public void SetInt(string key, int value) => Write(key, PreferenceValue.Of(value));
 
     public void SetFloat(string key, float value) => Write(key, PreferenceValue.Of(value));
@@ -204,7 +240,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
     }
 
     /// <summary>Writes what the disk refused earlier; closing does this too. Never throws.</summary>
-    public bool TrySaveUnsaved() => _unsaved.Count == 0 || Flush(null, default);
+    public bool TrySaveUnsaved() => _unsaved.Count == 0 || (TryReconnect() && Flush(null, default));
 
     /// <summary>
     /// Folds the log back into the save (every value in it is on disk already, so this moves nothing
@@ -213,7 +249,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
     /// </summary>
     public void Upkeep()
     {
-        if (_connection == null || _disposed || _unsaved.Count > 0 || _upkeepFailed || !File.Exists(_logPath))
+        if (_disposed)
+        {
+            return;
+        }
+
+        // A quiet moment is a good one to try a full disk again.
+        if (_unsaved.Count > 0)
+        {
+            TrySaveUnsaved();
+        }
+
+        if (_connection == null || _unsaved.Count > 0 || _upkeepFailed || !File.Exists(_logPath))
         {
             return;
         }
@@ -267,7 +314,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
             return;
         }
 
-        if (_connection != null && !TrySaveUnsaved())
+        if ((_connection != null || _waitingForSpace) && !TrySaveUnsaved())
         {
             _logLine($"{_unsaved.Count} saved values could not be written to {FilePath} before closing ({string.Join(", ", _unsaved.Keys)}); they are lost.");
         }
@@ -293,7 +340,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         ArgumentNullException.ThrowIfNull(key);
+        var unchanged = !_unsaved.ContainsKey(key) && _table.HasKey(key) && _table.Get(key) == value;
         _table.Set(key, value);
+        _unreadable.Remove(key);
+        if (_waitingForSpace)
+        {
+            // The start rewrites some settings as they are; what the file holds already is not owed to it.
+            if (!unchanged)
+            {
+                _unsaved[key] = value;
+            }
+
+            TrySaveUnsaved();
+            return;
+        }
+
         if (_connection == null)
         {
             return;
@@ -356,6 +417,37 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
         return true;
     }
 
+    // Opens the file for writing once a disk found full at the start has room again. The values the
+    // run showed were read from this same file, and the lock kept anyone else from writing it since.
+    private bool TryReconnect()
+    {
+        if (!_waitingForSpace)
+        {
+            return _connection != null;
+        }
+
+        var connection = new SqliteConnection(ConnectionString(FilePath!, SqliteOpenMode.ReadWriteCreate));
+        try
+        {
+            connection.Open();
+            ConfigureAndCreate(connection);
+            if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+            {
+                connection.Dispose();
+                return false;
+            }
+        }
+        catch (Exception e) when (e is SqliteException || IsFileSystemError(e))
+        {
+            connection.Dispose();
+            return false;
+        }
+
+        Attach(connection);
+        _waitingForSpace = false;
+        return true;
+    }
+
     private void TryRollback()
     {
         try
@@ -412,13 +504,21 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
         return command;
     }
 
-    private void Load(SqliteConnection connection) => LoadRows(connection, FilePath, _table, _logLine);
+    private void Load(SqliteConnection connection) => LoadRows(connection, FilePath, _table, _unreadable, _logLine);
 
     // Reads every row as faithfully as it can. A row it cannot read stays in the file untouched; the
     // key counts as absent for the run, so only a value the game itself writes ever replaces it.
-    private static void LoadRows(SqliteConnection connection, string? filePath, PreferenceTable table, Action<string> logLine)
+    private static void LoadRows(SqliteConnection connection, string? filePath, PreferenceTable table, HashSet<string> unreadable, Action<string> logLine)
     {
         using var command = connection.CreateCommand();
+
+        // A save created but never written yet has no table.
+        command.CommandText = "SELECT count(*) FROM sqlite_schema WHERE type = 'table' AND name = 'preferences'";
+        if (Convert.ToInt64(command.ExecuteScalar(), CultureInfo.InvariantCulture) == 0)
+        {
+            return;
+        }
+
         command.CommandText = "SELECT key, kind, value FROM preferences";
         using var reader = command.ExecuteReader();
         while (reader.Read())
@@ -440,6 +540,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
             }
             else
             {
+                unreadable.Add(key);
                 logLine($"Ignored the stored value of \"{key}\" in {filePath}: {note}. The row stays as it is until the game writes \"{key}\" again.");
             }
         }
@@ -459,7 +560,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
 
     /// <summary>A store on the file, or null with <paramref name="damage"/> saying what is wrong with it.
     /// Throws <see cref="SqliteException"/> for trouble that is not damage, a file it cannot write included.</summary>
-    private static SqlitePreferenceStore? TryOpenFile(string path, Action<string> logLine, out string damage)
+    private static SqlitePreferenceStore? TryOpenFile(string path, DateTime now, Action<string> logLine, out string damage)
     {
         // Checked through a read-only connection: a writing one would checkpoint or remove the
         // companion log on closing, and a damaged save must go aside exactly as it was found.
@@ -468,6 +569,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
         {
             return null;
         }
+
+        // A damaged save goes aside with its log; a sound one keeps its own but not a damaged log.
+        var logKeptAside = KeepDamagedLog(path, now, logLine);
 
         var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadWriteCreate));
         try
@@ -480,7 +584,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
                 throw new IOException("the file cannot be written");
             }
 
-            return new SqlitePreferenceStore(connection, path, readOnly: false, logLine);
+            var store = new SqlitePreferenceStore(connection, path, readOnly: false, logLine);
+            if (logKeptAside)
+            {
+                store.DropDamagedLog();
+            }
+
+            return store;
         }
         catch (SqliteException e) when (IsDamage(e))
         {
@@ -503,47 +613,259 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
             return OpenUnsaved($"The save file {path} cannot be created ({reason})", logLine);
         }
 
-        var table = new PreferenceTable();
+        return ReadInto(
+            new SqlitePreferenceStore(null, path, readOnly: true, logLine),
+            $"The save file {path} can be read but not written ({reason}): the game shows your progress, but nothing from this run will be saved.",
+            error => $"can be neither written nor read ({reason}; {error})",
+            logLine);
+    }
+
+    /// <summary>A store that shows the save now and writes it once the full disk has room again.</summary>
+    private static SqlitePreferenceStore OpenWaitingForSpace(string path, Action<string> logLine)
+    {
+        const string Plan = "the game shows your progress, keeps what changes, and saves it all as soon as there is room";
+        var store = new SqlitePreferenceStore(null, path, readOnly: false, logLine) { _waitingForSpace = true };
+        if (!File.Exists(path) || new FileInfo(path).Length == 0)
+        {
+            logLine($"The disk holding {path} is full, so the save cannot be created yet: {Plan}.");
+            return store;
+        }
+
+        // A save that cannot be read must not be written over by the defaults the run would show instead.
+        return ReadInto(store, $"The disk holding {path} is full: {Plan}.", error => $"cannot be read while the disk is full ({error})", logLine);
+    }
+
+    private static SqlitePreferenceStore ReadInto(SqlitePreferenceStore store, string opened, Func<string, string> unreadable, Action<string> logLine)
+    {
+        var path = store.FilePath!;
         var loadLines = new List<string>();
         try
         {
-            ReadAll(path, table, loadLines.Add);
+            ReadAll(path, store._table, store._unreadable, loadLines.Add);
         }
         catch (Exception e) when (e is SqliteException || IsFileSystemError(e))
         {
-            return OpenUnsaved($"The save file {path} can be neither written nor read ({reason}; {OneLine(e.Message)})", logLine);
+            return OpenUnsaved($"The save file {path} {unreadable(OneLine(e.Message))}", logLine);
         }
 
-        logLine($"The save file {path} can be read but not written ({reason}): the game shows your progress, but nothing from this run will be saved.");
+        logLine(opened);
         foreach (var line in loadLines)
         {
             logLine(line);
         }
 
-        var store = new SqlitePreferenceStore(null, path, readOnly: true, logLine);
-        foreach (var key in table.Keys)
-        {
-            store._table.Set(key, table.Get(key));
-        }
-
         return store;
     }
 
-    private static void ReadAll(string path, PreferenceTable table, Action<string> logLine)
+    private static void ReadAll(string path, PreferenceTable table, HashSet<string> unreadable, Action<string> logLine)
+    {
+        using var reading = ReadingConnection.Open(path);
+        if (reading.LogNotRead)
+        {
+            logLine($"The log file beside {path} could not be read: the values shown may be older than the last ones saved.");
+        }
+
+        LoadRows(reading.Connection, path, table, unreadable, logLine);
+    }
+
+    /// <summary>
+    /// A read-only look at the save as last committed, its log included. Where the folder cannot hold
+    /// the companion file a reader needs (a read-only folder), the file and its log are copied to a
+    /// private temporary folder and read there; only when even that fails is the file read as it stands.
+    /// </summary>
+    private sealed class ReadingConnection : IDisposable
+    {
+        private readonly string? _copyFolder;
+
+        private ReadingConnection(SqliteConnection connection, string? copyFolder, bool logNotRead)
+        {
+            Connection = connection;
+            _copyFolder = copyFolder;
+            LogNotRead = logNotRead;
+        }
+
+        public SqliteConnection Connection { get; }
+
+        /// <summary>True when values committed only to the log may be missing.</summary>
+        public bool LogNotRead { get; }
+
+        public static ReadingConnection Open(string path)
+        {
+            try
+            {
+                return new ReadingConnection(Opened(ConnectionString(path, SqliteOpenMode.ReadOnly)), null, false);
+            }
+            catch (SqliteException e) when (!IsDamage(e))
+            {
+                // Not damage: the reader's companion file cannot be made beside the save.
+            }
+
+            string? copy = null;
+            try
+            {
+                copy = Directory.CreateTempSubdirectory("switchback-save-copy-").FullName;
+                var copied = Path.Combine(copy, FileName);
+                File.Copy(path, copied);
+                if (File.Exists(path + "-wal"))
+                {
+                    File.Copy(path + "-wal", copied + "-wal");
+                }
+
+                return new ReadingConnection(Opened(ConnectionString(copied, SqliteOpenMode.ReadOnly)), copy, false);
+            }
+            catch (Exception e) when (e is SqliteException se ? !IsDamage(se) : IsFileSystemError(e))
+            {
+                Remove(copy);
+            }
+            catch
+            {
+                Remove(copy);
+                throw;
+            }
+
+            // Nobody can be writing the file where even a copy cannot be read; it is read as it stands.
+            return new ReadingConnection(Opened(ImmutableConnectionString(path)), null, File.Exists(path + "-wal"));
+        }
+
+        public void Dispose()
+        {
+            Connection.Dispose();
+            Remove(_copyFolder);
+        }
+
+        // The first read is where SQLite finds out whether it can read the file at all.
+        private static SqliteConnection Opened(string connectionString)
+        {
+            var connection = new SqliteConnection(connectionString);
+            try
+            {
+                connection.Open();
+                using var command = connection.CreateCommand();
+                command.CommandText = "PRAGMA schema_version";
+                command.ExecuteScalar();
+                return connection;
+            }
+            catch
+            {
+                connection.Dispose();
+                throw;
+            }
+        }
+
+        private static void Remove(string? folder)
+        {
+            if (folder == null)
+            {
+                return;
+            }
+
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception e) when (IsFileSystemError(e))
+            {
+                // A copy left in the temp folder is cleared with it.
+            }
+        }
+    }
+
+    /// <summary>
+    /// Copies a log file that would lose committed values aside, says so once, and tells whether the
+    /// copy was made. The save itself then opens as usual with what the log holds before the damage.
+    /// </summary>
+    private static bool KeepDamagedLog(string path, DateTime now, Action<string> logLine)
+    {
+        var log = path + "-wal";
+        string damage;
+        try
+        {
+            damage = File.Exists(log) ? SaveLogCheck.FindDamage(log) : "";
+        }
+        catch (Exception e) when (IsFileSystemError(e))
+        {
+            return false;
+        }
+
+        if (damage.Length == 0)
+        {
+            return false;
+        }
+
+        var target = $"{log}.damaged-{now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}";
+        for (var n = 2; File.Exists(target) || Directory.Exists(target); n++)
+        {
+            target = $"{log}.damaged-{now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture)}-{n}";
+        }
+
+        try
+        {
+            File.Copy(log, target);
+        }
+        catch (Exception e) when (IsFileSystemError(e))
+        {
+            logLine($"The log file {log} of the save is damaged ({damage}) and could not be copied aside ({OneLine(e.Message)}); the game goes on with the values written before the damage.");
+            return false;
+        }
+
+        logLine($"The log file {log} of the save is damaged ({damage}); it was copied to {target}, and the game goes on with the values written before the damage.");
+        return true;
+    }
+
+    // Folds what the log holds before its damage into the save and empties the log, so the damaged
+    // tail (kept aside already) is neither read again nor reported at the next start.
+    private void DropDamagedLog()
     {
         try
         {
-            using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
-            connection.Open();
-            LoadRows(connection, path, table, logLine);
+            using var command = _connection!.CreateCommand();
+            command.CommandText = "PRAGMA wal_checkpoint(TRUNCATE)";
+            command.ExecuteNonQuery();
         }
-        catch (SqliteException)
+        catch (SqliteException e)
         {
-            // A read-only folder cannot hold the companion files a shared reader needs; nobody can be
-            // writing the file there, so it is read as it stands.
-            using var connection = new SqliteConnection(ImmutableConnectionString(path));
-            connection.Open();
-            LoadRows(connection, path, table, logLine);
+            _logLine($"The damaged log of {FilePath} could not be emptied ({OneLine(e.Message)}); it is read the same way next time.");
+        }
+    }
+
+    // A full disk and a read-only one fail alike inside SQLite (often as a plain I/O error), so the
+    // folder is asked directly: can it take one more block?
+    private static bool IsDiskFull(Exception e, string path)
+    {
+        const int NoSpace = 28;
+        if (e is SqliteException { SqliteErrorCode: 13 } || (e is IOException && e.HResult == NoSpace))
+        {
+            return true;
+        }
+
+        var probe = Path.Combine(Path.GetDirectoryName(path)!, $".switchback-space-{Environment.ProcessId}");
+        try
+        {
+            using (var file = new FileStream(probe, FileMode.Create, FileAccess.Write, FileShare.None, 1))
+            {
+                file.Write(new byte[4096]);
+            }
+
+            return false;
+        }
+        catch (IOException io) when (io.HResult == NoSpace)
+        {
+            return true;
+        }
+        catch (Exception other) when (IsFileSystemError(other))
+        {
+            return false;
+        }
+        finally
+        {
+            try
+            {
+                File.Delete(probe);
+            }
+            catch (Exception gone) when (IsFileSystemError(gone))
+            {
+                // Nothing was made, or the folder does not let it go: either way nothing to keep.
+            }
         }
     }
 
@@ -558,26 +880,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
     {
         try
         {
-            using var connection = new SqliteConnection(ConnectionString(path, SqliteOpenMode.ReadOnly));
-            connection.Open();
-            return FindDamage(connection);
+            using var reading = ReadingConnection.Open(path);
+            return FindDamage(reading.Connection);
         }
         catch (SqliteException e) when (IsDamage(e))
         {
             return OneLine(e.Message);
-        }
-        catch (SqliteException)
-        {
-            using var connection = new SqliteConnection(ImmutableConnectionString(path));
-            try
-            {
-                connection.Open();
-                return FindDamage(connection);
-            }
-            catch (SqliteException e) when (IsDamage(e))
-            {
-                return OneLine(e.Message);
-            }
         }
     }
 

@@ -24,6 +24,13 @@ internal static class StoredRow
             (long k, string t) when k == (long)PreferenceKind.Text => (PreferenceValue.Of(t), null),
             (long k, long n) when k == (long)PreferenceKind.Text => (PreferenceValue.Of(n.ToString(CultureInfo.InvariantCulture)), "is a number where a text belongs and was read as its digits"),
             (long k, double d) when k == (long)PreferenceKind.Text => (PreferenceValue.Of(d.ToString("R", CultureInfo.InvariantCulture)), "is a number where a text belongs and was read as its digits"),
+            // A kind the game never writes: the value is read for what it plainly is, as for the kinds above.
+            (long k, long n) when k is < 1 or > 3 => n is >= int.MinValue and <= int.MaxValue
+                ? (PreferenceValue.Of((int)n), $"has the kind {k}, none of the game's, and was read as the whole number {n}")
+                : (Saturated(n).Item1, $"has the kind {k}, none of the game's, and {Saturated(n).Item2}"),
+            (long k, double d) when k is < 1 or > 3 && double.IsFinite(d) =>
+                (PreferenceValue.Of((float)d), $"has the kind {k}, none of the game's, and was read as the number {((float)d).ToString(CultureInfo.InvariantCulture)}"),
+            (long k, string t) when k is < 1 or > 3 => (PreferenceValue.Of(t), $"has the kind {k}, none of the game's, and was read as a text"),
             (long k, _) when k is < 1 or > 3 => (null, $"its kind {k} is none of the game's"),
             _ => (null, "it does not fit its kind"),
         };

@@ -8,6 +8,9 @@ public sealed class GameClock
 
     public float DeltaTime { get; private set; }
 
+    /// <summary>The last frame's duration before the time scale: real seconds, for what must not run faster when play does.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
     public double GameTimeDouble { get; private set; }
 
     public float GameTime => (float)GameTimeDouble;
@@ -28,7 +31,8 @@ public sealed class GameClock
 
     internal void BeginFrame(float duration)
     {
-        DeltaTime = Math.Clamp(duration, 0f, MaxFrameDuration) * Math.Max(0f, TimeScale);
+        UnscaledDeltaTime = Math.Clamp(duration, 0f, MaxFrameDuration);
+        DeltaTime = UnscaledDeltaTime * Math.Max(0f, TimeScale);
         GameTimeDouble += DeltaTime;
         FrameCount++;
     }

@@ -78,7 +78,7 @@ public sealed class AudioManager : Behaviour
         {
             World.Audio.MasterVolume = Prefs.GetFloat("Sound");
         }
-        else
+        else if (!Prefs.HoldsUnreadable("Sound"))
         {
             Prefs.SetFloat("Sound", 1f);
         }
@@ -87,7 +87,7 @@ public sealed class AudioManager : Behaviour
         {
             bgVol = (int)Prefs.GetFloat("Music");
         }
-        else
+        else if (!Prefs.HoldsUnreadable("Music"))
         {
             Prefs.SetFloat("Music", 0f);
         }

@@ -93,7 +93,13 @@ public sealed class CoinManager : Behaviour
         if (!Prefs.HasKey(PreferenceKeys.Coin))
         {
             coin = 0;
-            Prefs.SetInt(PreferenceKeys.Coin, 0);
+
+            // A hand-edited balance the store cannot read stays in the file until play changes the balance.
+            if (!Prefs.HoldsUnreadable(PreferenceKeys.Coin))
+            {
+                Prefs.SetInt(PreferenceKeys.Coin, 0);
+            }
+
             return;
         }
 

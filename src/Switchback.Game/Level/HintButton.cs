@@ -243,6 +243,6 @@ public sealed class HintButton : Behaviour
             buttonImage.Color = refusedColor;
         }
 
-        World.Vibration.Vibrate();
+        Audio.Vibration.Buzz();
     }
 }

@@ -299,6 +299,19 @@ public sealed partial class UIManager : Behaviour
     /// <summary>Records the level's best stars and its flags, then asks for the coins the win earned.</summary>
     public void YildizCount()
     {
+        if (Services.PracticeRun.IsActive)
+        {
+            // Nothing changes in the star string, so the coin manager finds no new star to pay for.
+            Log.Info($"Level {World.ActiveSceneIndex} is played as practice: its stars and coins are not recorded");
+            if (coinManager != null)
+            {
+                coinManager.AddCoinForStar(totalStar);
+                ShowEarnedCoin();
+            }
+
+            return;
+        }
+
         var text = Prefs.GetString(PreferenceKeys.Yildizlar);
         var level = World.ActiveSceneIndex;
         var scene = World.ActiveSceneName;

@@ -20,6 +20,7 @@ public sealed class InputTest : Behaviour
         if (int.TryParse(text, NumberStyles.AllowLeadingWhite | NumberStyles.AllowTrailingWhite | NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
             && n >= FirstLevel && n <= LastLevel)
         {
+            PracticeRun.LoaderOpens(n);
             World.LoadScene(n);
             return;
         }

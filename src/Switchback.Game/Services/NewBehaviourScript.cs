@@ -6,7 +6,7 @@ namespace Switchback.Game.Services;
 
 /// <summary>
 /// Reports a level scene's start and end under the game's own event names, and how long the scene
-/// ran, counted in frame time.
+/// ran, counted in real seconds of frame time.
 /// </summary>
 public sealed class NewBehaviourScript : Behaviour
 {
@@ -14,7 +14,10 @@ public sealed class NewBehaviourScript : Behaviour
     public const string LevelEndEvent = "Level_End:";
     public const string IdParameter = "ID";
 
-    /// <summary>Seconds of frame time since the component became active, on top of the value the scene gives.</summary>
+    /// <summary>
+    /// Seconds of frame time since the component became active, on top of the value the scene gives.
+    /// Real seconds: holding Space runs the car faster, but the player's time in the level is what it was.
+    /// </summary>
     public float duration;
 
     private bool _started;
@@ -25,7 +28,7 @@ public sealed class NewBehaviourScript : Behaviour
         World.Analytics.LogEvent(LevelStartEvent, IdParameter, World.ActiveSceneName);
     }
 
-    protected override void OnFrame() => duration += GameTime.DeltaTime;
+    protected override void OnFrame() => duration += GameTime.UnscaledDeltaTime;
 
     protected override void OnDestroyed()
     {

@@ -44,6 +44,9 @@ public sealed class Rewarded : Behaviour, IRewardedLifeAd
 
     protected override void OnDestroyed() => rewardedAd?.Destroy();
 
+    // The card outlives its scene, so the reward may come after the player has gone elsewhere (the
+    // diagnostics loader can open another level under it). The life was earned and is given; the
+    // fresh start belongs to the level that asked for it and never restarts another one.
     private void HandleUserEarnedReward()
     {
         if (HealthController.Instance is not { } lives)
@@ -52,6 +55,12 @@ public sealed class Rewarded : Behaviour, IRewardedLifeAd
         }
 
         lives.IncreaseHealth(1);
+        if (!this.IsLive())
+        {
+            Log.Info("The rewarded life came after its level was left; the level now open is not started again");
+            return;
+        }
+
         lives.HandleReload();
     }
 }

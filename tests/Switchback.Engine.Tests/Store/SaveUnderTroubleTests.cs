@@ -65,6 +65,7 @@ public sealed class SaveUnderTroubleTests : IDisposable
 
     [NeedsMountTheory]
     [InlineData("the next write")]
+    [InlineData("the next scene")]
     [InlineData("closing")]
     public void Writes_the_full_disk_refused_reach_it_when_space_comes_back(string retriedBy)
     {
@@ -91,6 +92,14 @@ public sealed class SaveUnderTroubleTests : IDisposable
         if (retriedBy == "the next write")
         {
             store.SetInt("level", 4);
+        }
+        else if (retriedBy == "the next scene")
+        {
+            store.Upkeep();
+        }
+
+        if (retriedBy != "closing")
+        {
             Assert.Equal(0, store.UnsavedCount);
             Assert.Equal("", store.Notice);
         }
@@ -125,29 +134,60 @@ public sealed class SaveUnderTroubleTests : IDisposable
         Assert.Equal(10, reopened.GetInt("Coin"));
     }
 
-    [NeedsMountFact]
-    public void A_full_disk_at_start_still_shows_the_progress_and_loses_nothing()
+    [NeedsMountTheory]
+    [InlineData("a save")]
+    [InlineData("a save a killed game left in its log")]
+    [InlineData("no save yet")]
+    public void A_full_disk_at_start_shows_the_progress_and_writes_it_all_once_there_is_room(string found)
     {
         using var disk = MountedFolder.Tmpfs(1024);
-        WriteProgress(disk.Path);
-        disk.Fill();
-
-        using (var store = SqlitePreferenceStore.Open(disk.Path, Now, _log.Add))
+        if (found == "a save")
         {
-            Assert.Equal(7, store.GetInt("level"));
-            Assert.Equal(300, store.GetInt("Coin"));
-            // Nothing can be written, not even the log the save needs, so it opens read-only.
-            Assert.True(store.IsReadOnly);
-            Assert.Equal(SqlitePreferenceStore.ReadOnlyNotice, store.Notice);
-            store.SetInt("Coin", 301);
-            Assert.Equal(301, store.GetInt("Coin"));
+            WriteProgress(disk.Path);
+        }
+        else if (found != "no save yet")
+        {
+            SaveLogAndFileTests.LeaveKilledGame(disk.Path, writesInLog: 3);
         }
 
-        Assert.Empty(Directory.GetFiles(disk.Path, "*.damaged-*"));
+        disk.Fill();
+        var store = SqlitePreferenceStore.Open(disk.Path, Now, _log.Add);
+        var (level, coins) = found switch
+        {
+            "a save" => (7, 300),
+            "no save yet" => (0, 0),
+            _ => (77, 99_999),
+        };
+        Assert.Equal(level, store.GetInt("level"));
+        Assert.Equal(coins, store.GetInt("Coin"));
+        Assert.False(store.IsReadOnly);
+        Assert.True(store.IsWaitingForSpace);
+        Assert.Equal(SqlitePreferenceStore.DiskFullNotice, store.Notice);
+        var said = Assert.Single(_log);
+        Assert.Contains("is full", said, StringComparison.Ordinal);
+        Assert.DoesNotContain("I/O error", said, StringComparison.Ordinal);
+
+        // Still full: kept, and tried again with every write; a value written as it stands is not owed.
+        store.SetInt("Coin", coins);
+        Assert.Equal(found == "no save yet" ? 1 : 0, store.UnsavedCount);
+        store.SetInt("Coin", 301);
+        store.Upkeep();
+        Assert.True(store.IsWaitingForSpace);
+
         File.Delete(disk.Combine("filler"));
+        store.SetInt("level", 8);
+        Assert.False(store.IsWaitingForSpace);
+        Assert.Equal("", store.Notice);
+        Assert.Equal(0, store.UnsavedCount);
+        store.SetString("yildizlar", "3,3,1");
+        store.Dispose();
+
         using var reopened = SqlitePreferenceStore.Open(disk.Path, Now, _log.Add);
-        Assert.Equal(7, reopened.GetInt("level"));
-        Assert.Equal(300, reopened.GetInt("Coin"));
+        Assert.Equal(8, reopened.GetInt("level"));
+        Assert.Equal(301, reopened.GetInt("Coin"));
+        Assert.Equal("3,3,1", reopened.GetString("yildizlar"));
+        Assert.Empty(Directory.GetFiles(disk.Path, "*.damaged-*"));
+        Assert.Contains(_log, l => l.Contains("2 values kept in memory are now on disk", StringComparison.Ordinal));
     }
 
     public static TheoryData<string, string, PreferenceKind?, string> HandEditedRows() => new()
@@ -163,7 +203,13 @@ public sealed class SaveUnderTroubleTests : IDisposable
         { "level", "1, 'abc'", null, "" },
         { "Coin", "1, 2.5", PreferenceKind.Integer, "2" },
         { "Coin", "1, 9e999", null, "" },
-        { "Health", "9, 3", null, "" },
+        { "Health", "9, 3", PreferenceKind.Integer, "3" },
+        { "Coin", "9, 2300", PreferenceKind.Integer, "2300" },
+        { "Coin", "0, 'abc'", PreferenceKind.Text, "abc" },
+        { "Coin", "1, 'abc'", null, "" },
+        { "Coin", "1, x'00ff'", null, "" },
+        { "Coin", "1, NULL", null, "" },
+        { "Coin", "9, NULL", null, "" },
         { "Music", "1, x'00ff'", null, "" },
     };
 
@@ -178,6 +224,7 @@ public sealed class SaveUnderTroubleTests : IDisposable
         using (var store = SqlitePreferenceStore.Open(_folder.Path, Now, _log.Add))
         {
             Assert.Equal(kind != null, store.HasKey(key));
+            Assert.Equal(kind == null, store.HoldsUnreadable(key));
             var got = kind switch
             {
                 PreferenceKind.Integer => store.GetInt(key).ToString(System.Globalization.CultureInfo.InvariantCulture),

@@ -30,6 +30,29 @@ public sealed class HintButtonTests
     private static CubeManagerBase CubeOf(HeadlessGame game) => (CubeManagerBase?)game.Find<CubeManager>() ?? game.Find<CubeManager2>()!;
 
     [Theory]
+    [InlineData(2, 0, false)]
+    [InlineData(2, 0, true)]
+    [InlineData(1, 500, false)]
+    [InlineData(1, 500, true)]
+    public void A_refused_hint_buzzes_only_while_vibration_is_on(int level, int coins, bool vibrationOff)
+    {
+        var store = new InMemoryPreferenceStore();
+        store.SetInt(PreferenceKeys.Coin, coins);
+        store.SetInt(PreferenceKeys.Level, level);
+        store.SetInt(PreferenceKeys.Vibrate, vibrationOff ? 1 : 0);
+        var game = HeadlessGame.Start(level, 1, store);
+        game.Advance(4);
+        var device = (Engine.Services.NoVibration)game.Run.Vibration;
+        var before = device.Count;
+
+        PressHint(game);
+
+        Assert.Contains(game.Log, l => l.Text == (level == 1 ? HintButton.LessonLog : HintButton.NotEnoughCoinsLog));
+        Assert.Equal(vibrationOff ? 0 : 1, device.Count - before);
+        Assert.Equal(coins, game.Store.GetInt(PreferenceKeys.Coin));
+    }
+
+    [Theory]
     [InlineData(2)]
     [InlineData(60)]
     public void The_first_press_buys_and_flashes_the_next_move_the_second_plays_it_as_a_move_and_the_road_check_follows(int level)

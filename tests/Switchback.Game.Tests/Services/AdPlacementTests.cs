@@ -121,6 +121,33 @@ public sealed class AdPlacementTests
     }
 
     [Fact]
+    public void A_life_watched_for_in_one_level_is_given_but_does_not_restart_a_level_the_loader_opened_meanwhile()
+    {
+        var game = AdGame.Start(2, AdGame.WithLives(0));
+        game.Advance(0.5);
+        game.Press(game.Find<UIManager>()!.watchAdButton!);
+        var card = game.Card()!;
+        Assert.True(card.rewarded);
+
+        // The loader is over the card's countdown, in another level.
+        game.PressKey(Engine.Input.Key.F3);
+        game.Step();
+        game.Find<InputTest>()!.inputField!.Value = "4";
+        game.Click(game.FindObject("Load")!);
+        game.Step(3);
+        Assert.Equal(4, game.ActiveScene.Index);
+        var other = game.Find<Rewarded>();
+
+        game.Advance(6);
+
+        Assert.Equal(1, HealthController.currentHealth);
+        Assert.Equal(1, game.Store.GetInt("Health"));
+        Assert.Equal(4, game.ActiveScene.Index);
+        Assert.Same(other, game.Find<Rewarded>());
+        Assert.Contains(game.Log, l => l.Text.Contains("came after its level was left", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Closing_the_rewarded_ad_early_gives_nothing_and_keeps_the_level()
     {
         var game = AdGame.Start(2, AdGame.WithLives(0));

@@ -50,6 +50,36 @@ public sealed class LevelAnalyticsTests : IDisposable
     }
 
     [Fact]
+    public void A_car_run_sped_up_with_space_still_reports_the_real_seconds_the_level_took()
+    {
+        var path = Path.Combine(_folder, JsonLinesAnalytics.FileName);
+        var game = HeadlessGame.Start(2);
+        game.Run.Analytics = new JsonLinesAnalytics(path, () => 0L, game.Run.Log);
+        var firstFrame = game.Time.FrameCount;
+        var player = new Levels.LevelPlayer(game);
+        player.WaitForShuffle();
+        foreach (var move in player.Solve(player.Moves.currentMoveCount))
+        {
+            player.Play(move);
+        }
+
+        Assert.True(player.StepUntil(() => player.Hint.levelCompleted, 1.5));
+        var car = player.Hint.carController!;
+        game.Run.Keyboard.ReportKey(Engine.Input.Key.Space, true);
+        Assert.True(player.StepUntil(() => car.index >= car.currentWaypoints.Count, 60));
+        game.Run.Keyboard.ReportKey(Engine.Input.Key.Space, false);
+        game.Step(30);
+        var realSeconds = (game.Time.FrameCount - firstFrame) / 60.0;
+        Assert.True(game.Time.GameTimeDouble > realSeconds + 1, "the car run was not sped up");
+
+        game.Run.LoadScene(0);
+        game.Step();
+
+        var end = File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement).First(e => e.GetProperty("name").GetString() == "select_content");
+        Assert.InRange(end.GetProperty("parameters")[1].GetProperty("value").GetDouble(), realSeconds - (3 / 60.0), realSeconds + (1 / 60.0));
+    }
+
+    [Fact]
     public void An_analytics_file_that_cannot_be_written_never_disturbs_play()
     {
         Directory.CreateDirectory(_folder);
