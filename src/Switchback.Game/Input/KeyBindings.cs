@@ -15,7 +15,7 @@ public static class KeyBindings
         ("M", "Sound and music off or on"),
         ("Space (hold)", "Speed up the car run"),
         ("Enter", "Next level on a result screen; on the menu, the last level unlocked"),
-        ("Esc", "Close the top panel, or go back (level, level menu, main menu)"),
+        ("Esc", "Close the top panel; in a level, pause"),
         ("F1 or ?", "Show or hide this list"),
         ("F3", "Diagnostics"),
         ("F11", "Full screen"),

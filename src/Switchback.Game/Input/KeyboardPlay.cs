@@ -23,21 +23,19 @@ public sealed class KeyboardPlay : Behaviour
     public const float SwipePixels = 40f;
 
     /// <summary>How fast the car run goes while Space is held.</summary>
-    public const float FastCarRun = 3f;
+    public const float FastCarRun = PlaySpeed.FastCarRun;
 
     /// <summary>Seconds within which a second R restarts, or a second Esc leaves the level.</summary>
     public const float ConfirmSeconds = 3f;
 
     public const string RestartCostsALife = "Restarting costs a life: press R again";
     public const string RestartAgain = "Press R again to restart";
-    public const string LeaveAgain = "Press Esc again for the main menu";
     public const string SoundOff = "Sound and music off";
     public const string SoundOn = "Sound and music on";
     public const string NoHintYet = "No hint here";
 
     /// <summary>The buttons other features add in a level, found by name when a key wants them.</summary>
     public const string HintButtonName = "Hint Button";
-    public const string LevelMenuButtonName = "Level Menu Button";
 
     public CubeRotateController? rotate;
     public Button? eyeButton;
@@ -46,6 +44,7 @@ public sealed class KeyboardPlay : Behaviour
     public HintManager? hintManager;
     public KeyToast? toast;
     public ClosablePanel? help;
+    public PausePanel? pause;
     internal SliceCursor? cursor;
 
     /// <summary>
@@ -62,7 +61,6 @@ public sealed class KeyboardPlay : Behaviour
 
     private long _ownGestureUntilFrame = -1;
     private float _restartArmedUntil = float.NegativeInfinity;
-    private float _leaveArmedUntil = float.NegativeInfinity;
     private bool _scaled;
 
     private bool InLevel => rotate != null;
@@ -179,7 +177,7 @@ public sealed class KeyboardPlay : Behaviour
         // The run outlives the level: a held Space must not leave the next scene fast.
         if (_scaled)
         {
-            GameTime.TimeScale = 1f;
+            PlaySpeed.SetFast(false);
         }
     }
 
@@ -312,23 +310,8 @@ public sealed class KeyboardPlay : Behaviour
             return;
         }
 
-        if (World.Find(LevelMenuButtonName)?.GetComponent<Button>() is { } levelMenu)
-        {
-            KeyClick.Press(levelMenu);
-            return;
-        }
-
-        // Without a level menu Esc leaves for the main menu, but only when asked twice: one stray
-        // key must not throw away a shuffled cube.
-        if (GameTime.Time <= _leaveArmedUntil)
-        {
-            _leaveArmedUntil = float.NegativeInfinity;
-            uiManager?.BackToMain();
-            return;
-        }
-
-        _leaveArmedUntil = GameTime.Time + ConfirmSeconds;
-        toast?.Show(LeaveAgain);
+        // Nothing open in a level: Esc pauses it.
+        pause?.Open();
     }
 
     private void ToggleHelp()
@@ -393,6 +376,6 @@ public sealed class KeyboardPlay : Behaviour
         }
 
         _scaled = fast;
-        GameTime.TimeScale = fast ? FastCarRun : 1f;
+        PlaySpeed.SetFast(fast);
     }
 }

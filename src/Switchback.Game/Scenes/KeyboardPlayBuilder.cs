@@ -29,6 +29,7 @@ public static class KeyboardPlayBuilder
         keys.uiManager = run.FindFirst<UIManager>(includeInactive: true);
         keys.eyeButton = run.FindObject("Eye Button", includeInactive: true)?.GetComponent<Button>();
         keys.restartButton = run.FindObject("Restart Button", includeInactive: true)?.GetComponent<Button>();
+        keys.pause = run.FindFirst<PausePanel>(includeInactive: true);
 
         if (parts.Rotate?.SceneObject is { } cube)
         {
@@ -77,6 +78,7 @@ public static class KeyboardPlayBuilder
 
         if (ui.healthZeroPanel is { } outOfLives)
         {
+            // Esc does what the X does (the card says where that leads).
             outOfLives.AddComponent<ClosablePanel>().closeButton = outOfLives.Transform.Find("Card/Close Button")?.SceneObject.GetComponent<Button>();
         }
 
