@@ -7,6 +7,13 @@ internal static class GameProcess
 {
     public static (int ExitCode, string[] ErrorLines, string Output) Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
+        using var process = Start(environment, args);
+        return Finish(process, args);
+    }
+
+    /// <summary>Starts the game and leaves it running; <see cref="Finish"/> waits for its end.</summary>
+    public static Process Start(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
             RedirectStandardError = true,
@@ -31,7 +38,12 @@ internal static class GameProcess
             }
         }
 
-        using var process = Process.Start(start)!;
+        return Process.Start(start)!;
+    }
+
+    /// <summary>Waits for a started game to exit (two minutes at most) and gives what it said.</summary>
+    public static (int ExitCode, string[] ErrorLines, string Output) Finish(Process process, params string[] args)
+    {
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))

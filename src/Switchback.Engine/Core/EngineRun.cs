@@ -112,6 +112,21 @@ public sealed class EngineRun
 
     public IReadOnlyList<SceneObject> Roots => _roots;
 
+    /// <summary>The game asked to be closed (its quit button, Ctrl+Q); the host ends the run the way it does for the window's close button.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the game after this frame; <paramref name="reason"/> goes to the log.</summary>
+    public void RequestQuit(string reason)
+    {
+        if (QuitRequested)
+        {
+            return;
+        }
+
+        QuitRequested = true;
+        Log.Info($"Quit: {reason}");
+    }
+
     /// <summary>True while the frame loop is inside <see cref="Step"/>.</summary>
     public bool InFrame { get; private set; }
 

@@ -45,6 +45,9 @@ public sealed class KeyboardPlay : Behaviour
     public KeyToast? toast;
     public ClosablePanel? help;
     public PausePanel? pause;
+
+    /// <summary>The main menu's "Quit?", which Esc asks there.</summary>
+    public SceneObject? quitQuestion;
     internal SliceCursor? cursor;
 
     /// <summary>
@@ -67,6 +70,13 @@ public sealed class KeyboardPlay : Behaviour
 
     protected override void OnFrame()
     {
+        // Quitting works from anywhere, a text field included: the window's own keys, not the game's.
+        if (QuitKeyDown())
+        {
+            World.Quit("Ctrl+Q or Alt+F4");
+            return;
+        }
+
         // Letters typed into a text field (the level loader) are text, not commands.
         if (SceneObject.Run.Ui.Focused is { IsActiveAndEnabled: true })
         {
@@ -179,6 +189,13 @@ public sealed class KeyboardPlay : Behaviour
         {
             PlaySpeed.SetFast(false);
         }
+    }
+
+    private static bool QuitKeyDown()
+    {
+        var control = GameInput.GetKey(Key.LeftControl) || GameInput.GetKey(Key.RightControl);
+        var alt = GameInput.GetKey(Key.LeftAlt) || GameInput.GetKey(Key.RightAlt);
+        return (control && GameInput.GetKeyDown(Key.Q)) || (alt && GameInput.GetKeyDown(Key.F4));
     }
 
     private static bool AnyLevelKeyDown() =>
@@ -305,12 +322,13 @@ public sealed class KeyboardPlay : Behaviour
             return;
         }
 
+        // Nothing open: the menu asks whether to quit, a level pauses.
         if (!InLevel)
         {
+            quitQuestion?.SetActive(true);
             return;
         }
 
-        // Nothing open in a level: Esc pauses it.
         pause?.Open();
     }
 

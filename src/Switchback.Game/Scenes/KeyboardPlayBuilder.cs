@@ -52,6 +52,7 @@ public static class KeyboardPlayBuilder
     {
         var keys = BuildCommon(run);
         keys.uiManager = run.FindFirst<UIManager>(includeInactive: true);
+        keys.quitQuestion = run.FindObject(QuitBuilder.QuestionName, includeInactive: true);
         return keys;
     }
 
