@@ -40,6 +40,7 @@ public sealed class DesktopHost : IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly ViewShake _shake = new();
+    private readonly PadMap _pad = new();
     private readonly WindowKeeper? _window;
     private readonly ReplayRecording? _recording;
     private int _width;
@@ -463,6 +464,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         KeyMap.Report(CurrentRun.Keyboard);
+        _pad.Report(CurrentRun.Pad, CurrentRun.Log);
 
         Span<char> utf16 = stackalloc char[2];
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

@@ -76,6 +76,9 @@ public sealed class EngineRun
 
     public KeyboardInput Keyboard { get; } = new();
 
+    /// <summary>The first gamepad, when one is plugged in.</summary>
+    public GamepadInput Pad { get; } = new();
+
     /// <summary>Hears every input report the host makes (a recording); null when nothing records.</summary>
     public IInputRecorder? InputRecorder
     {
@@ -520,6 +523,7 @@ public sealed class EngineRun
             // 1. input
             Pointer.Snapshot();
             Keyboard.Snapshot();
+            Pad.Snapshot();
             Ui.ProcessPointer();
 
             // 2. first-active calls

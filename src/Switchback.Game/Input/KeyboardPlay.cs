@@ -30,6 +30,8 @@ public sealed class KeyboardPlay : Behaviour
 
     public const string RestartCostsALife = "Restarting costs a life: press R again";
     public const string RestartAgain = "Press R again to restart";
+    public const string PadRestartCostsALife = "Restarting costs a life: press Back again";
+    public const string PadRestartAgain = "Press Back again to restart";
     public const string SoundOff = "Sound and music off";
     public const string SoundOn = "Sound and music on";
     public const string NoHintYet = "No hint here";
@@ -50,6 +52,9 @@ public sealed class KeyboardPlay : Behaviour
     public SceneObject? quitQuestion;
     internal SliceCursor? cursor;
 
+    /// <summary>The rim the arrow keys and the pad move over a panel's or the menu's buttons.</summary>
+    public MenuFocus? focus;
+
     /// <summary>
     /// What H does. Unset, it presses the level's hint button (named <see cref="HintButtonName"/>)
     /// when the level has one.
@@ -67,6 +72,9 @@ public sealed class KeyboardPlay : Behaviour
     private bool _scaled;
 
     private bool InLevel => rotate != null;
+
+    /// <summary>Directions move the focus, not the cube: a panel is open, or this is the menu.</summary>
+    internal bool FocusesButtons => !InLevel || ClosablePanel.Topmost(SceneObject.Run) != null;
 
     protected override void OnFrame()
     {
@@ -104,12 +112,18 @@ public sealed class KeyboardPlay : Behaviour
             ToggleMute();
         }
 
+        // On a panel, and anywhere on the main menu, the arrows walk the buttons.
+        if (FocusesButtons && ArrowDown() is { } step)
+        {
+            focus?.Move(step);
+        }
+
         if (!InLevel)
         {
             return;
         }
 
-        SpeedUpCarRun(GameInput.GetKey(Key.Space));
+        SpeedUpCarRun(GameInput.GetKey(Key.Space) || GameInput.GetPad(PadButton.RightTrigger));
 
         // A real press on the cube: the mouse has taken over, the keyboard's finger goes away.
         if (GameInput.PointerDown && GameTime.FrameCount > _ownGestureUntilFrame)
@@ -173,7 +187,7 @@ public sealed class KeyboardPlay : Behaviour
 
         if (GameInput.GetKeyDown(Key.R))
         {
-            Restart();
+            Restart(fromPad: false);
         }
 
         if (GameInput.GetKeyDown(Key.H))
@@ -203,14 +217,15 @@ public sealed class KeyboardPlay : Behaviour
         || GameInput.GetKeyDown(Key.W) || GameInput.GetKeyDown(Key.A) || GameInput.GetKeyDown(Key.S) || GameInput.GetKeyDown(Key.D)
         || GameInput.GetKeyDown(Key.E) || GameInput.GetKeyDown(Key.R) || GameInput.GetKeyDown(Key.H);
 
-    private static Vector2? ArrowDown() =>
+    internal static Vector2? ArrowDown() =>
         GameInput.GetKeyDown(Key.Left) ? new Vector2(-1f, 0f)
         : GameInput.GetKeyDown(Key.Right) ? new Vector2(1f, 0f)
         : GameInput.GetKeyDown(Key.Up) ? new Vector2(0f, 1f)
         : GameInput.GetKeyDown(Key.Down) ? new Vector2(0f, -1f)
         : null;
 
-    private void TurnCube(Vector2 arrow)
+    /// <summary>A whole-cube turn: left and right about the vertical axis, up and down on the cursor's side.</summary>
+    internal void TurnCube(Vector2 arrow)
     {
         cursor?.Show();
         if (rotate == null)
@@ -235,7 +250,8 @@ public sealed class KeyboardPlay : Behaviour
         rotate.KeyTurn(turn);
     }
 
-    private void TurnSlice(Vector2 arrow)
+    /// <summary>Turns the slice through the cursor as a swipe from it would; the first call only shows the cursor.</summary>
+    internal void TurnSlice(Vector2 arrow)
     {
         if (cursor == null)
         {
@@ -264,7 +280,8 @@ public sealed class KeyboardPlay : Behaviour
         _ownGestureUntilFrame = GameTime.FrameCount + 2;
     }
 
-    private void Restart()
+    /// <summary>The restart button, asked twice: the first press says what it costs.</summary>
+    internal void Restart(bool fromPad)
     {
         if (restartButton == null || !restartButton.IsActiveAndEnabled || !restartButton.IsInteractableNow)
         {
@@ -280,11 +297,18 @@ public sealed class KeyboardPlay : Behaviour
         }
 
         _restartArmedUntil = GameTime.Time + ConfirmSeconds;
-        toast?.Show(World.ActiveSceneIndex == 1 ? RestartAgain : RestartCostsALife);
+        var free = World.ActiveSceneIndex == 1;
+        toast?.Show(fromPad ? (free ? PadRestartAgain : PadRestartCostsALife) : (free ? RestartAgain : RestartCostsALife));
     }
 
-    private void Accept()
+    internal void Accept()
     {
+        // A shown focus is what Enter means; without one, the panel's default button.
+        if (focus != null && focus.Press())
+        {
+            return;
+        }
+
         if (ClosablePanel.Topmost(SceneObject.Run) is { } panel)
         {
             panel.Accept();
@@ -299,7 +323,7 @@ public sealed class KeyboardPlay : Behaviour
         }
     }
 
-    private void Hint()
+    internal void Hint()
     {
         if (hint != null)
         {
@@ -314,7 +338,7 @@ public sealed class KeyboardPlay : Behaviour
         }
     }
 
-    private void Back()
+    internal void Back()
     {
         if (ClosablePanel.Topmost(SceneObject.Run) is { } panel)
         {
@@ -332,7 +356,7 @@ public sealed class KeyboardPlay : Behaviour
         pause?.Open();
     }
 
-    private void ToggleHelp()
+    internal void ToggleHelp()
     {
         if (help == null)
         {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Switchback.Engine;
 using Switchback.Engine.Core;
 using Switchback.Engine.Maths;
 using Switchback.Engine.Rendering;
@@ -51,8 +52,14 @@ public static class KeyboardPlayBuilder
     public static KeyboardPlay BuildMenu(EngineRun run)
     {
         var keys = BuildCommon(run);
-        keys.uiManager = run.FindFirst<UIManager>(includeInactive: true);
+        var ui = run.FindFirst<UIManager>(includeInactive: true);
+        keys.uiManager = ui;
         keys.quitQuestion = run.FindObject(QuitBuilder.QuestionName, includeInactive: true);
+
+        // On the menu the focus starts where Enter would play: the last level unlocked.
+        keys.focus!.firstChoice = () => ui == null || ui.levels.Count == 0
+            ? null
+            : ui.levels[Math.Clamp(Prefs.GetInt(PreferenceKeys.Level), 1, ui.levels.Count) - 1];
         return keys;
     }
 
@@ -96,7 +103,16 @@ public static class KeyboardPlayBuilder
     private static KeyboardPlay BuildCommon(EngineRun run)
     {
         var canvas = UiKit.Canvas(run, "Keyboard", SortOrder);
+
+        // The focus goes first: it must see a panel open or close before a key or a button moves it.
+        var focus = canvas.AddComponent<MenuFocus>();
+        var rim = UiKit.Image(canvas, "Focus Rim", Vector2.Zero, new Vector2(100, 100), Vector2.Zero, SpriteLibrary.Get(SpriteNames.FocusRing), Looks.Accent);
+        rim.SceneObject.SetActive(false);
+        focus.rim = rim;
+
         var keys = canvas.AddComponent<KeyboardPlay>();
+        keys.focus = focus;
+        canvas.AddComponent<PadPlay>().keys = keys;
 
         var pill = UiKit.Image(canvas, "Key Answer", new Vector2(0.5f, 0f), new Vector2(900, 96), new Vector2(0, 340), SpriteLibrary.Get(SpriteNames.Pill), Looks.CardDark.WithAlpha(0.9f));
         var label = UiKit.FillLabel(pill.SceneObject, "Text", string.Empty, 40, Looks.TextLight);
