@@ -2,7 +2,6 @@ using System.Numerics;
 using Switchback.Engine;
 using Switchback.Engine.Core;
 using Switchback.Engine.Input;
-using Switchback.Game.Menu;
 
 namespace Switchback.Game.Input;
 
@@ -13,7 +12,7 @@ namespace Switchback.Game.Input;
 /// <code>
 /// d-pad / left stick     slice cursor; with South (A) held, turn the slice that way
 /// shoulders              whole cube left / right;   right stick   whole cube, any way
-/// North (Y) eye · West (X) hint · Back restart (press twice) · Start pause · East (B) back
+/// North (Y) eye · West (X) hint · Back restart (press twice) · Start or East (B): Esc
 /// South (A)              on a panel or the menu: the focused button, else the default one
 /// right trigger (hold)   speed up the car run
 /// </code>
@@ -31,11 +30,8 @@ public sealed class PadPlay : Behaviour
         }
 
         var direction = DirectionPushed(pad);
-        if (pad.WasPressed(PadButton.Start))
-        {
-            Start();
-        }
-        else if (pad.WasPressed(PadButton.East))
+        // Start is the pad's Esc, as B is: it pauses a level and resumes it, and closes a panel.
+        if (pad.WasPressed(PadButton.Start) || pad.WasPressed(PadButton.East))
         {
             keys.Back();
         }
@@ -100,23 +96,6 @@ public sealed class PadPlay : Behaviour
         if (pad.WasPressed(PadButton.Back))
         {
             keys!.Restart(fromPad: true);
-        }
-    }
-
-    // Start pauses a level and resumes it; elsewhere it answers like South (A), the way a pad's Start usually does.
-    private void Start()
-    {
-        if (keys!.pause is { IsOpen: true } open)
-        {
-            open.Resume();
-        }
-        else if (keys.FocusesButtons)
-        {
-            keys.Accept();
-        }
-        else
-        {
-            keys.Back();
         }
     }
 
