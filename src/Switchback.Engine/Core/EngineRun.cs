@@ -690,12 +690,18 @@ public sealed class EngineRun
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
+        FindAll(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Every <typeparamref name="T"/> in hierarchy order, into <paramref name="results"/> (cleared first): for look-ups made every frame.</summary>
+    public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
         foreach (var r in _roots)
         {
-            r.GetComponentsInChildren(list, includeInactive);
+            r.GetComponentsInChildren(results, includeInactive);
         }
-
-        return list;
     }
 
     /// <summary>The camera of the active object tagged "MainCamera".</summary>

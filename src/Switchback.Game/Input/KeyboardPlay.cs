@@ -113,7 +113,7 @@ public sealed class KeyboardPlay : Behaviour
         }
 
         // On a panel, and anywhere on the main menu, the arrows walk the buttons.
-        if (FocusesButtons && ArrowDown() is { } step)
+        if (ArrowDown() is { } step && FocusesButtons)
         {
             focus?.Move(step);
         }

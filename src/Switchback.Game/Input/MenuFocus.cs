@@ -20,6 +20,8 @@ public sealed class MenuFocus : Behaviour
     private const float RimMargin = 26f;
 
     private readonly List<Button> _buttons = new();
+    private readonly List<Button> _allButtons = new();
+    private readonly List<ClosablePanel> _panels = new();
 
     /// <summary>The rim; a child of a canvas stretched over the screen, anchored at its lower left.</summary>
     public Image? rim;
@@ -88,12 +90,14 @@ public sealed class MenuFocus : Behaviour
         var pointer = GameInput.PointerPosition;
         var pointerMoved = pointer != _pointerAt;
         _pointerAt = pointer;
+        if (Focused == null)
+        {
+            return;
+        }
 
         // The mouse has taken over, or the panel under the focus has closed or another opened over it.
-        var scope = ClosablePanel.Topmost(SceneObject.Run);
-        if (GameInput.PointerDown || pointerMoved || scope != _scope || (Focused != null && !Reachable(Focused)))
+        if (GameInput.PointerDown || pointerMoved || ClosablePanel.Topmost(SceneObject.Run, _panels) != _scope || !Reachable(Focused))
         {
-            _scope = scope;
             SetFocus(null);
             return;
         }
@@ -103,7 +107,7 @@ public sealed class MenuFocus : Behaviour
 
     private Button? Seed()
     {
-        if (ClosablePanel.Topmost(SceneObject.Run)?.defaultButton is { } preferred && Reachable(preferred))
+        if (ClosablePanel.Topmost(SceneObject.Run, _panels)?.defaultButton is { } preferred && Reachable(preferred))
         {
             return preferred;
         }
@@ -132,7 +136,8 @@ public sealed class MenuFocus : Behaviour
     private List<Button> Candidates()
     {
         _buttons.Clear();
-        foreach (var b in SceneObject.Run.FindAll<Button>())
+        SceneObject.Run.FindAll(_allButtons);
+        foreach (var b in _allButtons)
         {
             if (Reachable(b))
             {
@@ -172,6 +177,7 @@ public sealed class MenuFocus : Behaviour
     private void SetFocus(Button? button)
     {
         Focused = button;
+        _scope = button == null ? null : ClosablePanel.Topmost(SceneObject.Run, _panels);
         rim?.SceneObject.SetActive(button != null);
         Place();
     }
