@@ -21,6 +21,7 @@ public static class KeyBindings
         ("M", "", "Sound and music off or on"),
         ("Space (hold)", "RT (hold)", "Speed up the car run"),
         ("Arrows", "D-pad, left stick", "On a panel or the menu: move the focus over the buttons"),
+        ("Page Up / Down", "LB / RB", "On the menu: the page before or after"),
         ("Enter", "A", "The focused button, else the default one (next level; menu: last level)"),
         ("Esc", "B, Start", "Close the top panel; in a level, pause; on the menu, ask to quit"),
         ("Ctrl+Q", "", "Quit, from anywhere"),

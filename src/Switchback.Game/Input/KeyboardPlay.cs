@@ -48,6 +48,9 @@ public sealed class KeyboardPlay : Behaviour
     public ClosablePanel? help;
     public PausePanel? pause;
 
+    /// <summary>The main menu's pages, which Page Up and Page Down (and the pad's shoulders) turn.</summary>
+    public PageSwipe? pager;
+
     /// <summary>The main menu's "Quit?", which Esc asks there.</summary>
     public SceneObject? quitQuestion;
     internal SliceCursor? cursor;
@@ -120,6 +123,11 @@ public sealed class KeyboardPlay : Behaviour
 
         if (!InLevel)
         {
+            if (GameInput.GetKeyDown(Key.PageDown) || GameInput.GetKeyDown(Key.PageUp))
+            {
+                TurnPage(GameInput.GetKeyDown(Key.PageDown));
+            }
+
             return;
         }
 
@@ -278,6 +286,15 @@ public sealed class KeyboardPlay : Behaviour
         pointer.Inject(from, true);
         pointer.Inject(from + Vector2.Normalize(direction) * SwipePixels, false);
         _ownGestureUntilFrame = GameTime.FrameCount + 2;
+    }
+
+    /// <summary>The menu's next or previous page, while no panel lies over it; the focus starts afresh on the new page.</summary>
+    internal void TurnPage(bool forward)
+    {
+        if (pager != null && ClosablePanel.Topmost(SceneObject.Run) == null && pager.Turn(forward))
+        {
+            focus?.Clear();
+        }
     }
 
     /// <summary>The restart button, asked twice: the first press says what it costs.</summary>

@@ -11,7 +11,7 @@ namespace Switchback.Game.Input;
 /// the 0.8 s lock, no lives left and an open panel stop it exactly where they stop the keys and the mouse.
 /// <code>
 /// d-pad / left stick     slice cursor; with South (A) held, turn the slice that way
-/// shoulders              whole cube left / right;   right stick   whole cube, any way
+/// shoulders              whole cube left / right (on the menu: the pages);   right stick   whole cube, any way
 /// North (Y) eye · West (X) hint · Back restart (press twice) · Start or East (B): Esc
 /// South (A)              on a panel or the menu: the focused button, else the default one
 /// right trigger (hold)   speed up the car run
@@ -46,6 +46,11 @@ public sealed class PadPlay : Behaviour
             if (pad.WasPressed(PadButton.South))
             {
                 keys.Accept();
+            }
+
+            if (pad.WasPressed(PadButton.LeftShoulder) || pad.WasPressed(PadButton.RightShoulder))
+            {
+                keys.TurnPage(pad.WasPressed(PadButton.RightShoulder));
             }
 
             return;

@@ -55,6 +55,7 @@ public static class KeyboardPlayBuilder
         var ui = run.FindFirst<UIManager>(includeInactive: true);
         keys.uiManager = ui;
         keys.quitQuestion = run.FindObject(QuitBuilder.QuestionName, includeInactive: true);
+        keys.pager = run.FindFirst<SwipeVertical>(includeInactive: true);
 
         // On the menu the focus starts where Enter would play: the last level unlocked.
         keys.focus!.firstChoice = () => ui == null || ui.levels.Count == 0

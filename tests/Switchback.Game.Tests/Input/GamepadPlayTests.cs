@@ -238,7 +238,7 @@ public sealed class GamepadPlayTests
         Press(game, PadButton.DPadRight);
         Assert.Same(ui.levels[2], focus.Focused);
 
-        // Locked levels cannot be clicked, so the focus never lands on one.
+        // Whatever it lands on is a button the mouse could click there (a locked level's lock shakes).
         for (var i = 0; i < 12; i++)
         {
             Press(game, i % 2 == 0 ? PadButton.DPadRight : PadButton.DPadDown);
@@ -254,6 +254,46 @@ public sealed class GamepadPlayTests
         Press(game, PadButton.South, 3);
         Assert.True(level > 0, focus.Focused?.Name);
         Assert.Equal(level, game.ActiveScene.Index);
+    }
+
+    [Fact]
+    public void The_shoulders_and_Page_Down_turn_the_menu_s_pages_and_the_focus_follows_onto_the_new_page()
+    {
+        var store = new Engine.Store.InMemoryPreferenceStore();
+        store.SetInt(PreferenceKeys.Level, 15);
+        var game = HeadlessGame.Start(0, store: store);
+        game.Step(3);
+        var pager = game.Find<SwipeVertical>()!;
+        var ui = game.Find<UIManager>()!;
+        var focus = game.Find<MenuFocus>()!;
+        // The menu opens on the page of the level to play next: the second.
+        Assert.Equal(1, pager.posIndex);
+
+        Press(game, PadButton.DPadDown);
+        Assert.NotNull(focus.Focused);
+        Press(game, PadButton.RightShoulder, 60);
+        Assert.Equal(2, pager.posIndex);
+        Assert.False(focus.Shown);
+        Press(game, PadButton.LeftShoulder, 60);
+        Press(game, PadButton.LeftShoulder, 60);
+        Assert.Equal(0, pager.posIndex);
+        Press(game, PadButton.LeftShoulder, 60);
+        Assert.Equal(0, pager.posIndex);
+
+        game.PressKey(Key.PageDown);
+        game.Step(60);
+        Assert.Equal(1, pager.posIndex);
+
+        // On the new page the focus reaches its levels: level 15 is there to be played.
+        Press(game, PadButton.DPadDown);
+        for (var i = 0; i < 12 && focus.Focused != ui.levels[14]; i++)
+        {
+            Press(game, i % 4 < 2 ? PadButton.DPadRight : PadButton.DPadDown);
+        }
+
+        Assert.Same(ui.levels[14], focus.Focused);
+        Press(game, PadButton.South, 3);
+        Assert.Equal(15, game.ActiveScene.Index);
     }
 
     [Fact]
