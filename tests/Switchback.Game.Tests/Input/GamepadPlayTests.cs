@@ -297,6 +297,40 @@ public sealed class GamepadPlayTests
     }
 
     [Fact]
+    public void From_the_pause_the_pad_reaches_the_level_menu_walks_its_pages_and_starts_a_level()
+    {
+        var store = new Engine.Store.InMemoryPreferenceStore();
+        store.SetInt(PreferenceKeys.Level, 4);
+        var game = HeadlessGame.Start(3, store: store);
+        new LevelPlayer(game).WaitForShuffle();
+        var focus = game.Find<MenuFocus>()!;
+        Press(game, PadButton.Start);
+        for (var i = 0; i < 3 && focus.Focused?.Name != PauseBuilder.LevelMenuName; i++)
+        {
+            Press(game, PadButton.DPadDown);
+        }
+
+        Press(game, PadButton.South, 3);
+        Assert.Equal("Level Menu", ClosablePanel.Topmost(game.Run)?.SceneObject.Name);
+
+        // Up to the top of the page, then left along the first row of levels to level 2; South starts it.
+        var two = game.FindAll<Button>().Single(b => b.Name == "Level 2" && b.IsActiveAndEnabled);
+        for (var i = 0; i < 3; i++)
+        {
+            Press(game, PadButton.DPadUp);
+        }
+
+        for (var i = 0; i < 8 && focus.Focused != two; i++)
+        {
+            Press(game, PadButton.DPadLeft);
+        }
+
+        Assert.Same(two, focus.Focused);
+        Press(game, PadButton.South, 3);
+        Assert.Equal(2, game.ActiveScene.Index);
+    }
+
+    [Fact]
     public void In_the_shop_the_focus_stays_on_the_shop_and_East_closes_it()
     {
         var game = HeadlessGame.Start(0);
