@@ -25,7 +25,7 @@ public sealed class KeyboardPlay : Behaviour
     /// <summary>How fast the car run goes while Space is held.</summary>
     public const float FastCarRun = PlaySpeed.FastCarRun;
 
-    /// <summary>Seconds within which a second R restarts, or a second Esc leaves the level.</summary>
+    /// <summary>Seconds within which a second R (or the pad's Back) restarts.</summary>
     public const float ConfirmSeconds = 3f;
 
     public const string RestartCostsALife = "Restarting costs a life: press R again";
