@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using System.Text;
 using Raylib_cs;
 using Switchback.Engine.Core;
@@ -41,6 +40,7 @@ public sealed class DesktopHost : IDisposable
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
     private readonly ViewShake _shake = new();
+    private readonly PadMap _pad = new();
     private readonly WindowKeeper? _window;
     private readonly ReplayRecording? _recording;
     private int _width;
@@ -51,7 +51,6 @@ public sealed class DesktopHost : IDisposable
     private object? _collectedScene;
     private object? _drawnScene;
     private int _framesSinceLoad;
-    private volatile bool _quitRequested;
 
     private DesktopHost(HostOptions options, RunFactory createRun, Stopwatch sinceStart, IFrameDriver? driver)
     {
@@ -189,11 +188,11 @@ public sealed class DesktopHost : IDisposable
 
     private int Play()
     {
-        // Ctrl+C in the terminal or a session logout closes the window the same way as its close button.
-        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, RequestQuit);
-        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, RequestQuit);
+        // Every way out ends here: the window's close button (and Alt+F4 through the window manager),
+        // the game's own quit (the menu's Quit, Ctrl+Q), Ctrl+C in the terminal and SIGTERM.
+        using var signals = new QuitSignals();
         var first = true;
-        while (!Raylib.WindowShouldClose() && !_quitRequested)
+        while (!Raylib.WindowShouldClose() && !signals.Requested && !CurrentRun.QuitRequested)
         {
             Frame(FrameMode.Play);
             if (first)
@@ -203,17 +202,17 @@ public sealed class DesktopHost : IDisposable
             }
         }
 
+        var reason = signals.Signal ?? (CurrentRun.QuitRequested ? "quit from the game" : "the window was closed");
         _recording?.Save(CurrentRun);
-
-        // The scene ends with the game, so its components report their end (the level's analytics).
-        CurrentRun.End();
+        EndRun(CurrentRun, reason);
         return 0;
     }
 
-    private void RequestQuit(PosixSignalContext context)
+    /// <summary>The end of every run that closes normally: the scene's components report their end (the level's analytics), then the log says why.</summary>
+    public static void EndRun(EngineRun run, string reason)
     {
-        context.Cancel = true;
-        _quitRequested = true;
+        run.End();
+        run.Log.Info($"Switchback closed ({reason}); everything is saved.");
     }
 
     private int Screenshot(string path, int frames)
@@ -465,6 +464,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         KeyMap.Report(CurrentRun.Keyboard);
+        _pad.Report(CurrentRun.Pad, CurrentRun.Log);
 
         Span<char> utf16 = stackalloc char[2];
         for (var c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())

@@ -32,7 +32,10 @@ public static class HeadlessBenchmark
         var frames = options.BenchmarkFrames ?? 1;
         var stats = new FrameStats(frames);
         var startUp = TimeSpan.Zero;
-        for (var i = 0; i < options.WarmUpFrames + frames; i++)
+
+        // A long run stopped with Ctrl+C or SIGTERM ends as a played game does, with what it measured so far.
+        using var signals = new QuitSignals();
+        for (var i = 0; i < options.WarmUpFrames + frames && !signals.Requested && !run.QuitRequested; i++)
         {
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
@@ -52,6 +55,7 @@ public static class HeadlessBenchmark
 
         var title = $"Headless benchmark, screen {options.Width}×{options.Height}, scene {run.ActiveScene?.BuildIndex} ({run.ActiveScene?.Name})";
         BenchmarkReport.Print(title, stats, options.WarmUpFrames, startUp, dataFolder);
+        DesktopHost.EndRun(run, signals.Signal ?? (run.QuitRequested ? "quit from the game" : "the benchmark is done"));
         return 0;
     }
 }

@@ -71,6 +71,8 @@ public static class KeyMap
         map.Add((Key.LeftAlt, KeyboardKey.LeftAlt));
         map.Add((Key.RightAlt, KeyboardKey.RightAlt));
         map.Add((Key.Slash, KeyboardKey.Slash));
+        map.Add((Key.PageUp, KeyboardKey.PageUp));
+        map.Add((Key.PageDown, KeyboardKey.PageDown));
         return map.ToArray();
     }
 }

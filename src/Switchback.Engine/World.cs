@@ -25,6 +25,9 @@ public static class World
 
     public static void LoadScene(string name) => R.LoadScene(name);
 
+    /// <summary>Closes the game once this frame is over, as the window's close button does.</summary>
+    public static void Quit(string reason) => R.RequestQuit(reason);
+
     public static int ActiveSceneIndex => R.ActiveScene?.BuildIndex ?? -1;
 
     public static string ActiveSceneName => R.ActiveScene?.Name ?? string.Empty;

@@ -64,6 +64,13 @@ public sealed class HeadlessGame
     /// <summary>Runs frames until at least <paramref name="seconds"/> of game time have passed.</summary>
     public void Advance(double seconds)
     {
+        // A paused level's clock stands still: step the frames those seconds would have taken.
+        if (Run.Time.TimeScale <= 0f)
+        {
+            Step((int)Math.Ceiling(seconds / Run.Time.FixedStep));
+            return;
+        }
+
         var end = Run.Time.GameTimeDouble + seconds - 1e-9;
         while (Run.Time.GameTimeDouble < end)
         {
@@ -113,6 +120,26 @@ public sealed class HeadlessGame
     {
         Run.Keyboard.ReportKey(key, true);
         Run.Keyboard.ReportKey(key, false);
+    }
+
+    /// <summary>Plugs the gamepad in or pulls it out, from the next step on.</summary>
+    public void PlugPad(bool connected = true) => Run.Pad.ReportConnected(connected);
+
+    /// <summary>What the gamepad holds from the next step on (buttons and sticks), as a pad's driver reports it each frame.</summary>
+    public void FeedPad(Engine.Input.PadState state) => Run.Pad.Report(state);
+
+    /// <summary>Presses and releases a gamepad button like <see cref="PressKey"/>, plugging a pad in first when none is.</summary>
+    public void PressPad(Engine.Input.PadButton button)
+    {
+        if (!Run.Pad.Connected)
+        {
+            // A pad that just arrived presses nothing in its first frame.
+            PlugPad();
+            Step();
+        }
+
+        Run.Pad.ReportButton(button, true);
+        Run.Pad.ReportButton(button, false);
     }
 
     /// <summary>A world point through the main camera, in pixels (y up).</summary>

@@ -20,6 +20,16 @@ internal static class GameProcess
     /// <summary>Runs the game as the user with id <paramref name="userId"/> (and that group, no others), or as this one when null.</summary>
     public static (int ExitCode, string[] ErrorLines, string Output) RunAs(int? userId, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
+        using var process = StartAs(userId, environment, args);
+        return Finish(process, args);
+    }
+
+    /// <summary>Starts the game and leaves it running; <see cref="Finish"/> waits for its end.</summary>
+    public static Process Start(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        StartAs(null, environment, args);
+
+    private static Process StartAs(int? userId, IReadOnlyDictionary<string, string?> environment, string[] args)
+    {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
         var start = new ProcessStartInfo(userId == null ? dotnet : "/usr/bin/setpriv")
         {
@@ -53,7 +63,12 @@ internal static class GameProcess
             }
         }
 
-        using var process = Process.Start(start)!;
+        return Process.Start(start)!;
+    }
+
+    /// <summary>Waits for a started game to exit (two minutes at most) and gives what it said.</summary>
+    public static (int ExitCode, string[] ErrorLines, string Output) Finish(Process process, params string[] args)
+    {
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(TimeSpan.FromMinutes(2)))

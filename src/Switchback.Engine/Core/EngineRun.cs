@@ -76,6 +76,9 @@ public sealed class EngineRun
 
     public KeyboardInput Keyboard { get; } = new();
 
+    /// <summary>The first gamepad, when one is plugged in.</summary>
+    public GamepadInput Pad { get; } = new();
+
     /// <summary>Hears every input report the host makes (a recording); null when nothing records.</summary>
     public IInputRecorder? InputRecorder
     {
@@ -111,6 +114,21 @@ public sealed class EngineRun
     public SceneInfo? ActiveScene { get; private set; }
 
     public IReadOnlyList<SceneObject> Roots => _roots;
+
+    /// <summary>The game asked to be closed (its quit button, Ctrl+Q); the host ends the run the way it does for the window's close button.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the game after this frame; <paramref name="reason"/> goes to the log.</summary>
+    public void RequestQuit(string reason)
+    {
+        if (QuitRequested)
+        {
+            return;
+        }
+
+        QuitRequested = true;
+        Log.Info($"Quit: {reason}");
+    }
 
     /// <summary>True while the frame loop is inside <see cref="Step"/>.</summary>
     public bool InFrame { get; private set; }
@@ -505,6 +523,7 @@ public sealed class EngineRun
             // 1. input
             Pointer.Snapshot();
             Keyboard.Snapshot();
+            Pad.Snapshot();
             Ui.ProcessPointer();
 
             // 2. first-active calls
@@ -671,12 +690,18 @@ public sealed class EngineRun
     public List<T> FindAll<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();
+        FindAll(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>Every <typeparamref name="T"/> in hierarchy order, into <paramref name="results"/> (cleared first): for look-ups made every frame.</summary>
+    public void FindAll<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        results.Clear();
         foreach (var r in _roots)
         {
-            r.GetComponentsInChildren(list, includeInactive);
+            r.GetComponentsInChildren(results, includeInactive);
         }
-
-        return list;
     }
 
     /// <summary>The camera of the active object tagged "MainCamera".</summary>

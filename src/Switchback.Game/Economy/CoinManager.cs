@@ -15,6 +15,7 @@ namespace Switchback.Game.Economy;
 /// </summary>
 public sealed class CoinManager : Behaviour
 {
+    /// <summary>Debug chatter only, not for the player's log.</summary>
     public const string NoGainLog = "Yıldız farkı 0";
 
     /// <summary>The balance shared by every scene; during a count-up it is the value on screen.</summary>
@@ -214,7 +215,7 @@ public sealed class CoinManager : Behaviour
             }
             else
             {
-                Log.Info(NoGainLog);
+                Log.Debug(NoGainLog);
             }
 
             return;

@@ -16,6 +16,7 @@ namespace Switchback.Game.Economy;
 /// </summary>
 public sealed class ShopController : Behaviour
 {
+    // These three, the owned sets and the reward's draws are debug chatter: the log a player opens stays English.
     public const string CarAlreadyOwnedLog = "ARABA ZATEN AÇIK";
     public const string NoSavedCarsLog = "Kayıtlı satın alınmış araba bulunamadı: PurchasedCarItem anahtarı yok";
     public const string NoSavedBackgroundsLog = "Kayıtlı satın alınmış arka plan bulunamadı: PurchasedBGItem anahtarı yok";
@@ -290,7 +291,7 @@ public sealed class ShopController : Behaviour
     private static void Save(string key, ShopItemSet set)
     {
         var text = PurchasedSet.Write(set.DistinctIDs());
-        Log.Info(key + ": " + text);
+        Log.Debug(key + ": " + text);
         Prefs.SetString(key, text);
     }
 
@@ -298,13 +299,13 @@ public sealed class ShopController : Behaviour
     {
         if (!Prefs.HasKey(key))
         {
-            Log.Info(missingLog);
+            Log.Debug(missingLog);
             set.Clear();
             return;
         }
 
         var pieces = PurchasedSet.Read(Prefs.GetString(key));
-        Log.Info(key + " pieces: " + pieces.Length.ToString(CultureInfo.InvariantCulture));
+        Log.Debug(key + " pieces: " + pieces.Length.ToString(CultureInfo.InvariantCulture));
         foreach (var piece in pieces)
         {
             foreach (var item in items)
@@ -332,7 +333,7 @@ public sealed class ShopController : Behaviour
     private int GetRandomCarID()
     {
         rewardCarID = Rng.Range(1, carShopItems.Count + 1);
-        Log.Info("Random Car ID: " + rewardCarID.ToString(CultureInfo.InvariantCulture));
+        Log.Debug("Random Car ID: " + rewardCarID.ToString(CultureInfo.InvariantCulture));
         return rewardCarID;
     }
 
@@ -368,7 +369,7 @@ public sealed class ShopController : Behaviour
         GetRandomCarID();
         while (purchasedCarItems.Contains(carShopItems[rewardCarID - 1]))
         {
-            Log.Info(CarAlreadyOwnedLog);
+            Log.Debug(CarAlreadyOwnedLog);
             if (++draws >= MaxRewardDraws)
             {
                 rewardCarID = carShopItems.First(i => !purchasedCarItems.Contains(i)).itemID;

@@ -10,6 +10,7 @@ namespace Switchback.Game.Economy;
 /// <summary>One entry of the shop: a car shape or a background, with its price, buy and use buttons and check mark.</summary>
 public sealed class ShopItem : Behaviour
 {
+    /// <summary>Debug chatter only; the refusal itself shows in the buy button staying put.</summary>
     public const string NoMoneyLog = "<color=red> PARAN YOK ALOO</color>";
 
     public enum ItemType
@@ -67,7 +68,7 @@ public sealed class ShopItem : Behaviour
         var balance = shopController?.coinManager is { } manager ? manager.CoinAfterCountUp : CoinManager.coin;
         if (balance < itemPrice)
         {
-            Log.Error(NoMoneyLog);
+            Log.Debug(NoMoneyLog);
             return;
         }
 

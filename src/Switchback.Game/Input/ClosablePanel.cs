@@ -43,12 +43,16 @@ public sealed class ClosablePanel : Behaviour
     public bool Accept() => KeyClick.Press(defaultButton);
 
     /// <summary>The open panel drawn on top: the highest canvas, and within one canvas the one drawn last.</summary>
-    public static ClosablePanel? Topmost(EngineRun run)
+    public static ClosablePanel? Topmost(EngineRun run) => Topmost(run, new List<ClosablePanel>());
+
+    /// <summary>The same, looking through <paramref name="scratch"/>, for a caller that asks every frame.</summary>
+    public static ClosablePanel? Topmost(EngineRun run, List<ClosablePanel> scratch)
     {
         ClosablePanel? best = null;
         var bestOrder = int.MinValue;
+        run.FindAll(scratch);
         // In hierarchy order, so a later panel of the same canvas wins a tie: it is drawn over the earlier.
-        foreach (var panel in run.FindAll<ClosablePanel>())
+        foreach (var panel in scratch)
         {
             if (!panel.IsOpen)
             {

@@ -23,21 +23,21 @@ public sealed class KeyboardPlay : Behaviour
     public const float SwipePixels = 40f;
 
     /// <summary>How fast the car run goes while Space is held.</summary>
-    public const float FastCarRun = 3f;
+    public const float FastCarRun = PlaySpeed.FastCarRun;
 
-    /// <summary>Seconds within which a second R restarts, or a second Esc leaves the level.</summary>
+    /// <summary>Seconds within which a second R (or the pad's Back) restarts.</summary>
     public const float ConfirmSeconds = 3f;
 
     public const string RestartCostsALife = "Restarting costs a life: press R again";
     public const string RestartAgain = "Press R again to restart";
-    public const string LeaveAgain = "Press Esc again for the main menu";
+    public const string PadRestartCostsALife = "Restarting costs a life: press Back again";
+    public const string PadRestartAgain = "Press Back again to restart";
     public const string SoundOff = "Sound and music off";
     public const string SoundOn = "Sound and music on";
     public const string NoHintYet = "No hint here";
 
     /// <summary>The buttons other features add in a level, found by name when a key wants them.</summary>
     public const string HintButtonName = "Hint Button";
-    public const string LevelMenuButtonName = "Level Menu Button";
 
     public CubeRotateController? rotate;
     public Button? eyeButton;
@@ -46,7 +46,17 @@ public sealed class KeyboardPlay : Behaviour
     public HintManager? hintManager;
     public KeyToast? toast;
     public ClosablePanel? help;
+    public PausePanel? pause;
+
+    /// <summary>The main menu's pages, which Page Up and Page Down (and the pad's shoulders) turn.</summary>
+    public PageSwipe? pager;
+
+    /// <summary>The main menu's "Quit?", which Esc asks there.</summary>
+    public SceneObject? quitQuestion;
     internal SliceCursor? cursor;
+
+    /// <summary>The rim the arrow keys and the pad move over a panel's or the menu's buttons.</summary>
+    public MenuFocus? focus;
 
     /// <summary>
     /// What H does. Unset, it presses the level's hint button (named <see cref="HintButtonName"/>)
@@ -62,13 +72,22 @@ public sealed class KeyboardPlay : Behaviour
 
     private long _ownGestureUntilFrame = -1;
     private float _restartArmedUntil = float.NegativeInfinity;
-    private float _leaveArmedUntil = float.NegativeInfinity;
     private bool _scaled;
 
     private bool InLevel => rotate != null;
 
+    /// <summary>Directions move the focus, not the cube: a panel is open, or this is the menu.</summary>
+    internal bool FocusesButtons => !InLevel || ClosablePanel.Topmost(SceneObject.Run) != null;
+
     protected override void OnFrame()
     {
+        // Quitting works from anywhere, a text field included: the window's own keys, not the game's.
+        if (QuitKeyDown())
+        {
+            World.Quit("Ctrl+Q or Alt+F4");
+            return;
+        }
+
         // Letters typed into a text field (the level loader) are text, not commands.
         if (SceneObject.Run.Ui.Focused is { IsActiveAndEnabled: true })
         {
@@ -96,12 +115,23 @@ public sealed class KeyboardPlay : Behaviour
             ToggleMute();
         }
 
+        // On a panel, and anywhere on the main menu, the arrows walk the buttons.
+        if (ArrowDown() is { } step && FocusesButtons)
+        {
+            focus?.Move(step);
+        }
+
         if (!InLevel)
         {
+            if (GameInput.GetKeyDown(Key.PageDown) || GameInput.GetKeyDown(Key.PageUp))
+            {
+                TurnPage(GameInput.GetKeyDown(Key.PageDown));
+            }
+
             return;
         }
 
-        SpeedUpCarRun(GameInput.GetKey(Key.Space));
+        SpeedUpCarRun(GameInput.GetKey(Key.Space) || GameInput.GetPad(PadButton.RightTrigger));
 
         // A real press on the cube: the mouse has taken over, the keyboard's finger goes away.
         if (GameInput.PointerDown && GameTime.FrameCount > _ownGestureUntilFrame)
@@ -165,7 +195,7 @@ public sealed class KeyboardPlay : Behaviour
 
         if (GameInput.GetKeyDown(Key.R))
         {
-            Restart();
+            Restart(fromPad: false);
         }
 
         if (GameInput.GetKeyDown(Key.H))
@@ -179,8 +209,15 @@ public sealed class KeyboardPlay : Behaviour
         // The run outlives the level: a held Space must not leave the next scene fast.
         if (_scaled)
         {
-            GameTime.TimeScale = 1f;
+            PlaySpeed.SetFast(false);
         }
+    }
+
+    private static bool QuitKeyDown()
+    {
+        var control = GameInput.GetKey(Key.LeftControl) || GameInput.GetKey(Key.RightControl);
+        var alt = GameInput.GetKey(Key.LeftAlt) || GameInput.GetKey(Key.RightAlt);
+        return (control && GameInput.GetKeyDown(Key.Q)) || (alt && GameInput.GetKeyDown(Key.F4));
     }
 
     private static bool AnyLevelKeyDown() =>
@@ -188,14 +225,15 @@ public sealed class KeyboardPlay : Behaviour
         || GameInput.GetKeyDown(Key.W) || GameInput.GetKeyDown(Key.A) || GameInput.GetKeyDown(Key.S) || GameInput.GetKeyDown(Key.D)
         || GameInput.GetKeyDown(Key.E) || GameInput.GetKeyDown(Key.R) || GameInput.GetKeyDown(Key.H);
 
-    private static Vector2? ArrowDown() =>
+    internal static Vector2? ArrowDown() =>
         GameInput.GetKeyDown(Key.Left) ? new Vector2(-1f, 0f)
         : GameInput.GetKeyDown(Key.Right) ? new Vector2(1f, 0f)
         : GameInput.GetKeyDown(Key.Up) ? new Vector2(0f, 1f)
         : GameInput.GetKeyDown(Key.Down) ? new Vector2(0f, -1f)
         : null;
 
-    private void TurnCube(Vector2 arrow)
+    /// <summary>A whole-cube turn: left and right about the vertical axis, up and down on the cursor's side.</summary>
+    internal void TurnCube(Vector2 arrow)
     {
         cursor?.Show();
         if (rotate == null)
@@ -220,7 +258,8 @@ public sealed class KeyboardPlay : Behaviour
         rotate.KeyTurn(turn);
     }
 
-    private void TurnSlice(Vector2 arrow)
+    /// <summary>Turns the slice through the cursor as a swipe from it would; the first call only shows the cursor.</summary>
+    internal void TurnSlice(Vector2 arrow)
     {
         if (cursor == null)
         {
@@ -249,7 +288,17 @@ public sealed class KeyboardPlay : Behaviour
         _ownGestureUntilFrame = GameTime.FrameCount + 2;
     }
 
-    private void Restart()
+    /// <summary>The menu's next or previous page, while no panel lies over it; the focus starts afresh on the new page.</summary>
+    internal void TurnPage(bool forward)
+    {
+        if (pager != null && ClosablePanel.Topmost(SceneObject.Run) == null && pager.Turn(forward))
+        {
+            focus?.Clear();
+        }
+    }
+
+    /// <summary>The restart button, asked twice: the first press says what it costs.</summary>
+    internal void Restart(bool fromPad)
     {
         if (restartButton == null || !restartButton.IsActiveAndEnabled || !restartButton.IsInteractableNow)
         {
@@ -265,11 +314,18 @@ public sealed class KeyboardPlay : Behaviour
         }
 
         _restartArmedUntil = GameTime.Time + ConfirmSeconds;
-        toast?.Show(World.ActiveSceneIndex == 1 ? RestartAgain : RestartCostsALife);
+        var free = World.ActiveSceneIndex == 1;
+        toast?.Show(fromPad ? (free ? PadRestartAgain : PadRestartCostsALife) : (free ? RestartAgain : RestartCostsALife));
     }
 
-    private void Accept()
+    internal void Accept()
     {
+        // A shown focus is what Enter means; without one, the panel's default button.
+        if (focus != null && focus.Press())
+        {
+            return;
+        }
+
         if (ClosablePanel.Topmost(SceneObject.Run) is { } panel)
         {
             panel.Accept();
@@ -284,7 +340,7 @@ public sealed class KeyboardPlay : Behaviour
         }
     }
 
-    private void Hint()
+    internal void Hint()
     {
         if (hint != null)
         {
@@ -299,7 +355,7 @@ public sealed class KeyboardPlay : Behaviour
         }
     }
 
-    private void Back()
+    internal void Back()
     {
         if (ClosablePanel.Topmost(SceneObject.Run) is { } panel)
         {
@@ -307,31 +363,17 @@ public sealed class KeyboardPlay : Behaviour
             return;
         }
 
+        // Nothing open: the menu asks whether to quit, a level pauses.
         if (!InLevel)
         {
+            quitQuestion?.SetActive(true);
             return;
         }
 
-        if (World.Find(LevelMenuButtonName)?.GetComponent<Button>() is { } levelMenu)
-        {
-            KeyClick.Press(levelMenu);
-            return;
-        }
-
-        // Without a level menu Esc leaves for the main menu, but only when asked twice: one stray
-        // key must not throw away a shuffled cube.
-        if (GameTime.Time <= _leaveArmedUntil)
-        {
-            _leaveArmedUntil = float.NegativeInfinity;
-            uiManager?.BackToMain();
-            return;
-        }
-
-        _leaveArmedUntil = GameTime.Time + ConfirmSeconds;
-        toast?.Show(LeaveAgain);
+        pause?.Open();
     }
 
-    private void ToggleHelp()
+    internal void ToggleHelp()
     {
         if (help == null)
         {
@@ -393,6 +435,6 @@ public sealed class KeyboardPlay : Behaviour
         }
 
         _scaled = fast;
-        GameTime.TimeScale = fast ? FastCarRun : 1f;
+        PlaySpeed.SetFast(fast);
     }
 }

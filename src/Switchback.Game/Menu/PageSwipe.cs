@@ -191,15 +191,30 @@ public abstract class PageSwipe : Behaviour
         }
 
         // A wheel turned up shows what is above: the page before.
-        var forward = Vertical ? wheel < 0f : wheel > 0f;
+        Turn(Vertical ? wheel < 0f : wheel > 0f);
+    }
+
+    /// <summary>One page on or back, as a notch of the wheel would (the keys' and the pad's page turn); false at either end.</summary>
+    public bool Turn(bool forward)
+    {
+        if (_bar == null || pos.Length < 2)
+        {
+            return false;
+        }
+
         if (forward && CanGoForward && posIndex + 1 < pos.Length)
         {
             Forward();
+            return true;
         }
-        else if (!forward && CanGoBackward && posIndex >= 1)
+
+        if (!forward && CanGoBackward && posIndex >= 1)
         {
             Backward();
+            return true;
         }
+
+        return false;
     }
 
     private void Forward()

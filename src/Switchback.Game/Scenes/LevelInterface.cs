@@ -46,7 +46,7 @@ public static class LevelInterface
         ui.coinManager = coins;
         ui.Star = SpriteLibrary.Get(SpriteNames.Star);
 
-        BuildInLevelButtons(canvas, ui, parts);
+        var restart = BuildInLevelButtons(canvas, ui, parts);
         // A soft shadow behind the top bar: its lower edge fades out instead of cutting the sky.
         var shade = UiKit.Image(canvas, "Top Shade", Top, new Vector2(1500, 560), new Vector2(0, -150), SpriteLibrary.Get(SpriteNames.Shadow), Color.Black.WithAlpha(0.22f)).Rect;
 
@@ -84,13 +84,16 @@ public static class LevelInterface
 
         var hintImage = HintButtonBuilder.Build(canvas, ui, moves, coins, parts);
         TutorialBuilder.Build(canvas, ui, parts, hintImage);
-        SettingsBuilder.AddGear(canvas, ui, topBar);
+        var levelMenu = topBar.Transform.Find("Level Menu Button")!.SceneObject.GetComponent<Button>()!;
+        var pause = PauseBuilder.Build(canvas, ui, restart, levelMenu, parts.Level);
+        pause.settings = SettingsBuilder.AddGear(canvas, ui, topBar);
 
         // The car finds its result screen and the eye button its icon in the interface just built.
         CarRunBuilder.ConnectInterface(run, parts);
     }
 
-    private static void BuildInLevelButtons(SceneObject canvas, UIManager ui, LevelParts parts)
+    /// <summary>The eye and the restart button; gives the restart button, which the pause panel presses too.</summary>
+    private static Button BuildInLevelButtons(SceneObject canvas, UIManager ui, LevelParts parts)
     {
         var buttons = UiKit.Group(canvas, "InLevelButtons");
         var eye = ResultScreenBuilder.IconButton(buttons, "Eye Button", new Vector2(0f, 0f), 190, ScreenSlots.EyeButton, Looks.ButtonBlue, SpriteNames.Eye);
@@ -105,6 +108,7 @@ public static class LevelInterface
         restart.OnClick.AddListener(ui.RetryLevel);
         ui.gameInsideButtons.Add(eye);
         ui.gameInsideButtons.Add(restart);
+        return restart;
     }
 
     private static void BuildMoveCounter(SceneObject topBar, MoveController moves)

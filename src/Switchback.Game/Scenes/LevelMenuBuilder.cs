@@ -68,9 +68,9 @@ public static class LevelMenuBuilder
         close.OnClick.AddListener(ui.Pages.HideMenu);
         close.OnClick.AddListener(block.Disable);
 
-        // Esc from the level menu goes on to the main menu: level → level menu → main menu.
+        // Esc does what the X does: back to the level (or to the result screen it was opened from).
         var closable = panel.AddComponent<ClosablePanel>();
-        closable.closeButton = home;
+        closable.closeButton = close;
         panel.SetActive(false);
     }
 

@@ -111,6 +111,9 @@ public static class LivesAndCoinsBuilder
     /// whose child 0 is the card and the card's child 1 the countdown "11h05m09s". The watch-ad
     /// button offers one life; the close button is left for the level to wire.
     /// </summary>
+    /// <summary>Where the panel's X (and Esc with it) leads.</summary>
+    public const string OutOfLivesCloseNote = "X or Esc: back to the main menu";
+
     public static (SceneObject Panel, Text CountDown, Button WatchAd, Button Close) BuildOutOfLivesPanel(SceneObject parent)
     {
         var panel = UiKit.Fill(parent, "Out Of Lives", null, Color.Black.WithAlpha(0.6f), raycast: true).SceneObject;
@@ -131,6 +134,8 @@ public static class LivesAndCoinsBuilder
         UiKit.Image(watchAd.SceneObject, "Heart", new Vector2(1f, 0.5f), new Vector2(80, 80), new Vector2(-110, 0), SpriteLibrary.Get(SpriteNames.Heart), Color.White);
         // Nothing can be watched until an ad has loaded; the lives manager switches it on.
         watchAd.Interactable = false;
+
+        UiKit.Label(card, "Close Note", new Vector2(0.5f, 0.5f), new Vector2(760, 60), new Vector2(0, -140), OutOfLivesCloseNote, 36, Looks.TextLight.WithAlpha(0.7f));
 
         var close = UiKit.Button(card, "Close Button", new Vector2(1f, 1f), new Vector2(120, 120), new Vector2(-50, -50), SpriteLibrary.Get(SpriteNames.Circle), Looks.ButtonRed);
         UiKit.Image(close.SceneObject, "Icon", new Vector2(0.5f, 0.5f), new Vector2(70, 70), Vector2.Zero, SpriteLibrary.Get(SpriteNames.Close), Color.White);

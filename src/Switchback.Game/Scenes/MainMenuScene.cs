@@ -97,5 +97,6 @@ public static class MainMenuScene
         ui.coinManager = LivesAndCoinsBuilder.AddCoinManager(run, coinLabel, uiManager: ui);
         ShopBuilder.BuildForMenu(run, header, ui.coinManager);
         LivesAndCoinsBuilder.AddLivesManager(run);
+        QuitBuilder.Build(run, header, ui);
     }
 }

@@ -34,6 +34,9 @@ public static class ScreenSlots
     public static readonly Vector2 ShopButton = new(-215f, SecondRowY);
     public static readonly Vector2 LevelMenuButton = new(-350f, SecondRowY);
 
+    /// <summary>Top left of the main menu, under the hearts: quit.</summary>
+    public static readonly Vector2 QuitButton = new(80f, SecondRowY);
+
     /// <summary>Bottom row of a level: eye (left), hint (centre), restart (right), from the bottom corners.</summary>
     public static readonly Vector2 EyeButton = new(165f, 200f);
     public static readonly Vector2 HintButton = new(0f, 200f);

@@ -11,6 +11,9 @@ public sealed class ShowFps : Behaviour
 {
     public const string FpsPrefix = "FPS: ";
     public const string MemoryPrefix = "Memory: ";
+    public const string MemoryUnit = " MiB";
+
+    private const long Mebibyte = 1024 * 1024;
 
     private const float FloatNoise = 1e-3f;
 
@@ -27,7 +30,7 @@ public sealed class ShowFps : Behaviour
 
     // The labels change only when their numbers do; the texts are made only then.
     private float _shownFps = float.NaN;
-    private long _shownMegabytes = -1;
+    private long _shownMebibytes = -1;
 
     protected override void OnEnabled() => memory = World.Memory;
 
@@ -44,11 +47,12 @@ public sealed class ShowFps : Behaviour
         }
 
         memoryUsed = memory?.TotalUsedBytes ?? 0;
-        var megabytes = memoryUsed / 1_000_000;
-        if (memoryText != null && megabytes != _shownMegabytes)
+        // Binary mebibytes, as the system's own tools count a process's memory.
+        var mebibytes = memoryUsed / Mebibyte;
+        if (memoryText != null && mebibytes != _shownMebibytes)
         {
-            _shownMegabytes = megabytes;
-            memoryText.Value = MemoryPrefix + megabytes.ToString(CultureInfo.InvariantCulture);
+            _shownMebibytes = mebibytes;
+            memoryText.Value = MemoryPrefix + mebibytes.ToString(CultureInfo.InvariantCulture) + MemoryUnit;
         }
     }
 }

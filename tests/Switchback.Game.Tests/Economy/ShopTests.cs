@@ -51,7 +51,7 @@ public sealed class ShopTests
         Assert.Equal(left, world.Store.GetInt(PreferenceKeys.Coin));
         Assert.Equal(bought ? losses + 1 : losses, world.SoundsNamed("CoinLose"));
         Assert.Equal(bought ? "1*" : string.Empty, world.Store.GetString(PreferenceKeys.PurchasedBGItem));
-        Assert.Equal(!bought, world.Game.Log.Any(l => l.IsError && l.Text == ShopItem.NoMoneyLog));
+        Assert.Equal(!bought, world.Game.Log.Any(l => l.Level == Engine.Diagnostics.LogLevel.Debug && l.Text == ShopItem.NoMoneyLog));
         Assert.Equal(!bought, world.Shows(item.buyButton));
         Assert.Equal(bought, world.Shows(item.useButton));
     }

@@ -175,7 +175,10 @@ public sealed class KeyboardPlayTests
         Assert.Equal(target, game.FindObject("CubeTarget")!.Transform.Rotation);
         Assert.Equal(0, ui.hintCount);
 
-        // Esc closes the panel the way its close button does: back to the menu.
+        // Esc closes the panel the way its close button does, back to the menu, and the card says so.
+        var texts = new List<Engine.Ui.Text>();
+        ui.healthZeroPanel.GetComponentsInChildren(texts);
+        Assert.Contains(texts, t => t.Value == Game.Scenes.LivesAndCoinsBuilder.OutOfLivesCloseNote);
         Press(game, Key.Escape, 3);
         Assert.Equal(0, game.ActiveScene.Index);
     }
@@ -198,12 +201,6 @@ public sealed class KeyboardPlayTests
         Press(game, Key.Right);
         Assert.NotEqual(before, target.Rotation);
 
-        // With nothing open, Esc asks once and leaves on the second press.
-        game.Advance(1.0);
-        Press(game, Key.Escape);
-        Assert.Equal(5, game.ActiveScene.Index);
-        Press(game, Key.Escape, 3);
-        Assert.Equal(0, game.ActiveScene.Index);
     }
 
     [Fact]
@@ -312,7 +309,7 @@ public sealed class KeyboardPlayTests
         Assert.NotEqual(target, game.FindObject("CubeTarget")!.Transform.Rotation);
     }
 
-    // Each covering panel answers Esc through its own close; from the level menu Esc goes on home.
+    // Each covering panel answers Esc through its own close.
     [Theory]
     [InlineData("Settings Button")]
     [InlineData("Shop Button")]
@@ -331,17 +328,5 @@ public sealed class KeyboardPlayTests
         Assert.Equal(5, game.ActiveScene.Index);
         Assert.False(game.Find<Game.Audio.SettingsPanel>()!.IsOpen);
         Assert.False(game.Find<Game.Economy.ShopController>()!.IsOpen);
-    }
-
-    [Fact]
-    public void Esc_goes_from_the_level_to_its_level_menu_and_from_there_to_the_main_menu()
-    {
-        var (game, _) = Ready(5);
-        Press(game, Key.Escape, 3);
-        Assert.Equal(5, game.ActiveScene.Index);
-        Assert.Equal("Level Menu", ClosablePanel.Topmost(game.Run)?.SceneObject.Name);
-
-        Press(game, Key.Escape, 3);
-        Assert.Equal(0, game.ActiveScene.Index);
     }
 }

@@ -45,9 +45,12 @@ internal sealed class LevelPlayer
     public bool StepUntil(Func<bool> condition, double seconds)
     {
         var end = Game.Time.GameTimeDouble + seconds;
+
+        // Frames bound it too: a paused level's clock stands still.
+        var frames = (long)(seconds / Game.FrameDuration * 4) + 10;
         while (!condition())
         {
-            if (Game.Time.GameTimeDouble > end)
+            if (Game.Time.GameTimeDouble > end || frames-- <= 0)
             {
                 return false;
             }

@@ -47,7 +47,7 @@ public sealed class ReplayTests
         game.Advance(1.0);
         game.PressKey(Key.Escape);
         game.Step(3);
-        game.PressKey(Key.Escape);
+        game.Click(game.FindObject(Game.Scenes.PauseBuilder.MainMenuName)!);
         game.Step(10);
         Assert.Equal(0, game.ActiveScene.Index);
         return recorder.Finish();

@@ -60,10 +60,11 @@ public sealed class DiagnosticsTests
     }
 
     [Fact]
-    public void The_overlay_shows_the_settled_frame_rate_and_the_memory_in_decimal_megabytes()
+    public void The_overlay_shows_the_settled_frame_rate_and_the_memory_in_binary_mebibytes_with_its_unit()
     {
         var game = HeadlessGame.Start(2);
-        game.Run.Memory = new FixedMemory(250_999_999);
+        // 252.99 MiB, 265 decimal megabytes: the figure must be the former, cut down, and say so.
+        game.Run.Memory = new FixedMemory((253L * 1024 * 1024) - 1);
         game.PressKey(Key.F3);
         game.Step();
         var cap = game.FindObject("Frame Cap Button")!;
@@ -75,7 +76,7 @@ public sealed class DiagnosticsTests
         var show = game.Find<ShowFps>()!;
         Assert.Equal(30, game.Run.Time.TargetFrameRate);
         Assert.Equal("FPS: 30", show.fpsText!.Value);
-        Assert.Equal("Memory: 250", show.memoryText!.Value);
+        Assert.Equal("Memory: 252 MiB", show.memoryText!.Value);
         Assert.Equal(ServicesBuilder.CapOnCaption, cap.GetComponentInChildren<Text>()!.Value);
 
         game.Click(cap);

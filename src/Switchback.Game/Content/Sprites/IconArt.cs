@@ -53,6 +53,11 @@ internal static class IconArt
         Sdf.Capsule(new Vector2(-0.68f, 0), new Vector2(0.68f, 0), 0.15f),
         Sdf.Capsule(new Vector2(0, -0.68f), new Vector2(0, 0.68f), 0.15f)));
 
+    /// <summary>The quit symbol: a ring open at the top with a bar through the gap.</summary>
+    public static Sprite Power() => Paint(SpriteNames.Power, Sdf.Union(
+        Sdf.Arc(new Vector2(0, -0.08f), 0.6f, Stroke, (MathF.PI / 2f) + 0.62f, (MathF.PI * 2.5f) - 0.62f),
+        Sdf.Capsule(new Vector2(0, 0.02f), new Vector2(0, 0.74f), Stroke)));
+
     public static Sprite Close() => Paint(SpriteNames.Close, Sdf.Union(
         Sdf.Capsule(new Vector2(-0.56f, -0.56f), new Vector2(0.56f, 0.56f), 0.15f),
         Sdf.Capsule(new Vector2(-0.56f, 0.56f), new Vector2(0.56f, -0.56f), 0.15f)));

@@ -37,6 +37,14 @@ internal static class PanelArt
         return new Sprite(SpriteNames.Pill, c.ToTexture(SpriteNames.Pill), 32, 31, 32, 31);
     }
 
+    /// <summary>The rim drawn round whatever the gamepad or the arrow keys point at.</summary>
+    public static Sprite FocusRing()
+    {
+        var c = new SpriteCanvas(128, 128);
+        c.Fill(Sdf.Outline(Sdf.Box(Vector2.Zero, new Vector2(0.86f), 0.4f), 0.09f), Color.White);
+        return new Sprite(SpriteNames.FocusRing, c.ToTexture(SpriteNames.FocusRing), 44, 44, 44, 44);
+    }
+
     public static Sprite Circle()
     {
         var c = new SpriteCanvas(128, 128);

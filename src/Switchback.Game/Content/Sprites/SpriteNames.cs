@@ -33,4 +33,6 @@ public static class SpriteNames
     public const string Grid = "grid";
     public const string ArrowLeft = "arrow-left";
     public const string ArrowRight = "arrow-right";
+    public const string Power = "power";
+    public const string FocusRing = "focus-ring";
 }
