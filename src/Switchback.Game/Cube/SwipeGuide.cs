@@ -17,12 +17,13 @@ public static class SwipeGuide
 
     /// <summary>
     /// The drag for <paramref name="move"/>: from the centre of a visible sticker
-    /// (<paramref name="start"/>) to <paramref name="end"/>, both on the cube's surface. False when no
+    /// (<paramref name="start"/>) to <paramref name="end"/>, both on the face whose outward normal is
+    /// <paramref name="normal"/>. False when no
     /// sticker in view can make it.
     /// </summary>
-    public static bool TryFind(CubeManagerBase cube, Camera camera, string move, out Vector3 start, out Vector3 end)
+    public static bool TryFind(CubeManagerBase cube, Camera camera, string move, out Vector3 start, out Vector3 end, out Vector3 normal)
     {
-        start = end = Vector3.Zero;
+        start = end = normal = Vector3.Zero;
         var size = CubeSize(cube);
         var best = float.NegativeInfinity;
         var forward = camera.Transform.Forward;
@@ -37,14 +38,14 @@ public static class SwipeGuide
                 }
 
                 var s = sticker.Transform.Position;
-                var normal = Dominant(s - piece.Transform.Position);
-                var facing = -Vector3.Dot(normal, forward);
+                var n = Dominant(s - piece.Transform.Position);
+                var facing = -Vector3.Dot(n, forward);
                 if (facing < MinFacing || !InPlainView(camera, sticker))
                 {
                     continue;
                 }
 
-                foreach (var along in InPlane(normal))
+                foreach (var along in InPlane(n))
                 {
                     // Start at the near edge of the face so the line runs over the whole slice.
                     var room = Room(cube, s, along, size);
@@ -64,6 +65,7 @@ public static class SwipeGuide
                         best = score;
                         start = s;
                         end = e;
+                        normal = n;
                     }
                 }
             }

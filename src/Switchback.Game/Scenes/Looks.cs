@@ -53,6 +53,9 @@ public static class Looks
 
     public static readonly Material HintOverlay = new("Hint Overlay", Color.White.WithAlpha(0f)) { Transparent = true, Emission = 0.6f };
 
+    /// <summary>The hint's drag arrow: a warm yellow over everything, tinting its white core.</summary>
+    public static readonly Material HintArrow = new("Hint Arrow", Color.Hex("#ffd60a")) { Transparent = true, Overlay = true, Emission = 1f };
+
     public static readonly Material Wall = new("Wall", Color.Hex("#f5f1ff").WithAlpha(0.9f)) { Transparent = true, Emission = 0.15f };
 
     public static readonly Material Burst = new("Burst", Color.Hex("#ffd166")) { Emission = 0.5f };

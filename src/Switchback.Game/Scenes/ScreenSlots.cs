@@ -39,6 +39,19 @@ public static class ScreenSlots
     public static readonly Vector2 HintButton = new(0f, 200f);
     public static readonly Vector2 RestartButton = new(-165f, 200f);
 
+    /// <summary>Top centre, just below the top bar: the one-line cue that says what the road needs.</summary>
+    public static readonly Vector2 CueLine = new(0f, SecondRowY - 150f);
+
+    /// <summary>
+    /// Above the bottom row, beside the cube: where the swipes of a whole-cube turn are drawn, from
+    /// the bottom centre (the sideways swipe in the middle, the up and down ones over their halves).
+    /// Clear of the keys' answer line below it.
+    /// </summary>
+    public static readonly Vector2 TurnArrows = new(0f, 560f);
+
+    /// <summary>How far from the middle the up and down swipes are drawn, inside their half of the screen.</summary>
+    public const float TurnArrowsHalfX = 330f;
+
     /// <summary>Bottom centre, below the bottom row: the one-line notice that progress is not being saved.</summary>
     public static readonly Vector2 SaveNotice = new(0f, 50f);
 }

@@ -33,4 +33,8 @@ public static class SpriteNames
     public const string Grid = "grid";
     public const string ArrowLeft = "arrow-left";
     public const string ArrowRight = "arrow-right";
+    public const string SwipeLeft = "swipe-left";
+    public const string SwipeRight = "swipe-right";
+    public const string SwipeUp = "swipe-up";
+    public const string SwipeDown = "swipe-down";
 }

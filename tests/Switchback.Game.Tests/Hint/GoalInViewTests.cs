@@ -1,0 +1,180 @@
+using System.Numerics;
+using Switchback.Engine;
+using Switchback.Engine.Input;
+using Switchback.Engine.Store;
+using Switchback.Engine.Ui;
+using Switchback.Game.Cube;
+using Switchback.Game.Level;
+using Switchback.Game.Menu;
+using Switchback.Game.Tests.Levels;
+using Switchback.Game.Tests.Tutorial;
+using Switchback.Game.View;
+
+namespace Switchback.Game.Tests.Hint;
+
+/// <summary>A road made whole on a cube the player has turned in view: what the screen says and shows.</summary>
+public sealed class GoalInViewTests
+{
+    /// <summary>Half a swipe beside the cube along an arrow, in pixels: the whole swipe clears the swipe threshold.</summary>
+    private const float HalfSwipe = 160f;
+
+    [Theory]
+    [InlineData(3, new[] { Key.Left, Key.Left })]
+    [InlineData(60, new[] { Key.Left })]
+    [InlineData(170, new[] { Key.Up, Key.Right })]
+    public void A_road_made_whole_on_a_turned_cube_is_explained_and_swiping_along_its_arrows_wins_for_no_move(int level, Key[] view)
+    {
+        var player = Ready(level);
+        var cue = player.Game.Find<GoalCue>()!;
+        foreach (var key in view)
+        {
+            player.Game.PressKey(key);
+            Assert.True(player.StepUntil(() => player.Cube.GetComponent<CubeRotateController>()!.IsSettling, 0.5), $"{key} did not turn the cube");
+            Assert.True(player.StepUntil(() => player.Playable, 2.0));
+        }
+
+        // Make the road whole as it lies on the cube: the slice moves a player would find, no more.
+        var moves = SliceMovesOnTheCube(player, out var turnBack);
+        Assert.NotEqual(GridRotation.Identity, turnBack);
+        foreach (var move in moves)
+        {
+            Assert.False(cue.IsShown, $"the cue spoke before the road was whole ({move} still to play)");
+            player.Play(move);
+        }
+
+        var left = player.Moves.currentMoveCount;
+        Assert.True(player.StepUntil(() => cue.IsShown, 1.0), "nothing said the road was whole");
+        Assert.False(player.Hint.levelCompleted);
+        Assert.Equal(GoalCue.TurnBackText, cue.ShownText);
+        Assert.True(cue.IsGlimpsing && player.Game.FindObject("Goal Glimpse")!.Transform.GetChild(0).SceneObject.ActiveSelf, "the ghosts were not shown");
+        Assert.Equal(WholeCubeFrames.QuarterTurns(turnBack), cue.ShownTurns.Count);
+
+        // The ghosts go away again after their moment; the line and arrows stay until the cube moves.
+        player.Game.Advance(GoalCue.GlimpseSeconds + 0.1);
+        Assert.False(cue.IsGlimpsing);
+        Assert.True(cue.IsShown);
+
+        for (var swipe = 0; swipe < 4 && !player.Hint.levelCompleted; swipe++)
+        {
+            Assert.NotEmpty(cue.ShownTurns);
+            SwipeAlongFirstArrow(player, cue);
+            player.StepUntil(() => player.Hint.levelCompleted || (player.Playable && (cue.ShownTurns.Count > 0 || !cue.IsShown)), 2.0);
+        }
+
+        Assert.True(player.Hint.levelCompleted, "swiping along the arrows never laid the road on its ghosts");
+        Assert.Equal(left, player.Moves.currentMoveCount);
+        Assert.False(cue.IsShown);
+    }
+
+    [Fact]
+    public void On_level_one_a_slice_move_that_keeps_the_turned_road_whole_says_to_turn_slices_and_draws_no_swipe()
+    {
+        var game = HeadlessGame.Start(1);
+        game.Advance(4.5);
+        TutorialWalk.SwipeRight(game);
+        var cue = game.Find<GoalCue>()!;
+
+        // The lesson's right turn leaves the road whole on a turned cube: the lesson speaks, not the cue.
+        Assert.False(cue.IsShown);
+        TutorialWalk.ToTouchStep(game);
+        Assert.False(cue.IsShown);
+        var at = game.ToScreen(TutorialWalk.FrontSticker(game).Transform.Position);
+        game.PointerDown(at);
+        game.PointerUp(at);
+        game.Step(3);
+        Assert.Equal(8, TutorialManager.tutorialLevel);
+        var player = new LevelPlayer(game);
+        Assert.True(player.StepUntil(() => player.Playable, 2.0));
+
+        var keepsIt = CubeMoves.TwoByTwo.FirstOrDefault(m => player.Cube.RoadTilesOnSlice(m) == 0);
+        Assert.True(keepsIt != null, "every slice of level 1 carries road");
+        player.Play(keepsIt!);
+        Assert.True(player.StepUntil(() => cue.IsShown, 1.0), "nothing said the road was whole");
+        Assert.Equal(GoalCue.SlicesText, cue.ShownText);
+        Assert.Empty(cue.ShownTurns);
+    }
+
+    [Fact]
+    public void A_torn_road_on_a_turned_cube_gets_no_cue_and_a_cue_goes_when_a_move_tears_the_road_again()
+    {
+        var player = Ready(60);
+        var cue = player.Game.Find<GoalCue>()!;
+        player.Game.PressKey(Key.Left);
+        player.Game.Step(2);
+        Assert.True(player.StepUntil(() => player.Playable, 2.0));
+        Assert.False(cue.IsShown, "the cue spoke for a road still torn");
+
+        foreach (var move in SliceMovesOnTheCube(player, out _))
+        {
+            player.Play(move);
+        }
+
+        Assert.True(player.StepUntil(() => cue.IsShown, 1.0));
+        var tearing = CubeMoves.ThreeByThree.First(m => player.Cube.DetectRoad(m));
+        player.Play(tearing);
+        Assert.False(cue.IsShown, "a move under way left the cue up");
+        player.Game.Advance(1.0);
+        Assert.False(cue.IsShown, "the cue stayed for a torn road");
+        Assert.Empty(cue.ShownTurns);
+    }
+
+    private static LevelPlayer Ready(int level)
+    {
+        var store = new InMemoryPreferenceStore();
+        store.SetInt(PreferenceKeys.Level, level);
+        var player = new LevelPlayer(HeadlessGame.Start(level, 1, store));
+        player.WaitForShuffle();
+        return player;
+    }
+
+    /// <summary>The fewest slice moves that make the road whole in the cube's own frame, and the whole-cube turn then still owed.</summary>
+    private static List<string> SliceMovesOnTheCube(LevelPlayer player, out int turnBack)
+    {
+        var finder = new ShortestSolution(RoadPuzzle.FromScene(player.Cube))
+        {
+            FreeWholeTurns = true,
+            CubeTurn = WholeCubeFrames.Of(player.Cube.Transform.Rotation),
+        };
+        var moves = new List<string>();
+        Assert.True(finder.TryFind(player.Moves.currentMoveCount, moves));
+        turnBack = finder.FinalTurn;
+        return moves;
+    }
+
+    /// <summary>Swipes beside the cube along the first arrow shown, from behind its middle to ahead of it.</summary>
+    private static void SwipeAlongFirstArrow(LevelPlayer player, GoalCue cue)
+    {
+        var arrow = cue.arrows[0];
+        Assert.True(arrow.SceneObject.ActiveInHierarchy);
+        var r = arrow.Rect.ScreenRect;
+        var centre = new Vector2(r.X + (r.Width / 2f), r.Y + (r.Height / 2f));
+        var turn = cue.ShownTurns[0];
+        var along = turn switch
+        {
+            CubeTurn.Left => -Vector2.UnitX,
+            CubeTurn.Right => Vector2.UnitX,
+            CubeTurn.UpLeft or CubeTurn.UpRight => Vector2.UnitY,
+            _ => -Vector2.UnitY,
+        };
+        var half = GameInput.ScreenWidth / 2f;
+        if (turn is CubeTurn.UpLeft or CubeTurn.DownLeft)
+        {
+            Assert.True(centre.X < half, $"the {turn} arrow is not over the left half");
+        }
+        else if (turn is CubeTurn.UpRight or CubeTurn.DownRight)
+        {
+            Assert.True(centre.X > half, $"the {turn} arrow is not over the right half");
+        }
+
+        var from = centre - (along * HalfSwipe);
+        var camera = player.Game.Run.MainCamera!;
+        Assert.False(player.Game.Run.Physics.Raycast(camera.ScreenPointToRay(from), out _), $"the {turn} arrow starts on the cube");
+        var before = player.Cube.Transform.Rotation;
+        player.Game.Swipe(from, centre + (along * HalfSwipe), 3);
+        player.Game.Step(5);
+        Assert.True(player.StepUntil(() => !player.Cube.GetComponent<CubeRotateController>()!.IsSettling, 1.0));
+        Assert.Equal(
+            GridRotation.Then(WholeCubeFrames.Of(before), WholeCubeTurnPlan.GridTurnOf(turn)),
+            WholeCubeFrames.Of(player.Cube.Transform.Rotation));
+    }
+}
