@@ -28,6 +28,8 @@ public sealed class GoalCue : Behaviour
     public const int MaxTurns = 3;
 
     private const int LessonLevel = 1;
+    private const float SlideSeconds = 1.1f;
+    private const float SlideLength = 60f;
     private const int LessonEndStep = 8;
 
     public CubeManagerBase? cube;
@@ -51,9 +53,13 @@ public sealed class GoalCue : Behaviour
     public Sprite? swipeDown;
 
     private readonly List<CubeTurn> _turns = new();
+    private readonly Vector2[] _home = new Vector2[MaxTurns];
+    private readonly Vector2[] _way = new Vector2[MaxTurns];
+    private float _slide;
     private readonly List<CubeTurn> _scratch = new();
     private float _glimpseLeft;
     private bool _byHint;
+    private bool _reviewDue;
 
     /// <summary>The whole-cube swipes shown now, in order; empty when none are.</summary>
     public IReadOnlyList<CubeTurn> ShownTurns => _turns;
@@ -80,19 +86,32 @@ public sealed class GoalCue : Behaviour
         }
 
         // The arrows belong to the cube as it stands; any turn under way makes them stale.
+        var turning = rotate?.IsSettling == true || cube?.IsTurningSlice == true;
+
         // The hint's turn-back keeps its own arrows up to date as it turns.
-        if (_turns.Count > 0 && !_byHint && (rotate?.IsSettling == true || cube?.IsTurningSlice == true || hintManager?.levelCompleted == true))
+        if ((_turns.Count > 0 || IsShown) && !_byHint && (turning || hintManager?.levelCompleted == true))
         {
             HideArrows();
             HideLine();
         }
+
+        SlideArrows();
+
+        // On a slow machine the road check can come before the turn has settled: look once all is still.
+        if (_reviewDue && !turning)
+        {
+            _reviewDue = false;
+            ReviewNow();
+        }
     }
 
     /// <summary>
-    /// Looks at the road after a move or a whole-cube turn that did not win: whole on the cube but
-    /// turned means the cue; anything else puts away a cue of its own.
+    /// Looks at the road after a move or a whole-cube turn that did not win, as soon as nothing
+    /// turns: whole on the cube but turned means the cue; anything else puts away a cue of its own.
     /// </summary>
-    public void Review()
+    public void Review() => _reviewDue = true;
+
+    private void ReviewNow()
     {
         if (cube == null || hintManager == null || hintManager.levelCompleted || hintManager.IsLost)
         {
@@ -150,6 +169,7 @@ public sealed class GoalCue : Behaviour
     public void Clear()
     {
         _byHint = false;
+        _reviewDue = false;
         HideLine();
         HideArrows();
     }
@@ -238,13 +258,31 @@ public sealed class GoalCue : Behaviour
             }
 
             arrow.Sprite = SpriteOf(turns[i]);
-            arrow.Rect.AnchoredPosition = PlaceOf(turns, i);
+            _home[i] = PlaceOf(turns, i);
+            _way[i] = DirectionOf(turns[i]);
+            arrow.Rect.AnchoredPosition = _home[i];
             if (i < numbers.Count)
             {
                 numbers[i].SetActive(turns.Count > 1);
             }
 
             arrow.SceneObject.SetActive(true);
+        }
+    }
+
+    /// <summary>The arrows glide along their swipe and start again, as a finger would drag.</summary>
+    private void SlideArrows()
+    {
+        if (_turns.Count == 0)
+        {
+            return;
+        }
+
+        _slide = (_slide + (GameTime.DeltaTime / SlideSeconds)) % 1f;
+        var offset = (_slide - 0.5f) * SlideLength;
+        for (var i = 0; i < _turns.Count && i < arrows.Count; i++)
+        {
+            arrows[i].Rect.AnchoredPosition = _home[i] + (_way[i] * offset);
         }
     }
 
@@ -267,7 +305,8 @@ public sealed class GoalCue : Behaviour
 
     /// <summary>
     /// Each swipe over the part of the screen it must start in: the sideways ones in the middle, the
-    /// up and down ones over their half. A later swipe that would land on an earlier one steps aside.
+    /// up and down ones over their half. A later swipe that would land on an earlier one goes below
+    /// it (sideways) or further in (up and down).
     /// </summary>
     private static Vector2 PlaceOf(List<CubeTurn> turns, int index)
     {
@@ -278,17 +317,35 @@ public sealed class GoalCue : Behaviour
             CubeTurn.UpLeft or CubeTurn.DownLeft => -Scenes.ScreenSlots.TurnArrowsHalfX,
             _ => Scenes.ScreenSlots.TurnArrowsHalfX,
         };
-        var inward = x <= 0f ? 1f : -1f;
+        var y = slot.Y;
+        var inward = x < 0f ? 1f : -1f;
         for (var i = 0; i < index; i++)
         {
-            if (SameSpot(turns[i], turns[index]))
+            if (!SameSpot(turns[i], turns[index]))
             {
-                x += inward * 170f;
+                continue;
+            }
+
+            if (x == 0f)
+            {
+                y -= Scenes.ScreenSlots.TurnArrowsStep;
+            }
+            else
+            {
+                x += inward * Scenes.ScreenSlots.TurnArrowsStep;
             }
         }
 
-        return new Vector2(x, slot.Y);
+        return new Vector2(x, y);
     }
+
+    private static Vector2 DirectionOf(CubeTurn turn) => turn switch
+    {
+        CubeTurn.Left => -Vector2.UnitX,
+        CubeTurn.Right => Vector2.UnitX,
+        CubeTurn.UpLeft or CubeTurn.UpRight => Vector2.UnitY,
+        _ => -Vector2.UnitY,
+    };
 
     private static bool SameSpot(CubeTurn a, CubeTurn b) => Side(a) == Side(b);
 

@@ -52,6 +52,9 @@ public static class ScreenSlots
     /// <summary>How far from the middle the up and down swipes are drawn, inside their half of the screen.</summary>
     public const float TurnArrowsHalfX = 330f;
 
+    /// <summary>How far a second swipe of the same kind sits from the first: below it, or further in.</summary>
+    public const float TurnArrowsStep = 140f;
+
     /// <summary>Bottom centre, below the bottom row: the one-line notice that progress is not being saved.</summary>
     public static readonly Vector2 SaveNotice = new(0f, 50f);
 }

@@ -25,6 +25,7 @@ public static class GhostMarkMeshes
     private static readonly Color Core = Color.White;
 
     private static readonly Mesh?[] Cache = new Mesh?[RoadTileMeshes.Shapes.Count];
+    private static readonly Lazy<Mesh> FrameOnly = new(BuildFrame);
     private static readonly Lock CacheLock = new();
 
     /// <summary>The mark of a tile shape; an unknown shape gets the straight one.</summary>
@@ -35,6 +36,17 @@ public static class GhostMarkMeshes
         {
             return Cache[i] ??= Build(RoadTileMeshes.Shapes[i]);
         }
+    }
+
+    /// <summary>The frame alone: a mark whose tile stands on it, so the tile shows through.</summary>
+    public static Mesh Placed => FrameOnly.Value;
+
+    private static Mesh BuildFrame()
+    {
+        var b = new MeshBuilder();
+        Frame(b, FrameOuter, FrameInner, Rim);
+        Frame(b, FrameOuter - RimWidth, FrameInner + RimWidth, Core);
+        return b.ToMesh("Ghost Mark Placed");
     }
 
     private static int IndexOf(string shape)
