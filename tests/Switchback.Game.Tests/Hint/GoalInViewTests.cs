@@ -28,13 +28,11 @@ public sealed class GoalInViewTests
         var cue = player.Game.Find<GoalCue>()!;
         foreach (var key in view)
         {
-            player.Game.PressKey(key);
-            Assert.True(player.StepUntil(() => player.Cube.GetComponent<CubeRotateController>()!.IsSettling, 0.5), $"{key} did not turn the cube");
-            Assert.True(player.StepUntil(() => player.Playable, 2.0));
+            player.TurnByKey(key);
         }
 
         // Make the road whole as it lies on the cube: the slice moves a player would find, no more.
-        var moves = SliceMovesOnTheCube(player, out var turnBack);
+        var moves = player.SolveOnTheCube(out var turnBack);
         Assert.NotEqual(GridRotation.Identity, turnBack);
         foreach (var move in moves)
         {
@@ -99,12 +97,10 @@ public sealed class GoalInViewTests
     {
         var player = Ready(60);
         var cue = player.Game.Find<GoalCue>()!;
-        player.Game.PressKey(Key.Left);
-        player.Game.Step(2);
-        Assert.True(player.StepUntil(() => player.Playable, 2.0));
+        player.TurnByKey(Key.Left);
         Assert.False(cue.IsShown, "the cue spoke for a road still torn");
 
-        foreach (var move in SliceMovesOnTheCube(player, out _))
+        foreach (var move in player.SolveOnTheCube(out _))
         {
             player.Play(move);
         }
@@ -125,20 +121,6 @@ public sealed class GoalInViewTests
         var player = new LevelPlayer(HeadlessGame.Start(level, 1, store));
         player.WaitForShuffle();
         return player;
-    }
-
-    /// <summary>The fewest slice moves that make the road whole in the cube's own frame, and the whole-cube turn then still owed.</summary>
-    private static List<string> SliceMovesOnTheCube(LevelPlayer player, out int turnBack)
-    {
-        var finder = new ShortestSolution(RoadPuzzle.FromScene(player.Cube))
-        {
-            FreeWholeTurns = true,
-            CubeTurn = WholeCubeFrames.Of(player.Cube.Transform.Rotation),
-        };
-        var moves = new List<string>();
-        Assert.True(finder.TryFind(player.Moves.currentMoveCount, moves));
-        turnBack = finder.FinalTurn;
-        return moves;
     }
 
     /// <summary>Swipes beside the cube along the first arrow shown, from behind its middle to ahead of it.</summary>

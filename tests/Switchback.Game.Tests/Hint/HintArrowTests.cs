@@ -27,7 +27,7 @@ public sealed class HintArrowTests
         var player = Ready(level);
         foreach (var key in view)
         {
-            TurnView(player, key);
+            player.TurnByKey(key);
         }
 
         var hint = player.Game.Find<HintButton>()!;
@@ -81,18 +81,12 @@ public sealed class HintArrowTests
         var player = Ready(level);
         foreach (var key in view)
         {
-            TurnView(player, key);
+            player.TurnByKey(key);
         }
 
         // Leave the road one slice move from whole on the cube, so the hint's next answer is a turn-back.
-        var finder = new ShortestSolution(RoadPuzzle.FromScene(player.Cube))
-        {
-            FreeWholeTurns = true,
-            CubeTurn = WholeCubeFrames.Of(player.Cube.Transform.Rotation),
-        };
-        var moves = new List<string>();
-        Assert.True(finder.TryFind(player.Moves.currentMoveCount, moves));
-        var owed = WholeCubeFrames.QuarterTurns(finder.FinalTurn);
+        var moves = player.SolveOnTheCube(out var turnBack);
+        var owed = WholeCubeFrames.QuarterTurns(turnBack);
         Assert.Equal(view.Length, owed);
         foreach (var move in moves.Take(moves.Count - 1))
         {
@@ -137,15 +131,6 @@ public sealed class HintArrowTests
         var player = new LevelPlayer(HeadlessGame.Start(level, 1, store));
         player.WaitForShuffle();
         return player;
-    }
-
-    private static void TurnView(LevelPlayer player, Key key)
-    {
-        var before = player.Cube.Transform.Rotation;
-        player.Game.PressKey(key);
-        player.Game.Step(2);
-        Assert.True(player.StepUntil(() => player.Playable && !player.Cube.GetComponent<CubeRotateController>()!.IsSettling, 2.0));
-        Assert.NotEqual(before, player.Cube.Transform.Rotation);
     }
 
     private static void PressHint(LevelPlayer player)
