@@ -47,6 +47,11 @@ public sealed class GoalCue : Behaviour
     /// <summary>Ghost copies of their own, so the eye button's state is never touched.</summary>
     public readonly List<SceneObject> glimpse = new();
 
+    /// <summary>Where the arrows sit (from the bottom centre), how far in from the middle the up and down ones, and how far a second of a kind steps aside.</summary>
+    public Vector2 arrowsAt;
+    public float arrowsHalfX;
+    public float arrowsStep;
+
     public Sprite? swipeLeft;
     public Sprite? swipeRight;
     public Sprite? swipeUp;
@@ -308,17 +313,16 @@ public sealed class GoalCue : Behaviour
     /// up and down ones over their half. A later swipe that would land on an earlier one goes below
     /// it (sideways) or further in (up and down).
     /// </summary>
-    private static Vector2 PlaceOf(List<CubeTurn> turns, int index)
+    private Vector2 PlaceOf(List<CubeTurn> turns, int index)
     {
-        var slot = Scenes.ScreenSlots.TurnArrows;
-        var x = turns[index] switch
+        var x = arrowsAt.X + turns[index] switch
         {
             CubeTurn.Left or CubeTurn.Right => 0f,
-            CubeTurn.UpLeft or CubeTurn.DownLeft => -Scenes.ScreenSlots.TurnArrowsHalfX,
-            _ => Scenes.ScreenSlots.TurnArrowsHalfX,
+            CubeTurn.UpLeft or CubeTurn.DownLeft => -arrowsHalfX,
+            _ => arrowsHalfX,
         };
-        var y = slot.Y;
-        var inward = x < 0f ? 1f : -1f;
+        var y = arrowsAt.Y;
+        var inward = Side(turns[index]) < 0 ? 1f : -1f;
         for (var i = 0; i < index; i++)
         {
             if (!SameSpot(turns[i], turns[index]))
@@ -326,13 +330,13 @@ public sealed class GoalCue : Behaviour
                 continue;
             }
 
-            if (x == 0f)
+            if (Side(turns[index]) == 0)
             {
-                y -= Scenes.ScreenSlots.TurnArrowsStep;
+                y -= arrowsStep;
             }
             else
             {
-                x += inward * Scenes.ScreenSlots.TurnArrowsStep;
+                x += inward * arrowsStep;
             }
         }
 

@@ -21,6 +21,9 @@ public static class GoalCueBuilder
         cue.cube = (Cube.CubeManagerBase?)parts.CubeManager3 ?? parts.CubeManager2;
         cue.rotate = parts.Rotate;
         cue.hintManager = parts.HintManager;
+        cue.arrowsAt = ScreenSlots.TurnArrows;
+        cue.arrowsHalfX = ScreenSlots.TurnArrowsHalfX;
+        cue.arrowsStep = ScreenSlots.TurnArrowsStep;
 
         var panel = UiKit.Image(group, "Cue Line", LevelInterface.Top, new Vector2(1000, 150), ScreenSlots.CueLine, SpriteLibrary.Get(SpriteNames.Pill), Looks.CardDark.WithAlpha(0.92f));
         var line = UiKit.Label(panel.SceneObject, "Cue Text", new Vector2(0.5f, 0.5f), new Vector2(900, 130), Vector2.Zero, GoalCue.TurnBackText, 40, Looks.TextLight);

@@ -40,7 +40,7 @@ public static class HintOverlayBuilder
     // A shaft of half-width w from z0 to neck and a head of half-width h from neck to tip, facing up.
     private static void Flat(MeshBuilder b, float w, float h, float neck, float z0, float tip, Color colour)
     {
-        Up(b, new Vector3(-w, 0f, z0), new Vector3(w, 0f, z0), new Vector3(w, 0f, neck), new Vector3(-w, 0f, neck), colour);
+        b.QuadUp(new Vector3(-w, 0f, z0), new Vector3(w, 0f, z0), new Vector3(w, 0f, neck), new Vector3(-w, 0f, neck), colour);
         var p0 = new Vector3(-h, 0f, neck);
         var p1 = new Vector3(h, 0f, neck);
         var p2 = new Vector3(0f, 0f, tip);
@@ -51,19 +51,6 @@ public static class HintOverlayBuilder
         else
         {
             b.FlatTriangle(p2, p1, p0, Vector3.UnitY, colour);
-        }
-    }
-
-    private static void Up(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Color colour)
-    {
-        var n = Vector3.Cross(p2 - p0, p1 - p0) + Vector3.Cross(p3 - p0, p2 - p0);
-        if (n.Y >= 0f)
-        {
-            b.Quad(p0, p1, p2, p3, Vector3.UnitY, colour);
-        }
-        else
-        {
-            b.Quad(p3, p2, p1, p0, Vector3.UnitY, colour);
         }
     }
 

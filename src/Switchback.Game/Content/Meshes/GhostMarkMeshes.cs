@@ -83,7 +83,7 @@ public static class GhostMarkMeshes
         for (var i = 0; i < 4; i++)
         {
             var j = (i + 1) % 4;
-            Up(b, o[i], n[i], n[j], o[j], color);
+            b.QuadUp(o[i], n[i], n[j], o[j], color);
         }
     }
 
@@ -97,7 +97,7 @@ public static class GhostMarkMeshes
 
             // A little past each sample so the joints of a curve do not open.
             var along = Vector3.Normalize(c - a) * 0.01f;
-            Up(b, a - side - along, a + side - along, c + side + along, c - side + along, color);
+            b.QuadUp(a - side - along, a + side - along, c + side + along, c - side + along, color);
         }
     }
 
@@ -114,30 +114,15 @@ public static class GhostMarkMeshes
             var back = p - (forward * 0.03f);
             const float Arm = 0.06f;
             const float Thick = 0.025f;
-            Arm2(b, tip, back - (side * Arm), forward, Thick);
-            Arm2(b, tip, back + (side * Arm), forward, Thick);
+            ChevronArm(b, tip, back - (side * Arm), forward, Thick);
+            ChevronArm(b, tip, back + (side * Arm), forward, Thick);
         }
     }
 
-    private static void Arm2(MeshBuilder b, Vector3 tip, Vector3 end, Vector3 forward, float thick)
+    private static void ChevronArm(MeshBuilder b, Vector3 tip, Vector3 end, Vector3 forward, float thick)
     {
         var back = forward * thick;
-        Up(b, end - back, tip - back, tip, end, Rim);
-    }
-
-    /// <summary>A flat quad that faces up, whichever way round its corners are given.</summary>
-    private static void Up(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Color color)
-    {
-        // The builder winds a face in the order given; this is its sense of which side that faces.
-        var n = Vector3.Cross(p2 - p0, p1 - p0) + Vector3.Cross(p3 - p0, p2 - p0);
-        if (n.Y >= 0f)
-        {
-            b.Quad(p0, p1, p2, p3, Vector3.UnitY, color);
-        }
-        else
-        {
-            b.Quad(p3, p2, p1, p0, Vector3.UnitY, color);
-        }
+        b.QuadUp(end - back, tip - back, tip, end, Rim);
     }
 
     private static Vector3 Flat(Vector3 p) => new(p.X, Lift, p.Z);
