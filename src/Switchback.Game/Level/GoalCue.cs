@@ -52,12 +52,16 @@ public sealed class GoalCue : Behaviour
     public float arrowsHalfX;
     public float arrowsStep;
 
+    /// <summary>Top of the bottom row of buttons, in canvas units from the bottom edge.</summary>
+    public float buttonsTop;
+
     public Sprite? swipeLeft;
     public Sprite? swipeRight;
     public Sprite? swipeUp;
     public Sprite? swipeDown;
 
     private readonly List<CubeTurn> _turns = new();
+    private Canvas? _canvas;
     private readonly Vector2[] _home = new Vector2[MaxTurns];
     private readonly Vector2[] _way = new Vector2[MaxTurns];
     private float _slide;
@@ -78,6 +82,8 @@ public sealed class GoalCue : Behaviour
     public bool IsGlimpsing => _glimpseLeft > 0f;
 
     private static bool OnLesson => World.ActiveSceneIndex == LessonLevel;
+
+    protected override void OnCreated() => _canvas = SceneObject.GetComponentInParent<Canvas>();
 
     protected override void OnFrame()
     {
@@ -251,6 +257,7 @@ public sealed class GoalCue : Behaviour
 
     private void ShowArrows(List<CubeTurn> turns)
     {
+        var view = MeasureCube();
         _turns.Clear();
         _turns.AddRange(turns);
         for (var i = 0; i < arrows.Count; i++)
@@ -263,7 +270,7 @@ public sealed class GoalCue : Behaviour
             }
 
             arrow.Sprite = SpriteOf(turns[i]);
-            _home[i] = PlaceOf(turns, i);
+            _home[i] = PlaceOf(turns, i, view);
             _way[i] = DirectionOf(turns[i]);
             arrow.Rect.AnchoredPosition = _home[i];
             if (i < numbers.Count)
@@ -309,38 +316,94 @@ public sealed class GoalCue : Behaviour
     };
 
     /// <summary>
-    /// Each swipe over the part of the screen it must start in: the sideways ones in the middle, the
-    /// up and down ones over their half. A later swipe that would land on an earlier one goes below
-    /// it (sideways) or further in (up and down).
+    /// Each swipe where it must start: beside the cube, never on it, the sideways ones in the middle
+    /// of the free band below the cube and the up and down ones in their half of the screen, beside
+    /// the cube where the window leaves room (a wide one) or else in the band below it. A later swipe
+    /// that would land on an earlier one steps aside. In canvas units from the bottom centre.
     /// </summary>
-    private Vector2 PlaceOf(List<CubeTurn> turns, int index)
+    private Vector2 PlaceOf(List<CubeTurn> turns, int index, in CubeOnScreen view)
     {
-        var x = arrowsAt.X + turns[index] switch
+        var side = Side(turns[index]);
+        Vector2 at;
+        var besideCube = view.Room >= arrowsStep * 1.6f;
+        if (side == 0)
         {
-            CubeTurn.Left or CubeTurn.Right => 0f,
-            CubeTurn.UpLeft or CubeTurn.DownLeft => -arrowsHalfX,
-            _ => arrowsHalfX,
-        };
-        var y = arrowsAt.Y;
-        var inward = Side(turns[index]) < 0 ? 1f : -1f;
+            at = new Vector2(arrowsAt.X, view.BandMiddle);
+        }
+        else if (besideCube)
+        {
+            at = new Vector2(side * (view.HalfWidth + (view.Room * 0.5f)), view.Middle);
+        }
+        else
+        {
+            at = new Vector2(side * arrowsHalfX, view.BandMiddle);
+        }
+
         for (var i = 0; i < index; i++)
         {
-            if (!SameSpot(turns[i], turns[index]))
+            if (Side(turns[i]) != side)
             {
                 continue;
             }
 
-            if (Side(turns[index]) == 0)
+            if (side == 0 || besideCube)
             {
-                y -= arrowsStep;
+                at.Y -= arrowsStep;
             }
             else
             {
-                x += inward * arrowsStep;
+                at.X -= side * arrowsStep;
             }
         }
 
-        return new Vector2(x, y);
+        return at;
+    }
+
+    /// <summary>Where the cube stands on screen, in canvas units from the bottom centre.</summary>
+    private readonly struct CubeOnScreen(float halfWidth, float middle, float room, float bandMiddle)
+    {
+        /// <summary>Half the cube's width, from the middle of the screen.</summary>
+        public float HalfWidth { get; } = halfWidth;
+
+        /// <summary>Height of the cube's middle.</summary>
+        public float Middle { get; } = middle;
+
+        /// <summary>Free width between the cube's side and the screen's edge.</summary>
+        public float Room { get; } = room;
+
+        /// <summary>Middle of the band between the bottom row of buttons and the cube.</summary>
+        public float BandMiddle { get; } = bandMiddle;
+    }
+
+    private CubeOnScreen MeasureCube()
+    {
+        var camera = World.MainCamera;
+        var k = _canvas?.ScaleFactor ?? 1f;
+        var width = GameInput.ScreenWidth / k;
+        if (camera == null || cube == null || k <= 0f)
+        {
+            return new CubeOnScreen(0f, arrowsAt.Y, 0f, arrowsAt.Y);
+        }
+
+        // The cube stands square to the grid after every turn, so its box is the same whichever way it faces.
+        var centre = cube.Transform.Position;
+        var half = (cube is CubeManager2 ? 2f : 3f) * 0.5f;
+        float minX = float.MaxValue, maxX = float.MinValue, minY = float.MaxValue, maxY = float.MinValue;
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var p = centre + new Vector3((corner & 1) == 0 ? -half : half, (corner & 2) == 0 ? -half : half, (corner & 4) == 0 ? -half : half);
+            var q = camera.WorldToScreenPoint(p);
+            minX = MathF.Min(minX, q.X);
+            maxX = MathF.Max(maxX, q.X);
+            minY = MathF.Min(minY, q.Y);
+            maxY = MathF.Max(maxY, q.Y);
+        }
+
+        var halfWidth = MathF.Max(MathF.Abs(minX - (GameInput.ScreenWidth * 0.5f)), MathF.Abs(maxX - (GameInput.ScreenWidth * 0.5f))) / k;
+        var room = MathF.Max(0f, (width * 0.5f) - halfWidth);
+        var bottom = minY / k;
+        var band = (bottom + buttonsTop) * 0.5f;
+        return new CubeOnScreen(halfWidth, (minY + maxY) * 0.5f / k, room, MathF.Min(band, arrowsAt.Y));
     }
 
     private static Vector2 DirectionOf(CubeTurn turn) => turn switch

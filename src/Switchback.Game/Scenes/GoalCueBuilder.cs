@@ -24,6 +24,7 @@ public static class GoalCueBuilder
         cue.arrowsAt = ScreenSlots.TurnArrows;
         cue.arrowsHalfX = ScreenSlots.TurnArrowsHalfX;
         cue.arrowsStep = ScreenSlots.TurnArrowsStep;
+        cue.buttonsTop = ScreenSlots.BottomRowTop;
 
         var panel = UiKit.Image(group, "Cue Line", LevelInterface.Top, new Vector2(1000, 150), ScreenSlots.CueLine, SpriteLibrary.Get(SpriteNames.Pill), Looks.CardDark.WithAlpha(0.92f));
         var line = UiKit.Label(panel.SceneObject, "Cue Text", new Vector2(0.5f, 0.5f), new Vector2(900, 130), Vector2.Zero, GoalCue.TurnBackText, 40, Looks.TextLight);

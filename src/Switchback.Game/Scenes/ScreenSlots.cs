@@ -55,6 +55,9 @@ public static class ScreenSlots
     /// <summary>How far a second swipe of the same kind sits from the first: below it, or further in.</summary>
     public const float TurnArrowsStep = 140f;
 
+    /// <summary>Top edge of the bottom row's buttons (190 across), from the bottom edge.</summary>
+    public const float BottomRowTop = 200f + 95f;
+
     /// <summary>Bottom centre, below the bottom row: the one-line notice that progress is not being saved.</summary>
     public static readonly Vector2 SaveNotice = new(0f, 50f);
 }

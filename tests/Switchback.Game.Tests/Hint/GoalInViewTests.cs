@@ -15,16 +15,18 @@ namespace Switchback.Game.Tests.Hint;
 /// <summary>A road made whole on a cube the player has turned in view: what the screen says and shows.</summary>
 public sealed class GoalInViewTests
 {
-    /// <summary>Half a swipe beside the cube along an arrow, in pixels: the whole swipe clears the swipe threshold.</summary>
-    private const float HalfSwipe = 160f;
+    /// <summary>Half a swipe beside the cube along an arrow, as a share of the screen's height: the whole swipe clears the threshold of a tenth.</summary>
+    private const float SwipeShare = 0.07f;
 
     [Theory]
-    [InlineData(3, new[] { Key.Left, Key.Left })]
-    [InlineData(60, new[] { Key.Left })]
-    [InlineData(170, new[] { Key.Up, Key.Right })]
-    public void A_road_made_whole_on_a_turned_cube_is_explained_and_swiping_along_its_arrows_wins_for_no_move(int level, Key[] view)
+    [InlineData(3, new[] { Key.Left, Key.Left }, 1080, 2340)]
+    [InlineData(60, new[] { Key.Left }, 1080, 2340)]
+    [InlineData(170, new[] { Key.Up, Key.Right }, 1080, 2340)]
+    [InlineData(170, new[] { Key.Up, Key.Right }, 1280, 720)]
+    [InlineData(3, new[] { Key.Down, Key.Left }, 1280, 720)]
+    public void A_road_made_whole_on_a_turned_cube_is_explained_and_swiping_along_its_arrows_wins_for_no_move(int level, Key[] view, int width, int height)
     {
-        var player = Ready(level);
+        var player = Ready(level, width, height);
         var cue = player.Game.Find<GoalCue>()!;
         foreach (var key in view)
         {
@@ -114,11 +116,11 @@ public sealed class GoalInViewTests
         Assert.Empty(cue.ShownTurns);
     }
 
-    private static LevelPlayer Ready(int level)
+    private static LevelPlayer Ready(int level, int width = 1080, int height = 2340)
     {
         var store = new InMemoryPreferenceStore();
         store.SetInt(PreferenceKeys.Level, level);
-        var player = new LevelPlayer(HeadlessGame.Start(level, 1, store));
+        var player = new LevelPlayer(HeadlessGame.Start(level, 1, store, width: width, height: height));
         player.WaitForShuffle();
         return player;
     }
@@ -148,11 +150,12 @@ public sealed class GoalInViewTests
             Assert.True(centre.X > half, $"the {turn} arrow is not over the right half");
         }
 
-        var from = centre - (along * HalfSwipe);
+        var halfSwipe = GameInput.ScreenHeight * SwipeShare;
+        var from = centre - (along * halfSwipe);
         var camera = player.Game.Run.MainCamera!;
         Assert.False(player.Game.Run.Physics.Raycast(camera.ScreenPointToRay(from), out _), $"the {turn} arrow starts on the cube");
         var before = player.Cube.Transform.Rotation;
-        player.Game.Swipe(from, centre + (along * HalfSwipe), 3);
+        player.Game.Swipe(from, centre + (along * halfSwipe), 3);
         player.Game.Step(5);
         Assert.True(player.StepUntil(() => !player.Cube.GetComponent<CubeRotateController>()!.IsSettling, 1.0));
         Assert.Equal(
