@@ -183,6 +183,7 @@ public sealed class GoalCue : Behaviour
         _reviewDue = false;
         HideLine();
         HideArrows();
+        SetGlimpse(false);
     }
 
     /// <summary>

@@ -34,11 +34,6 @@ public static class ScreenSlots
     public static readonly Vector2 ShopButton = new(-215f, SecondRowY);
     public static readonly Vector2 LevelMenuButton = new(-350f, SecondRowY);
 
-    /// <summary>Bottom row of a level: eye (left), hint (centre), restart (right), from the bottom corners.</summary>
-    public static readonly Vector2 EyeButton = new(165f, 200f);
-    public static readonly Vector2 HintButton = new(0f, 200f);
-    public static readonly Vector2 RestartButton = new(-165f, 200f);
-
     /// <summary>Top centre, just below the top bar: the one-line cue that says what the road needs.</summary>
     public static readonly Vector2 CueLine = new(0f, SecondRowY - 150f);
 
@@ -57,6 +52,11 @@ public static class ScreenSlots
 
     /// <summary>Top edge of the bottom row's buttons (190 across), from the bottom edge.</summary>
     public const float BottomRowTop = 200f + 95f;
+
+    /// <summary>Bottom row of a level: eye (left), hint (centre), restart (right), from the bottom corners.</summary>
+    public static readonly Vector2 EyeButton = new(165f, 200f);
+    public static readonly Vector2 HintButton = new(0f, 200f);
+    public static readonly Vector2 RestartButton = new(-165f, 200f);
 
     /// <summary>Bottom centre, below the bottom row: the one-line notice that progress is not being saved.</summary>
     public static readonly Vector2 SaveNotice = new(0f, 50f);
