@@ -183,7 +183,10 @@ public sealed class GoalCue : Behaviour
         _reviewDue = false;
         HideLine();
         HideArrows();
-        SetGlimpse(false);
+        if (IsGlimpsing)
+        {
+            SetGlimpse(false);
+        }
     }
 
     /// <summary>
