@@ -10,6 +10,7 @@ public enum DrawOp
     Mesh,
     Flush,
     DepthMask,
+    DepthTest,
     BackfaceCulling,
     CullFace,
     ShaderVec3,

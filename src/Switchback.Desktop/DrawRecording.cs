@@ -79,6 +79,17 @@ public sealed unsafe class DrawRecording
                     }
 
                     break;
+                case DrawOp.DepthTest:
+                    if (c.Int != 0)
+                    {
+                        Rlgl.EnableDepthTest();
+                    }
+                    else
+                    {
+                        Rlgl.DisableDepthTest();
+                    }
+
+                    break;
                 case DrawOp.BackfaceCulling:
                     if (c.Int != 0)
                     {

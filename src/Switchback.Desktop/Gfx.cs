@@ -74,6 +74,20 @@ public static unsafe class Gfx
         Recording?.Add(new DrawCommand { Op = DrawOp.DepthMask, Int = on ? 1 : 0 });
     }
 
+    public static void DepthTest(bool on)
+    {
+        if (on)
+        {
+            Rlgl.EnableDepthTest();
+        }
+        else
+        {
+            Rlgl.DisableDepthTest();
+        }
+
+        Recording?.Add(new DrawCommand { Op = DrawOp.DepthTest, Int = on ? 1 : 0 });
+    }
+
     public static void BackfaceCulling(bool on)
     {
         if (on)

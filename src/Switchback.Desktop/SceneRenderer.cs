@@ -19,6 +19,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<EngineCamera> _allCameras = new();
     private readonly List<EngineCamera> _cameras = new();
     private readonly List<TransparentItem> _transparent = new();
+    private readonly List<MeshRenderer> _overlay = new();
     private RlMaterial _material;
     private int _camerasVersion = -1;
 
@@ -138,6 +139,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawRenderers(EngineRun run, Vector3 position, Vector3 forward)
     {
         _transparent.Clear();
+        _overlay.Clear();
         var renderers = run.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
@@ -153,6 +155,16 @@ public sealed unsafe class SceneRenderer : IDisposable
                 var material = mr.SharedMaterial;
                 if (mesh == null || material == null)
                 {
+                    continue;
+                }
+
+                if (material.Overlay)
+                {
+                    if (material.Color.A > 0.001f)
+                    {
+                        _overlay.Add(mr);
+                    }
+
                     continue;
                 }
 
@@ -180,6 +192,27 @@ public sealed unsafe class SceneRenderer : IDisposable
         {
             DrawTransparent();
         }
+
+        if (_overlay.Count > 0)
+        {
+            DrawOverlay();
+        }
+    }
+
+    // In scene order, blended, over whatever was drawn: their own order is all that stacks them.
+    private void DrawOverlay()
+    {
+        Gfx.Flush();
+        Gfx.DepthTest(false);
+        Gfx.DepthMask(false);
+        foreach (var mr in _overlay)
+        {
+            DrawMesh(mr, mr.Mesh!, mr.SharedMaterial!);
+        }
+
+        Gfx.Flush();
+        Gfx.DepthMask(true);
+        Gfx.DepthTest(true);
     }
 
     private void DrawTransparent()

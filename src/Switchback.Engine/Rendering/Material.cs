@@ -22,6 +22,12 @@ public sealed class Material
     /// <summary>Drawn after opaque surfaces, far to near, blended by its alpha.</summary>
     public bool Transparent { get; set; }
 
+    /// <summary>
+    /// Drawn after everything else and over it, whatever stands in front (with back faces still
+    /// culled): for marks the player must see through what covers them.
+    /// </summary>
+    public bool Overlay { get; set; }
+
     /// <summary>How much the surface ignores the light (0: fully lit, 1: flat colour).</summary>
     public float Emission { get; set; }
 
@@ -40,6 +46,7 @@ public sealed class Material
         {
             Texture = Texture,
             Transparent = Transparent,
+            Overlay = Overlay,
             Emission = Emission,
         };
         foreach (var kv in _colors)

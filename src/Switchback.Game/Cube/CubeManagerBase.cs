@@ -424,33 +424,18 @@ public abstract class CubeManagerBase : Behaviour
     /// </summary>
     public void PickPieces(Vector3 localPosition, Vector3 surfacePosition)
     {
-        var r = new Vector3(
-            Angles.RoundCoord(localPosition.X),
-            Angles.RoundCoord(localPosition.Y),
-            Angles.RoundCoord(localPosition.Z));
+        var r = RoundedPosition(localPosition);
         listY = false;
         listZ = false;
-        if (StandsOut(r.X, surfacePosition.X))
-        {
-            // Front or back face.
-            listRightLeft = PiecesAt(CubeAxis.Y, (int)r.Y);
-            listUpDown = PiecesAt(CubeAxis.Z, (int)r.Z);
-        }
-        else if (StandsOut(r.Y, surfacePosition.Y))
-        {
-            // Top or bottom face.
-            listRightLeft = PiecesAt(CubeAxis.X, (int)r.X);
-            listUpDown = PiecesAt(CubeAxis.Z, (int)r.Z);
-            booltest = true;
-        }
-        else if (StandsOut(r.Z, surfacePosition.Z))
-        {
-            // Left or right face.
-            listRightLeft = PiecesAt(CubeAxis.Y, (int)r.Y);
-            listUpDown = PiecesAt(CubeAxis.X, (int)r.X);
-        }
 
         // An unrecognised face leaves the old lists; the flags are worked out on them all the same.
+        if (TryFaceLists(r, surfacePosition, out var row, out var column, out var topOrBottom))
+        {
+            listRightLeft = row;
+            listUpDown = column;
+            booltest |= topOrBottom;
+        }
+
         if (CheckListY(r))
         {
             listY = true;
@@ -464,6 +449,58 @@ public abstract class CubeManagerBase : Behaviour
         rotate = true;
         PickFrame = GameTime.FrameCount;
         DetectMovement();
+    }
+
+    /// <summary>
+    /// The move a swipe of <paramref name="swipe"/> pixels (y up) would make from a fresh press on the
+    /// sticker at <paramref name="surfacePosition"/> of the piece at <paramref name="piecePosition"/>,
+    /// by the very rules a release follows; null when it would turn nothing.
+    /// </summary>
+    internal string? MoveForSwipe(Vector3 piecePosition, Vector3 surfacePosition, Vector2 swipe)
+    {
+        var r = RoundedPosition(piecePosition);
+        if (!TryFaceLists(r, surfacePosition, out var row, out var column, out var topOrBottom))
+        {
+            return null;
+        }
+
+        var rule = RuleFor(Swipes, topOrBottom, AllAt(row, CubeAxis.Y, r.Y), AllAt(column, CubeAxis.Z, r.Z), swipe);
+        return rule == null ? null : MoveOf(rule, Swipes.Values, rule.UsesRow ? row : column);
+    }
+
+    private static Vector3 RoundedPosition(Vector3 p) =>
+        new(Angles.RoundCoord(p.X), Angles.RoundCoord(p.Y), Angles.RoundCoord(p.Z));
+
+    /// <summary>The row and column through a piece on the face its sticker stands out from; false for no known face.</summary>
+    private bool TryFaceLists(Vector3 r, Vector3 surfacePosition, out List<SceneObject> row, out List<SceneObject> column, out bool topOrBottom)
+    {
+        topOrBottom = false;
+        if (StandsOut(r.X, surfacePosition.X))
+        {
+            // Front or back face.
+            row = PiecesAt(CubeAxis.Y, (int)r.Y);
+            column = PiecesAt(CubeAxis.Z, (int)r.Z);
+        }
+        else if (StandsOut(r.Y, surfacePosition.Y))
+        {
+            // Top or bottom face.
+            row = PiecesAt(CubeAxis.X, (int)r.X);
+            column = PiecesAt(CubeAxis.Z, (int)r.Z);
+            topOrBottom = true;
+        }
+        else if (StandsOut(r.Z, surfacePosition.Z))
+        {
+            // Left or right face.
+            row = PiecesAt(CubeAxis.Y, (int)r.Y);
+            column = PiecesAt(CubeAxis.X, (int)r.X);
+        }
+        else
+        {
+            row = column = null!;
+            return false;
+        }
+
+        return true;
     }
 
     private static bool StandsOut(float rounded, float surface) => Math.Abs((double)rounded) + FaceMargin < Math.Abs((double)surface);
@@ -530,67 +567,16 @@ public abstract class CubeManagerBase : Behaviour
     private void HandleRelease()
     {
         secondPressPos = GameInput.PointerPosition;
-        var table = Swipes;
+        var d = secondPressPos - firstPressPos;
         if (booltest)
         {
-            var d = secondPressPos - firstPressPos;
             var length = d.Length();
             currentSwipe = length > MinSwipeLength ? d / length : Vector2.Zero;
-            SwipeRule? rule = null;
-            if (currentSwipe.Y > 0f && currentSwipe.X > 0f)
-            {
-                rule = table.UpRight;
-            }
-
-            if (currentSwipe.Y < 0f && currentSwipe.X < 0f)
-            {
-                rule = table.DownLeft;
-            }
-
-            if (currentSwipe.X < 0f && currentSwipe.Y > 0f)
-            {
-                rule = table.UpLeft;
-            }
-
-            if (currentSwipe.X > 0f && currentSwipe.Y < 0f)
-            {
-                rule = table.DownRight;
-            }
-
-            ApplyAndCharge(rule, table.Values);
-            rotate = false;
-            booltest = false;
         }
-        else
-        {
-            var dx = secondPressPos.X - firstPressPos.X;
-            var dy = secondPressPos.Y - firstPressPos.Y;
-            SwipeRule? rule = null;
-            if (Math.Abs(dy) > Math.Abs(dx))
-            {
-                if (dy > 0f)
-                {
-                    rule = listZ ? table.UpAlongZ : table.UpAlongX;
-                }
-                else if (dy < 0f)
-                {
-                    rule = listZ ? table.DownAlongZ : table.DownAlongX;
-                }
-            }
-            else if (dx > 0f)
-            {
-                // A rightward swipe whose row is not a layer comes only after a press on no known
-                // face; it names no slice, so it turns nothing and costs nothing.
-                rule = listY ? table.Right : null;
-            }
-            else if (dx < 0f)
-            {
-                rule = table.Left;
-            }
 
-            ApplyAndCharge(rule, table.Values);
-            rotate = false;
-        }
+        ApplyAndCharge(RuleFor(Swipes, booltest, listY, listZ, d), Swipes.Values);
+        rotate = false;
+        booltest = false;
 
         if (hintManager != null)
         {
@@ -598,6 +584,45 @@ public abstract class CubeManagerBase : Behaviour
         }
 
         Invoke(nameof(CubeWaitRotate), AfterSwipe);
+    }
+
+    /// <summary>
+    /// The rule a swipe follows: on a top or bottom face the screen diagonal it runs along, elsewhere
+    /// the larger of its offsets. Null when it names no slice.
+    /// </summary>
+    private static SwipeRule? RuleFor(SwipeTable table, bool diagonal, bool listY, bool listZ, Vector2 d)
+    {
+        if (diagonal)
+        {
+            // Only the signs count, so the unnormalised swipe gives the same quadrant.
+            if (d.Length() <= MinSwipeLength)
+            {
+                return null;
+            }
+
+            return (d.X > 0f, d.Y > 0f, d.X < 0f, d.Y < 0f) switch
+            {
+                (true, true, _, _) => table.UpRight,
+                (_, _, true, true) => table.DownLeft,
+                (_, true, true, _) => table.UpLeft,
+                (true, _, _, true) => table.DownRight,
+                _ => null,
+            };
+        }
+
+        if (Math.Abs(d.Y) > Math.Abs(d.X))
+        {
+            return d.Y > 0f ? (listZ ? table.UpAlongZ : table.UpAlongX) : (listZ ? table.DownAlongZ : table.DownAlongX);
+        }
+
+        if (d.X > 0f)
+        {
+            // A rightward swipe whose row is not a layer comes only after a press on no known
+            // face; it names no slice, so it turns nothing and costs nothing.
+            return listY ? table.Right : null;
+        }
+
+        return d.X < 0f ? table.Left : null;
     }
 
     private void ApplyAndCharge(SwipeRule? rule, IReadOnlyList<int> values)
@@ -621,23 +646,38 @@ public abstract class CubeManagerBase : Behaviour
             return false;
         }
 
-        var first = list[0];
-        for (var i = 0; i < values.Count; i++)
+        var move = MoveOf(rule, values, list);
+        if (move != null)
         {
-            // Read afresh: the turn just started spins about this very axis, so at most one value matches.
-            if (Rounded(first, rule.Coordinate) == values[i])
+            var slice = TakeSlice(move, out var axis);
+            if (slice != null)
             {
-                var move = rule.Moves[i];
-                var slice = TakeSlice(move, out var axis);
-                if (slice != null)
-                {
-                    StartRoutine(PlayerTurnOf(slice, axis));
-                    playerMove = move;
-                }
+                StartRoutine(PlayerTurnOf(slice, axis));
+                playerMove = move;
             }
         }
 
         return true;
+    }
+
+    /// <summary>The rule's move for the slice through the first piece of its list, or null when that piece is off the grid.</summary>
+    private static string? MoveOf(SwipeRule rule, IReadOnlyList<int> values, List<SceneObject> list)
+    {
+        if (list.Count == 0)
+        {
+            return null;
+        }
+
+        var at = Rounded(list[0], rule.Coordinate);
+        for (var i = 0; i < values.Count; i++)
+        {
+            if (at == values[i])
+            {
+                return rule.Moves[i];
+            }
+        }
+
+        return null;
     }
 
     /// <summary>True when the move's slice carries some road tiles but not all of them, so turning it tears the road.</summary>

@@ -37,10 +37,11 @@ public sealed class ColorManager : Behaviour
     public Color brown = Color.Hex("#7a5034");
     public Color darkBrown = Color.Hex("#3e281d");
 
-    public Color transparent1 = new(0.86f, 0.95f, 1f, 0.38f);
-    public Color transparent2 = new(1f, 0.94f, 0.82f, 0.4f);
-    public Color transparent3 = new(1f, 0.86f, 0.95f, 0.4f);
-    public Color transparent4 = new(1f, 0.96f, 0.86f, 0.4f);
+    // The ghost tints of the themes: nearly opaque, as the marks are drawn over the tiles and must not fade.
+    public Color transparent1 = new(0.86f, 0.95f, 1f, 0.92f);
+    public Color transparent2 = new(1f, 0.94f, 0.82f, 0.92f);
+    public Color transparent3 = new(1f, 0.86f, 0.95f, 0.92f);
+    public Color transparent4 = new(1f, 0.96f, 0.86f, 0.92f);
 
     public Material? backgroundMaterial;
     public Material? cubeMat1;

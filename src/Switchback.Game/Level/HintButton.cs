@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Switchback.Engine;
 using Switchback.Engine.Core;
@@ -33,6 +34,9 @@ public sealed class HintButton : Behaviour
     public const string WholeTurnLog = "Hint: the road is right on the cube; turning the whole cube to lay it on its markers";
 
     private const float RefusalSeconds = 0.6f;
+
+    /// <summary>Seconds a turn-back waits for the gates between its swipes before it gives up.</summary>
+    private const float TurnBackPatience = 3f;
     private const int LessonEndStep = 8;
 
     // Poses closer than this count as the same road: the second press plays only what was shown.
@@ -47,6 +51,8 @@ public sealed class HintButton : Behaviour
     public Image? buttonImage;
     public Color normalColor = Color.White;
     public Color refusedColor = Color.White;
+    public HintPointer? pointer;
+    public GoalCue? goalCue;
 
     private readonly List<string> _solution = new();
     private readonly List<(Vector3 Position, Quaternion Rotation)> _shownPoses = new();
@@ -56,6 +62,8 @@ public sealed class HintButton : Behaviour
     // The hint bought last is still owed: only whole-cube turns came since.
     private bool _prepaid;
     private float _refusedFor;
+    private readonly List<CubeTurn> _turnBack = new();
+    private Routine? _turning;
 
     /// <summary>The move shown and not yet played, or null.</summary>
     public string? ShownMove => _shown;
@@ -88,6 +96,8 @@ public sealed class HintButton : Behaviour
             return;
         }
 
+        // A press puts away what the last one pointed at, whatever it does next.
+        pointer?.Hide();
         if (_shown != null && RoadUnchanged(_shownPoses, InWorld))
         {
             PlayShown();
@@ -144,7 +154,8 @@ public sealed class HintButton : Behaviour
 
         _shown = _solution[0];
         RememberRoad();
-        if (cube is CubeManager2)
+        var small = cube is CubeManager2;
+        if (small)
         {
             flashyCube?.FlashyCubeMovement2x2(_shown, "yellow");
         }
@@ -152,16 +163,73 @@ public sealed class HintButton : Behaviour
         {
             flashyCube?.FlashyCubeMovement3x3(_shown, "yellow");
         }
+
+        PointAt(_shown, small);
     }
 
-    /// <summary>Turning the whole cube is no move: it costs neither coins nor moves, and its settle runs the road check.</summary>
+    /// <summary>Lays the arrow along the drag that makes the move, on a sticker in plain view.</summary>
+    private void PointAt(string move, bool small)
+    {
+        var camera = World.MainCamera;
+        if (pointer == null || camera == null || !SwipeGuide.TryFind(cube!, camera, move, out var start, out var end, out var normal))
+        {
+            return;
+        }
+
+        var slab = small ? flashyCube?.cube2x2 : flashyCube?.cube3x3;
+        var slabAnimator = small ? flashyCube?.animator2x2 : flashyCube?.animator3x3;
+        pointer.Show(start, end, normal, slab, slabAnimator);
+    }
+
+    /// <summary>
+    /// Turning the whole cube is no move: it costs neither coins nor moves, and each settle runs the
+    /// road check. One press turns it all the way round, swipe after swipe, with their arrows shown.
+    /// </summary>
     private void TurnWholeCube(int gridTurn)
     {
         var rotate = cube!.GetComponent<CubeRotateController>();
-        if (rotate != null && WholeCubeTurnPlan.TryFirstToward(gridTurn, out var turn) && rotate.TurnWholeCube(turn))
+        GoalCue.Plan(gridTurn, _turnBack);
+        if (rotate == null || _turnBack.Count == 0 || !rotate.TurnWholeCube(_turnBack[0]))
         {
-            Log.Info(WholeTurnLog);
+            return;
         }
+
+        Log.Info(WholeTurnLog);
+        goalCue?.ShowHintTurns(_turnBack, 0);
+        _turning = RestartRoutine(_turning, TurnTheRest);
+    }
+
+    // The swipes after the first, each as soon as the gates let the last one go; a slice move or a
+    // win meanwhile ends it.
+    private IEnumerator TurnTheRest()
+    {
+        var rotate = cube!.GetComponent<CubeRotateController>()!;
+        var next = 1;
+        var waited = 0f;
+        while (next < _turnBack.Count && waited < TurnBackPatience)
+        {
+            yield return null;
+            waited += GameTime.DeltaTime;
+            if (cube.IsTurningSlice || hintManager?.levelCompleted == true)
+            {
+                break;
+            }
+
+            if (!rotate.IsSettling && rotate.TurnWholeCube(_turnBack[next]))
+            {
+                next++;
+                waited = 0f;
+                goalCue?.ShowHintTurns(_turnBack, next - 1);
+            }
+        }
+
+        while (rotate.IsSettling)
+        {
+            yield return null;
+        }
+
+        goalCue?.Clear();
+        goalCue?.Review();
     }
 
     private void PlayShown()

@@ -27,6 +27,9 @@ public sealed class HintManager : Behaviour
     public CubeManager2? cubeManager2;
     public bool levelCompleted;
 
+    /// <summary>Told after every check that did not win, so a road whole on a turned cube is never left unexplained.</summary>
+    public GoalCue? goalCue;
+
     // The win path runs once, whichever check found the road complete first.
     private bool _winStarted;
 
@@ -161,6 +164,11 @@ public sealed class HintManager : Behaviour
             yield break;
         }
 
+        if (check == _lastCheck)
+        {
+            goalCue?.Review();
+        }
+
         // A later move's check is still to come and decides with the cube as that move left it.
         if ((moveController != null && moveController.currentMoveCount > 0) || check != _lastCheck)
         {
@@ -168,6 +176,7 @@ public sealed class HintManager : Behaviour
         }
 
         IsLost = true;
+        goalCue?.Clear();
         HealthController.Instance?.DecreaseHealth(1);
         if (winScreen != null)
         {
@@ -192,6 +201,10 @@ public sealed class HintManager : Behaviour
         {
             StartRoutine(WinPath());
         }
+        else
+        {
+            goalCue?.Review();
+        }
     }
 
     private void CheckRoads()
@@ -207,6 +220,7 @@ public sealed class HintManager : Behaviour
     {
         _winStarted = true;
         CubeRotateController.canMove = false;
+        goalCue?.Clear();
 
         // From here on the level is won: nothing may restart it or change its moves, and what it
         // earned is in the store before the car even starts, so closing the game keeps it.

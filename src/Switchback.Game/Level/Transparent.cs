@@ -3,6 +3,7 @@ using Switchback.Engine;
 using Switchback.Engine.Core;
 using Switchback.Engine.Rendering;
 using Switchback.Engine.Ui;
+using Switchback.Game.Content.Meshes;
 using Switchback.Game.Cube;
 
 namespace Switchback.Game.Level;
@@ -44,6 +45,9 @@ public sealed class Transparent : Behaviour
 
     private readonly WaitSeconds betweenSteps = new(0.02f);
 
+    // Each marker's full mark, kept while it shows only its frame.
+    private readonly Dictionary<SceneObject, Mesh?> _fullMarks = new();
+
     protected override void OnCreated()
     {
         // A scene that lists no markers keeps them as the children of this object.
@@ -53,6 +57,44 @@ public sealed class Transparent : Behaviour
             {
                 transparentObjects.Add(Transform.GetChild(i).SceneObject);
             }
+        }
+    }
+
+    /// <summary>
+    /// While the ghosts show, a mark whose tile stands on it keeps only its frame, so the tiles in
+    /// place show through and the marks still to fill stand out.
+    /// </summary>
+    protected override void OnFrame()
+    {
+        if (!blink)
+        {
+            return;
+        }
+
+        var roads = cubeManager != null ? cubeManager.allRoads : cubeManager2?.allRoads;
+        if (roads == null)
+        {
+            return;
+        }
+
+        foreach (var road in roads)
+        {
+            var marker = road.GetComponent<RoadStart>()?.transparentRoad;
+            var r = marker?.GetComponent<MeshRenderer>();
+            if (r == null)
+            {
+                continue;
+            }
+
+            if (!_fullMarks.TryGetValue(marker!, out var full))
+            {
+                full = r.Mesh;
+                _fullMarks[marker!] = full;
+            }
+
+            var t = road.Transform;
+            var placed = HintManager.IsPlaced(t.Position, t.Rotation, marker!.Transform.Position, marker.Transform.Rotation);
+            r.Mesh = placed ? GhostMarkMeshes.Placed : full;
         }
     }
 

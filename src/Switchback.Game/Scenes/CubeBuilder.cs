@@ -138,7 +138,7 @@ public static class CubeBuilder
             var m = new SceneObject(parent.Run, $"Marker {i} {tile.Shape}", parent);
             m.Transform.SetPositionAndRotation(TilePose.SolvedPosition(tile), TilePose.SolvedRotation(tile));
             var r = m.AddComponent<MeshRenderer>();
-            r.Mesh = RoadTileMeshes.Get(tile.Shape, tile.Detail);
+            r.Mesh = GhostMarkMeshes.Get(tile.Shape);
             r.SharedMaterial = Looks.Ghost;
             m.SetActive(false);
             list.Add(m);

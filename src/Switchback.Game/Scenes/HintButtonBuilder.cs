@@ -34,6 +34,7 @@ public static class HintButtonBuilder
         hint.buttonImage = b.SceneObject.GetComponent<Image>();
         hint.normalColor = Looks.Accent;
         hint.refusedColor = Looks.ButtonRed;
+        hint.pointer = canvas.Run.FindFirst<HintPointer>();
         b.OnClick.AddListener(ui.PlayUISound);
         b.OnClick.AddListener(hint.ShowOrPlayHint);
         ui.gameInsideButtons.Add(b);

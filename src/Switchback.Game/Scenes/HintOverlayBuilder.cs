@@ -25,6 +25,46 @@ public static class HintOverlayBuilder
         return b.ToMesh("Hint Slab " + size);
     }
 
+    private static readonly Lazy<Mesh> Arrow = new(BuildArrow);
+
+    /// <summary>The hint's drag arrow: flat, pointing along +z from 0 to 1, facing +y; stretched to its length where it lies.</summary>
+    private static Mesh BuildArrow()
+    {
+        var b = new MeshBuilder();
+        var rim = Color.Hex("#141a33");
+        Flat(b, 0.15f, 0.3f, 0.78f, 0f, 1f, rim);
+        Flat(b, 0.1f, 0.22f, 0.8f, 0.04f, 0.94f, Color.White);
+        return b.ToMesh("Hint Arrow");
+    }
+
+    // A shaft of half-width w from z0 to neck and a head of half-width h from neck to tip, facing up.
+    private static void Flat(MeshBuilder b, float w, float h, float neck, float z0, float tip, Color colour)
+    {
+        b.QuadUp(new Vector3(-w, 0f, z0), new Vector3(w, 0f, z0), new Vector3(w, 0f, neck), new Vector3(-w, 0f, neck), colour);
+        var p0 = new Vector3(-h, 0f, neck);
+        var p1 = new Vector3(h, 0f, neck);
+        var p2 = new Vector3(0f, 0f, tip);
+        if (Vector3.Cross(p2 - p0, p1 - p0).Y >= 0f)
+        {
+            b.FlatTriangle(p0, p1, p2, Vector3.UnitY, colour);
+        }
+        else
+        {
+            b.FlatTriangle(p2, p1, p0, Vector3.UnitY, colour);
+        }
+    }
+
+    /// <summary>The drag arrow, hidden until a hint shows it.</summary>
+    public static SceneObject BuildPointer(SceneObject parent)
+    {
+        var o = new SceneObject(parent.Run, "Hint Arrow", parent);
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = Arrow.Value;
+        r.SharedMaterial = Looks.HintArrow;
+        o.SetActive(false);
+        return o;
+    }
+
     public static SceneObject Build(SceneObject parent, string name, int size)
     {
         var o = new SceneObject(parent.Run, name, parent);

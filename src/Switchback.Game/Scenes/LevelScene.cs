@@ -81,6 +81,7 @@ public static class LevelScene
 
         AudioBuilder.Build(run);
         LevelInterface.Build(run, parts);
+        GoalCueBuilder.Build(run, parts);
         ServicesBuilder.BuildLevel(run);
         KeyboardPlayBuilder.BuildLevel(run, parts);
     }
@@ -124,5 +125,9 @@ public static class LevelScene
         flashy.cube2x2 = overlay2;
         flashy.animator3x3 = overlay3.GetComponent<Animator>();
         flashy.animator2x2 = overlay2.GetComponent<Animator>();
+        var pointer = flash.AddComponent<HintPointer>();
+        pointer.arrow = HintOverlayBuilder.BuildPointer(flash);
+        pointer.cube = (CubeManagerBase?)parts.CubeManager3 ?? parts.CubeManager2;
+        pointer.rotate = parts.Rotate;
     }
 }

@@ -48,9 +48,13 @@ public static class Looks
 
     public static readonly Material Road = new("Road", Color.White);
 
-    public static readonly Material Ghost = new("Ghost", Color.White.WithAlpha(0.6f)) { Transparent = true, Emission = 0.2f };
+    /// <summary>The ghost marks: flat colour, drawn over the lifted tiles so none ever hides its own mark.</summary>
+    public static readonly Material Ghost = new("Ghost", Color.White.WithAlpha(0.92f)) { Transparent = true, Overlay = true, Emission = 1f };
 
     public static readonly Material HintOverlay = new("Hint Overlay", Color.White.WithAlpha(0f)) { Transparent = true, Emission = 0.6f };
+
+    /// <summary>The hint's drag arrow: a warm yellow over everything, tinting its white core.</summary>
+    public static readonly Material HintArrow = new("Hint Arrow", Color.Hex("#ffd60a")) { Transparent = true, Overlay = true, Emission = 1f };
 
     public static readonly Material Wall = new("Wall", Color.Hex("#f5f1ff").WithAlpha(0.9f)) { Transparent = true, Emission = 0.15f };
 

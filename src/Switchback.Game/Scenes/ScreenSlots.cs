@@ -37,6 +37,25 @@ public static class ScreenSlots
     /// <summary>Top left of the main menu, under the hearts: quit.</summary>
     public static readonly Vector2 QuitButton = new(80f, SecondRowY);
 
+    /// <summary>Top centre, just below the top bar: the one-line cue that says what the road needs.</summary>
+    public static readonly Vector2 CueLine = new(0f, SecondRowY - 150f);
+
+    /// <summary>
+    /// Above the bottom row, beside the cube: where the swipes of a whole-cube turn are drawn, from
+    /// the bottom centre (the sideways swipe in the middle, the up and down ones over their halves).
+    /// Clear of the keys' answer line below it.
+    /// </summary>
+    public static readonly Vector2 TurnArrows = new(0f, 560f);
+
+    /// <summary>How far from the middle the up and down swipes are drawn, inside their half of the screen.</summary>
+    public const float TurnArrowsHalfX = 330f;
+
+    /// <summary>How far a second swipe of the same kind sits from the first: below it, or further in.</summary>
+    public const float TurnArrowsStep = 140f;
+
+    /// <summary>Top edge of the bottom row's buttons (190 across), from the bottom edge.</summary>
+    public const float BottomRowTop = 200f + 95f;
+
     /// <summary>Bottom row of a level: eye (left), hint (centre), restart (right), from the bottom corners.</summary>
     public static readonly Vector2 EyeButton = new(165f, 200f);
     public static readonly Vector2 HintButton = new(0f, 200f);

@@ -111,7 +111,7 @@ public static class ShopBuilder
         colours.backgroundMaterial.SetColor(ColorManager.Color2, Looks.SkyTop);
         colours.cubeMat1 = new Material(CubeMaterial.KeptMaterialA, Looks.RoadSticker.Color);
         colours.cubeMat2 = new Material(CubeMaterial.KeptMaterialB, Looks.RoadSticker.Color);
-        colours.transparentMat = new Material("Ghost", Looks.Ghost.Color) { Transparent = true, Emission = Looks.Ghost.Emission };
+        colours.transparentMat = new Material("Ghost", Looks.Ghost.Color) { Transparent = true, Overlay = Looks.Ghost.Overlay, Emission = Looks.Ghost.Emission };
         if (parts.Cube is { } cube)
         {
             ShareRoadStickers(cube.Parent, colours.cubeMat1, colours.cubeMat2);

@@ -94,20 +94,64 @@ public sealed class EyeViewTests
         }
     }
 
-    [Fact]
-    public void A_ghost_marker_reads_over_every_sticker_colour()
+    [Theory]
+    [InlineData(4)]
+    [InlineData(45)]
+    [InlineData(75)]
+    [InlineData(150)]
+    public void Every_ghost_mark_reads_over_every_sticker_colour_in_every_theme_and_no_tile_covers_it(int level)
     {
-        // The ghost is the tile itself, seen through: its dark road must stand off the sticker under it,
-        // and its white marks off its road, whatever colour the face is.
-        var ghost = Looks.Ghost.Color;
-        Color[] stickers = [.. Looks.FacePalette, Looks.RoadSticker.Color, Looks.StickerDefault.Color];
-        foreach (var sticker in stickers)
+        var game = HeadlessGame.Start(level);
+        game.Advance(4.5);
+        var themes = game.Find<Switchback.Game.Economy.ColorManager>()!;
+        var markers = game.Find<Transparent>()!.transparentObjects;
+        Assert.NotEmpty(markers);
+        foreach (var m in markers)
         {
-            var road = Over(Palette.Asphalt, ghost, sticker);
-            var marks = Over(Palette.LaneWhite, ghost, sticker);
-            Assert.True(Contrast(road, sticker) >= 1.8, $"the ghost's road fades into {sticker} ({Contrast(road, sticker):0.00}:1)");
-            Assert.True(Contrast(marks, road) >= 3, $"the ghost's marks fade into its road over {sticker} ({Contrast(marks, road):0.00}:1)");
+            // Drawn over everything: a tile lifted in front of its own mark never hides it.
+            var material = m.GetComponent<Engine.Rendering.MeshRenderer>()!.SharedMaterial!;
+            Assert.True(material.Overlay, $"{m.Name} is drawn under the tiles");
         }
+
+        // White on a dark rim: on a light sticker the rim carries it, on a dark one the white.
+        Color[] tints = [Looks.Ghost.Color, themes.transparent1, themes.transparent2, themes.transparent3, themes.transparent4];
+        Color[] stickers = [.. Looks.FacePalette, Looks.RoadSticker.Color, Looks.StickerDefault.Color];
+        foreach (var tint in tints)
+        {
+            foreach (var sticker in stickers)
+            {
+                var core = Over(Color.White, tint, sticker);
+                var rim = Over(Color.Hex("#141a33"), tint, sticker);
+                var best = Math.Max(Contrast(core, sticker), Contrast(rim, sticker));
+                Assert.True(best >= 4.5, $"a mark tinted {tint} fades into {sticker} ({best:0.00}:1)");
+                Assert.True(Contrast(core, rim) >= 4.5, $"a mark tinted {tint} loses its rim over {sticker}");
+
+                // Nothing like a tile: its white lane is far from the asphalt.
+                Assert.True(Contrast(core, Palette.Asphalt) >= 4.5, $"a mark tinted {tint} looks like asphalt");
+            }
+        }
+    }
+
+    [Fact]
+    public void With_the_ghosts_shown_a_mark_whose_tile_stands_on_it_keeps_only_its_frame()
+    {
+        var game = HeadlessGame.Start(150);
+        game.Advance(4.5);
+        var eye = game.Find<Transparent>()!;
+        eye.Toggle();
+        game.Advance(0.05 * eye.transparentObjects.Count);
+        var roads = game.Find<Switchback.Game.Cube.CubeManager2>()!.allRoads;
+        var placed = 0;
+        foreach (var road in roads)
+        {
+            var marker = road.GetComponent<RoadStart>()!.transparentRoad!;
+            var t = road.Transform;
+            var onIt = HintManager.IsPlaced(t.Position, t.Rotation, marker.Transform.Position, marker.Transform.Rotation);
+            placed += onIt ? 1 : 0;
+            Assert.Equal(onIt, marker.GetComponent<Engine.Rendering.MeshRenderer>()!.Mesh == GhostMarkMeshes.Placed);
+        }
+
+        Assert.InRange(placed, 1, roads.Count - 1);
     }
 
     // Blending as the screen does it, on the stored colour values.

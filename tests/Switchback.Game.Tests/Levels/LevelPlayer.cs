@@ -76,6 +76,34 @@ internal sealed class LevelPlayer
     }
 
     /// <summary>
+    /// The fewest slice moves that make the road whole in the cube's own frame (so as it lies on the
+    /// cube, whatever the view), and the whole-cube turn then still owed to lay it on its ghosts.
+    /// </summary>
+    public List<string> SolveOnTheCube(out int turnBack)
+    {
+        var finder = new ShortestSolution(RoadPuzzle.FromScene(Cube))
+        {
+            FreeWholeTurns = true,
+            CubeTurn = WholeCubeFrames.Of(Cube.Transform.Rotation),
+        };
+        var moves = new List<string>();
+        Assert.True(finder.TryFind(Moves.currentMoveCount, moves), $"{Where}: no solution within the moves left");
+        turnBack = finder.FinalTurn;
+        return moves;
+    }
+
+    /// <summary>A whole-cube turn by its key, waited out until the cube takes input again.</summary>
+    public void TurnByKey(Engine.Input.Key key)
+    {
+        var rotate = Cube.GetComponent<CubeRotateController>()!;
+        var before = Cube.Transform.Rotation;
+        Game.PressKey(key);
+        Assert.True(StepUntil(() => rotate.IsSettling, 0.5), $"{Where}: {key} did not turn the cube");
+        Assert.True(StepUntil(() => Playable && !rotate.IsSettling, 2.0), $"{Where}: the cube stayed locked after {key}");
+        Assert.NotEqual(before, Cube.Transform.Rotation);
+    }
+
+    /// <summary>
     /// Presses a sticker and swipes so that the cube turns <paramref name="move"/>, then waits until
     /// the cube takes input again, the road is complete, or the moves ran out.
     /// </summary>

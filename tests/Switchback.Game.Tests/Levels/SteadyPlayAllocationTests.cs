@@ -1,5 +1,8 @@
 using System.Numerics;
 using Switchback.Engine.Audio;
+using Switchback.Game.Cube;
+using Switchback.Game.Level;
+using Switchback.Game.Menu;
 
 namespace Switchback.Game.Tests.Levels;
 
@@ -38,6 +41,44 @@ public sealed class SteadyPlayAllocationTests
 
         Assert.Equal(0, rest);
         Assert.Equal(0, turns);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(60)]
+    public void The_eye_view_the_hints_arrow_and_the_cue_for_a_turned_road_allocate_nothing_while_shown(int level)
+    {
+        var store = new Engine.Store.InMemoryPreferenceStore();
+        store.SetInt(PreferenceKeys.Coin, 500);
+        var game = HeadlessGame.Start(level, 1, store);
+        var player = new LevelPlayer(game);
+        player.WaitForShuffle();
+        game.Click(game.FindObject("Hint Button")!);
+        game.Find<Transparent>()!.Toggle();
+        game.Advance(2.0);
+        Assert.True(game.Find<HintPointer>()!.IsShown);
+        ((SilentAudioBackend)game.Run.Audio).ClearRecord();
+        Assert.Equal(0, Allocated(game, frames: 120));
+
+        // Now the road whole on the turned cube: the line, the gliding arrows, the ghosts' moment.
+        game.Find<Transparent>()!.Toggle();
+        game.Advance(1.0);
+        player.TurnByKey(Engine.Input.Key.Left);
+        foreach (var move in player.SolveOnTheCube(out _))
+        {
+            player.Play(move);
+        }
+
+        var cue = game.Find<GoalCue>()!;
+        Assert.True(player.StepUntil(() => cue.IsShown, 1.0));
+        ((SilentAudioBackend)game.Run.Audio).ClearRecord();
+        Assert.Equal(0, Allocated(game, frames: 100));
+
+        // The ghosts' moment ends (switching objects off is no steady frame); the cue stays, still for nothing.
+        Assert.True(player.StepUntil(() => !cue.IsGlimpsing, GoalCue.GlimpseSeconds));
+        game.Step(2);
+        Assert.True(cue.IsShown);
+        Assert.Equal(0, Allocated(game, frames: 100));
     }
 
     private static long Allocated(HeadlessGame game, int frames)

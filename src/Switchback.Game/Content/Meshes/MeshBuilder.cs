@@ -104,6 +104,21 @@ internal sealed class MeshBuilder
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward, Color color) =>
         Face([a, b, c, d], outward, color);
 
+    /// <summary>A flat quad in a plane of constant y that faces up (+y), whichever way round its corners are given.</summary>
+    public void QuadUp(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Color color)
+    {
+        // Faces are wound in the order given; this is the side that order faces.
+        var n = Vector3.Cross(p2 - p0, p1 - p0) + Vector3.Cross(p3 - p0, p2 - p0);
+        if (n.Y >= 0f)
+        {
+            Quad(p0, p1, p2, p3, Vector3.UnitY, color);
+        }
+        else
+        {
+            Quad(p3, p2, p1, p0, Vector3.UnitY, color);
+        }
+    }
+
     public void FlatTriangle(Vector3 a, Vector3 b, Vector3 c, Vector3 outward, Color color) =>
         Face([a, b, c], outward, color);
 

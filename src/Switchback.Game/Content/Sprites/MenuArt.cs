@@ -28,6 +28,25 @@ internal static class MenuArt
 
     public static Sprite ArrowRight() => Paint(SpriteNames.ArrowRight, Chevron(1f));
 
+    /// <summary>The way to swipe beside the cube: a long arrow with a broad head.</summary>
+    public static Sprite SwipeLeft() => Paint(SpriteNames.SwipeLeft, Swipe(new Vector2(-1f, 0f)));
+
+    public static Sprite SwipeRight() => Paint(SpriteNames.SwipeRight, Swipe(new Vector2(1f, 0f)));
+
+    public static Sprite SwipeUp() => Paint(SpriteNames.SwipeUp, Swipe(new Vector2(0f, 1f)));
+
+    public static Sprite SwipeDown() => Paint(SpriteNames.SwipeDown, Swipe(new Vector2(0f, -1f)));
+
+    private static Func<Vector2, float> Swipe(Vector2 toward)
+    {
+        var side = new Vector2(-toward.Y, toward.X);
+        var tip = toward * 0.9f;
+        var neck = toward * 0.3f;
+        return Sdf.Union(
+            Sdf.Capsule(-toward * 0.8f, neck, 0.13f),
+            Sdf.Round(Sdf.Polygon(tip, neck + (side * 0.45f), neck - (side * 0.45f)), 0.04f));
+    }
+
     private static Func<Vector2, float> Chevron(float side) => Sdf.Union(
         Sdf.Capsule(new Vector2(side * 0.3f, 0f), new Vector2(-side * 0.24f, 0.56f), 0.15f),
         Sdf.Capsule(new Vector2(side * 0.3f, 0f), new Vector2(-side * 0.24f, -0.56f), 0.15f));

@@ -43,6 +43,10 @@ public static class SpriteLibrary
         (SpriteNames.Grid, MenuArt.Grid),
         (SpriteNames.ArrowLeft, MenuArt.ArrowLeft),
         (SpriteNames.ArrowRight, MenuArt.ArrowRight),
+        (SpriteNames.SwipeLeft, MenuArt.SwipeLeft),
+        (SpriteNames.SwipeRight, MenuArt.SwipeRight),
+        (SpriteNames.SwipeUp, MenuArt.SwipeUp),
+        (SpriteNames.SwipeDown, MenuArt.SwipeDown),
     ];
 
     private static readonly Dictionary<string, Func<Sprite>> Painters = Catalogue.ToDictionary(e => e.Name, e => e.Paint);

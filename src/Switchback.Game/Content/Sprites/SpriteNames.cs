@@ -35,4 +35,8 @@ public static class SpriteNames
     public const string ArrowRight = "arrow-right";
     public const string Power = "power";
     public const string FocusRing = "focus-ring";
+    public const string SwipeLeft = "swipe-left";
+    public const string SwipeRight = "swipe-right";
+    public const string SwipeUp = "swipe-up";
+    public const string SwipeDown = "swipe-down";
 }

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Switchback.Engine.Maths;
+using Switchback.Engine.Rendering;
+
+namespace Switchback.Game.Content.Meshes;
+
+/// <summary>
+/// The ghost marks: where a road tile belongs, drawn flat on the sticker in the tile's frame. A
+/// frame round the sticker's edge, the lane as a bright band and chevrons pointing the way the
+/// car drives, all white on a dark rim, so they read on every sticker colour and look nothing like
+/// the asphalt tile that floats above them.
+/// </summary>
+public static class GhostMarkMeshes
+{
+    /// <summary>Just above the sticker; they are drawn over everything anyway.</summary>
+    private const float Lift = 0.012f;
+
+    private const float FrameOuter = 0.43f;
+    private const float FrameInner = 0.35f;
+    private const float RimWidth = 0.025f;
+    private const float LaneHalf = 0.1f;
+    private const int LaneSamples = 13;
+
+    private static readonly Color Rim = Color.Hex("#141a33");
+    private static readonly Color Core = Color.White;
+
+    private static readonly Mesh?[] Cache = new Mesh?[RoadTileMeshes.Shapes.Count];
+    private static readonly Lazy<Mesh> FrameOnly = new(BuildFrame);
+    private static readonly Lock CacheLock = new();
+
+    /// <summary>The mark of a tile shape; an unknown shape gets the straight one.</summary>
+    public static Mesh Get(string shape)
+    {
+        var i = Math.Max(0, IndexOf(shape));
+        lock (CacheLock)
+        {
+            return Cache[i] ??= Build(RoadTileMeshes.Shapes[i]);
+        }
+    }
+
+    /// <summary>The frame alone: a mark whose tile stands on it, so the tile shows through.</summary>
+    public static Mesh Placed => FrameOnly.Value;
+
+    private static Mesh BuildFrame()
+    {
+        var b = new MeshBuilder();
+        Frame(b, FrameOuter, FrameInner, Rim);
+        Frame(b, FrameOuter - RimWidth, FrameInner + RimWidth, Core);
+        return b.ToMesh("Ghost Mark Placed");
+    }
+
+    private static int IndexOf(string shape)
+    {
+        for (var i = 0; i < RoadTileMeshes.Shapes.Count; i++)
+        {
+            if (RoadTileMeshes.Shapes[i] == shape)
+            {
+                return i;
+            }
+        }
+
+        return 1;
+    }
+
+    private static Mesh Build(string shape)
+    {
+        var b = new MeshBuilder();
+
+        // Drawn in this order with no depth test, so each core lies on its own rim.
+        Frame(b, FrameOuter, FrameInner, Rim);
+        var lane = RoadTileMeshes.CentreLine(shape, LaneSamples);
+        Band(b, lane, LaneHalf, Rim);
+        Frame(b, FrameOuter - RimWidth, FrameInner + RimWidth, Core);
+        Band(b, lane, LaneHalf - RimWidth, Core);
+        Chevrons(b, lane);
+        return b.ToMesh("Ghost Mark " + shape);
+    }
+
+    private static void Frame(MeshBuilder b, float outer, float inner, Color color)
+    {
+        var o = new[] { new Vector3(-outer, Lift, -outer), new Vector3(outer, Lift, -outer), new Vector3(outer, Lift, outer), new Vector3(-outer, Lift, outer) };
+        var n = new[] { new Vector3(-inner, Lift, -inner), new Vector3(inner, Lift, -inner), new Vector3(inner, Lift, inner), new Vector3(-inner, Lift, inner) };
+        for (var i = 0; i < 4; i++)
+        {
+            var j = (i + 1) % 4;
+            b.QuadUp(o[i], n[i], n[j], o[j], color);
+        }
+    }
+
+    private static void Band(MeshBuilder b, Vector3[] lane, float half, Color color)
+    {
+        for (var i = 0; i + 1 < lane.Length; i++)
+        {
+            var a = Flat(lane[i]);
+            var c = Flat(lane[i + 1]);
+            var side = Side(c - a) * half;
+
+            // A little past each sample so the joints of a curve do not open.
+            var along = Vector3.Normalize(c - a) * 0.01f;
+            b.QuadUp(a - side - along, a + side - along, c + side + along, c - side + along, color);
+        }
+    }
+
+    /// <summary>Two dark chevrons on the lane, pointing from where the car comes in to where it leaves.</summary>
+    private static void Chevrons(MeshBuilder b, Vector3[] lane)
+    {
+        foreach (var t in new[] { 0.35f, 0.7f })
+        {
+            var i = Math.Clamp((int)(t * (lane.Length - 1)), 0, lane.Length - 2);
+            var p = Flat(lane[i]);
+            var forward = Vector3.Normalize(Flat(lane[i + 1]) - p);
+            var side = Side(forward);
+            var tip = p + (forward * 0.05f);
+            var back = p - (forward * 0.03f);
+            const float Arm = 0.06f;
+            const float Thick = 0.025f;
+            ChevronArm(b, tip, back - (side * Arm), forward, Thick);
+            ChevronArm(b, tip, back + (side * Arm), forward, Thick);
+        }
+    }
+
+    private static void ChevronArm(MeshBuilder b, Vector3 tip, Vector3 end, Vector3 forward, float thick)
+    {
+        var back = forward * thick;
+        b.QuadUp(end - back, tip - back, tip, end, Rim);
+    }
+
+    private static Vector3 Flat(Vector3 p) => new(p.X, Lift, p.Z);
+
+    // The lane's left-hand side seen from above (y up), for a lane running along d.
+    private static Vector3 Side(Vector3 d) => Vector3.Normalize(new Vector3(-d.Z, 0f, d.X));
+}
