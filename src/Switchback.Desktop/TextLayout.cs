@@ -39,6 +39,19 @@ public sealed class TextLayout
 
     public int LineCount => _lines;
 
+    /// <summary>Width of the widest line and height of the block as laid out (canvas units).</summary>
+    public float BlockWidth { get; private set; }
+
+    public float BlockHeight { get; private set; }
+
+    /// <summary>Where the block's box starts from the rect's top-left corner (canvas units, y down).</summary>
+    public float BlockLeft { get; private set; }
+
+    public float BlockTop { get; private set; }
+
+    /// <summary>True when the text, at the size chosen, still spills out of its rect or had a word cut.</summary>
+    public bool Overflows { get; private set; }
+
     public int Count { get; private set; }
 
     public ReadOnlySpan<LaidGlyph> Glyphs => _glyphs.AsSpan(0, Count);
@@ -80,8 +93,9 @@ public sealed class TextLayout
 
         Flatten(runs, font);
         Size = ChooseSize(width, height, fontSize, minSize, bestFit);
-        BreakLines(Size, width, out _);
+        BreakLines(Size, width, out var brokeWord);
         Place(Size, width, height, alignment);
+        Overflows = brokeWord || BlockHeight > height + Slack || BlockWidth > width + Slack;
     }
 
     private void Flatten(IReadOnlyList<TextRun> runs, IGlyphMetrics font)
@@ -227,6 +241,8 @@ public sealed class TextLayout
         Count = 0;
         var lineHeight = size * LineSpacing;
         var blockHeight = (_lines - 1) * lineHeight + size;
+        BlockHeight = blockHeight;
+        BlockWidth = 0f;
         var top = alignment switch
         {
             TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => 0f,
@@ -257,6 +273,7 @@ public sealed class TextLayout
                 lineWidth += _advance[i] * size;
             }
 
+            BlockWidth = MathF.Max(BlockWidth, lineWidth);
             var x = (width - lineWidth) * horizontal;
             var y = top + line * lineHeight;
             for (var i = start; i < visibleEnd; i++)
@@ -271,6 +288,9 @@ public sealed class TextLayout
                 x += _advance[i] * size;
             }
         }
+
+        BlockTop = top;
+        BlockLeft = (width - BlockWidth) * horizontal;
     }
 
     private static void Grow<T>(ref T[] array, int needed)
