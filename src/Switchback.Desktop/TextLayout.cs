@@ -93,6 +93,11 @@ public sealed class TextLayout
 
         Flatten(runs, font);
         Size = ChooseSize(width, height, fontSize, minSize, bestFit);
+        if (bestFit)
+        {
+            Size = KeepOwnLines(Size, width, height, minSize);
+        }
+
         BreakLines(Size, width, out var brokeWord);
         Place(Size, width, height, alignment);
         Overflows = brokeWord || BlockHeight > height + Slack || BlockWidth > width + Slack;
@@ -159,6 +164,42 @@ public sealed class TextLayout
         }
 
         return best;
+    }
+
+    /// <summary>A short text wrapped for a size or two: one line a little smaller reads better than two.</summary>
+    public const float OwnLinesShare = 0.85f;
+
+    // The largest whole size at which the text stands on its own lines (its '\n' breaks only),
+    // when that is no less than OwnLinesShare of the wrapped size; else the wrapped size.
+    private float KeepOwnLines(float size, float width, float height, float minSize)
+    {
+        BreakLines(size, width, out _);
+        var wrapped = _lines;
+        var own = 1;
+        var widest = 0f;
+        var line = 0f;
+        for (var i = 0; i < _chars; i++)
+        {
+            if (_codepoints[i] == '\n')
+            {
+                own++;
+                widest = MathF.Max(widest, line);
+                line = 0f;
+            }
+            else
+            {
+                line += _advance[i];
+            }
+        }
+
+        widest = MathF.Max(widest, line);
+        if (wrapped <= own || widest <= 0f)
+        {
+            return size;
+        }
+
+        var fit = MathF.Floor(MathF.Min(width / widest, height / (((own - 1) * LineSpacing) + 1f)));
+        return fit >= minSize && fit >= size * OwnLinesShare && fit < size ? fit : size;
     }
 
     private bool Fits(float size, float width, float height)

@@ -112,21 +112,25 @@ public static class KeyboardPlayBuilder
     {
         var backdrop = UiKit.Fill(canvas, "Key Help", null, Color.Black.WithAlpha(0.72f), raycast: true).SceneObject;
         var rows = KeyBindings.Rows;
-        const float rowHeight = 92f;
-        var height = 260f + rows.Length * rowHeight;
-        var card = UiKit.Image(backdrop, "Card", Centre, new Vector2(1000, height), Vector2.Zero, SpriteLibrary.Get(SpriteNames.Panel), Looks.CardDark).SceneObject;
-        var title = UiKit.Label(card, "Title", new Vector2(0.5f, 1f), new Vector2(900, 100), new Vector2(0, -80), "Keys", 70, Looks.TextLight);
+        const float rowHeight = 84f;
+        var height = 240f + rows.Length * rowHeight;
+
+        // Between the level's top bar and its bottom row, which stay in sight through the dim.
+        var topBar = -ScreenSlots.SecondRowY + (ScreenSlots.IconButtonSize / 2f) + 20f;
+        var bottomRow = ScreenSlots.EyeButton.Y + 115f;
+        var card = UiKit.Image(backdrop, "Card", Centre, new Vector2(1060, height), new Vector2(0, (bottomRow - topBar) / 2f), SpriteLibrary.Get(SpriteNames.Panel), Looks.CardDark).SceneObject;
+        var title = UiKit.Label(card, "Title", new Vector2(0.5f, 1f), new Vector2(900, 100), new Vector2(0, -70), "Keys", 70, Looks.TextLight);
         title.Bold = true;
         for (var i = 0; i < rows.Length; i++)
         {
-            var y = -170f - i * rowHeight;
+            var y = -160f - i * rowHeight;
             var key = UiKit.Label(card, "Key " + rows[i].Keys, new Vector2(0f, 1f), new Vector2(280, rowHeight), new Vector2(180, y), rows[i].Keys, 38, Looks.Accent, TextAnchor.MiddleLeft);
             key.Bold = true;
-            var what = UiKit.Label(card, "Does " + rows[i].Keys, new Vector2(0f, 1f), new Vector2(640, rowHeight), new Vector2(650, y), rows[i].Action, 32, Looks.TextLight, TextAnchor.MiddleLeft);
+            var what = UiKit.Label(card, "Does " + rows[i].Keys, new Vector2(0f, 1f), new Vector2(700, rowHeight), new Vector2(690, y), rows[i].Action, 32, Looks.TextLight, TextAnchor.MiddleLeft);
             what.MinFontSize = 20f;
         }
 
-        UiKit.Label(card, "Close Note", new Vector2(0.5f, 0f), new Vector2(900, 70), new Vector2(0, 55), "Esc or F1 closes this list", 34, Looks.TextLight.WithAlpha(0.7f));
+        UiKit.Label(card, "Close Note", new Vector2(0.5f, 0f), new Vector2(900, 70), new Vector2(0, 50), "Esc or F1 closes this list", 34, Looks.TextLight.WithAlpha(0.7f));
         var panel = backdrop.AddComponent<ClosablePanel>();
         panel.close = () => backdrop.SetActive(false);
         backdrop.SetActive(false);

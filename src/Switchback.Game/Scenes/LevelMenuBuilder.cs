@@ -35,7 +35,8 @@ public static class LevelMenuBuilder
         ui.gameInsideButtons.Add(open);
 
         var canvas = UiKit.Canvas(run, CanvasName, SortOrder);
-        var panel = UiKit.Fill(canvas, "Level Menu", null, Color.Hex("#0b1022").WithAlpha(0.82f), raycast: true).SceneObject;
+        // Nearly opaque: its title and close button stand where the level's top bar is, which must not show through.
+        var panel = UiKit.Fill(canvas, "Level Menu", null, Color.Hex("#0b1022").WithAlpha(0.95f), raycast: true).SceneObject;
         var block = panel.AddComponent<UiPanelClick>();
         panel.AddComponent<View.CoveringPanel>();
         panel.AddComponent<SafeArea>();
@@ -92,7 +93,9 @@ public static class LevelMenuBuilder
     private static void BuildPageRow(SceneObject panel, UIManager ui, float y)
     {
         const float pitch = 124f;
-        var view = UiKit.Image(panel, "Page Row", Centre, new Vector2(780, 130), new Vector2(0, y), null, Color.White.WithAlpha(0f), raycast: true).SceneObject;
+
+        // Five whole chips: the settled one and two on either side, none cut at the edges.
+        var view = UiKit.Image(panel, "Page Row", Centre, new Vector2(5 * pitch, 130), new Vector2(0, y), null, Color.White.WithAlpha(0f), raycast: true).SceneObject;
         view.AddComponent<RectMask>();
         var row = UiKit.Element(view, "Chips", Centre, new Vector2(100, 100), Vector2.Zero);
         var chips = new SceneObject[LevelPages.Count];

@@ -21,8 +21,6 @@ public static class LayoutCheck
     // How far a label's centre may stray from its button's, as a share of the button's size.
     private const float CentreSlack = 0.06f;
 
-    // A text that wrapped is at fault when one line would fit at this share of its size or more.
-    private const float OneLineShare = 0.85f;
 
     private static readonly Lazy<FontLibrary> Fonts = new(() =>
         new FontLibrary(Path.Combine(AppContext.BaseDirectory, "Fonts"), new GameLog()));
@@ -193,10 +191,10 @@ public static class LayoutCheck
         var unit = new TextLayout();
         unit.Build(text.Value, text.Runs, face, float.MaxValue / 4, float.MaxValue / 4, 1f, 1f, bestFit: false, text.Alignment);
         var scale = MathF.Abs(text.Rect.ToCanvas.Scale.Y);
-        var oneLine = MathF.Min(
+        var oneLine = MathF.Floor(MathF.Min(
             MathF.Min(text.FontSize * scale, r.Width / MathF.Max(unit.BlockWidth, 1e-3f)),
-            r.Height / (((ownLines - 1) * TextLayout.LineSpacing) + 1f));
-        if (oneLine >= text.MinFontSize * scale && oneLine >= layout.Size * OneLineShare)
+            r.Height / (((ownLines - 1) * TextLayout.LineSpacing) + 1f)));
+        if (oneLine >= text.MinFontSize * scale && oneLine >= layout.Size * TextLayout.OwnLinesShare)
         {
             faults.Add($"{path} \"{Short(text.Value)}\" wraps to {layout.LineCount} lines at {layout.Size:F0} though one line fits at {oneLine:F0}");
         }
@@ -234,10 +232,36 @@ public static class LayoutCheck
             }
         }
 
-        // Across: the labels and what stands in their rows; down: the labels and what stands in their columns.
-        var across = Span(labels, icons, (a, b) => Share(a.Y, a.YMax, b.Y, b.YMax));
+        // An icon at an end of the labels' rows (a play triangle, a coin) takes its side of the
+        // button; the labels and what stands in their rows are centred on the rest. Down, the labels
+        // and what stands in their columns are centred on the whole button.
+        var labelSpan = Span(labels, [], (_, _) => false);
+        var x0 = r.X;
+        var x1 = r.XMax;
+        var between = new List<UiRect>();
+        foreach (var i in icons)
+        {
+            if (!labels.Exists(l => Share(l.Y, l.YMax, i.Y, i.YMax)))
+            {
+                between.Add(i);
+            }
+            else if (i.XMax <= labelSpan.X + Touch)
+            {
+                x0 = MathF.Max(x0, i.XMax);
+            }
+            else if (i.X >= labelSpan.XMax - Touch)
+            {
+                x1 = MathF.Min(x1, i.X);
+            }
+            else
+            {
+                between.Add(i);
+            }
+        }
+
+        var across = Span(labels, between, (a, b) => Share(a.Y, a.YMax, b.Y, b.YMax));
         var down = Span(labels, icons, (a, b) => Share(a.X, a.XMax, b.X, b.XMax));
-        var dx = MathF.Abs(across.Center.X - r.Center.X);
+        var dx = MathF.Abs(across.Center.X - ((x0 + x1) / 2f));
         var dy = MathF.Abs(down.Center.Y - r.Center.Y);
         if (dx > MathF.Max(3f, r.Width * CentreSlack) || dy > MathF.Max(3f, r.Height * CentreSlack))
         {
