@@ -101,6 +101,7 @@ public static class LevelScene
         fit.focus = focus;
         fit.halfWidth = size * 0.9f;
         fit.halfHeight = size * 1.3f;
+        fit.wideHalfHeight = size * 1.16f;
         cam.AddComponent<CubeAnimationController>();
         parts.Camera = camera;
     }
