@@ -54,7 +54,8 @@ public static class ResultScreenBuilder
     /// </summary>
     public static SceneObject BuildRewardPanel(SceneObject parent, UIManager ui)
     {
-        var panel = UiKit.Fill(parent, "Reward Panel", null, Color.Black.WithAlpha(0.65f), raycast: true).SceneObject;
+        // Nearly opaque: the result panel it opens over must not show through around its card.
+        var panel = UiKit.Fill(parent, "Reward Panel", null, Color.Black.WithAlpha(0.92f), raycast: true).SceneObject;
         panel.AddComponent<View.CoveringPanel>();
         var card = UiKit.Button(panel, "Claim Button", Centre, new Vector2(820, 900), new Vector2(0, 40), SpriteLibrary.Get(SpriteNames.Panel), Card);
         var amount = UiKit.Label(panel, "Amount", Centre, new Vector2(360, 150), new Vector2(70, 40), "100", 120, Cheer);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Globalization;
 using Switchback.Engine.Core;
 using Switchback.Engine.Diagnostics;
@@ -17,6 +18,9 @@ public static class LayoutCheck
 {
     // Pixels two boxes may share (anti-aliased edges, a rounded corner's touch).
     private const float Touch = 1.5f;
+
+    // A control taller than this share of the window is a card, not a labelled button.
+    private const float CardShare = 0.2f;
 
     // How far a label's centre may stray from its button's, as a share of the button's size.
     private const float CentreSlack = 0.06f;
@@ -101,7 +105,7 @@ public static class LayoutCheck
             {
                 var a = boxes[i];
                 var b = boxes[j];
-                if (a.Hidden || b.Hidden || Related(a.Owner, b.Owner))
+                if (a.Hidden || b.Hidden || Related(a.Owner, b.Owner) || LaidOnItsControl(a, b))
                 {
                     continue;
                 }
@@ -116,7 +120,8 @@ public static class LayoutCheck
 
         foreach (var b in boxes)
         {
-            if (b.Kind == Kind.Control && !b.Hidden)
+            // A card pressed as a whole (a claim card) carries a title, not a button's label.
+            if (b.Kind == Kind.Control && !b.Hidden && b.Rect.Height <= screen.Height * CardShare)
             {
                 CentreFault(b, boxes, drawn, faults);
             }
@@ -364,6 +369,40 @@ public static class LayoutCheck
         }
 
         return false;
+    }
+
+    // A text of a panel laid over that panel's own control (an amount on its claim card) is
+    // meant to be there; over a control of another panel it is clutter.
+    private static bool LaidOnItsControl(Box a, Box b)
+    {
+        if ((a.Kind == Kind.Text) == (b.Kind == Kind.Text))
+        {
+            return false;
+        }
+
+        var text = a.Kind == Kind.Text ? a : b;
+        var other = a.Kind == Kind.Text ? b : a;
+        return other.Kind == Kind.Control && PanelOf(text.Owner) == PanelOf(other.Owner);
+    }
+
+    // The panel an element stands on: the nearest backdrop (an image over the whole window) or canvas above it.
+    private static SceneObject PanelOf(SceneObject o)
+    {
+        for (var t = o.Transform.Parent; t != null; t = t.Parent)
+        {
+            var so = t.SceneObject;
+            if (so.GetComponent<Canvas>() != null)
+            {
+                return so;
+            }
+
+            if (so.GetComponent<Image>() is { } image && image.Rect.AnchorMin == Vector2.Zero && image.Rect.AnchorMax == Vector2.One)
+            {
+                return so;
+            }
+        }
+
+        return o;
     }
 
     // A list the player scrolls by hand shows its rows cut at its edges; a row of chips or a page at rest does not.

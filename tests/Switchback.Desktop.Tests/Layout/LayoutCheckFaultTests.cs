@@ -58,6 +58,10 @@ public sealed class LayoutCheckFaultTests
             case "sound":
                 Caption(At("A", new Vector2(0, 200)), "PLAY");
                 Caption(At("B", new Vector2(0, -200)), "SHOP");
+
+                // A price laid over its own panel's card is meant to be there.
+                At("Card", new Vector2(0, -600), new Vector2(400, 300));
+                UiKit.Label(canvas, "Price", Centre, new Vector2(200, 80), new Vector2(0, -600), "100", 50, Color.Black);
                 break;
             case "overlap":
                 At("A", new Vector2(0, 0));
@@ -82,8 +86,10 @@ public sealed class LayoutCheckFaultTests
                 UiKit.Button(view, "Chip", Centre, new Vector2(100, 100), new Vector2(120, 0), null, Color.White);
                 break;
             case "text over button":
+                // A dimmed panel over the button, its note over the button: the player sees both.
                 At("A", Vector2.Zero);
-                UiKit.Label(canvas, "Note", Centre, new Vector2(400, 80), new Vector2(0, 40), "A note", 50, Color.White);
+                var dim = UiKit.Fill(canvas, "Dim", null, Color.Black.WithAlpha(0.6f)).SceneObject;
+                UiKit.Label(dim, "Note", Centre, new Vector2(400, 80), new Vector2(0, 40), "A note", 50, Color.White);
                 break;
         }
 

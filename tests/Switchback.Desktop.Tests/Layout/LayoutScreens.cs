@@ -27,8 +27,10 @@ public static class LayoutScreens
         new("menu", 0, "Level Pages", g => g.Advance(1.5)),
         new("2x2 level", 5, "InLevelButtons", g => g.Advance(3.5)),
         new("3x3 level", 60, "InLevelButtons", g => g.Advance(3.5)),
-        new("win panel", 5, "Three Stars", g => g.ShowResult(win: true)),
-        new("loss panel", 5, "No Stars", g => g.ShowResult(win: false)),
+        new("win panel", 5, "Three Stars", g => g.ShowResult(moves: 2)),
+        new("one-star win", 5, "One Star", g => g.ShowResult(moves: 6)),
+        new("loss panel", 5, "No Stars", g => g.ShowResult(moves: null)),
+        new("page reward", 5, "Reward Panel", g => { g.ShowResult(moves: 2); g.Find<UIManager>()!.rewardPanel!.SetActive(true); g.Advance(1.0); }),
         new("level menu", 5, "Level Menu", g => g.Tap("Level Menu Button")),
         new("shop, cars", 0, "Cars", g => g.Tap(ShopBuilder.ShopButtonName)),
         new("shop, backgrounds", 0, "Backgrounds", g => { g.Tap(ShopBuilder.ShopButtonName); g.Tap("Backgrounds Tab"); }),
@@ -93,17 +95,18 @@ public static class LayoutScreens
         game.Advance(1.0);
     }
 
-    // What the level's end does, without playing it: the result screen with its panel, stars and coins.
-    private static void ShowResult(this HeadlessGame game, bool win)
+    // What the level's end does, without playing it: the result screen with its panel, stars and
+    // coins for a win in so many moves (two for three stars, six for one), or the loss panel.
+    private static void ShowResult(this HeadlessGame game, int? moves)
     {
         game.Advance(0.5);
         game.FindTagged("CubeParent")!.GetComponent<CubeManagerBase>()!.CancelInvoke();
         var ui = game.Find<UIManager>()!;
         ui.WinScreen!.SetActive(true);
-        if (win)
+        if (moves is { } used)
         {
             ui.SetTotalMoveCount(2, 4, 6);
-            ui.hintCount = 2;
+            ui.hintCount = used;
             ui.WinScreen.Transform.GetChild(4).SceneObject.SetActive(true);
             ui.AcheivedStar();
             ui.NextLevelController();
