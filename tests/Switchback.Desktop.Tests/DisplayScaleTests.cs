@@ -5,6 +5,7 @@ using Switchback.Game.Scenes;
 
 namespace Switchback.Desktop.Tests;
 
+[Collection(GameRuns.Name)]
 public sealed class DisplayScaleTests
 {
     [Theory]

@@ -1,6 +1,7 @@
 namespace Switchback.Desktop.Tests.Layout;
 
 /// <summary>Every screen of <see cref="LayoutScreens"/> at every window size: nothing overlaps, leaves the window or is cut.</summary>
+[Collection(GameRuns.Name)]
 public sealed class LayoutCheckTests
 {
     public static TheoryData<string, int, int> Cases()

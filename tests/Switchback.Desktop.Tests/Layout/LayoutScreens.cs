@@ -38,6 +38,7 @@ public static class LayoutScreens
         new("settings", 5, "Settings Close Button", g => g.Tap("Settings Button")),
         new("out of lives", 5, "Out Of Lives", g => g.Advance(1.5), Lives: 0),
         new("full-screen ad", 5, "House Ad", g => { g.Advance(1.5); g.Find<Interstitial>()!.InterstitialShow(); g.Advance(0.5); }),
+        new("full-screen ad, every text", 5, "House Ad", g => { g.Advance(1.5); g.Find<Interstitial>()!.InterstitialShow(); g.Advance(0.5); g.WithEveryAd(); }),
         new("rewarded ad", 5, "House Ad (Rewarded)", g => { g.Advance(1.5); g.Find<HealthController>()!.CallAdForHealth(); g.Advance(0.5); }, Lives: 0),
         new("key list", 5, "Key Help", g => g.Press(Key.F1)),
         new("diagnostics", 0, "Diagnostics Panel", g => g.Press(Key.F3)),
@@ -77,6 +78,17 @@ public static class LayoutScreens
         }
 
         public override string ToString() => Name;
+    }
+
+    // The banner and the card with the longest texts of all the house ads, each text in its own box.
+    private static void WithEveryAd(this HeadlessGame game)
+    {
+        static string Longest(Func<HouseAd, string> text) => HouseAd.All.Select(text).MaxBy(t => t.Length)!;
+        game.FindObject("House Banner")!.ChildAt(0, 2)!.GetComponent<Engine.Ui.Text>()!.Value = Longest(a => a.Banner);
+        var card = game.FindObject("House Ad")!.ChildAt(1)!;
+        card.Transform.Find("Title")!.SceneObject.GetComponent<Engine.Ui.Text>()!.Value = Longest(a => a.Title);
+        card.Transform.Find("Body")!.SceneObject.GetComponent<Engine.Ui.Text>()!.Value = Longest(a => a.Body);
+        game.Step();
     }
 
     private static void Tap(this HeadlessGame game, string name)
