@@ -28,4 +28,21 @@ public sealed class LayoutCheckTests
 
         Assert.True(faults.Count == 0, $"{screen} at {width} × {height}:\n" + string.Join('\n', faults));
     }
+
+    [Theory]
+    [InlineData("menu", 1920, 1080, 540, 1170)]
+    [InlineData("menu", 540, 1170, 1280, 720)]
+    [InlineData("level menu", 1920, 1080, 425, 921)]
+    [InlineData("level menu", 540, 1170, 2560, 1440)]
+    [InlineData("2x2 level", 1366, 768, 540, 1170)]
+    public void A_screen_resized_from_wide_to_tall_or_back_is_laid_out_as_if_opened_at_its_new_size(string screen, int width, int height, int newWidth, int newHeight)
+    {
+        var game = Array.Find(LayoutScreens.All, s => s.Name == screen)!.Open(width, height);
+
+        game.Run.Pointer.ReportScreen(newWidth, newHeight);
+        game.Step(2);
+        var faults = LayoutCheck.Faults(game.Run);
+
+        Assert.True(faults.Count == 0, $"{screen} from {width} × {height} to {newWidth} × {newHeight}:\n" + string.Join('\n', faults));
+    }
 }
