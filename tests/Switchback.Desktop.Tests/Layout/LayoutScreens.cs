@@ -19,7 +19,7 @@ public static class LayoutScreens
     /// <summary>Phone-shaped, small, and the common desktop and full-screen sizes.</summary>
     public static readonly (int Width, int Height)[] Sizes =
     [
-        (540, 1170), (425, 921), (320, 568), (1280, 720), (1366, 768), (1920, 1080), (2560, 1440), (1280, 1024),
+        (540, 1170), (425, 921), (320, 568), (1280, 720), (1366, 768), (1920, 1080), (2560, 1440), (1280, 1024), (1920, 1200), (3440, 1440),
     ];
 
     public static readonly Screen[] All =
