@@ -30,6 +30,10 @@ public sealed class CameraFit : Behaviour
     /// <summary>Width over height from which a window counts as wide.</summary>
     public const float WideAspect = 1.2f;
 
+    // The cube grows into the height gradually, reaching wideHalfHeight at 16:10: a nearly
+    // square window has little room at the cube's sides for the bars and the lesson's texts.
+    private const float FullyWideAspect = 1.6f;
+
     private float _aspect = -1f;
 
     protected override void OnCreated() => Fit();
@@ -55,7 +59,13 @@ public sealed class CameraFit : Behaviour
 
         var tanV = MathF.Tan(camera.FieldOfView * 0.5f * Angles.Deg2Rad);
         var tanH = tanV * aspect;
-        var needHeight = aspect >= WideAspect && wideHalfHeight > 0f ? wideHalfHeight : halfHeight;
+        var needHeight = halfHeight;
+        if (wideHalfHeight > 0f && aspect > WideAspect)
+        {
+            var t = MathF.Min(1f, (aspect - WideAspect) / (FullyWideAspect - WideAspect));
+            needHeight = halfHeight + ((wideHalfHeight - halfHeight) * t);
+        }
+
         var distance = MathF.Max(halfWidth / tanH, needHeight / tanV);
         Transform.Position = focus - Transform.Forward * distance;
     }

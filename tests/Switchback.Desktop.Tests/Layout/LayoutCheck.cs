@@ -1,5 +1,5 @@
-using System.Numerics;
 using System.Globalization;
+using System.Numerics;
 using Switchback.Engine.Core;
 using Switchback.Engine.Diagnostics;
 using Switchback.Engine.Ui;
@@ -9,9 +9,10 @@ namespace Switchback.Desktop.Tests.Layout;
 
 /// <summary>
 /// Looks at the interface as the window would draw it and lists what a player would call broken:
-/// a control or a text that leaves the window, two controls (or a control and a text) on top of
-/// each other, a text that does not fit its box or wraps although one line fits, and a label that
-/// is not centred on its button. Texts are laid out by the renderer's own layout with the game's
+/// a control or a text that leaves the window, two controls (or a control and a text of another
+/// panel) on top of each other, a control cut off at the edge of a row that does not scroll, a text
+/// that does not fit its box or wraps although one line fits, and a label that is not centred on
+/// its button. What a nearly opaque panel covers is not seen, so it does not count. Texts are laid out by the renderer's own layout with the game's
 /// own font metrics, so what fits here fits on screen.
 /// </summary>
 public static class LayoutCheck
@@ -24,7 +25,6 @@ public static class LayoutCheck
 
     // How far a label's centre may stray from its button's, as a share of the button's size.
     private const float CentreSlack = 0.06f;
-
 
     private static readonly Lazy<FontLibrary> Fonts = new(() =>
         new FontLibrary(Path.Combine(AppContext.BaseDirectory, "Fonts"), new GameLog()));
@@ -56,7 +56,6 @@ public static class LayoutCheck
         }
 
         var boxes = new List<Box>();
-        var texts = new Dictionary<Text, (TextLayout Layout, UiRect Rect, float K)>();
         for (var i = 0; i < drawn.Count; i++)
         {
             var (g, r, k) = drawn[i];
@@ -64,7 +63,6 @@ public static class LayoutCheck
             if (g is Text text)
             {
                 var layout = Lay(text, r);
-                texts[text] = (layout, r, k);
                 if (layout.Count == 0)
                 {
                     continue;
@@ -205,7 +203,7 @@ public static class LayoutCheck
         }
     }
 
-    // A label belongs to its button or badge: the labels and the icons beside them, taken together, sit on its centre.
+    // A label belongs to its button: the labels and the icons beside them, taken together, sit on its centre.
     private static void CentreFault(Box owner, List<Box> boxes, List<(Graphic Graphic, UiRect Rect, float K)> drawn, List<string> faults)
     {
         var labels = new List<UiRect>();
@@ -357,7 +355,7 @@ public static class LayoutCheck
         return false;
     }
 
-    // A label is its button's when no other control stands between them.
+    // True when the object is the owner or lies below it.
     private static bool OwnedBy(SceneObject o, SceneObject owner)
     {
         for (var t = o.Transform; t != null; t = t.Parent)
@@ -432,7 +430,7 @@ public static class LayoutCheck
         inner.X >= outer.X - 0.5f && inner.Y >= outer.Y - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMax <= outer.YMax + 0.5f;
 
     private static UiRect Union(UiRect a, UiRect b) =>
-        UiRect.FromMinMax(System.Numerics.Vector2.Min(a.Min, b.Min), System.Numerics.Vector2.Max(a.Max, b.Max));
+        UiRect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
 
     private static string PathOf(SceneObject o)
     {
