@@ -31,6 +31,9 @@ public sealed class DesktopHost : IDisposable
     // Drawing errors logged before the log stops repeating them.
     private const int DrawErrorsLogged = 5;
 
+    // Frames a new display scale must hold before the log names it.
+    private const int ScaleSettledFrames = 30;
+
     private readonly Stopwatch _sinceStart;
     private readonly int _warmUpFrames;
     private readonly IFrameDriver? _driver;
@@ -47,6 +50,8 @@ public sealed class DesktopHost : IDisposable
     private int _width;
     private int _height;
     private DisplayScale _display = new(1, 1, 1, 1);
+    private int _sameScaleFrames;
+    private float _loggedScale = 1f;
     private int _appliedFrameRate = int.MinValue;
     private int _appliedVSync = int.MinValue;
     private int _drawErrors;
@@ -449,8 +454,12 @@ public sealed class DesktopHost : IDisposable
     private void ReportScreen()
     {
         var display = DisplayScale.Read(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        if (display.X != _display.X || display.Y != _display.Y)
+        _sameScaleFrames = display.X == _display.X && display.Y == _display.Y ? _sameScaleFrames + 1 : 0;
+
+        // Said once it has held for a moment: while the window settles at start its scale passes through others.
+        if (_sameScaleFrames == ScaleSettledFrames && display.X != _loggedScale)
         {
+            _loggedScale = display.X;
             CurrentRun.Log.Info(string.Create(CultureInfo.InvariantCulture,
                 $"Display scale {display.X:0.##}: the {display.ScreenWidth}×{display.ScreenHeight} window is drawn in {display.PixelWidth}×{display.PixelHeight} pixels."));
         }
