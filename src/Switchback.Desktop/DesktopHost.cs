@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
@@ -29,6 +30,9 @@ public sealed class DesktopHost : IDisposable
     // Drawing errors logged before the log stops repeating them.
     private const int DrawErrorsLogged = 5;
 
+    // Frames a new display scale must hold before the log names it.
+    private const int ScaleSettledFrames = 30;
+
     private readonly Stopwatch _sinceStart;
     private readonly int _warmUpFrames;
     private readonly IFrameDriver? _driver;
@@ -45,6 +49,9 @@ public sealed class DesktopHost : IDisposable
     private readonly ReplayRecording? _recording;
     private int _width;
     private int _height;
+    private DisplayScale _display = new(1, 1, 1, 1);
+    private int _sameScaleFrames;
+    private float _loggedScale = 1f;
     private int _appliedFrameRate = int.MinValue;
     private int _appliedVSync = int.MinValue;
     private int _drawErrors;
@@ -59,7 +66,9 @@ public sealed class DesktopHost : IDisposable
         _warmUpFrames = options.WarmUpFrames;
         _draw = DrawFrame;
 
-        var flags = ConfigFlags.Msaa4xHint;
+        // On a scaled display the window gets a framebuffer of the display's real pixels; the game
+        // draws in those pixels itself (see DisplayScale) rather than letting them be stretched.
+        var flags = ConfigFlags.Msaa4xHint | ConfigFlags.HighDpiWindow;
         if (options.IsScreenshot)
         {
             flags |= ConfigFlags.HiddenWindow;
@@ -299,6 +308,7 @@ public sealed class DesktopHost : IDisposable
                     var start = Stopwatch.GetTimestamp();
                     ReadInput();
                     Raylib.BeginDrawing();
+                    Gfx.PixelSpace();
                     recording.Replay(material, _scene.Shader);
                     Raylib.EndDrawing();
                     var end = Stopwatch.GetTimestamp();
@@ -350,6 +360,7 @@ public sealed class DesktopHost : IDisposable
 
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
+        Gfx.PixelSpace();
         CurrentRun.Step(mode == FrameMode.Play ? Raylib.GetFrameTime() : FixedStep, _draw);
         if (mode == FrameMode.Play)
         {
@@ -389,8 +400,7 @@ public sealed class DesktopHost : IDisposable
 
     private static bool Capture(string path)
     {
-        Rlgl.DrawRenderBatchActive();
-        var image = Raylib.LoadImageFromScreen();
+        var image = Gfx.ScreenImage();
         var ok = (bool)Raylib.ExportImage(image, path);
         Raylib.UnloadImage(image);
         return ok;
@@ -442,8 +452,23 @@ public sealed class DesktopHost : IDisposable
 
     private void ReportScreen()
     {
-        _width = Math.Max(1, Raylib.GetScreenWidth());
-        _height = Math.Max(1, Raylib.GetScreenHeight());
+        var display = DisplayScale.Read(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        _sameScaleFrames = display.X == _display.X && display.Y == _display.Y ? _sameScaleFrames + 1 : 0;
+
+        // Said once it has held for a moment: while the window settles at start its scale passes through others.
+        if (_sameScaleFrames == ScaleSettledFrames && display.X != _loggedScale)
+        {
+            _loggedScale = display.X;
+            CurrentRun.Log.Info(string.Create(CultureInfo.InvariantCulture,
+                $"Display scale {display.X:0.##}: the {display.ScreenWidth}×{display.ScreenHeight} window is drawn in {display.PixelWidth}×{display.PixelHeight} pixels."));
+        }
+
+        // raylib sets its own mouse scale once, at the window's first size, and keeps it after a
+        // resize; the mouse is read in window units and mapped here instead.
+        Raylib.SetMouseScale(1f, 1f);
+        _display = display;
+        _width = display.PixelWidth;
+        _height = display.PixelHeight;
         CurrentRun.Pointer.ReportScreen(_width, _height);
     }
 
@@ -455,8 +480,7 @@ public sealed class DesktopHost : IDisposable
             return;
         }
 
-        var mouse = Raylib.GetMousePosition();
-        CurrentRun.Pointer.ReportPointer(new Vector2(mouse.X, _height - mouse.Y), Raylib.IsMouseButtonDown(MouseButton.Left));
+        CurrentRun.Pointer.ReportPointer(_display.Pointer(Raylib.GetMousePosition(), DisplayScale.SystemScalesWindows), Raylib.IsMouseButtonDown(MouseButton.Left));
         var wheel = Raylib.GetMouseWheelMoveV();
         if (wheel != Vector2.Zero)
         {

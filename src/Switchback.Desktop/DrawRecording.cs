@@ -154,10 +154,10 @@ public sealed unsafe class DrawRecording
                     Raylib.DrawTexturePro(c.Texture, c.Source, c.Target, Vector2.Zero, 0f, c.Color);
                     break;
                 case DrawOp.Scissor:
-                    Raylib.BeginScissorMode((int)c.Source.X, (int)c.Source.Y, (int)c.Source.Width, (int)c.Source.Height);
+                    Gfx.ApplyScissor((int)c.Source.X, (int)c.Source.Y, (int)c.Source.Width, (int)c.Source.Height);
                     break;
                 case DrawOp.EndScissor:
-                    Raylib.EndScissorMode();
+                    Gfx.ApplyEndScissor();
                     break;
             }
         }

@@ -43,6 +43,10 @@ public static unsafe class Gfx
         Rlgl.EnableBackfaceCulling();
         Rlgl.PopMatrix();
         Raylib.EndMode3D();
+
+        // raylib puts its stretch of screen units back after the 3-D view.
+        Rlgl.LoadIdentity();
+
         Recording?.Add(new DrawCommand { Op = DrawOp.End3D });
     }
 
@@ -179,15 +183,56 @@ public static unsafe class Gfx
         Recording?.Add(new DrawCommand { Op = DrawOp.TexturePro, Texture = texture, Source = source, Target = target, Color = tint });
     }
 
+    /// <summary>Clips to a rect in framebuffer pixels, top-left origin (raylib's own scissor would scale it once more on a scaled display).</summary>
     public static void Scissor(int x, int y, int width, int height)
     {
-        Raylib.BeginScissorMode(x, y, width, height);
+        ApplyScissor(x, y, width, height);
         Recording?.Add(new DrawCommand { Op = DrawOp.Scissor, Source = new Rectangle(x, y, width, height) });
+    }
+
+    public static void ApplyScissor(int x, int y, int width, int height)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(x, Raylib.GetRenderHeight() - (y + height), width, height);
     }
 
     public static void EndScissor()
     {
-        Raylib.EndScissorMode();
+        ApplyEndScissor();
         Recording?.Add(new DrawCommand { Op = DrawOp.EndScissor });
+    }
+
+    public static void ApplyEndScissor()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
+
+    /// <summary>
+    /// After BeginDrawing: with a high-density window raylib stretches screen units to pixels by
+    /// the scale the window first opened with (and keeps it after a resize); the game draws in
+    /// pixels, so that stretch is always taken off (and again after each 3-D view).
+    /// </summary>
+    public static void PixelSpace()
+    {
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    /// <summary>What the framebuffer shows now, at its full pixel size (top row first).</summary>
+    public static Image ScreenImage()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var w = Raylib.GetRenderWidth();
+        var h = Raylib.GetRenderHeight();
+        return new Image
+        {
+            Data = Rlgl.ReadScreenPixels(w, h),
+            Width = w,
+            Height = h,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
     }
 }

@@ -39,6 +39,19 @@ public sealed class TextLayout
 
     public int LineCount => _lines;
 
+    /// <summary>Width of the widest line and height of the block as laid out (canvas units).</summary>
+    public float BlockWidth { get; private set; }
+
+    public float BlockHeight { get; private set; }
+
+    /// <summary>Where the block's box starts from the rect's top-left corner (canvas units, y down).</summary>
+    public float BlockLeft { get; private set; }
+
+    public float BlockTop { get; private set; }
+
+    /// <summary>True when the text, at the size chosen, still spills out of its rect or had a word cut.</summary>
+    public bool Overflows { get; private set; }
+
     public int Count { get; private set; }
 
     public ReadOnlySpan<LaidGlyph> Glyphs => _glyphs.AsSpan(0, Count);
@@ -80,8 +93,14 @@ public sealed class TextLayout
 
         Flatten(runs, font);
         Size = ChooseSize(width, height, fontSize, minSize, bestFit);
-        BreakLines(Size, width, out _);
+        if (bestFit)
+        {
+            Size = KeepOwnLines(Size, width, height, minSize);
+        }
+
+        BreakLines(Size, width, out var brokeWord);
         Place(Size, width, height, alignment);
+        Overflows = brokeWord || BlockHeight > height + Slack || BlockWidth > width + Slack;
     }
 
     private void Flatten(IReadOnlyList<TextRun> runs, IGlyphMetrics font)
@@ -145,6 +164,42 @@ public sealed class TextLayout
         }
 
         return best;
+    }
+
+    /// <summary>A short text wrapped for a size or two: one line a little smaller reads better than two.</summary>
+    public const float OwnLinesShare = 0.85f;
+
+    // The largest whole size at which the text stands on its own lines (its '\n' breaks only),
+    // when that is no less than OwnLinesShare of the wrapped size; else the wrapped size.
+    private float KeepOwnLines(float size, float width, float height, float minSize)
+    {
+        BreakLines(size, width, out _);
+        var wrapped = _lines;
+        var own = 1;
+        var widest = 0f;
+        var line = 0f;
+        for (var i = 0; i < _chars; i++)
+        {
+            if (_codepoints[i] == '\n')
+            {
+                own++;
+                widest = MathF.Max(widest, line);
+                line = 0f;
+            }
+            else
+            {
+                line += _advance[i];
+            }
+        }
+
+        widest = MathF.Max(widest, line);
+        if (wrapped <= own || widest <= 0f)
+        {
+            return size;
+        }
+
+        var fit = MathF.Floor(MathF.Min(width / widest, height / (((own - 1) * LineSpacing) + 1f)));
+        return fit >= minSize && fit >= size * OwnLinesShare && fit < size ? fit : size;
     }
 
     private bool Fits(float size, float width, float height)
@@ -227,6 +282,8 @@ public sealed class TextLayout
         Count = 0;
         var lineHeight = size * LineSpacing;
         var blockHeight = (_lines - 1) * lineHeight + size;
+        BlockHeight = blockHeight;
+        BlockWidth = 0f;
         var top = alignment switch
         {
             TextAnchor.UpperLeft or TextAnchor.UpperCenter or TextAnchor.UpperRight => 0f,
@@ -257,6 +314,7 @@ public sealed class TextLayout
                 lineWidth += _advance[i] * size;
             }
 
+            BlockWidth = MathF.Max(BlockWidth, lineWidth);
             var x = (width - lineWidth) * horizontal;
             var y = top + line * lineHeight;
             for (var i = start; i < visibleEnd; i++)
@@ -271,6 +329,9 @@ public sealed class TextLayout
                 x += _advance[i] * size;
             }
         }
+
+        BlockTop = top;
+        BlockLeft = (width - BlockWidth) * horizontal;
     }
 
     private static void Grow<T>(ref T[] array, int needed)

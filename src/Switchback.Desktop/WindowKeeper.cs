@@ -143,8 +143,7 @@ public sealed class WindowKeeper
         try
         {
             Directory.CreateDirectory(folder);
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
+            var image = Gfx.ScreenImage();
             var ok = (bool)Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
             message = ok ? "Screenshot saved to " + path : "The screenshot could not be written to " + path;
@@ -227,8 +226,11 @@ public sealed class WindowKeeper
 
     private static (int, int, int, int) Current()
     {
+        // Kept in the units the window is set in again at the next start.
         var p = Raylib.GetWindowPosition();
-        return (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)p.X, (int)p.Y);
+        var (w, h) = DisplayScale.Read(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Raylib.GetRenderWidth(), Raylib.GetRenderHeight())
+            .WindowSize(DisplayScale.SystemScalesWindows);
+        return (w, h, (int)p.X, (int)p.Y);
     }
 
     private static bool OnSomeMonitor(int x, int y)

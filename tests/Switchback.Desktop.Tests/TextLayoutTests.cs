@@ -77,6 +77,9 @@ public sealed class TextLayoutTests
     [InlineData("abcd", 100f, 50f, 10f, 1f, 10f)]
     [InlineData("abcdefgh", 20f, 50f, 10f, 8f, 8f)]
     [InlineData("aaaa bbbb", 25f, 50f, 10f, 1f, 10f)]
+    // Two lines at 10, or one at 9: one line reads better; at 25 wide one line would need 5, so it wraps.
+    [InlineData("aaaa bbbb", 43f, 50f, 10f, 1f, 9f)]
+    [InlineData("aaaa bbbb", 43f, 50f, 10f, 9.5f, 10f)]
     public void Best_fit_picks_the_largest_whole_size_that_fits_and_never_goes_below_the_minimum(
         string text, float w, float h, float size, float min, float expected)
     {

@@ -140,7 +140,11 @@ public static class KeyboardPlayBuilder
         var rows = KeyBindings.Rows;
         const float rowHeight = 92f;
         var height = 330f + rows.Length * rowHeight;
-        var card = UiKit.Image(backdrop, "Card", Centre, new Vector2(1040, height), Vector2.Zero, SpriteLibrary.Get(SpriteNames.Panel), Looks.CardDark).SceneObject;
+
+        // Between the level's top bar and its bottom row, which stay in sight through the dim.
+        var topBar = -ScreenSlots.SecondRowY + (ScreenSlots.IconButtonSize / 2f) + 20f;
+        var bottomRow = ScreenSlots.EyeButton.Y + 115f;
+        var card = UiKit.Image(backdrop, "Card", Centre, new Vector2(1060, height), new Vector2(0, (bottomRow - topBar) / 2f), SpriteLibrary.Get(SpriteNames.Panel), Looks.CardDark).SceneObject;
         var title = UiKit.Label(card, "Title", new Vector2(0.5f, 1f), new Vector2(900, 100), new Vector2(0, -80), "Keys", 70, Looks.TextLight);
         title.Bold = true;
         var top = new Vector2(0f, 1f);

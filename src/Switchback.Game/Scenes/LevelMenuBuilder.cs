@@ -35,7 +35,8 @@ public static class LevelMenuBuilder
         ui.gameInsideButtons.Add(open);
 
         var canvas = UiKit.Canvas(run, CanvasName, SortOrder);
-        var panel = UiKit.Fill(canvas, "Level Menu", null, Color.Hex("#0b1022").WithAlpha(0.82f), raycast: true).SceneObject;
+        // Nearly opaque: its title and close button stand where the level's top bar is, which must not show through.
+        var panel = UiKit.Fill(canvas, "Level Menu", null, Color.Hex("#0b1022").WithAlpha(0.95f), raycast: true).SceneObject;
         var block = panel.AddComponent<UiPanelClick>();
         panel.AddComponent<View.CoveringPanel>();
         panel.AddComponent<SafeArea>();
@@ -49,7 +50,7 @@ public static class LevelMenuBuilder
         ui.Pages.buildMenu = () => BuildPages(pages, ui, level);
 
         var below = -(LevelPageBuilder.Size.Y / 2f) - 110f;
-        BuildPageRow(panel, ui, below);
+        var row = BuildPageRow(panel, ui, below);
         var back = ResultScreenBuilder.IconButton(panel, "Previous Page", Centre, 120, new Vector2(-470, below), Looks.ButtonBlue, SpriteNames.ArrowLeft);
         back.OnClick.AddListener(ui.PlayUISound);
         back.OnClick.AddListener(() => Turn(ui, -1));
@@ -67,6 +68,8 @@ public static class LevelMenuBuilder
         close.OnClick.AddListener(ui.PlayUISound);
         close.OnClick.AddListener(ui.Pages.HideMenu);
         close.OnClick.AddListener(block.Disable);
+
+        ArrangeWide(panel, title.Rect, pages, row, back, forward, home, close);
 
         // Esc does what the X does: back to the level (or to the result screen it was opened from).
         var closable = panel.AddComponent<ClosablePanel>();
@@ -88,11 +91,34 @@ public static class LevelMenuBuilder
         ui.StarActive();
     }
 
+    /// <summary>
+    /// On a wide window the page stands larger in the right half and the title, the page chips
+    /// with their arrows and the home button in a column in the left half.
+    /// </summary>
+    private static void ArrangeWide(SceneObject panel, RectTransform title, SceneObject pages, SceneObject row, Button back, Button forward, Button home, Button close)
+    {
+        var wide = panel.AddComponent<WideArrangement>();
+        static float Quarter(Vector2 canvas) => canvas.X * 0.24f;
+        wide.Add(pages.GetComponent<RectTransform>()!, c =>
+        {
+            var scale = MathF.Min(MathF.Min((c.Y - 520f) / LevelPageBuilder.Size.Y, c.X * 0.46f / (LevelPageBuilder.Size.X + 80f)), 1.8f);
+            return (Centre, new Vector2(Quarter(c), -60f), scale);
+        });
+        wide.Add(title, c => (Centre, new Vector2(-Quarter(c), 300f), 1.5f));
+        wide.Add(row.GetComponent<RectTransform>()!, c => (Centre, new Vector2(-Quarter(c), -20f), 1.3f));
+        wide.Add(back.GetComponent<RectTransform>()!, c => (Centre, new Vector2(-Quarter(c) - 540f, -20f), 1.3f));
+        wide.Add(forward.GetComponent<RectTransform>()!, c => (Centre, new Vector2(-Quarter(c) + 540f, -20f), 1.3f));
+        wide.Add(home.GetComponent<RectTransform>()!, c => (Centre, new Vector2(-Quarter(c), -340f), 1.3f));
+        wide.Add(close.GetComponent<RectTransform>()!, c => (new Vector2(1f, 1f), new Vector2(-120f, ScreenSlots.TopRowY - 20f), 1f));
+    }
+
     /// <summary>A row of the twenty page chips that slides and settles on the chip nearest its middle mark.</summary>
-    private static void BuildPageRow(SceneObject panel, UIManager ui, float y)
+    private static SceneObject BuildPageRow(SceneObject panel, UIManager ui, float y)
     {
         const float pitch = 124f;
-        var view = UiKit.Image(panel, "Page Row", Centre, new Vector2(780, 130), new Vector2(0, y), null, Color.White.WithAlpha(0f), raycast: true).SceneObject;
+
+        // Five whole chips: the settled one and two on either side, none cut at the edges.
+        var view = UiKit.Image(panel, "Page Row", Centre, new Vector2(5 * pitch, 130), new Vector2(0, y), null, Color.White.WithAlpha(0f), raycast: true).SceneObject;
         view.AddComponent<RectMask>();
         var row = UiKit.Element(view, "Chips", Centre, new Vector2(100, 100), Vector2.Zero);
         var chips = new SceneObject[LevelPages.Count];
@@ -121,6 +147,7 @@ public static class LevelMenuBuilder
         follow.snap = snap;
         follow.pages = ui.Pages;
         view.SetActive(true);
+        return view;
     }
 
     /// <summary>Shows the page before or after the one shown, if there is one.</summary>

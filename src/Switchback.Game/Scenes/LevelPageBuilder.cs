@@ -169,14 +169,17 @@ public static class LevelPageBuilder
     {
         var play = UiKit.Button(root, "Play Button", new Vector2(0.5f, 0f), new Vector2(560, 150), new Vector2(0, 115), SpriteLibrary.Get(SpriteNames.Button), Looks.ButtonGreen);
         var o = play.SceneObject;
-        UiKit.Image(o, "Icon", Left, new Vector2(74, 74), new Vector2(72, 6), SpriteLibrary.Get(SpriteNames.Play), Color.White);
-        var caption = UiKit.Label(o, "Caption", Centre, new Vector2(300, 70), new Vector2(-20, 26), "PLAY", 60, Color.White, TextAnchor.MiddleLeft);
+        // The triangle takes the left end; the caption, and the bar with its count under it, stand
+        // centred in the room to its right.
+        UiKit.Image(o, "Icon", Left, new Vector2(74, 74), new Vector2(72, 4), SpriteLibrary.Get(SpriteNames.Play), Color.White);
+        const float room = 54f;
+        var caption = UiKit.Label(o, "Caption", Centre, new Vector2(300, 70), new Vector2(room, 26), "PLAY", 60, Color.White);
         caption.Bold = true;
-        var track = UiKit.Image(o, "Track", Centre, new Vector2(250, 16), new Vector2(-45, -30), SpriteLibrary.Get(SpriteNames.Pill), Color.Black.WithAlpha(0.28f)).SceneObject;
+        var track = UiKit.Image(o, "Track", Centre, new Vector2(260, 16), new Vector2(room - 45, -32), SpriteLibrary.Get(SpriteNames.Pill), Color.Black.WithAlpha(0.28f)).SceneObject;
         var fill = UiKit.Fill(track, "Fill", SpriteLibrary.Get(SpriteNames.Pill), Color.White);
         fill.Type = ImageType.Filled;
         fill.FillAmount = 0f;
-        var label = UiKit.Label(o, "Label", Centre, new Vector2(150, 44), new Vector2(160, -30), "0/0", 32, Color.White, TextAnchor.MiddleLeft);
+        var label = UiKit.Label(o, "Label", Centre, new Vector2(100, 44), new Vector2(room + 147, -32), "0/0", 32, Color.White, TextAnchor.MiddleLeft);
         label.Bold = true;
         p.experienceNormal = fill;
         p.experienceNormalText = label;

@@ -102,6 +102,9 @@ public static class LevelScene
         fit.focus = focus;
         fit.halfWidth = size * 0.9f;
         fit.halfHeight = size * 1.3f;
+        // Wide: the top bar and the buttons stand in the corners, so the cube takes the height, up to
+        // where the eye view's lifted top tiles would leave the window.
+        fit.wideHalfHeight = size * 1.26f;
         cam.AddComponent<CubeAnimationController>();
         parts.Camera = camera;
     }

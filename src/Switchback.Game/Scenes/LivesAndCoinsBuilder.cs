@@ -129,7 +129,7 @@ public static class LivesAndCoinsBuilder
 
         var watchAd = UiKit.Button(card, "Watch Ad Button", new Vector2(0.5f, 0f), new Vector2(560, 170), new Vector2(0, 170), SpriteLibrary.Get(SpriteNames.Button), Looks.ButtonGreen);
         UiKit.Image(watchAd.SceneObject, "Icon", new Vector2(0f, 0.5f), new Vector2(96, 96), new Vector2(90, 0), SpriteLibrary.Get(SpriteNames.Play), Color.White);
-        var caption = UiKit.Label(watchAd.SceneObject, "Caption", new Vector2(0.5f, 0.5f), new Vector2(340, 120), new Vector2(50, 0), "+1", 70, Color.White);
+        var caption = UiKit.Label(watchAd.SceneObject, "Caption", new Vector2(0.5f, 0.5f), new Vector2(250, 120), new Vector2(-6, 0), "+1", 70, Color.White);
         caption.Bold = true;
         UiKit.Image(watchAd.SceneObject, "Heart", new Vector2(1f, 0.5f), new Vector2(80, 80), new Vector2(-110, 0), SpriteLibrary.Get(SpriteNames.Heart), Color.White);
         // Nothing can be watched until an ad has loaded; the lives manager switches it on.

@@ -57,25 +57,25 @@ public sealed class MenuLayout : Behaviour
         pages.Transform.LocalScale = new Vector3(scale, scale, 1f);
         if (title != null)
         {
-            title.AnchoredPosition = new Vector2(-quarter, -330f);
+            title.AnchoredPosition = new Vector2(-quarter, -375f);
             title.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
         }
 
         if (tagline != null)
         {
-            tagline.AnchoredPosition = new Vector2(-quarter, -480f);
+            tagline.AnchoredPosition = new Vector2(-quarter, -525f);
             tagline.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1f);
         }
 
         if (camera != null)
         {
             // Closer, and slid sideways and up, so the cube stands larger under the title, a quarter in from the left.
-            const float closer = 0.8f;
+            const float closer = 0.56f;
             var t = camera.Transform;
             var depth = Vector3.Dot(cubeCentre - _cameraPosition, t.Forward);
             var halfHeight = depth * closer * MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
             var aspect = size.X / size.Y;
-            t.Position = _cameraPosition + (t.Forward * (depth * (1f - closer))) + (t.Right * (quarter / (size.X / 2f) * halfHeight * aspect)) + (t.Up * (0.28f * halfHeight));
+            t.Position = _cameraPosition + (t.Forward * (depth * (1f - closer))) + (t.Right * (quarter / (size.X / 2f) * halfHeight * aspect)) + (t.Up * (0.46f * halfHeight));
         }
     }
 

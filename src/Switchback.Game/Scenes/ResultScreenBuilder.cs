@@ -54,7 +54,8 @@ public static class ResultScreenBuilder
     /// </summary>
     public static SceneObject BuildRewardPanel(SceneObject parent, UIManager ui)
     {
-        var panel = UiKit.Fill(parent, "Reward Panel", null, Color.Black.WithAlpha(0.65f), raycast: true).SceneObject;
+        // Nearly opaque: the result panel it opens over must not show through around its card.
+        var panel = UiKit.Fill(parent, "Reward Panel", null, Color.Black.WithAlpha(0.92f), raycast: true).SceneObject;
         panel.AddComponent<View.CoveringPanel>();
         var card = UiKit.Button(panel, "Claim Button", Centre, new Vector2(820, 900), new Vector2(0, 40), SpriteLibrary.Get(SpriteNames.Panel), Card);
         var amount = UiKit.Label(panel, "Amount", Centre, new Vector2(360, 150), new Vector2(70, 40), "100", 120, Cheer);
@@ -98,7 +99,7 @@ public static class ResultScreenBuilder
         next.OnClick.AddListener(ui.checkNextLevel);
 
         var coins = UiKit.Button(card, "Coin Button", TopMiddle, new Vector2(460, 140), new Vector2(0, -750), SpriteLibrary.Get(SpriteNames.Pill), Ink);
-        var coinLabel = UiKit.Label(coins.SceneObject, "Coin Label", Centre, new Vector2(280, 110), new Vector2(45, 0), "0", 76, Gold);
+        var coinLabel = UiKit.Label(coins.SceneObject, "Coin Label", Centre, new Vector2(300, 110), new Vector2(67, 0), "0", 76, Gold);
         coinLabel.Bold = true;
         var coin = UiKit.Image(coins.SceneObject, "Coin", new Vector2(0f, 0.5f), new Vector2(110, 110), new Vector2(80, 0), SpriteLibrary.Get(SpriteNames.Coin), Color.White);
         coin.SceneObject.AddComponent<ImageAnimCoin>().paint = FlipBookArt.Coin;
@@ -249,7 +250,7 @@ public static class ResultScreenBuilder
     /// <summary>The page's progress toward its total, with the gift that opens the first page's reward.</summary>
     private static void BuildPageBar(SceneObject win, int level, UIManager ui)
     {
-        var strip = UiKit.Image(win, "Page Bar", BottomMiddle, new Vector2(900, 150), new Vector2(0, 175), SpriteLibrary.Get(SpriteNames.Pill), Looks.PanelDark).SceneObject;
+        var strip = UiKit.Image(win, "Page Bar", BottomMiddle, new Vector2(900, 150), new Vector2(0, ScreenSlots.EyeButton.Y + 210), SpriteLibrary.Get(SpriteNames.Pill), Looks.PanelDark).SceneObject;
         var page = SceneCatalog.PageOf(level);
         var caption = UiKit.Label(strip, "Page Caption", new Vector2(0f, 0.5f), new Vector2(190, 80), new Vector2(130, 0),
             string.Format(CultureInfo.InvariantCulture, "PAGE {0}", page), 44, Looks.TextLight.WithAlpha(0.85f));

@@ -48,7 +48,7 @@ public static class ServicesBuilder
     {
         var canvas = UiKit.Canvas(run, "Diagnostics", DiagnosticsSortOrder);
         var toggle = canvas.AddComponent<DiagnosticsToggle>();
-        var panel = UiKit.Image(canvas, "Diagnostics Panel", new Vector2(0f, 1f), new Vector2(560, 470), new Vector2(320, ScreenSlots.SecondRowY - 340),
+        var panel = UiKit.Image(canvas, "Diagnostics Panel", new Vector2(0f, 1f), new Vector2(560, 470), new Vector2(320, ScreenSlots.SecondRowY - 660),
             SpriteLibrary.Get(SpriteNames.Panel), Color.Hex("#0d1222").WithAlpha(0.92f), raycast: true).SceneObject;
         toggle.panel = panel;
 

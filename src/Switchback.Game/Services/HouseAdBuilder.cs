@@ -37,6 +37,9 @@ public static class HouseAdBuilder
         UiKit.Image(o, "Icon", new Vector2(0f, 0.5f), new Vector2(64, 64), new Vector2(160, 0), SpriteLibrary.Get(ad.Icon), Looks.TextLight);
         var text = UiKit.Label(o, "Text", new Vector2(0f, 0.5f), new Vector2(820, 80), new Vector2(620, 0), ad.Banner, 38, Looks.TextLight, TextAnchor.MiddleLeft);
         text.MinFontSize = 20f;
+
+        // The rest of the strip, however wide the window: a wide screen gives the line room instead of a second row.
+        text.Rect.Stretch(left: 210f, bottom: 10f, right: 40f, top: 10f);
         return canvas;
     }
 
@@ -65,7 +68,7 @@ public static class HouseAdBuilder
         var button = UiKit.Button(card, "Close", Centre, new Vector2(600, 140), new Vector2(0, -430), SpriteLibrary.Get(SpriteNames.Button), Looks.ButtonGreen);
         var caption = UiKit.FillLabel(button.SceneObject, "Caption", string.Empty, 50, Color.White);
         caption.Bold = true;
-        UiKit.Label(card, "Footer", new Vector2(0.5f, 0f), new Vector2(760, 60), new Vector2(0, 50), "A house ad from Switchback. Nothing leaves your computer.", 30, Looks.TextLight.WithAlpha(0.5f));
+        UiKit.Label(card, "Footer", new Vector2(0.5f, 0f), new Vector2(830, 60), new Vector2(0, 50), "A house ad from Switchback. Nothing leaves your computer.", 30, Looks.TextLight.WithAlpha(0.5f));
 
         var overlay = canvas.AddComponent<HouseAdOverlay>();
         overlay.ad = ad;

@@ -21,6 +21,19 @@ public sealed class CameraFit : Behaviour
     /// <summary>Half the height it needs, in world units.</summary>
     public float halfHeight = 2.5f;
 
+    /// <summary>
+    /// Half the height it needs on a wide window, where the top bar and the buttons stand in the
+    /// corners beside the cube rather than above and below it; 0 keeps <see cref="halfHeight"/>.
+    /// </summary>
+    public float wideHalfHeight;
+
+    /// <summary>Width over height from which a window counts as wide.</summary>
+    public const float WideAspect = 1.2f;
+
+    // The cube grows into the height gradually, reaching wideHalfHeight at 16:10: a nearly
+    // square window has little room at the cube's sides for the bars and the lesson's texts.
+    private const float FullyWideAspect = 1.6f;
+
     private float _aspect = -1f;
 
     protected override void OnCreated() => Fit();
@@ -46,7 +59,14 @@ public sealed class CameraFit : Behaviour
 
         var tanV = MathF.Tan(camera.FieldOfView * 0.5f * Angles.Deg2Rad);
         var tanH = tanV * aspect;
-        var distance = MathF.Max(halfWidth / tanH, halfHeight / tanV);
+        var needHeight = halfHeight;
+        if (wideHalfHeight > 0f && aspect > WideAspect)
+        {
+            var t = MathF.Min(1f, (aspect - WideAspect) / (FullyWideAspect - WideAspect));
+            needHeight = halfHeight + ((wideHalfHeight - halfHeight) * t);
+        }
+
+        var distance = MathF.Max(halfWidth / tanH, needHeight / tanV);
         Transform.Position = focus - Transform.Forward * distance;
     }
 
