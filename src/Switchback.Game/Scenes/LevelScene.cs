@@ -60,7 +60,7 @@ public static class LevelScene
         CubeBuilder.BuildMarkers(transparentObjects, layout);
 
         CarRunBuilder.BuildFaceDetectors(run, parts, pivot, size);
-        EffectsBuilder.Build(run, pivot, size);
+        EffectsBuilder.Build(run, pivot, size, level);
         BuildInputHelpers(run, parts, size);
 
         var hintObject = new SceneObject(run, "HintManager");
