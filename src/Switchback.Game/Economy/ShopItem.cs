@@ -94,6 +94,12 @@ public sealed class ShopItem : Behaviour
 
         isPurchased = true;
         UpdateStatus();
+
+        // Car 1's grant at no price is no purchase to cheer.
+        if (itemPrice > 0)
+        {
+            shopController?.CelebratePurchase(this);
+        }
     }
 
     /// <summary>The use button: puts this entry in use and takes the mark from every other entry of its kind.</summary>

@@ -413,6 +413,11 @@ public sealed partial class UIManager : Behaviour
             {
                 doubling.Interactable = false;
             }
+
+            if (earned > 0)
+            {
+                coinManager?.FlyIn(ChildOf(panel, 4)?.GetComponent<RectTransform>());
+            }
         }
 
         if (coinManager != null)
@@ -459,6 +464,7 @@ public sealed partial class UIManager : Behaviour
         if (coinManager != null)
         {
             coinManager.GrantCoin(cost);
+            coinManager.FlyIn(rewardPanel is { } gift ? ChildOf(gift, 1)?.GetComponent<RectTransform>() : null);
             return;
         }
 

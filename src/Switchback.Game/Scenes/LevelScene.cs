@@ -83,6 +83,7 @@ public static class LevelScene
         LevelInterface.Build(run, parts);
         ServicesBuilder.BuildLevel(run);
         KeyboardPlayBuilder.BuildLevel(run, parts);
+        FlourishBuilder.Build(run);
     }
 
     private static void BuildCamera(EngineRun run, LevelParts parts, Vector3 pivot, int size)

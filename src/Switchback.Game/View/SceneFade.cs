@@ -1,0 +1,51 @@
+using Switchback.Engine.Core;
+using Switchback.Engine.Maths;
+using Switchback.Engine.Ui;
+
+namespace Switchback.Game.View;
+
+/// <summary>
+/// A new scene comes up out of a dark veil instead of cutting in. The veil never takes the pointer,
+/// so nothing waits for it; a click or Esc lifts it at once.
+/// </summary>
+public sealed class SceneFade : Behaviour
+{
+    public const float Seconds = 0.3f;
+
+    public Image? veil;
+    public Color colour = Color.Hex("#0b1022");
+
+    private float _left;
+
+    /// <summary>How much of the veil is left, 1 at the scene's start, 0 once the scene is in full view.</summary>
+    public float Amount => Math.Clamp(_left / Seconds, 0f, 1f);
+
+    protected override void OnEnabled()
+    {
+        _left = Seconds;
+        veil?.SceneObject.SetActive(true);
+        Apply();
+    }
+
+    protected override void OnFrame()
+    {
+        _left = Flourish.SkipPressed ? 0f : _left - Flourish.Step;
+        Apply();
+    }
+
+    private void Apply()
+    {
+        if (veil == null)
+        {
+            return;
+        }
+
+        var a = Amount;
+        veil.Color = colour.WithAlpha(a * a);
+        if (a <= 0f)
+        {
+            veil.SceneObject.SetActive(false);
+            Enabled = false;
+        }
+    }
+}
