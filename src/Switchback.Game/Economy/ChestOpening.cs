@@ -25,17 +25,19 @@ public sealed class ChestOpening : Behaviour
     public Transform? car;
 
     private float _time;
-    private float _spin;
+    private float _breath;
     private Vector2 _lidAt;
+    private Vector2 _boxAt;
     private bool _placed;
 
     public bool Opening => _time < Seconds;
 
     protected override void OnEnabled()
     {
-        if (!_placed && lid != null)
+        if (!_placed)
         {
-            _lidAt = lid.AnchoredPosition;
+            _lidAt = lid?.AnchoredPosition ?? Vector2.Zero;
+            _boxAt = box?.AnchoredPosition ?? Vector2.Zero;
             _placed = true;
         }
 
@@ -59,25 +61,26 @@ public sealed class ChestOpening : Behaviour
             Apply();
         }
 
-        // The light keeps turning slowly behind the open chest.
-        if (glow != null)
+        // The light keeps breathing behind the open chest.
+        if (glow != null && !Opening)
         {
-            _spin = (_spin + (25f * step)) % 360f;
-            glow.LocalEulerAngles = new Vector3(0f, 0f, _spin);
+            _breath = (_breath + step) % MathF.Tau;
+            glow.LocalScale = new Vector3(1f + (0.06f * MathF.Sin(_breath * 2.5f)));
         }
     }
 
     private void Apply()
     {
         var t = Math.Min(_time, Seconds);
-        var shake = t < ShakeEnd ? MathF.Sin(t * 55f) * 7f * (1f - (t / ShakeEnd)) : 0f;
-        box?.Transform.LocalEulerAngles = new Vector3(0f, 0f, shake);
+        // A rattle from side to side that dies down, then the lid springs up and back.
+        var shake = t < ShakeEnd ? MathF.Sin(t * 55f) * 12f * (1f - (t / ShakeEnd)) : 0f;
+        box?.AnchoredPosition = _boxAt + new Vector2(shake, 0f);
 
         var open = Flourish.Smooth((t - (ShakeEnd - 0.05f)) / 0.25f);
         if (lid != null)
         {
-            lid.AnchoredPosition = _lidAt + new Vector2(40f * open, 110f * open);
-            lid.Transform.LocalEulerAngles = new Vector3(0f, 0f, shake - (24f * open));
+            lid.AnchoredPosition = _lidAt + new Vector2(shake - (30f * open), 95f * open);
+            lid.Transform.LocalScale = new Vector3(1f - (0.15f * open));
         }
 
         glow?.LocalScale = new Vector3(Flourish.Smooth((t - ShakeEnd) / 0.4f));

@@ -14,7 +14,7 @@ public sealed class SparkBurst : Behaviour
 {
     public const float Seconds = 0.6f;
 
-    private const float Reach = 260f;
+    private const float Reach = 330f;
     private const float PopSeconds = 0.35f;
 
     /// <summary>The sparkles, built hidden under <see cref="layer"/>, a full-screen element anchored at its lower left.</summary>

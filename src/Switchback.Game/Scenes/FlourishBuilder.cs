@@ -48,7 +48,7 @@ public static class FlourishBuilder
         var sparkle = SpriteLibrary.Get(SpriteNames.Sparkle);
         for (var i = 0; i < SparkCount; i++)
         {
-            var image = UiKit.Image(layer, "Spark " + i.ToString(CultureInfo.InvariantCulture), LowerLeft, new Vector2(80, 80), Vector2.Zero, sparkle, Color.White);
+            var image = UiKit.Image(layer, "Spark " + i.ToString(CultureInfo.InvariantCulture), LowerLeft, new Vector2(120, 120), Vector2.Zero, sparkle, Color.White);
             image.SceneObject.SetActive(false);
             burst.sparks[i] = image;
         }

@@ -402,7 +402,7 @@ public static class ShopBuilder
         var title = UiKit.Label(chest, "Title", Top, new Vector2(1000, 160), new Vector2(0, -420), "NEW CAR!", 110, Looks.Accent);
         title.Bold = true;
         title.Outline = true;
-        var glow = UiKit.Image(chest, "Chest Glow", Top, new Vector2(560, 560), new Vector2(0, -640), SpriteLibrary.Get(SpriteNames.Sparkle), Looks.Accent.WithAlpha(0.55f));
+        var glow = UiKit.Image(chest, "Chest Glow", Top, new Vector2(620, 620), new Vector2(0, -660), CosmeticSprites.ChestRays, Color.White);
         var box = UiKit.Image(chest, "Chest", Top, new Vector2(240, 200), new Vector2(0, -640), CosmeticSprites.ChestBox, Color.White);
         var lid = UiKit.Image(chest, "Chest Lid", Top, new Vector2(240, 200), new Vector2(0, -640), CosmeticSprites.ChestLid, Color.White);
         var opening = chest.AddComponent<ChestOpening>();

@@ -6,8 +6,8 @@ namespace Switchback.Game.View;
 /// <summary>What the short show-offs (fades, flying coins, pops) share: a click or Esc ends them at once.</summary>
 internal static class Flourish
 {
-    /// <summary>The longest step a flourish takes in one frame, so a slow first frame after a load does not swallow it.</summary>
-    public const float MaxStep = 1f / 30f;
+    /// <summary>The longest step a flourish takes in one frame: a hitch does not swallow it, a slow machine still sees it in real time.</summary>
+    public const float MaxStep = 0.1f;
 
     public static bool SkipPressed => GameInput.PointerDown || GameInput.GetKeyDown(Key.Escape);
 

@@ -15,7 +15,11 @@ public sealed class SceneFade : Behaviour
     public Image? veil;
     public Color colour = Color.Hex("#0b1022");
 
+    // A scene's first frames carry its loading and uploads; the veil starts lifting after them.
+    private const int HeldFrames = 2;
+
     private float _left;
+    private int _frames;
 
     /// <summary>How much of the veil is left, 1 at the scene's start, 0 once the scene is in full view.</summary>
     public float Amount => Math.Clamp(_left / Seconds, 0f, 1f);
@@ -23,13 +27,14 @@ public sealed class SceneFade : Behaviour
     protected override void OnEnabled()
     {
         _left = Seconds;
+        _frames = 0;
         veil?.SceneObject.SetActive(true);
         Apply();
     }
 
     protected override void OnFrame()
     {
-        _left = Flourish.SkipPressed ? 0f : _left - Flourish.Step;
+        _left = Flourish.SkipPressed ? 0f : ++_frames <= HeldFrames ? _left : _left - Flourish.Step;
         Apply();
     }
 

@@ -94,6 +94,21 @@ internal static class ShopArt
         return new Sprite(name, c.ToTexture(name));
     }
 
+    /// <summary>The light that bursts out of the opened chest: soft rays fading from the middle.</summary>
+    public static Sprite ChestRays()
+    {
+        var c = new SpriteCanvas(192, 192);
+        c.Fill(Sdf.Circle(Vector2.Zero, 0.98f), p =>
+        {
+            var r = p.Length();
+            var ray = 0.5f + (0.5f * MathF.Cos(12f * MathF.Atan2(p.Y, p.X)));
+            var fade = Math.Clamp(1f - r, 0f, 1f);
+            var a = ((ray * ray * 0.8f) + 0.35f) * fade * fade;
+            return new Color(1f, 0.88f, 0.5f, Math.Clamp(a + (r < 0.25f ? (0.25f - r) * 2f : 0f), 0f, 1f));
+        });
+        return new Sprite("chest-rays", c.ToTexture("chest-rays"));
+    }
+
     /// <summary>A car seen from the side in its own paint, drawn from the same profiles as its model.</summary>
     public static Sprite CarIcon(int shape)
     {
