@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Switchback.Engine.Core;
 using Switchback.Engine.Maths;
+using Switchback.Engine.Rendering;
 using Switchback.Engine.Ui;
 using Switchback.Game.Content.Sprites;
 using Switchback.Game.Economy;
@@ -32,26 +33,12 @@ public static class FlourishBuilder
 
         var flight = canvas.AddComponent<CoinFlight>();
         flight.layer = rect;
-        flight.coins = new Image[CoinCount];
-        var coin = SpriteLibrary.Get(SpriteNames.Coin);
-        for (var i = 0; i < CoinCount; i++)
-        {
-            var image = UiKit.Image(layer, "Flying Coin " + i.ToString(CultureInfo.InvariantCulture), LowerLeft, new Vector2(96, 96), Vector2.Zero, coin, Color.White);
-            image.SceneObject.SetActive(false);
-            flight.coins[i] = image;
-        }
+        flight.makeCoins = () => Pool(layer, "Flying Coin", CoinCount, SpriteLibrary.Get(SpriteNames.Coin), 96f);
 
         var burst = canvas.AddComponent<SparkBurst>();
         burst.layer = rect;
-        burst.sparks = new Image[SparkCount];
         burst.colours = [ResultScreenBuilder.Gold, Color.White, Looks.Accent, .. Looks.FacePalette];
-        var sparkle = SpriteLibrary.Get(SpriteNames.Sparkle);
-        for (var i = 0; i < SparkCount; i++)
-        {
-            var image = UiKit.Image(layer, "Spark " + i.ToString(CultureInfo.InvariantCulture), LowerLeft, new Vector2(120, 120), Vector2.Zero, sparkle, Color.White);
-            image.SceneObject.SetActive(false);
-            burst.sparks[i] = image;
-        }
+        burst.makeSparks = () => Pool(layer, "Spark", SparkCount, SpriteLibrary.Get(SpriteNames.Sparkle), 120f);
 
         // Last, so it lies over the coins too while the scene comes up.
         var fade = canvas.AddComponent<SceneFade>();
@@ -67,5 +54,19 @@ public static class FlourishBuilder
             shop.flight = flight;
             shop.burst = burst;
         }
+    }
+
+    /// <summary>Hidden images for a flourish, anchored at the layer's lower left and placed as they play.</summary>
+    private static Image[] Pool(SceneObject layer, string name, int count, Sprite sprite, float size)
+    {
+        var pool = new Image[count];
+        for (var i = 0; i < count; i++)
+        {
+            var image = UiKit.Image(layer, name + " " + i.ToString(CultureInfo.InvariantCulture), LowerLeft, new Vector2(size), Vector2.Zero, sprite, Color.White);
+            image.SceneObject.SetActive(false);
+            pool[i] = image;
+        }
+
+        return pool;
     }
 }

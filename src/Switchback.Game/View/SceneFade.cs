@@ -32,8 +32,16 @@ public sealed class SceneFade : Behaviour
         Apply();
     }
 
+    /// <summary>The veil still shows something of itself.</summary>
+    public bool Showing => _left > 0f;
+
     protected override void OnFrame()
     {
+        if (!Showing)
+        {
+            return;
+        }
+
         _left = Flourish.SkipPressed ? 0f : ++_frames <= HeldFrames ? _left : _left - Flourish.Step;
         Apply();
     }
@@ -45,12 +53,9 @@ public sealed class SceneFade : Behaviour
             return;
         }
 
+        // Lifted, it stays in place at no alpha: the renderer skips it, and switching it off would
+        // make the interface rebuild its lists in the middle of the shuffle.
         var a = Amount;
         veil.Color = colour.WithAlpha(a * a);
-        if (a <= 0f)
-        {
-            veil.SceneObject.SetActive(false);
-            Enabled = false;
-        }
     }
 }

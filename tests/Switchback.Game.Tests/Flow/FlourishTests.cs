@@ -32,7 +32,8 @@ public sealed class FlourishTests
         Assert.False(Veil(game).RaycastTarget);
 
         game.Advance(SceneFade.Seconds + 0.1);
-        Assert.False(Veil(game).SceneObject.ActiveInHierarchy);
+        Assert.False(game.Find<SceneFade>()!.Showing);
+        Assert.Equal(0f, Veil(game).Color.A);
     }
 
     [Fact]
@@ -43,14 +44,15 @@ public sealed class FlourishTests
         game.Step();
         game.Click(game.FindObject("Settings Button")!);
         game.Step(2);
-        Assert.False(Veil(game).SceneObject.ActiveInHierarchy);
+        Assert.False(game.Find<SceneFade>()!.Showing);
+        Assert.Equal(0f, Veil(game).Color.A);
         Assert.True(game.Find<Game.Audio.SettingsPanel>()!.cover!.Enabled);
 
         var keyed = HeadlessGame.Start(3);
         keyed.Step();
         keyed.Run.Keyboard.ReportKey(Key.Escape, true);
         keyed.Step();
-        Assert.False(Veil(keyed).SceneObject.ActiveInHierarchy);
+        Assert.Equal(0f, Veil(keyed).Color.A);
     }
 
     [Fact]
