@@ -124,6 +124,9 @@ public sealed class CoinManager : Behaviour
     /// <summary>Flies coins from <paramref name="from"/> to the balance (nothing flies without both on screen).</summary>
     public void FlyIn(RectTransform? from) => flight?.Launch(from, Counter);
 
+    /// <summary>Flies coins from the balance to what they paid for.</summary>
+    public void FlyOut(RectTransform? to) => flight?.Launch(Counter, to);
+
     protected override void OnFrame()
     {
         TickShown();

@@ -85,6 +85,27 @@ public sealed class FlourishTests
     }
 
     [Fact]
+    public void A_bought_hint_flies_its_price_from_the_balance_to_the_bulb_while_the_balance_counts_down()
+    {
+        var store = new InMemoryPreferenceStore();
+        store.SetInt(PreferenceKeys.Coin, 300);
+        store.SetInt(PreferenceKeys.Level, 2);
+        var game = HeadlessGame.Start(2, store: store);
+        game.Advance(4);
+        var flight = game.Find<CoinFlight>()!;
+
+        game.Click(game.FindObject("Hint Button")!);
+        game.Step(2);
+
+        Assert.Equal(300 - Game.Level.HintButton.Price, store.GetInt(PreferenceKeys.Coin));
+        Assert.True(flight.Flying);
+        Assert.NotEqual((300 - Game.Level.HintButton.Price).ToString(System.Globalization.CultureInfo.InvariantCulture), CoinLabel(game));
+        game.Advance(flight.Duration + 0.1);
+        Assert.False(flight.Flying);
+        Assert.Equal((300 - Game.Level.HintButton.Price).ToString(System.Globalization.CultureInfo.InvariantCulture), CoinLabel(game));
+    }
+
+    [Fact]
     public void A_refused_purchase_and_the_free_first_car_fly_nothing()
     {
         var world = ShopWorld.Start(coins: 10).Open();
