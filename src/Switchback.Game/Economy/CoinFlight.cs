@@ -17,11 +17,8 @@ public sealed class CoinFlight : Behaviour
 
     public const float Stagger = 0.045f;
 
-    /// <summary>The coins, hidden under <see cref="layer"/>, a full-screen element anchored at its lower left.</summary>
+    /// <summary>The coins, built hidden under <see cref="layer"/>, a full-screen element anchored at its lower left.</summary>
     public Image[] coins = [];
-
-    /// <summary>Builds <see cref="coins"/> the first time any fly: most scenes never need them, and every object costs when the tree changes.</summary>
-    public Func<Image[]>? makeCoins;
 
     public RectTransform? layer;
 
@@ -50,12 +47,6 @@ public sealed class CoinFlight : Behaviour
         if (from == null || to == null || canvas == null || !from.SceneObject.IsLive() || !to.SceneObject.ActiveInHierarchy)
         {
             return;
-        }
-
-        if (coins.Length == 0 && makeCoins != null)
-        {
-            coins = makeCoins();
-            makeCoins = null;
         }
 
         EndPulse();

@@ -17,11 +17,8 @@ public sealed class SparkBurst : Behaviour
     private const float Reach = 330f;
     private const float PopSeconds = 0.35f;
 
-    /// <summary>The sparkles, hidden under <see cref="layer"/>, a full-screen element anchored at its lower left.</summary>
+    /// <summary>The sparkles, built hidden under <see cref="layer"/>, a full-screen element anchored at its lower left.</summary>
     public Image[] sparks = [];
-
-    /// <summary>Builds <see cref="sparks"/> for the first purchase.</summary>
-    public Func<Image[]>? makeSparks;
 
     public Color[] colours = [Color.White];
 
@@ -41,12 +38,6 @@ public sealed class SparkBurst : Behaviour
         if (at == null || canvas == null || !at.SceneObject.ActiveInHierarchy)
         {
             return;
-        }
-
-        if (sparks.Length == 0 && makeSparks != null)
-        {
-            sparks = makeSparks();
-            makeSparks = null;
         }
 
         Skip();

@@ -33,12 +33,12 @@ public static class FlourishBuilder
 
         var flight = canvas.AddComponent<CoinFlight>();
         flight.layer = rect;
-        flight.makeCoins = () => Pool(layer, "Flying Coin", CoinCount, SpriteLibrary.Get(SpriteNames.Coin), 96f);
+        flight.coins = Pool(layer, "Flying Coin", CoinCount, SpriteLibrary.Get(SpriteNames.Coin), 96f);
 
         var burst = canvas.AddComponent<SparkBurst>();
         burst.layer = rect;
         burst.colours = [ResultScreenBuilder.Gold, Color.White, Looks.Accent, .. Looks.FacePalette];
-        burst.makeSparks = () => Pool(layer, "Spark", SparkCount, SpriteLibrary.Get(SpriteNames.Sparkle), 120f);
+        burst.sparks = Pool(layer, "Spark", SparkCount, SpriteLibrary.Get(SpriteNames.Sparkle), 120f);
 
         // Last, so it lies over the coins too while the scene comes up.
         var fade = canvas.AddComponent<SceneFade>();
