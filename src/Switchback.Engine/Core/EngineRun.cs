@@ -494,7 +494,7 @@ public sealed class EngineRun
 
     private void Collect(SceneObject o)
     {
-        foreach (var c in o.Components)
+        foreach (var c in o.ComponentList)
         {
             if (c is Behaviour b)
             {

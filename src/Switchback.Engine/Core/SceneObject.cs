@@ -83,6 +83,10 @@ public sealed class SceneObject
 
     public IReadOnlyList<Component> Components => _components;
 
+    // The list itself, for walks over the whole tree: a foreach through the interface above would
+    // box its enumerator once per object.
+    internal List<Component> ComponentList => _components;
+
     public SceneObject? Parent => Transform.Parent?.SceneObject;
 
     public void SetActive(bool value)

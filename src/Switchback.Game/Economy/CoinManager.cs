@@ -32,6 +32,13 @@ public sealed class CoinManager : Behaviour
 
     public UIManager? uiManager;
 
+    /// <summary>The coins that fly to the balance; absent in scenes without the flourish layer.</summary>
+    public CoinFlight? flight;
+
+    // The balance as the labels show it: it runs after the real one, so every change counts up or
+    // down on screen instead of jumping.
+    private double _shown = double.NaN;
+
     private bool _counting;
     private int _endCoin;
 
@@ -115,8 +122,21 @@ public sealed class CoinManager : Behaviour
 
     protected override void OnEnabled() => UpdateCoinUI();
 
+    /// <summary>The balance the labels show this frame.</summary>
+    public int ShownCoin => double.IsNaN(_shown) ? coin : (int)Math.Round(_shown);
+
+    /// <summary>The badge the coins fly to and from.</summary>
+    public RectTransform? Counter => coinText.IsLive() ? coinText!.SceneObject.Parent?.GetComponent<RectTransform>() : null;
+
+    /// <summary>Flies coins from <paramref name="from"/> to the balance (nothing flies without both on screen).</summary>
+    public void FlyIn(RectTransform? from) => flight?.Launch(from, Counter);
+
+    /// <summary>Flies coins from the balance to what they paid for.</summary>
+    public void FlyOut(RectTransform? to) => flight?.Launch(Counter, to);
+
     protected override void OnFrame()
     {
+        TickShown();
         UpdateCoinUI();
         ShopOnClick();
     }
@@ -375,12 +395,27 @@ public sealed class CoinManager : Behaviour
 
     private string CoinLabel()
     {
-        if (coin != _labelCoin)
+        var shown = ShownCoin;
+        if (shown != _labelCoin)
         {
-            _labelCoin = coin;
-            _labelText = coin.ToString(CultureInfo.InvariantCulture);
+            _labelCoin = shown;
+            _labelText = shown.ToString(CultureInfo.InvariantCulture);
         }
 
         return _labelText;
+    }
+
+    // Closes most of the gap in about half a second whatever its size; a click or Esc closes it at once.
+    private void TickShown()
+    {
+        var gap = coin - _shown;
+        if (double.IsNaN(_shown) || Math.Abs(gap) < 1.0 || View.Flourish.SkipPressed)
+        {
+            _shown = coin;
+            return;
+        }
+
+        var step = gap * Math.Min(1.0, View.Flourish.Step * 9.0);
+        _shown += Math.Abs(step) < 1.0 ? Math.Sign(gap) : step;
     }
 }

@@ -63,6 +63,10 @@ public sealed class ShopController : Behaviour
     public SceneObject? rewardStage;
     public Text? coinLabel;
 
+    /// <summary>The coins that fly to what is bought, and the sparkles of a purchase; absent, a purchase is quiet.</summary>
+    public CoinFlight? flight;
+    public SparkBurst? burst;
+
     private readonly List<Canvas> _hiddenCanvases = new();
     private int _shownCoin = int.MinValue;
     private bool _gateBeforeShop;
@@ -146,11 +150,26 @@ public sealed class ShopController : Behaviour
     // The menu never refreshes the shop's balance label on its own, so the open shop keeps it current.
     protected override void OnFrame()
     {
-        if (coinLabel != null && CoinManager.coin != _shownCoin)
+        var shown = coinManager?.ShownCoin ?? CoinManager.coin;
+        if (coinLabel != null && shown != _shownCoin)
         {
-            _shownCoin = CoinManager.coin;
+            _shownCoin = shown;
             coinLabel.Value = _shownCoin.ToString(CultureInfo.InvariantCulture);
         }
+    }
+
+    /// <summary>A purchase on screen: the price flies from the balance to the entry, which bursts with sparkles.</summary>
+    internal void CelebratePurchase(ShopItem item)
+    {
+        var at = item.itemBackground?.Rect;
+        if (at == null || !at.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        flight?.Launch(coinLabel?.SceneObject.Parent?.GetComponent<RectTransform>(), at);
+        burst?.Burst(at);
+        Audio.AudioManager.Instance?.PlayWithOutWait("Congrat");
     }
 
     /// <summary>The shop button: covers the scene with the shop, on the car tab.</summary>

@@ -95,6 +95,12 @@ public sealed class ShopItem : Behaviour
 
         isPurchased = true;
         UpdateStatus();
+
+        // Car 1's grant at no price is no purchase to cheer.
+        if (itemPrice > 0)
+        {
+            shopController?.CelebratePurchase(this);
+        }
     }
 
     /// <summary>The use button: puts this entry in use and takes the mark from every other entry of its kind.</summary>
@@ -183,16 +189,25 @@ public sealed class ShopItem : Behaviour
         isUsed = (itemType == ItemType.CAR ? ShopController.carInUseID : ShopController.backgroundInUseID) == itemID;
     }
 
+    /// <summary>
+    /// The entry is what the game shows: the one put in use, or car 1 while no other car is, since
+    /// the level drives car 1 then. Nothing is written for it; the in-use id stays as stored.
+    /// </summary>
+    public bool ShowsInUse => isUsed || (itemType == ItemType.CAR && itemID == 1 && !NamesOtherCar(ShopController.carInUseID));
+
+    private bool NamesOtherCar(int id) => id >= 2 && (shopController == null || id <= shopController.carShopItems.Count);
+
     private void UpdateStatus()
     {
         if (isPurchased)
         {
+            var inUse = ShowsInUse;
             SetActive(buyButton, false);
-            usedCheckedMark?.SetActive(isUsed);
-            SetActive(useButton, !isUsed);
+            usedCheckedMark?.SetActive(inUse);
+            SetActive(useButton, !inUse);
             if (itemBackground != null)
             {
-                itemBackground.Sprite = isUsed ? inUseSprite : normalSprite;
+                itemBackground.Sprite = inUse ? inUseSprite : normalSprite;
             }
 
             return;

@@ -150,6 +150,7 @@ public sealed class HintButton : Behaviour
 
             coinManager?.SpendCoin(Price);
             coinManager?.UpdateCoinUI();
+            coinManager?.FlyOut(GetComponent<RectTransform>());
         }
 
         _shown = _solution[0];

@@ -35,10 +35,15 @@ public sealed class MoveController : Behaviour
 
     public void UpdateMoveUI()
     {
-        if (moveText != null)
+        if (moveText == null)
         {
-            moveText.Value = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", currentMoveCount, totalMoveCount);
+            return;
         }
+
+        // Until the shuffle hands over the budget there is nothing true to show: "0 / 0" would read as out of moves.
+        moveText.Value = totalMoveCount <= 0
+            ? string.Empty
+            : string.Format(CultureInfo.InvariantCulture, "{0} / {1}", currentMoveCount, totalMoveCount);
     }
 
     public void DecreaseMoveCount(int amount)

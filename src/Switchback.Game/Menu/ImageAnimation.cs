@@ -107,6 +107,12 @@ public sealed class ImageAnimation : FlipBook
         if (coinText != null && SceneObject.GetComponentInParent<CoinManager>() is { } coins)
         {
             coinText.Value = coins.earnedCoin.ToString(CultureInfo.InvariantCulture);
+
+            // The payout leaves its button for the balance as it comes into view.
+            if (active && coins.earnedCoin > 0)
+            {
+                coins.FlyIn(coinButton?.GetComponent<RectTransform>());
+            }
         }
     }
 

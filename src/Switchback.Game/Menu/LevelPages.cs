@@ -48,15 +48,22 @@ public sealed class LevelPages
 
     private int Total(int page) => _owner.PageTotal(page);
 
+    /// <summary>Said after a count of levels that are unlocked.</summary>
+    public const string OpenWord = "open";
+
+    /// <summary>Said after a count of levels that are won.</summary>
+    public const string WonWord = "won";
+
     // ----- the three bar sets -----
 
     public void SetA(int page, int c)
     {
         var p = this[page];
         var t = Total(page);
-        var won = page == 1 ? c : c - 1;
+        // Page 1's own bar counts the levels open, the later pages' the levels won; the word says which.
+        var count = page == 1 ? c : c - 1;
         var fill = page <= 4 ? c : c - 1;
-        Show(p.Experience, p.experienceText, Fill(fill, t), Label(c > 10 * page ? 10 * page : won, t));
+        Show(p.Experience, p.experienceText, Fill(fill, t), Label(c > 10 * page ? 10 * page : count, t, page == 1 ? OpenWord : WonWord));
     }
 
     public void SetB(int page, int c)
@@ -66,14 +73,14 @@ public sealed class LevelPages
 
         // Page 13's bar counts its last level as won as soon as it is reached; kept as the pages always showed it.
         var capped = page == 13 ? c >= 130 : c > 10 * page;
-        Show(p.ExperienceMain, p.mainExperienceText, Fill(c - 1, t), Label(capped ? 10 * page : c - 1, t));
+        Show(p.ExperienceMain, p.mainExperienceText, Fill(c - 1, t), Label(capped ? 10 * page : c - 1, t, WonWord));
     }
 
     public void SetC(int page, int c)
     {
         var p = this[page];
         var t = Total(page);
-        Show(p.experienceNormal, p.experienceNormalText, Fill(c - 1, t), Label(c > 10 * page ? 10 * page : c - 1, t));
+        Show(p.experienceNormal, p.experienceNormalText, Fill(c - 1, t), Label(c > 10 * page ? 10 * page : c - 1, t, WonWord));
     }
 
     /// <summary>Every bar of every page from <paramref name="c"/>, then the page unlocks.</summary>
@@ -95,6 +102,19 @@ public sealed class LevelPages
         }
 
         CheckMainLevel();
+    }
+
+    /// <summary>
+    /// The bars that do not move (the covers' and the play buttons'), from <paramref name="c"/>: only
+    /// the page's own bar climbs from where the level began, the rest show the count as it is now.
+    /// </summary>
+    public void RefreshStill(int c)
+    {
+        for (var n = 1; n <= Count; n++)
+        {
+            SetB(n, c);
+            SetC(n, c);
+        }
     }
 
     /// <summary>Opens every page whose first level is unlocked; page 1 is always open, and nothing is ever closed.</summary>
@@ -143,12 +163,12 @@ public sealed class LevelPages
         var t = Total(page);
         if (c > 10 * page)
         {
-            Show(p.Experience, p.experienceText, Fill(10 * page, t), Label(10 * page, t));
+            Show(p.Experience, p.experienceText, Fill(10 * page, t), Label(10 * page, t, WonWord));
             yield break;
         }
 
         yield return new WaitSeconds(BarDelay);
-        Show(p.Experience, p.experienceText, Fill(c - 1, t), Label(c - 1, t));
+        Show(p.Experience, p.experienceText, Fill(c - 1, t), Label(c - 1, t, WonWord));
     }
 
     /// <summary>Shows mark 0 after a win, else mark 1 when <paramref name="star2"/> is set, else mark 2; earlier marks stay.</summary>
@@ -196,8 +216,9 @@ public sealed class LevelPages
 
     private static float Fill(int count, int total) => total > 0 ? count / (float)total : 1f;
 
-    private static string Label(int count, int total) =>
-        count.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture);
+    /// <summary>A bar's label: the count over the page total, and what it counts ("7/10 won").</summary>
+    public static string Label(int count, int total, string what) =>
+        count.ToString(CultureInfo.InvariantCulture) + "/" + total.ToString(CultureInfo.InvariantCulture) + " " + what;
 
     private static void Show(Image? bar, Text? label, float fill, string text)
     {

@@ -198,6 +198,12 @@ public sealed partial class UIManager : Behaviour
         if (current != LastLevel && current == level && hintCount <= shuffleCountUI1)
         {
             Prefs.SetInt(PreferenceKeys.Level, level + 1);
+
+            // A page strip already on screen now counts levels won, not levels open.
+            if (ExperienceRewardText?.SceneObject.ActiveInHierarchy == true)
+            {
+                addReward();
+            }
         }
     }
 
@@ -420,6 +426,11 @@ public sealed partial class UIManager : Behaviour
             {
                 doubling.Interactable = false;
             }
+
+            if (earned > 0)
+            {
+                coinManager?.FlyIn(ChildOf(panel, 4)?.GetComponent<RectTransform>());
+            }
         }
 
         if (coinManager != null)
@@ -466,6 +477,7 @@ public sealed partial class UIManager : Behaviour
         if (coinManager != null)
         {
             coinManager.GrantCoin(cost);
+            coinManager.FlyIn(rewardPanel is { } gift ? ChildOf(gift, 1)?.GetComponent<RectTransform>() : null);
             return;
         }
 
@@ -489,16 +501,15 @@ public sealed partial class UIManager : Behaviour
             ExperienceReward.FillAmount = total > 0 ? levelChecker / (float)total : 1f;
         }
 
-        SetText(ExperienceRewardText, levelChecker + "/" + total);
         if (page == 1 && levelChecker == 10 && rewardAnimation != null && !PageGift.IsClaimed)
         {
             rewardAnimation.Enabled = true;
         }
 
-        if (levelChecker > 10 * page)
-        {
-            SetText(ExperienceRewardText, (10 * page) + "/" + total);
-        }
+        // The count is the highest level open when this level began. If this play won it, the next
+        // one has opened since and the count is now the levels won; otherwise it is the levels open.
+        var what = Prefs.GetInt(PreferenceKeys.Level) > levelChecker ? LevelPages.WonWord : LevelPages.OpenWord;
+        SetText(ExperienceRewardText, LevelPages.Label(levelChecker > 10 * page ? 10 * page : levelChecker, total, what));
     }
 
     /// <summary>The total a page's bar counts toward.</summary>

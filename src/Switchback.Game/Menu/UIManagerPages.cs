@@ -31,6 +31,7 @@ public sealed partial class UIManager
             Pages.EnsureMenu();
             UnlockLevel();
             Pages.Refresh(levelChecker);
+            Pages.RefreshStill(c);
             Pages.ShowMenuPage(page);
             CheckLevelProgressAnim(page);
 

@@ -15,7 +15,8 @@ public static class EffectsBuilder
 {
     public const int BurstPieces = 40;
 
-    public static void Build(EngineRun run, Vector3 pivot, int size)
+    /// <summary>The wall and the burst of level <paramref name="level"/>: each level throws its pieces its own way, the same on every load.</summary>
+    public static void Build(EngineRun run, Vector3 pivot, int size, int level)
     {
         var wall = new SceneObject(run, "CubeWall") { Tag = "CubeWall" };
         wall.Transform.Position = pivot;
@@ -48,7 +49,7 @@ public static class EffectsBuilder
         {
             new("Shell", AnimatedProperty.LocalScale, Keyframe.Of(0f, new Vector3(1f)), Keyframe.Of(0.12f, new Vector3(1.12f)), Keyframe.Of(0.25f, new Vector3(0.01f))),
         };
-        var random = new Engine.Timing.RandomSource(size * 7919);
+        var random = new Engine.Timing.RandomSource(unchecked((level * 7919) + size));
         for (var i = 0; i < BurstPieces; i++)
         {
             var chunk = new SceneObject(run, "Chunk " + i, bomb);

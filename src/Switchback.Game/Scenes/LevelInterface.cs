@@ -116,7 +116,7 @@ public static class LevelInterface
         var badge = UiKit.Image(topBar, "Moves", TopLeft, new Vector2(330, 130), ScreenSlots.MovesBadge, SpriteLibrary.Get(SpriteNames.Pill), Looks.PanelDark);
         var title = UiKit.Label(badge.SceneObject, "Moves Caption", new Vector2(0f, 0.5f), new Vector2(120, 60), new Vector2(78, 0), "MOVES", 30, Looks.Accent);
         title.Bold = true;
-        var label = UiKit.Label(badge.SceneObject, "Moves Label", new Vector2(0.5f, 0.5f), new Vector2(190, 100), new Vector2(52, 0), "0 / 0", 56, Looks.TextLight);
+        var label = UiKit.Label(badge.SceneObject, "Moves Label", new Vector2(0.5f, 0.5f), new Vector2(190, 100), new Vector2(52, 0), string.Empty, 56, Looks.TextLight);
         label.Bold = true;
         moves.moveText = label;
 

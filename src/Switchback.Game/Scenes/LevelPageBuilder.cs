@@ -99,7 +99,7 @@ public static class LevelPageBuilder
         UiKit.Label(row, "Caption", Left, new Vector2(200, 70), new Vector2(110, 0), "PROGRESS", 34, Looks.TextLight.WithAlpha(0.75f), TextAnchor.MiddleLeft).Bold = true;
 
         var area = UiKit.Element(row, "Bar Area", Left, new Vector2(650, 80), new Vector2(545, 0));
-        var (fill, label) = Bar(area, new Vector2(460, 40), new Vector2(-85, 0), 40);
+        var (fill, label) = Bar(area, new Vector2(400, 40), new Vector2(-115, 0), 40);
         p.Experience = fill;
         p.experienceText = label;
         if (page >= 2)
@@ -109,7 +109,7 @@ public static class LevelPageBuilder
         }
     }
 
-    /// <summary>A rounded track with a gold fill and its count/total label beside it, never on it.</summary>
+    /// <summary>A rounded track with a gold fill and its label ("3/10 won") beside it, never on it.</summary>
     private static (Image Fill, Text Label) Bar(SceneObject parent, Vector2 size, Vector2 position, float fontSize)
     {
         var track = UiKit.Image(parent, "Track", Centre, size, position, SpriteLibrary.Get(SpriteNames.Pill), Track).SceneObject;
@@ -117,7 +117,8 @@ public static class LevelPageBuilder
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        var label = UiKit.Label(parent, "Label", Centre, new Vector2(160, size.Y + 30), new Vector2(position.X + (size.X / 2f) + 90, 0), "0/0", fontSize, Looks.TextLight, TextAnchor.MiddleLeft);
+        const float labelWidth = 220f;
+        var label = UiKit.Label(parent, "Label", Centre, new Vector2(labelWidth, size.Y + 30), new Vector2(position.X + (size.X / 2f) + 14 + (labelWidth / 2f), 0), string.Empty, fontSize, Looks.TextLight, TextAnchor.MiddleLeft);
         label.Bold = true;
         return (fill, label);
     }
@@ -175,11 +176,13 @@ public static class LevelPageBuilder
         const float room = 54f;
         var caption = UiKit.Label(o, "Caption", Centre, new Vector2(300, 70), new Vector2(room, 26), "PLAY", 60, Color.White);
         caption.Bold = true;
-        var track = UiKit.Image(o, "Track", Centre, new Vector2(260, 16), new Vector2(room - 45, -32), SpriteLibrary.Get(SpriteNames.Pill), Color.Black.WithAlpha(0.28f)).SceneObject;
+        var track = UiKit.Image(o, "Track", Centre, new Vector2(220, 16), new Vector2(room - 65, -32), SpriteLibrary.Get(SpriteNames.Pill), Color.Black.WithAlpha(0.28f)).SceneObject;
         var fill = UiKit.Fill(track, "Fill", SpriteLibrary.Get(SpriteNames.Pill), Color.White);
         fill.Type = ImageType.Filled;
         fill.FillAmount = 0f;
-        var label = UiKit.Label(o, "Label", Centre, new Vector2(100, 44), new Vector2(room + 147, -32), "0/0", 32, Color.White, TextAnchor.MiddleLeft);
+        // The count says what it counts ("6/10 won"), so the bar gives it more of the room.
+        var label = UiKit.Label(o, "Label", Centre, new Vector2(160, 44), new Vector2(room + 137, -32), string.Empty, 32, Color.White, TextAnchor.MiddleLeft);
+        label.MinFontSize = 24f;
         label.Bold = true;
         p.experienceNormal = fill;
         p.experienceNormalText = label;
@@ -210,7 +213,7 @@ public static class LevelPageBuilder
             string.Format(CultureInfo.InvariantCulture, "Win level {0} to open", needed), 54, Looks.TextLight);
         text.Bold = true;
         var area = UiKit.Element(o, "Bar", Top, new Vector2(760, 80), new Vector2(0, -510));
-        var (fill, label) = Bar(area, new Vector2(480, 36), new Vector2(-90, 0), 38);
+        var (fill, label) = Bar(area, new Vector2(440, 36), new Vector2(-110, 0), 38);
         p.ExperienceMain = fill;
         p.mainExperienceText = label;
         UiKit.Label(o, "Note", Top, new Vector2(860, 60), new Vector2(0, -600), "levels won so far", 36, Looks.TextLight.WithAlpha(0.6f));

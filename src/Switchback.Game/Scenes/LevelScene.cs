@@ -60,7 +60,7 @@ public static class LevelScene
         CubeBuilder.BuildMarkers(transparentObjects, layout);
 
         CarRunBuilder.BuildFaceDetectors(run, parts, pivot, size);
-        EffectsBuilder.Build(run, pivot, size);
+        EffectsBuilder.Build(run, pivot, size, level);
         BuildInputHelpers(run, parts, size);
 
         var hintObject = new SceneObject(run, "HintManager");
@@ -84,6 +84,7 @@ public static class LevelScene
         GoalCueBuilder.Build(run, parts);
         ServicesBuilder.BuildLevel(run);
         KeyboardPlayBuilder.BuildLevel(run, parts);
+        FlourishBuilder.Build(run);
     }
 
     private static void BuildCamera(EngineRun run, LevelParts parts, Vector3 pivot, int size)

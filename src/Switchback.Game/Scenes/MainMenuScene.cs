@@ -46,6 +46,7 @@ public static class MainMenuScene
         BuildInterface(run, camera, pivot);
         ServicesBuilder.BuildMenu(run);
         KeyboardPlayBuilder.BuildMenu(run);
+        FlourishBuilder.Build(run);
     }
 
     /// <summary>A fixed, cheerful colouring for the showcase (the levels draw theirs at random).</summary>

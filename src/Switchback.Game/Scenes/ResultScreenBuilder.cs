@@ -261,7 +261,7 @@ public static class ResultScreenBuilder
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        var label = UiKit.Label(back, "Label", Centre, new Vector2(300, 60), Vector2.Zero, "0/10", 44, Color.White);
+        var label = UiKit.Label(back, "Label", Centre, new Vector2(380, 60), Vector2.Zero, string.Empty, 44, Color.White);
         label.Bold = true;
         label.Outline = true;
 

@@ -402,7 +402,14 @@ public static class ShopBuilder
         var title = UiKit.Label(chest, "Title", Top, new Vector2(1000, 160), new Vector2(0, -420), "NEW CAR!", 110, Looks.Accent);
         title.Bold = true;
         title.Outline = true;
-        UiKit.Image(chest, "Chest", Top, new Vector2(240, 200), new Vector2(0, -640), CosmeticSprites.Chest, Color.White);
+        var glow = UiKit.Image(chest, "Chest Glow", Top, new Vector2(620, 620), new Vector2(0, -660), CosmeticSprites.ChestRays, Color.White);
+        var box = UiKit.Image(chest, "Chest", Top, new Vector2(240, 200), new Vector2(0, -640), CosmeticSprites.ChestBox, Color.White);
+        var lid = UiKit.Image(chest, "Chest Lid", Top, new Vector2(240, 200), new Vector2(0, -640), CosmeticSprites.ChestLid, Color.White);
+        var opening = chest.AddComponent<ChestOpening>();
+        opening.box = box.Rect;
+        opening.lid = lid.Rect;
+        opening.glow = glow.Transform;
+        opening.title = title.Transform;
         var name = UiKit.Label(chest, "Car Name", new Vector2(0.5f, 0f), new Vector2(1000, 120), new Vector2(0, 640), string.Empty, 80, Looks.TextLight);
         name.Bold = true;
         name.Outline = true;
@@ -446,6 +453,7 @@ public static class ShopBuilder
         trim.Mesh = CarMeshes.Trim(0);
         trim.SharedMaterial = Looks.CarTrim;
         model.AddComponent<CarModelSpin>();
+        opening.car = pivot.Transform;
         stage.SetActive(false);
         shop.model = model;
         shop.rewardStage = stage;

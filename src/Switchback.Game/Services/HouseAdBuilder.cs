@@ -73,6 +73,7 @@ public static class HouseAdBuilder
         var overlay = canvas.AddComponent<HouseAdOverlay>();
         overlay.ad = ad;
         overlay.rewarded = ad.Kind == AdKind.Rewarded;
+        overlay.paidAhead = overlay.rewarded && ad.RewardPaidAhead;
         overlay.seconds = seconds;
         overlay.status = status;
         overlay.closeButton = button;

@@ -15,9 +15,13 @@ public sealed class HouseAdOverlay : Behaviour
     public const string CollectCaption = "Collect reward";
     public const string CloseCaption = "Close";
     public const string EarnedStatus = "Reward earned!";
+    public const string ThanksStatus = "Thanks for watching!";
 
     public LocalAd? ad;
     public bool rewarded;
+
+    /// <summary>The reward was handed over before the card opened (the doubled coins): the card only thanks.</summary>
+    public bool paidAhead;
     public float seconds;
     public Text? status;
     public Button? closeButton;
@@ -103,14 +107,18 @@ public sealed class HouseAdOverlay : Behaviour
         var n = whole.ToString(CultureInfo.InvariantCulture);
         if (status != null)
         {
-            status.Value = rewarded
+            status.Value = paidAhead
+                ? (_finished ? ThanksStatus : "Your coins are already doubled. The ad ends in " + n + " s")
+                : rewarded
                 ? (_finished ? EarnedStatus : "Watch to the end for your reward: " + n + " s")
                 : (_finished ? string.Empty : "The ad ends in " + n + " s");
         }
 
         if (closeCaption != null)
         {
-            closeCaption.Value = rewarded
+            closeCaption.Value = paidAhead
+                ? CloseCaption
+                : rewarded
                 ? (_finished ? CollectCaption : SkipCaption)
                 : (_finished ? CloseCaption : "Close in " + n);
         }

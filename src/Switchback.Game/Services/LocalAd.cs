@@ -57,6 +57,9 @@ public sealed class LocalAd : IAd
 
     internal double LoadDue { get; set; }
 
+    /// <summary>Set before <see cref="Show"/> when the placement has already paid its reward: the card then only thanks.</summary>
+    public bool RewardPaidAhead { get; set; }
+
     public void Load()
     {
         if (_state is State.Idle or State.NoFill)

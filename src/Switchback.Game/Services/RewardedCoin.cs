@@ -25,6 +25,12 @@ public sealed class RewardedCoin : Behaviour, IRewardedCoinAd
     {
         if (rewardedAd?.IsLoaded == true)
         {
+            // The coins are doubled whether or not the ad is watched; its card must not say otherwise.
+            if (rewardedAd is LocalAd local)
+            {
+                local.RewardPaidAhead = true;
+            }
+
             rewardedAd.Show();
         }
     }

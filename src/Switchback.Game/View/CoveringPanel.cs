@@ -5,8 +5,8 @@ using Switchback.Game.Menu;
 namespace Switchback.Game.View;
 
 /// <summary>
-/// Marks a panel that covers the whole screen. While one is open the world behind it is hidden
-/// (see <see cref="WorldCover"/>) and the cube takes no turn; after the last one closes the cube
+/// Marks a panel that covers the whole screen. While one is open the world behind it shows dimmed
+/// under the panel's backdrop (see <see cref="WorldCover"/>) and the cube takes no turn; after the last one closes the cube
 /// waits <see cref="UiPanelClick.CloseDelay"/>, so the tap that closed it turns nothing. A press
 /// that began on an open panel never turns the cube, whenever it is released.
 /// </summary>

@@ -38,6 +38,38 @@ public sealed class LifecycleTests
         Assert.Equal(["a1:frame", "a2:frame", "b:frame"], log);
     }
 
+    /// <summary>Bytes the frame after a change of the tree allocates, in a scene of <paramref name="objects"/> objects with a component each.</summary>
+    private static long AfterTreeChange(int objects)
+    {
+        var run = TestRun.Empty();
+        var root = new SceneObject(run, "Root");
+        for (var i = 0; i < objects; i++)
+        {
+            new SceneObject(run, "Leaf", root).AddComponent<Engine.Animation.Animator>();
+        }
+
+        var mover = new SceneObject(run, "Mover");
+        run.Steps(3);
+        long worst = 0;
+        for (var i = 0; i < 4; i++)
+        {
+            mover.Transform.SetParent(i % 2 == 0 ? root.Transform : null);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            run.Step(TestRun.Frame60);
+            worst = Math.Max(worst, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        return worst;
+    }
+
+    [Fact]
+    public void Putting_the_frame_order_back_in_step_after_a_tree_change_costs_nothing_per_object()
+    {
+        // Every slice turn moves pieces between parents; the frame after must not pay for every object in the scene.
+        AfterTreeChange(50);
+        Assert.Equal(AfterTreeChange(50), AfterTreeChange(500));
+    }
+
     [Fact]
     public void Moving_a_component_changes_the_order_of_its_frame_steps_from_the_next_frame()
     {

@@ -95,6 +95,41 @@ public sealed class CarRewardTests
         Assert.False(world.ChestButton.Interactable);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_chest_opens_under_a_second_and_a_click_opens_it_at_once(bool skip)
+    {
+        var world = WithCars("1*", stars: Stars(10));
+        world.Click(world.ChestButton!.SceneObject);
+        var opening = world.Game.Find<ChestOpening>()!;
+        var lid = opening.lid!;
+        var closed = lid.AnchoredPosition;
+
+        // The car is already granted and stored; the picture only catches up with it.
+        Assert.Equal(1, world.Store.GetInt(CarChest.OpenedKey));
+        Assert.True(opening.Opening);
+        Assert.Equal(0f, opening.car!.LocalScale.X, 2);
+
+        if (skip)
+        {
+            world.Game.PointerDown(new System.Numerics.Vector2(10, 10));
+            world.Game.Step(2);
+            world.Game.PointerUp(new System.Numerics.Vector2(10, 10));
+            world.Game.Step();
+        }
+        else
+        {
+            world.Game.Advance(ChestOpening.Seconds + 0.05);
+        }
+
+        Assert.False(opening.Opening);
+        Assert.True(lid.AnchoredPosition.Y > closed.Y + 40f, "the lid is still on the chest");
+        Assert.Equal(1f, opening.car.LocalScale.X, 2);
+        Assert.Equal(1f, opening.title!.LocalScale.X, 2);
+        Assert.True(world.Shows(world.Shop.rewardChest));
+    }
+
     [Fact]
     public void A_chest_opened_with_every_car_owned_keeps_its_claim()
     {

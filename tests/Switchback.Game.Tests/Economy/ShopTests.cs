@@ -11,7 +11,7 @@ namespace Switchback.Game.Tests.Economy;
 public sealed class ShopTests
 {
     [Fact]
-    public void First_opening_grants_car_one_at_no_price_and_puts_nothing_in_use()
+    public void First_opening_grants_car_one_at_no_price_and_shows_it_in_use_without_storing_a_choice()
     {
         var world = ShopWorld.Start();
         Assert.False(world.Store.HasKey(PreferenceKeys.PurchasedCarItem));
@@ -22,8 +22,11 @@ public sealed class ShopTests
         var car1 = world.Car(1);
         Assert.True(car1.isPurchased);
         Assert.False(world.Shows(car1.buyButton));
-        Assert.True(world.Shows(car1.useButton));
-        Assert.False(world.Shows(car1.usedCheckedMark));
+
+        // The level drives car 1 while nothing is chosen: the shop says so, not "USE".
+        Assert.False(world.Shows(car1.useButton));
+        Assert.True(world.Shows(car1.usedCheckedMark));
+        Assert.Equal(-1, ShopController.carInUseID);
         Assert.All(world.Shop.carShopItems.Skip(1), i => Assert.False(i.isPurchased));
         Assert.False(world.Store.HasKey(PreferenceKeys.CarInUse));
         Assert.False(world.Store.HasKey(PreferenceKeys.BackgroundInUse));
@@ -150,7 +153,8 @@ public sealed class ShopTests
 
         world.Open().BackgroundTab();
         Assert.Same(world.Shop.defaultBackground, world.Shop.backgroundImage!.Sprite);
-        Assert.DoesNotContain(world.Shop.backgroundShopItems.Concat(world.Shop.carShopItems), i => world.Shows(i.usedCheckedMark));
+        Assert.DoesNotContain(world.Shop.backgroundShopItems, i => world.Shows(i.usedCheckedMark));
+        Assert.Equal([1], world.Shop.carShopItems.Where(i => i.usedCheckedMark!.ActiveSelf).Select(i => i.itemID));
     }
 
     [Fact]
@@ -236,6 +240,8 @@ public sealed class ShopTests
         Assert.Equal(3000 - 1500 - 600, CoinManager.coin);
         Assert.True(later.Car(2).isPurchased);
         Assert.True(later.Shows(later.Car(2).usedCheckedMark));
+        Assert.False(later.Shows(later.Car(1).usedCheckedMark));
+        Assert.True(later.Shows(later.Car(1).useButton));
         Assert.Same(CarMeshes.Body(1), later.Game.FindTagged("Car")!.GetComponent<CarShapeController>()!.mesh!.Mesh);
         Assert.Same(later.Shop.backgroundSpritesToUse[3], later.Game.Find<BackgroundController>()!.backgroundSprite!.Sprite);
         Assert.Empty(save.OpenLog);

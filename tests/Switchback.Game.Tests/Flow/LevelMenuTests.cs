@@ -40,12 +40,12 @@ public sealed class LevelMenuTests
         Assert.Equal(2, ShownPage(ui));
         Assert.False(ui.level2Button!.ActiveSelf);
         Assert.True(game.IsOpen(11));
-        Assert.Equal("9/20", ui.experienceText2!.Value);
+        Assert.Equal("9/20 won", ui.experienceText2!.Value);
         Assert.True(ui.progressPanel2!.Transform.GetChild(0).SceneObject.ActiveSelf);
         Assert.False(ui.progressPanel2.Transform.GetChild(2).SceneObject.ActiveSelf);
 
         game.Advance(LevelPages.BarDelay);
-        Assert.Equal("10/20", ui.experienceText2.Value);
+        Assert.Equal("10/20 won", ui.experienceText2.Value);
         Assert.Equal(0.5f, ui.Experience2!.FillAmount, 4);
     }
 
@@ -67,7 +67,7 @@ public sealed class LevelMenuTests
         // Not won here: the quiet mark; the bar counts the nine levels won.
         Assert.True(ui.progressPanel!.Transform.GetChild(2).SceneObject.ActiveSelf);
         game.Advance(LevelPages.BarDelay);
-        Assert.Equal("9/10", ui.experienceText!.Value);
+        Assert.Equal("9/10 won", ui.experienceText!.Value);
 
         game.Press(InLevelMenu(ui, "Next Page"));
         Assert.Equal(2, ShownPage(ui));

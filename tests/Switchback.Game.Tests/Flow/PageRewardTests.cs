@@ -16,7 +16,7 @@ public sealed class PageRewardTests
         var game = FlowGame.Start(10, store);
         game.Win(2);
         var ui = game.Ui();
-        Assert.Equal(("10/10", 1f), (ui.ExperienceRewardText!.Value, ui.ExperienceReward!.FillAmount));
+        Assert.Equal(("10/10 won", 1f), (ui.ExperienceRewardText!.Value, ui.ExperienceReward!.FillAmount));
         Assert.True(ui.rewardAnimation!.Enabled);
 
         // Claimed while the win's 300 coins still count up: the store has both at once.
@@ -68,10 +68,10 @@ public sealed class PageRewardTests
     }
 
     [Theory]
-    [InlineData(4, 10, "10/10", true)]
-    [InlineData(4, 7, "7/10", false)]
-    [InlineData(9, 11, "10/10", false)]
-    [InlineData(14, 14, "14/20", false)]
+    [InlineData(4, 10, "10/10 open", true)]
+    [InlineData(4, 7, "7/10 open", false)]
+    [InlineData(9, 11, "10/10 open", false)]
+    [InlineData(14, 14, "14/20 won", false)]
     public void The_gift_opens_only_on_the_first_page_while_level_ten_is_the_highest(int level, int highest, string bar, bool opens)
     {
         var game = FlowGame.Start(level, FlowGame.Saved(highest));

@@ -24,24 +24,24 @@ public sealed class LevelPageTests
     // c is the highest unlocked level. Page 1 of set A counts c itself, pages 2–4 of set A fill by c
     // while they count c − 1, and set B's page 13 is full from c = 130 on.
     [Theory]
-    [InlineData(1, 'A', 1, "1/10", 0.1f)]
-    [InlineData(1, 'A', 2, "0/20", 0.05f)]
-    [InlineData(1, 'B', 1, "0/10", 0f)]
-    [InlineData(1, 'C', 1, "0/10", 0f)]
-    [InlineData(11, 'A', 1, "10/10", 1f)]
-    [InlineData(11, 'A', 2, "10/20", 0.55f)]
-    [InlineData(11, 'B', 2, "10/20", 0.5f)]
-    [InlineData(37, 'A', 4, "36/40", 0.925f)]
-    [InlineData(41, 'A', 5, "40/50", 0.8f)]
-    [InlineData(130, 'A', 13, "129/130", 129f / 130f)]
-    [InlineData(130, 'B', 13, "130/130", 129f / 130f)]
-    [InlineData(130, 'C', 13, "129/130", 129f / 130f)]
-    [InlineData(131, 'C', 13, "130/130", 1f)]
-    [InlineData(200, 'A', 20, "199/200", 199f / 200f)]
-    [InlineData(200, 'B', 20, "199/200", 199f / 200f)]
-    [InlineData(200, 'C', 20, "199/200", 199f / 200f)]
-    [InlineData(200, 'A', 3, "30/30", 1f)]
-    public void Bars_show_the_levels_won_up_to_the_pages_end(int c, char set, int page, string label, float fill)
+    [InlineData(1, 'A', 1, "1/10 open", 0.1f)]
+    [InlineData(1, 'A', 2, "0/20 won", 0.05f)]
+    [InlineData(1, 'B', 1, "0/10 won", 0f)]
+    [InlineData(1, 'C', 1, "0/10 won", 0f)]
+    [InlineData(11, 'A', 1, "10/10 open", 1f)]
+    [InlineData(11, 'A', 2, "10/20 won", 0.55f)]
+    [InlineData(11, 'B', 2, "10/20 won", 0.5f)]
+    [InlineData(37, 'A', 4, "36/40 won", 0.925f)]
+    [InlineData(41, 'A', 5, "40/50 won", 0.8f)]
+    [InlineData(130, 'A', 13, "129/130 won", 129f / 130f)]
+    [InlineData(130, 'B', 13, "130/130 won", 129f / 130f)]
+    [InlineData(130, 'C', 13, "129/130 won", 129f / 130f)]
+    [InlineData(131, 'C', 13, "130/130 won", 1f)]
+    [InlineData(200, 'A', 20, "199/200 won", 199f / 200f)]
+    [InlineData(200, 'B', 20, "199/200 won", 199f / 200f)]
+    [InlineData(200, 'C', 20, "199/200 won", 199f / 200f)]
+    [InlineData(200, 'A', 3, "30/30 won", 1f)]
+    public void Bars_count_the_levels_won_up_to_the_pages_end_and_say_so(int c, char set, int page, string label, float fill)
     {
         var (bar, text) = BarOf(Menu(c), set, page);
 
@@ -78,13 +78,13 @@ public sealed class LevelPageTests
         Assert.Same(ui.Pages[20].experienceNormal, ui.experienceNormal20);
         Assert.Same(ui.Pages[2].experienceNormalText, ui.experienceNormal2Text);
         Assert.Same(ui.Pages[6].levelButton, ui.level6Button);
-        Assert.Equal("54/60", ui.experienceText6!.Value);
+        Assert.Equal("54/60 won", ui.experienceText6!.Value);
 
         // A member re-runs its page's rule from the manager's highest level.
         ui.levelChecker = 58;
         ui.CheckExperienceLevel6MainScene();
         ui.mainExperienceLevel6();
-        Assert.Equal(("57/60", "57/60", "54/60"), (ui.experienceText6!.Value, ui.mainExperienceText6!.Value, ui.experienceNormal6Text!.Value));
+        Assert.Equal(("57/60 won", "57/60 won", "54/60 won"), (ui.experienceText6!.Value, ui.mainExperienceText6!.Value, ui.experienceNormal6Text!.Value));
     }
 
     [Fact]
@@ -98,7 +98,7 @@ public sealed class LevelPageTests
         store.SetInt("level", 31);
         ui.checkInsideStars();
         Assert.False(ui.level4Button!.ActiveSelf);
-        Assert.Equal("30/40", ui.experienceText4!.Value);
+        Assert.Equal("30/40 won", ui.experienceText4!.Value);
 
         // A lower value (a damaged save) never locks an open page again.
         store.SetInt("level", 5);

@@ -12,8 +12,8 @@ using Switchback.Game.View;
 namespace Switchback.Game.Tests.Play;
 
 /// <summary>
-/// Every panel that covers a level, opened over the real scene: the world behind it is hidden, no
-/// gesture on it turns the cube, and the cube comes back a moment after it closes.
+/// Every panel that covers a level, opened over the real scene: the world behind it stays drawn
+/// under a dim, no gesture on it turns the cube, and the cube comes back a moment after it closes.
 /// </summary>
 public sealed class CoveringPanelTests
 {
@@ -110,9 +110,33 @@ public sealed class CoveringPanelTests
 
     private static Camera Camera(PlayScene scene) => scene.Game.FindTagged("MainCamera")!.GetComponent<Camera>()!;
 
+    /// <summary>The strongest full-screen shade the interface lays over the world now (0 for none).</summary>
+    private static float DimOverWorld(HeadlessGame game)
+    {
+        var w = game.Run.Pointer.ScreenWidth;
+        var h = game.Run.Pointer.ScreenHeight;
+        var dim = 0f;
+        foreach (var image in game.FindAll<Image>())
+        {
+            var r = image.Rect.ScreenRect;
+            if (image.SceneObject.ActiveInHierarchy && r.X <= 0.5f && r.Y <= 0.5f && r.XMax >= w - 0.5f && r.YMax >= h - 0.5f)
+            {
+                var a = image.Color.A;
+                for (var t = image.Transform; t != null; t = t.Parent)
+                {
+                    a *= t.SceneObject.GetComponent<CanvasGroup>()?.Alpha ?? 1f;
+                }
+
+                dim = Math.Max(dim, a);
+            }
+        }
+
+        return dim;
+    }
+
     [Theory]
     [MemberData(nameof(Panels))]
-    public void An_open_panel_hides_the_world_and_takes_every_gesture_and_the_cube_comes_back_after_the_close_delay(string panel)
+    public void An_open_panel_dims_the_world_and_takes_every_gesture_and_the_cube_comes_back_after_the_close_delay(string panel)
     {
         var scene = Level(3);
         var near = Camera(scene).NearClip;
@@ -129,8 +153,13 @@ public sealed class CoveringPanelTests
             scene.Swipe(beside, beside + (ToTheLeft * PlayScene.LongSwipe));
         }
 
+        Assert.Equal(0f, DimOverWorld(scene.Game));
         Open(scene, panel);
-        Assert.Equal(WorldCover.HiddenNearClip, Camera(scene).NearClip);
+
+        // The cube is still drawn (nothing clips it away), under the panel's shade.
+        Assert.Equal(near, Camera(scene).NearClip);
+        Assert.InRange(DimOverWorld(scene.Game), 0.5f, 1f);
+        Assert.True(scene.Game.FindTagged("MainCamera")!.GetComponent<WorldCover>()!.Dimmed);
 
         // On a panel whose button lies over the cube a swipe there would be a press of that button.
         if (!OnAButton(scene, slice.From) || !OnAButton(scene, slice.To))
@@ -212,20 +241,23 @@ public sealed class CoveringPanelTests
     }
 
     [Fact]
-    public void In_the_menu_the_settings_panel_hides_the_showcase_cube_until_it_closes()
+    public void In_the_menu_the_settings_panel_dims_the_showcase_cube_until_it_closes()
     {
         var game = HeadlessGame.Start(0);
-        game.Step(5);
+        game.Step(30);
         var camera = game.FindTagged("MainCamera")!.GetComponent<Camera>()!;
         var near = camera.NearClip;
 
+        Assert.Equal(0f, DimOverWorld(game));
         game.Click(game.FindObject("Settings Button")!);
         game.Step(3);
-        Assert.Equal(WorldCover.HiddenNearClip, camera.NearClip);
+        Assert.Equal(near, camera.NearClip);
+        Assert.InRange(DimOverWorld(game), 0.5f, 1f);
 
         game.Click(game.FindObject("Settings Close Button")!);
-        game.Step(3);
+        game.Step(30);
         Assert.Equal(near, camera.NearClip);
+        Assert.Equal(0f, DimOverWorld(game));
     }
 
     /// <summary>Position in drawing order of the first graphic on or below <paramref name="name"/>.</summary>

@@ -57,7 +57,7 @@ public sealed class LevelSceneTests
         StepTo(game, 90);
         Assert.False(wall.ActiveSelf);
         Assert.False(CubeRotateController.canMove);
-        Assert.Equal("0 / 0", moves.moveText!.Value);
+        Assert.Equal(string.Empty, moves.moveText!.Value);
 
         StepTo(game, 91);
         Assert.True(wall.ActiveSelf);
@@ -151,5 +151,44 @@ public sealed class LevelSceneTests
         game.Advance(0.9);
         Assert.Equal(positions, game.FindAll<RoadStart>().Select(r => r.Transform.Position).ToList());
         Assert.Equal(budget, game.Find<Game.Menu.UIManager>()!.hintCount);
+    }
+
+    /// <summary>Where each burst piece of the shuffle stands, as seen on screen, 0.8 s into the burst.</summary>
+    private static List<Vector2> BurstSpots(int level)
+    {
+        var game = HeadlessGame.Start(level);
+        var bomb = game.FindTagged("CubeBomb")!;
+        var burst = bomb.GetComponent<Engine.Animation.Animator>()!;
+        for (var i = 0; i < 600 && !(bomb.ActiveSelf && burst.Enabled); i++)
+        {
+            game.Step();
+        }
+
+        Assert.True(burst.Enabled, $"level {level}: the burst never started");
+        game.Advance(0.8);
+        var spots = new List<Vector2>();
+        for (var i = 0; i < bomb.Transform.ChildCount; i++)
+        {
+            var piece = bomb.Transform.GetChild(i);
+            if (piece.SceneObject.Name.StartsWith("Chunk", StringComparison.Ordinal))
+            {
+                spots.Add(game.ToScreen(piece.Position));
+            }
+        }
+
+        return spots;
+    }
+
+    [Theory]
+    [InlineData(5, 6)]
+    [InlineData(60, 61)]
+    public void The_shuffle_burst_throws_its_pieces_to_other_spots_in_each_level_and_the_same_ones_on_a_reload(int level, int other)
+    {
+        var first = BurstSpots(level);
+        Assert.Equal(first, BurstSpots(level));
+
+        var elsewhere = BurstSpots(other);
+        var moved = first.Zip(elsewhere).Count(p => Vector2.Distance(p.First, p.Second) > 40f);
+        Assert.True(moved > first.Count / 2, $"only {moved} of {first.Count} pieces land elsewhere in level {other}");
     }
 }

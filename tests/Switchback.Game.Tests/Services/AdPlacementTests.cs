@@ -187,8 +187,10 @@ public sealed class AdPlacementTests
         Assert.Equal(0, HealthController.currentHealth);
     }
 
-    [Fact]
-    public void The_doubling_button_plays_its_ad_and_the_coins_are_paid_at_once_and_only_once()
+    [Theory]
+    [InlineData(5.5)]
+    [InlineData(0.5)]
+    public void The_doubling_button_plays_its_ad_and_the_coins_are_paid_at_once_and_only_once_and_its_card_says_so(double watched)
     {
         var store = FlowGame.Saved(4);
         var game = AdGame.Start(4, store);
@@ -201,10 +203,22 @@ public sealed class AdPlacementTests
         Assert.NotNull(card);
         Assert.True(card.rewarded);
         Assert.Equal(600, store.GetInt("Coin"));
-        game.Advance(5.5);
+
+        // The coins are already doubled: the card never asks the player to watch for them, nor
+        // warns that closing loses them.
+        for (var t = 0.0; t < watched; t += 0.5)
+        {
+            Assert.Contains(card.Finished ? HouseAdOverlay.ThanksStatus : "already doubled", card.status!.Value, StringComparison.Ordinal);
+            Assert.Equal(HouseAdOverlay.CloseCaption, card.closeCaption!.Value);
+            game.Advance(0.5);
+        }
+
+        Assert.DoesNotContain("reward", card.status!.Value, StringComparison.OrdinalIgnoreCase);
+        Assert.Equal(HouseAdOverlay.CloseCaption, card.closeCaption!.Value);
         game.PressClose(card);
 
         Assert.Null(game.Card());
+        game.Advance(5.5);
         Assert.Equal(600, CoinManager.coin);
         Assert.Equal(600, store.GetInt("Coin"));
         Assert.Same(scene, game.Find<Rewarded>());

@@ -21,6 +21,12 @@ public static class CosmeticSprites
 
     public static Sprite Chest => Get("chest", ShopArt.Chest);
 
+    public static Sprite ChestBox => Get("chest-box", () => ShopArt.ChestPart(lid: false));
+
+    public static Sprite ChestLid => Get("chest-lid", () => ShopArt.ChestPart(lid: true));
+
+    public static Sprite ChestRays => Get("chest-rays", ShopArt.ChestRays);
+
     public static Sprite Frame => Get("frame", () => ShopArt.Frame(inUse: false));
 
     public static Sprite FrameInUse => Get("frame-in-use", () => ShopArt.Frame(inUse: true));

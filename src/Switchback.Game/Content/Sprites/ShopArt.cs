@@ -64,6 +64,51 @@ internal static class ShopArt
         return new Sprite("chest", c.ToTexture("chest"));
     }
 
+    /// <summary>
+    /// One half of the chest on the same canvas as <see cref="Chest"/>, so the two laid over each
+    /// other make it whole: the box with its lock, or the domed lid that lifts off it.
+    /// </summary>
+    public static Sprite ChestPart(bool lid)
+    {
+        var c = new SpriteCanvas(192, 160);
+        var wood = new Color(0.62f, 0.36f, 0.2f);
+        var dark = new Color(0.45f, 0.25f, 0.13f);
+        var gold = new Color(1f, 0.78f, 0.24f);
+        var name = lid ? "chest-lid" : "chest-box";
+        if (lid)
+        {
+            c.Fill(Sdf.Intersect(Sdf.Circle(new Vector2(0, 0.02f), 0.84f), Sdf.Box(new Vector2(0, 0.44f), new Vector2(0.82f, 0.36f))), dark);
+            c.Fill(Sdf.Box(new Vector2(0, 0.14f), new Vector2(0.86f, 0.05f), 0.02f), gold);
+            c.Fill(Sdf.Box(new Vector2(-0.5f, 0.44f), new Vector2(0.07f, 0.3f), 0.02f), gold);
+            c.Fill(Sdf.Box(new Vector2(0.5f, 0.44f), new Vector2(0.07f, 0.3f), 0.02f), gold);
+            return new Sprite(name, c.ToTexture(name));
+        }
+
+        // Inside the open box: a warm glow of what it held.
+        c.Glow(Sdf.Ellipse(new Vector2(0, 0.1f), new Vector2(0.7f, 0.12f)), 0.08f, new Color(1f, 0.9f, 0.5f, 0.9f));
+        c.Fill(Sdf.Box(new Vector2(0, -0.22f), new Vector2(0.82f, 0.36f), 0.06f), wood);
+        c.Fill(Sdf.Box(new Vector2(-0.5f, -0.22f), new Vector2(0.07f, 0.36f), 0.02f), gold);
+        c.Fill(Sdf.Box(new Vector2(0.5f, -0.22f), new Vector2(0.07f, 0.36f), 0.02f), gold);
+        c.Fill(Sdf.Box(new Vector2(0, -0.04f), new Vector2(0.13f, 0.12f), 0.04f), gold);
+        c.Fill(Sdf.Circle(new Vector2(0, -0.02f), 0.045f), dark);
+        return new Sprite(name, c.ToTexture(name));
+    }
+
+    /// <summary>The light that bursts out of the opened chest: soft rays fading from the middle.</summary>
+    public static Sprite ChestRays()
+    {
+        var c = new SpriteCanvas(192, 192);
+        c.Fill(Sdf.Circle(Vector2.Zero, 0.98f), p =>
+        {
+            var r = p.Length();
+            var ray = 0.5f + (0.5f * MathF.Cos(12f * MathF.Atan2(p.Y, p.X)));
+            var fade = Math.Clamp(1f - r, 0f, 1f);
+            var a = ((ray * ray * 0.8f) + 0.35f) * fade * fade;
+            return new Color(1f, 0.88f, 0.5f, Math.Clamp(a + (r < 0.25f ? (0.25f - r) * 2f : 0f), 0f, 1f));
+        });
+        return new Sprite("chest-rays", c.ToTexture("chest-rays"));
+    }
+
     /// <summary>A car seen from the side in its own paint, drawn from the same profiles as its model.</summary>
     public static Sprite CarIcon(int shape)
     {
