@@ -64,15 +64,11 @@ public sealed class HeadlessGame
     /// <summary>Runs frames until at least <paramref name="seconds"/> of game time have passed.</summary>
     public void Advance(double seconds)
     {
-        // A paused level's clock stands still: step the frames those seconds would have taken.
-        if (Run.Time.TimeScale <= 0f)
-        {
-            Step((int)Math.Ceiling(seconds / Run.Time.FixedStep));
-            return;
-        }
-
+        // A paused level's clock stands still, and a pause may open on any of these frames: while
+        // it stands, count the frames those seconds would have taken instead of waiting on it.
         var end = Run.Time.GameTimeDouble + seconds - 1e-9;
-        while (Run.Time.GameTimeDouble < end)
+        var frames = (int)Math.Ceiling((seconds / Run.Time.FixedStep) - 1e-6);
+        for (var i = 0; Run.Time.TimeScale <= 0f ? i < frames : Run.Time.GameTimeDouble < end; i++)
         {
             Step();
         }

@@ -88,7 +88,7 @@ public static class LayoutCheck
             }
         }
 
-        MarkHidden(boxes, drawn);
+        MarkHidden(boxes, drawn, screen);
         foreach (var b in boxes)
         {
             if (!b.Hidden && b.Rect.Width > 0 && !Inside(b.Rect, screen))
@@ -320,15 +320,19 @@ public static class LayoutCheck
         return null;
     }
 
-    // A box is hidden when something nearly opaque drawn after it covers it whole (a full-screen panel).
-    private static void MarkHidden(List<Box> boxes, List<(Graphic Graphic, UiRect Rect, float K)> drawn)
+    // A box is hidden when something nearly opaque drawn after it covers it whole (a full-screen
+    // panel), or when a dim over the whole window that takes the pointer is drawn after it: a modal
+    // question stands on a layer of its own, and what lies dimmed under it is out of play.
+    private static void MarkHidden(List<Box> boxes, List<(Graphic Graphic, UiRect Rect, float K)> drawn, UiRect screen)
     {
         foreach (var b in boxes)
         {
             for (var i = b.Order + 1; i < drawn.Count; i++)
             {
                 var (g, r, k) = drawn[i];
-                if (g is Image && g.DrawColor.A >= 0.9f && !OwnedBy(g.SceneObject, b.Owner) && Contains(Clip(Px(r, k), g, k), b.Rect))
+                var covers = g.DrawColor.A >= 0.9f
+                    || (g.DrawColor.A >= 0.5f && g.RaycastTarget && Backdrop(Px(r, k), screen));
+                if (g is Image && covers && !OwnedBy(g.SceneObject, b.Owner) && Contains(Clip(Px(r, k), g, k), b.Rect))
                 {
                     b.Hidden = true;
                     break;
