@@ -27,6 +27,12 @@ public static class Program
             return 0;
         }
 
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine($"Switchback {BuildVersion.Text}");
+            return 0;
+        }
+
         // A replay has a save of its own and never touches the player's.
         if (options.ReplayPath != null)
         {
