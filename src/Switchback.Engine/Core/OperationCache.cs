@@ -18,10 +18,9 @@ internal static class OperationCache
 
     private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>?> Cache = new();
 
-    public static Action<Behaviour>? Resolve(
-        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type,
-        string name)
+    public static Action<Behaviour>? Resolve(Behaviour owner, string name)
     {
+        var type = owner.GetType();
         if (Cache.TryGetValue((type, name), out var known))
         {
             return known;
