@@ -21,7 +21,7 @@ check() {
   fi
 }
 # No dotnet, no DOTNET_ROOT: only what a player's machine has.
-as_player() { env -i HOME="$home" PATH=/usr/bin:/bin LANG=C.UTF-8 "$@"; }
+as_player() { "$(dirname "$0")/without_dotnet.sh" HOME="$home" "$@"; }
 
 tar -C "$work/unpacked" -xzf "$archive"
 package=$(echo "$work"/unpacked/*)
