@@ -94,6 +94,11 @@ public sealed class DesktopHost : IDisposable
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
+            if (!options.IsScreenshot)
+            {
+                WindowIcon.Apply();
+            }
+
             // In play the window keeper fits (or restores) the window once the save is open.
             if (!options.IsScreenshot && !options.SizeGiven && options.IsBenchmark)
             {
