@@ -68,6 +68,12 @@ public static class Program
                 return HeadlessBenchmark.Run(options, GameBoot.CreateRun, sinceStart);
             }
 
+            // The window takes a while to check and to open; the content the first scene needs is made meanwhile.
+            if (!options.Bare)
+            {
+                StartUpWork.Begin();
+            }
+
             // raylib has no way to fail gracefully without a display or a recent enough OpenGL: it crashes the process.
             if (DisplayCheck.FindProblem(Environment.GetEnvironmentVariable("DISPLAY")) is { } missing)
             {
@@ -80,8 +86,6 @@ public static class Program
                 return BareWindowBenchmark.Run(options, sinceStart);
             }
 
-            // The window takes a while to open; the content the first scene needs is made meanwhile.
-            StartUpWork.Begin();
             return DesktopHost.Run(options, GameBoot.CreateRun, sinceStart);
         }
         catch (HostException e)
