@@ -104,11 +104,6 @@ public sealed class DesktopHost : IDisposable
         {
             Raylib.SetExitKey(KeyboardKey.Null);
             Raylib.SetWindowMinSize(MinWindowWidth, MinWindowHeight);
-            if (!options.IsScreenshot)
-            {
-                WindowIcon.Apply();
-            }
-
             // In play the window keeper fits (or restores) the window once the save is open.
             if (!options.IsScreenshot && !options.SizeGiven && options.IsBenchmark)
             {
@@ -119,6 +114,10 @@ public sealed class DesktopHost : IDisposable
             var run = _session.Run;
             // The run was made on the worker; the static doors of this thread must point at it too.
             run.MakeCurrent();
+            if (!options.IsScreenshot)
+            {
+                WindowIcon.Apply(run.Log);
+            }
             run.Vibration = _shake;
             if (_audio == null && !options.IsScreenshot)
             {

@@ -1,5 +1,7 @@
 using Raylib_cs;
+using Switchback.Engine.Diagnostics;
 using Switchback.Game.Content.Sprites;
+using Texture = Switchback.Engine.Rendering.Texture;
 
 namespace Switchback.Desktop;
 
@@ -12,14 +14,25 @@ public static unsafe class WindowIcon
     // Window managers scale this to the task bar; 64 px stays sharp in a switcher too.
     private const int Size = 64;
 
-    private static Task<Switchback.Engine.Rendering.Texture>? _painting;
+    private static Task<Texture>? _painting;
 
     public static void PaintAhead() => _painting ??= Task.Run(static () => AppIconArt.Paint(Size));
 
     /// <summary>Gives the open window its icon; raylib copies the pixels, so they need not outlive the call.</summary>
-    public static void Apply()
+    public static void Apply(GameLog log)
     {
-        var icon = (_painting ?? Task.FromResult(AppIconArt.Paint(Size))).Result;
+        Texture icon;
+        try
+        {
+            icon = (_painting ?? Task.Run(static () => AppIconArt.Paint(Size))).GetAwaiter().GetResult();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // A window without its icon is still the game.
+            log.Warning($"The window icon could not be painted: {e.Message}");
+            return;
+        }
+
         fixed (byte* data = icon.Rgba)
         {
             Raylib.SetWindowIcon(new Image
