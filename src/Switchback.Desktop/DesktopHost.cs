@@ -82,6 +82,14 @@ public sealed class DesktopHost : IDisposable
             }
         }
 
+        // Neither the save nor the sound card needs the window, and the window takes the longest to
+        // open: they are opened on a worker meanwhile. A screenshot is a picture only: no sound
+        // device, and the same result on every machine.
+        var seed = options.Seed ?? (options.IsScreenshot || options.IsBenchmark ? 1 : ClockSeed());
+        _recording = options.RecordPath != null ? new ReplayRecording(options.RecordPath) : null;
+        var recording = _recording;
+        var opening = Task.Run(() => OpenSession(options, createRun, seed, withAudio: !options.IsScreenshot, recording));
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(flags);
         try
@@ -90,11 +98,13 @@ public sealed class DesktopHost : IDisposable
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
+            CloseUnused(opening);
             throw new HostException(DisplayCheck.Message($"raylib could not be loaded ({e.Message})"), DisplayCheck.ExitCode);
         }
 
         if (!Raylib.IsWindowReady())
         {
+            CloseUnused(opening);
             throw new HostException(DisplayCheck.Message("the window could not be opened"), DisplayCheck.ExitCode);
         }
 
@@ -108,12 +118,14 @@ public sealed class DesktopHost : IDisposable
                 FitToMonitor();
             }
 
-            // A screenshot is a picture only: no sound device, and the same result on every machine.
-            _audio = options.IsScreenshot ? null : RaylibAudioBackend.TryOpen();
-            var seed = options.Seed ?? (options.IsScreenshot || options.IsBenchmark ? 1 : ClockSeed());
-            _recording = options.RecordPath != null ? new ReplayRecording(options.RecordPath) : null;
-            _session = GameSession.Open(options, createRun, seed, _audio, recording: _recording);
+            (_audio, _session) = opening.GetAwaiter().GetResult();
             var run = _session.Run;
+            // The run was made on the worker; the static doors of this thread must point at it too.
+            run.MakeCurrent();
+            if (!options.IsScreenshot)
+            {
+                WindowIcon.Apply(run.Log);
+            }
             run.Vibration = _shake;
             if (_audio == null && !options.IsScreenshot)
             {
@@ -145,10 +157,44 @@ public sealed class DesktopHost : IDisposable
             _scene?.Dispose();
             _fonts?.Dispose();
             _cache?.Dispose();
+            if (_session == null)
+            {
+                CloseUnused(opening);
+            }
+
             _audio?.Dispose();
             _session?.Dispose();
             Raylib.CloseWindow();
             throw;
+        }
+    }
+
+    private static (RaylibAudioBackend? Audio, GameSession Session) OpenSession(HostOptions options, RunFactory createRun, int seed, bool withAudio, ReplayRecording? recording)
+    {
+        var audio = withAudio ? RaylibAudioBackend.TryOpen() : null;
+        try
+        {
+            return (audio, GameSession.Open(options, createRun, seed, audio, recording: recording));
+        }
+        catch
+        {
+            audio?.Dispose();
+            throw;
+        }
+    }
+
+    // A start that failed after the worker began gives back what the worker opened, or waits for it to fail.
+    private static void CloseUnused(Task<(RaylibAudioBackend? Audio, GameSession Session)> opening)
+    {
+        try
+        {
+            var (audio, session) = opening.GetAwaiter().GetResult();
+            audio?.Dispose();
+            session.Dispose();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // The start has already failed for another reason, which is the one worth reporting.
         }
     }
 

@@ -26,6 +26,9 @@ public static unsafe class DisplayCheck
 
     private static bool _xError;
 
+    // Kept only so that the connection is visibly meant to outlive the probe.
+    private static IntPtr _probeDisplay;
+
     /// <summary>The one line to print when no window can be opened, naming what is missing and the packages that bring it.</summary>
     public static string Message(string missing) =>
         $"cannot open a window: {missing}. It needs an X11 display with OpenGL 3.3; on Debian or Ubuntu: sudo apt install {Packages} (and run it in a desktop session, or under Xvfb from the package xvfb).";
@@ -61,7 +64,6 @@ public static unsafe class DisplayCheck
     private static string? Probe(IntPtr x11, IntPtr gl, string display)
     {
         var openDisplay = (delegate* unmanaged<byte*, IntPtr>)NativeLibrary.GetExport(x11, "XOpenDisplay");
-        var closeDisplay = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(x11, "XCloseDisplay");
         var defaultScreen = (delegate* unmanaged<IntPtr, int>)NativeLibrary.GetExport(x11, "XDefaultScreen");
         var setErrorHandler = (delegate* unmanaged<delegate* unmanaged<IntPtr, IntPtr, int>, IntPtr>)NativeLibrary.GetExport(x11, "XSetErrorHandler");
         var sync = (delegate* unmanaged<IntPtr, int, int>)NativeLibrary.GetExport(x11, "XSync");
@@ -82,6 +84,11 @@ public static unsafe class DisplayCheck
         {
             return $"the X display '{display}' cannot be reached";
         }
+
+        // The probe's connection stays open for the life of the process. Closing it tears down
+        // Mesa's state for the display while raylib's window sets it up again, and about one start
+        // in six then crashed in InitWindow with OpenGL's functions not loaded.
+        _probeDisplay = dpy;
 
         // A refused context is reported as an X error, and Xlib's default answer to one is to end the process.
         var previous = setErrorHandler(&OnXError);
@@ -136,7 +143,6 @@ public static unsafe class DisplayCheck
         finally
         {
             setErrorHandler((delegate* unmanaged<IntPtr, IntPtr, int>)previous);
-            closeDisplay(dpy);
         }
     }
 

@@ -38,6 +38,7 @@ public sealed class HostOptions
           --bare               with --benchmark: a bare raylib window of the same size that
                                only clears, to compare memory and frame time against
           --no-music           with --benchmark: leave the music unrendered, to tell its share
+          --version            show the version of this build
           --help               show this text
         """;
 
@@ -72,6 +73,8 @@ public sealed class HostOptions
     public bool Bare { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    public bool ShowVersion { get; private set; }
 
     /// <summary>Standard error shows the whole log, debug lines included.</summary>
     public bool Verbose { get; private set; }
@@ -137,6 +140,9 @@ public sealed class HostOptions
             {
                 case "--help" or "-h":
                     o.ShowHelp = true;
+                    break;
+                case "--version":
+                    o.ShowVersion = true;
                     break;
                 case "--headless":
                     o.Headless = true;

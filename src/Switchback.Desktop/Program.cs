@@ -27,6 +27,12 @@ public static class Program
             return 0;
         }
 
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine($"Switchback {BuildVersion.Text}");
+            return 0;
+        }
+
         // A replay has a save of its own and never touches the player's.
         if (options.ReplayPath != null)
         {
@@ -65,6 +71,12 @@ public static class Program
                 return HeadlessBenchmark.Run(options, GameBoot.CreateRun, sinceStart);
             }
 
+            // The window takes a while to check and to open; the content the first scene needs is made meanwhile.
+            if (!options.Bare)
+            {
+                StartUpWork.Begin();
+            }
+
             // raylib has no way to fail gracefully without a display or a recent enough OpenGL: it crashes the process.
             if (DisplayCheck.FindProblem(Environment.GetEnvironmentVariable("DISPLAY")) is { } missing)
             {
@@ -77,8 +89,6 @@ public static class Program
                 return BareWindowBenchmark.Run(options, sinceStart);
             }
 
-            // The window takes a while to open; the content the first scene needs is made meanwhile.
-            StartUpWork.Begin();
             return DesktopHost.Run(options, GameBoot.CreateRun, sinceStart);
         }
         catch (HostException e)

@@ -22,6 +22,7 @@ public static class StartUpWork
         });
         Task.Run(static () => GameContent.Effects);
         Task.Run(static () => LevelLayoutFile.All);
+        WindowIcon.PaintAhead();
 
         // The menu's ring shows within its first frames: too soon for a start when the menu is built.
         FlipBookArt.PaintMenuAhead();

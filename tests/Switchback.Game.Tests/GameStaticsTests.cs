@@ -23,6 +23,18 @@ public sealed class GameStaticsTests
     }
 
     [Fact]
+    public void Every_class_with_a_reset_is_listed_for_a_fresh_run()
+    {
+        var found = typeof(HeadlessGame).Assembly.GetTypes()
+            .Select(t => t.GetMethod(GameStatics.ResetMethodName, BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes))
+            .Where(m => m != null)
+            .Select(m => m!.DeclaringType!.FullName)
+            .Order();
+        var listed = GameStatics.Resets.Select(r => r.Method.DeclaringType!.FullName).Order();
+        Assert.Equal(found, listed);
+    }
+
+    [Fact]
     public void Start_puts_the_shared_flags_back()
     {
         CubeRotateController.canMove = false;

@@ -10,23 +10,34 @@ internal sealed class BenchRun
     public const int ThreeByThreeLevel = 60;
 
     private const double FrameRatioGoal = 1.15;
-    private const double MemoryMarginGoal = 60;
-    private const double HeadlessMemoryGoal = 60;
-    private const double StartUpGoal = 500;
+    private const double MemoryMarginGoal = 40;
+    private const double HeadlessMemoryGoal = 45;
+    private const double StartUpMarginGoal = 100;
     private const double StoreP99Goal = 500;
+    private const long TransitionBytesGoal = 64 * 1024;
     private static readonly TimeSpan PartLimit = TimeSpan.FromMinutes(10);
 
     private readonly int _frames;
     private readonly bool _smoke;
     private readonly string _game;
     private readonly string _bench;
+    private readonly string? _published;
     private readonly Table _table = new();
     private readonly List<string> _notes = new();
 
-    public BenchRun(int frames, bool smoke)
+    public BenchRun(int frames, bool smoke, string? published = null)
     {
         _frames = frames;
         _smoke = smoke;
+        if (published != null)
+        {
+            _published = Path.GetFullPath(Path.Combine(published, "Switchback"));
+            if (!File.Exists(_published))
+            {
+                throw new BenchException($"no published game at {_published} (packaging/publish.sh linux-x64 makes one)");
+            }
+        }
+
         _bench = Environment.ProcessPath ?? throw new BenchException("cannot tell where the bench itself is");
         _game = Path.Combine(FindRoot(), "src", "Switchback.Desktop", "bin", Configuration, "net10.0", "Switchback");
         if (!File.Exists(_game))
@@ -59,12 +70,16 @@ internal sealed class BenchRun
                 var menu = Report(Start(_game, "--benchmark", n, "--warm-up", warmUp, "--data-dir", data));
                 var silent = Report(Start(_game, "--benchmark", n, "--warm-up", warmUp, "--no-music", "--data-dir", data));
                 FrameRows("menu", menu);
-                _table.Add("memory, windowed (peak)", Mib(menu.Memory), Mib(bare.Memory), Plus(menu.Memory - bare.Memory), $"≤ +{MemoryMarginGoal:0} MiB", menu.Memory - bare.Memory <= MemoryMarginGoal);
-                _table.Add("memory, windowed, at the end", Mib(menu.MemoryAtEnd), Mib(bare.MemoryAtEnd), Plus(menu.MemoryAtEnd - bare.MemoryAtEnd), $"≤ +{MemoryMarginGoal:0} MiB", menu.MemoryAtEnd - bare.MemoryAtEnd <= MemoryMarginGoal);
-                _table.Add("memory, windowed, music left out (peak)", Mib(silent.Memory), Mib(bare.Memory), Plus(silent.Memory - bare.Memory), $"≤ +{MemoryMarginGoal:0} MiB", silent.Memory - bare.Memory <= MemoryMarginGoal);
-                _table.Add("memory, windowed, music left out, at the end", Mib(silent.MemoryAtEnd), Mib(bare.MemoryAtEnd), Plus(silent.MemoryAtEnd - bare.MemoryAtEnd), $"≤ +{MemoryMarginGoal:0} MiB", silent.MemoryAtEnd - bare.MemoryAtEnd <= MemoryMarginGoal);
-                _table.Add("first frame after process start", Ms(menu.StartUp), Ms(bare.StartUp), Plus(menu.StartUp - bare.StartUp, "ms"), $"≤ {StartUpGoal:0} ms", menu.StartUp <= StartUpGoal);
+                MemoryRows("", menu, bare);
+                MemoryRow("memory, windowed, music left out (peak)", silent.Memory, bare.Memory);
+                MemoryRow("memory, windowed, music left out, at the end", silent.MemoryAtEnd, bare.MemoryAtEnd);
                 StoreRow(menu);
+                if (_published != null)
+                {
+                    var publishedBare = Report(Start(_published, "--benchmark", n, "--warm-up", warmUp, "--bare"));
+                    MemoryRows(", published", Report(Start(_published, "--benchmark", n, "--warm-up", warmUp, "--data-dir", data)), publishedBare);
+                }
+
                 AllocationRows(Report(StartChild("menu", n)));
 
                 if (!_smoke)
@@ -82,8 +97,12 @@ internal sealed class BenchRun
             }
 
             var headless = Report(Start(_game, "--benchmark", n, "--warm-up", warmUp, "--headless", "--level", ThreeByThreeLevel.ToString(CultureInfo.InvariantCulture), "--data-dir", data));
-            _table.Add("memory, headless (peak)", Mib(headless.Memory), "", "", $"< {HeadlessMemoryGoal:0} MiB", headless.Memory < HeadlessMemoryGoal);
-            _table.Add("first step after process start, headless", Ms(headless.StartUp), "", "", "", null);
+            HeadlessRows("", headless);
+            if (_published != null)
+            {
+                HeadlessRows(", published", Report(Start(_published, "--benchmark", n, "--warm-up", warmUp, "--headless", "--level", ThreeByThreeLevel.ToString(CultureInfo.InvariantCulture), "--data-dir", data)));
+            }
+
             if (!windowed)
             {
                 StoreRow(headless);
@@ -124,11 +143,28 @@ internal sealed class BenchRun
         _table.Add($"frame p99, {what}", Ms3(r.P99.Value), Ms3(r.ReferenceP99.Value), Ratio(p99), $"≤ {FrameRatioGoal:0.00}×", p99 <= FrameRatioGoal);
     }
 
+    // The build's start-up and memory beside a bare window of the same build.
+    private void MemoryRows(string build, GameReport game, GameReport bare)
+    {
+        MemoryRow($"memory, windowed (peak){build}", game.Memory, bare.Memory);
+        MemoryRow($"memory, windowed, at the end{build}", game.MemoryAtEnd, bare.MemoryAtEnd);
+        _table.Add($"first frame after process start{build}", Ms(game.StartUp), Ms(bare.StartUp), Plus(game.StartUp - bare.StartUp, "ms"), $"≤ +{StartUpMarginGoal:0} ms", game.StartUp - bare.StartUp <= StartUpMarginGoal);
+    }
+
+    private void MemoryRow(string what, double game, double bare) =>
+        _table.Add(what, Mib(game), Mib(bare), Plus(game - bare), $"≤ +{MemoryMarginGoal:0} MiB", game - bare <= MemoryMarginGoal);
+
+    private void HeadlessRows(string build, GameReport headless)
+    {
+        _table.Add($"memory, headless (peak){build}", Mib(headless.Memory), "", "", $"≤ {HeadlessMemoryGoal:0} MiB", headless.Memory <= HeadlessMemoryGoal);
+        _table.Add($"first step after process start, headless{build}", Ms(headless.StartUp), "", "", "", null);
+    }
+
     private void StoreRow(GameReport r)
     {
         if (r.StoreMedian is { } median && r.StoreP99 is { } p99)
         {
-            _table.Add("save write, committed and synced", string.Create(CultureInfo.InvariantCulture, $"{median:0} µs median, {p99:0} µs p99"), "", "", $"p99 < {StoreP99Goal:0} µs", p99 < StoreP99Goal);
+            _table.Add("save write, committed and synced", string.Create(CultureInfo.InvariantCulture, $"{median:0} µs median, {p99:0} µs p99"), "", "", $"p99 ≤ {StoreP99Goal:0} µs", p99 <= StoreP99Goal);
         }
     }
 
@@ -136,7 +172,10 @@ internal sealed class BenchRun
     {
         foreach (var p in r.Phases)
         {
-            _table.Add($"allocated, worst frame: {p.Name}", string.Create(CultureInfo.InvariantCulture, $"{p.Worst} B ({p.Allocating} of {p.Frames} frames)"), "", "", "0 B", p.Worst == 0);
+            // A scene's first frame, the shuffle and the result screen build what they show; every other phase is steady play.
+            var transition = p.Name.EndsWith(MenuScript.FirstFrame, StringComparison.Ordinal) || p.Name.EndsWith(LevelScript.Shuffle, StringComparison.Ordinal) || p.Name.EndsWith(LevelScript.Result, StringComparison.Ordinal);
+            var goal = transition ? TransitionBytesGoal : 0;
+            _table.Add($"allocated, worst frame: {p.Name}", string.Create(CultureInfo.InvariantCulture, $"{p.Worst} B ({p.Allocating} of {p.Frames} frames)"), "", "", transition ? "≤ 64 KB" : "0 B", p.Worst <= goal);
         }
 
         _notes.AddRange(r.Problems);

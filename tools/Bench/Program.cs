@@ -11,9 +11,10 @@ namespace Switchback.Bench;
 /// frame, memory beside a bare raylib window, start-up, the bytes each phase of play allocates and
 /// save writes, printed as one table.
 ///
-///   dotnet run --project tools/Bench -c Release [-- --frames N] [-- --smoke]
+///   dotnet run --project tools/Bench -c Release [-- --frames N] [-- --smoke] [-- --published DIR]
 ///
 /// --smoke runs a few frames of each part so that it cannot break unnoticed; its figures mean nothing.
+/// --published adds the start-up and memory rows of the published build in DIR (packaging/publish.sh).
 /// Windowed parts need a display (Xvfb is fine); without one only the headless parts run.
 /// </summary>
 public static class Program
@@ -39,7 +40,14 @@ public static class Program
                 return 2;
             }
 
-            return new BenchRun(frames, smoke).Run();
+            var published = Array.IndexOf(args, "--published");
+            if (published >= 0 && published + 1 >= args.Length)
+            {
+                Console.Error.WriteLine("bench: --published takes the folder of a published build");
+                return 2;
+            }
+
+            return new BenchRun(frames, smoke, published >= 0 ? args[published + 1] : null).Run();
         }
         catch (BenchException e)
         {

@@ -184,7 +184,7 @@ public sealed class Animator : Behaviour
                 {
                     if (comps[i] is Behaviour b && b != this)
                     {
-                        OperationCache.Resolve(b.GetType(), e.Operation);
+                        OperationCache.Resolve(b, e.Operation);
                     }
                 }
             }
@@ -202,7 +202,7 @@ public sealed class Animator : Behaviour
                 {
                     if (comps[i] is Behaviour b && b != this && b.IsActiveAndEnabled)
                     {
-                        var op = OperationCache.Resolve(b.GetType(), e.Operation);
+                        var op = OperationCache.Resolve(b, e.Operation);
                         if (op != null)
                         {
                             SceneObject.Run.Call(b, op);

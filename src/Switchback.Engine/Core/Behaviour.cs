@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Switchback.Engine.Core;
 
@@ -13,6 +14,9 @@ namespace Switchback.Engine.Core;
 /// <item><see cref="OnDisabled"/>, <see cref="OnDestroyed"/>: when disabled or deactivated, and when removed.</item>
 /// </list>
 /// </summary>
+// Operations are called by name (scheduled calls, animation events): keep every behaviour's methods
+// in a trimmed build.
+[DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)]
 public abstract class Behaviour : Component
 {
     private bool _enabled = true;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Switchback.Engine.Core;
@@ -9,29 +10,39 @@ namespace Switchback.Engine.Core;
 /// </summary>
 internal static class OperationCache
 {
+    // Everything a behaviour can be asked to call by name: its own methods of any access and the
+    // public, protected and internal ones it inherits from the game's classes (never the engine's
+    // lifecycle moments). The class-level annotation on Behaviour keeps
+    // these in a trimmed or ahead-of-time compiled build.
+    private const BindingFlags Callable = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+
     private static readonly ConcurrentDictionary<(Type, string), Action<Behaviour>?> Cache = new();
-    private static readonly MethodInfo MakeMethod = typeof(OperationCache).GetMethod(nameof(Make), BindingFlags.NonPublic | BindingFlags.Static)!;
 
-    public static Action<Behaviour>? Resolve(Type type, string name) =>
-        Cache.GetOrAdd((type, name), static key => Build(key.Item1, key.Item2));
-
-    private static Action<Behaviour>? Build(Type type, string name)
+    public static Action<Behaviour>? Resolve(Behaviour owner, string name)
     {
-        for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
+        var type = owner.GetType();
+        if (Cache.TryGetValue((type, name), out var known))
         {
-            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
-            if (m != null && m.ReturnType == typeof(void))
-            {
-                return (Action<Behaviour>)MakeMethod.MakeGenericMethod(t).Invoke(null, new object[] { m })!;
-            }
+            return known;
         }
 
-        return null;
+        var built = Build(type, name);
+        return Cache.GetOrAdd((type, name), built);
     }
 
-    private static Action<Behaviour> Make<T>(MethodInfo m) where T : Behaviour
+    private static Action<Behaviour>? Build(
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods)] Type type,
+        string name)
     {
-        var d = m.CreateDelegate<Action<T>>();
-        return b => d((T)b);
+        var m = type.GetMethod(name, Callable, Type.EmptyTypes);
+        if (m == null || m.ReturnType != typeof(void) || m.DeclaringType == typeof(Behaviour) || !typeof(Behaviour).IsAssignableFrom(m.DeclaringType))
+        {
+            return null;
+        }
+
+        // An invoker rather than a typed delegate: it needs no code made at run time, and a call
+        // through it allocates nothing for a method without arguments or result.
+        var invoker = MethodInvoker.Create(m);
+        return b => invoker.Invoke(b);
     }
 }

@@ -17,7 +17,7 @@ public sealed class Scheduler
 
     internal void Schedule(Behaviour owner, string operation, float seconds, float repeat)
     {
-        var action = OperationCache.Resolve(owner.GetType(), operation);
+        var action = OperationCache.Resolve(owner, operation);
         if (action == null)
         {
             _run.Log.Warning($"{owner.GetType().Name} has no operation named '{operation}' to call");

@@ -23,6 +23,8 @@ internal sealed class Alarm : Behaviour
         SceneObject.Remove();
     }
 
+    private void Fail() => throw new InvalidOperationException("the alarm is broken");
+
     // Has a parameter, so it cannot be called by name.
     private void Takes(int value) => Rings.Add(Stamp($"takes {value}"));
 }

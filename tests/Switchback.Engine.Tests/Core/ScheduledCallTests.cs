@@ -30,6 +30,20 @@ public sealed class ScheduledCallTests
     }
 
     [Fact]
+    public void A_call_that_throws_is_logged_as_itself_and_the_next_ones_still_fire()
+    {
+        var (run, alarm) = Setup();
+
+        alarm.Invoke("Fail", 0.1f);
+        alarm.Invoke("Ring", 0.2f);
+        run.Steps(20);
+
+        var error = Assert.Single(run.Log.Lines, l => l.Text.Contains("scheduled Fail", StringComparison.Ordinal));
+        Assert.StartsWith("scheduled Fail of Alarm failed: System.InvalidOperationException: the alarm is broken", error.Text, StringComparison.Ordinal);
+        Assert.Equal(["ring@13"], alarm.Rings);
+    }
+
+    [Fact]
     public void Calls_due_in_the_same_frame_run_in_due_order()
     {
         var (run, alarm) = Setup();
