@@ -26,6 +26,8 @@ public static class GameStatics
         Interstitial.ResetStatics,
         CoveringPanel.ResetStatics,
         CubeRotateController.ResetStatics,
+        PracticeRun.ResetStatics,
+        PlaySpeed.ResetStatics,
     ];
 
     public static void ResetAll()
