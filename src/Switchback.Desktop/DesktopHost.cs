@@ -107,6 +107,7 @@ public sealed class DesktopHost : IDisposable
             _session = GameSession.Open(options, createRun, seed, _audio, recording: _recording);
             var run = _session.Run;
             run.Vibration = _shake;
+            run.Clipboard = new RaylibClipboard();
             if (_audio == null && !options.IsScreenshot)
             {
                 run.Log.Warning("No sound device was found: the game runs silent.");

@@ -265,7 +265,7 @@ public sealed class KeyboardPlay : Behaviour
         }
 
         _restartArmedUntil = GameTime.Time + ConfirmSeconds;
-        toast?.Show(World.ActiveSceneIndex == 1 ? RestartAgain : RestartCostsALife);
+        toast?.Show(World.ActiveSceneIndex == 1 || Scenes.DailyScene.IsActive ? RestartAgain : RestartCostsALife);
     }
 
     private void Accept()

@@ -172,7 +172,7 @@ public sealed partial class UIManager : Behaviour
         }
 
         HealthController.Instance?.DecreaseHealth(1);
-        if (HealthController.currentHealth >= 1)
+        if (HealthController.currentHealth >= 1 || Scenes.DailyScene.IsActive)
         {
             World.LoadScene(World.ActiveSceneIndex);
         }
@@ -299,6 +299,11 @@ public sealed partial class UIManager : Behaviour
     /// <summary>Records the level's best stars and its flags, then asks for the coins the win earned.</summary>
     public void YildizCount()
     {
+        if (Scenes.DailyScene.IsActive)
+        {
+            return;
+        }
+
         var text = Prefs.GetString(PreferenceKeys.Yildizlar);
         var level = World.ActiveSceneIndex;
         var scene = World.ActiveSceneName;

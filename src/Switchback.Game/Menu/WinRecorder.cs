@@ -23,6 +23,14 @@ public sealed class WinRecorder
 
         Recorded = true;
         Stars = ui.StarsWon;
+
+        // The daily road keeps its own record: no unlock, no level stars, its own coins.
+        if (Daily.DailyRound.Current is { } daily)
+        {
+            daily.RecordWin(ui);
+            return;
+        }
+
         ui.NextLevelController();
         ui.coinManager?.BookNextStarPayout();
         ui.YildizCount();

@@ -25,6 +25,9 @@ public static class ScreenSlots
     public static readonly Vector2 HeartsBadge = new(185f, TopRowY);
     public static readonly Vector2 MovesBadge = new(185f, SecondRowY);
 
+    /// <summary>The main menu's DAILY button, where a level shows its moves.</summary>
+    public static readonly Vector2 DailyButton = new(185f, SecondRowY);
+
     /// <summary>Top centre: the level's caption.</summary>
     public static readonly Vector2 Caption = new(0f, TopRowY);
 
