@@ -92,30 +92,30 @@ public static class DailyScene
 
     private static void BuildStrip(SceneObject panel)
     {
-        var group = UiKit.Element(panel, "Daily Strip", TopMiddle, new Vector2(820, 230), new Vector2(0, -950));
+        var group = UiKit.Element(panel, "Daily Strip", TopMiddle, new Vector2(820, 200), new Vector2(0, -930));
         var strip = group.AddComponent<DailyResultStrip>();
         strip.lit = SpriteLibrary.Get(SpriteNames.Star);
         strip.unlit = SpriteLibrary.Get(SpriteNames.StarOutline);
 
-        strip.streak = UiKit.Label(group, "Streak", TopMiddle, new Vector2(820, 70), new Vector2(0, -35), string.Empty, 44, ResultScreenBuilder.InkSoft);
+        strip.streak = UiKit.Label(group, "Streak", TopMiddle, new Vector2(820, 60), new Vector2(0, -32), string.Empty, 42, ResultScreenBuilder.InkSoft);
         strip.streak.Bold = true;
 
-        var line = UiKit.Image(group, "Share Line", TopMiddle, new Vector2(820, 120), new Vector2(0, -150), SpriteLibrary.Get(SpriteNames.Pill), ResultScreenBuilder.Ink).SceneObject;
-        strip.date = UiKit.Label(line, "Date", Centre, new Vector2(250, 70), new Vector2(-265, 0), string.Empty, 40, Color.White);
+        var line = UiKit.Image(group, "Share Line", TopMiddle, new Vector2(820, 110), new Vector2(0, -130), SpriteLibrary.Get(SpriteNames.Pill), ResultScreenBuilder.Ink).SceneObject;
+        strip.date = UiKit.Label(line, "Date", Centre, new Vector2(200, 64), new Vector2(-290, 0), string.Empty, 38, Color.White);
         strip.date.Bold = true;
         var stars = new Image[3];
         for (var s = 0; s < 3; s++)
         {
-            stars[s] = UiKit.Image(line, "Star " + (s + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Centre, new Vector2(54), new Vector2(-105 + (s * 58), 2),
+            stars[s] = UiKit.Image(line, "Star " + (s + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), Centre, new Vector2(46), new Vector2(-150 + (s * 50), 2),
                 strip.unlit, ResultScreenBuilder.StarUnlit);
         }
 
         strip.stars = stars;
-        strip.moves = UiKit.Label(line, "Moves", Centre, new Vector2(190, 70), new Vector2(115, 0), string.Empty, 40, ResultScreenBuilder.Gold);
+        strip.moves = UiKit.Label(line, "Moves", Centre, new Vector2(190, 64), new Vector2(80, 0), string.Empty, 38, ResultScreenBuilder.Gold);
         strip.moves.Bold = true;
 
-        var copy = UiKit.Button(line, "Copy Button", Centre, new Vector2(180, 90), new Vector2(305, 0), SpriteLibrary.Get(SpriteNames.Button), Looks.ButtonGreen);
-        strip.copyCaption = UiKit.FillLabel(copy.SceneObject, "Caption", DailyResultStrip.Copy, 40, Color.White);
+        var copy = UiKit.Button(line, "Copy Button", Centre, new Vector2(170, 84), new Vector2(300, 0), SpriteLibrary.Get(SpriteNames.Button), Looks.ButtonGreen);
+        strip.copyCaption = UiKit.FillLabel(copy.SceneObject, "Caption", DailyResultStrip.Copy, 38, Color.White);
         strip.copyCaption.Bold = true;
         copy.OnClick.AddListener(strip.CopyLine);
     }
