@@ -12,6 +12,7 @@ internal sealed class BenchRun
     private const double FrameRatioGoal = 1.15;
     private const double MemoryMarginGoal = 60;
     private const double HeadlessMemoryGoal = 60;
+    private const double DailyGoalMs = 50;
     private const double StartUpGoal = 500;
     private const double StoreP99Goal = 500;
     private static readonly TimeSpan PartLimit = TimeSpan.FromMinutes(10);
@@ -91,6 +92,7 @@ internal sealed class BenchRun
 
             AllocationRows(Report(StartChild("headless", TwoByTwoLevel.ToString(CultureInfo.InvariantCulture), "0")));
             AllocationRows(Report(StartChild("headless", ThreeByThreeLevel.ToString(CultureInfo.InvariantCulture), "0")));
+            DailyRows(DailyRoadTimes.Measure(_smoke ? 7 : 365));
         }
         finally
         {
@@ -122,6 +124,12 @@ internal sealed class BenchRun
         _table.Add($"frame median, {what}", Ms3(median), Ms3(refMedian), Ratio(ratio), $"≤ {FrameRatioGoal:0.00}×", ratio <= FrameRatioGoal);
         var p99 = r.P99!.Value / r.ReferenceP99!.Value;
         _table.Add($"frame p99, {what}", Ms3(r.P99.Value), Ms3(r.ReferenceP99.Value), Ratio(p99), $"≤ {FrameRatioGoal:0.00}×", p99 <= FrameRatioGoal);
+    }
+
+    private void DailyRows(DailyRoadTimes t)
+    {
+        _table.Add("daily level built, first of a run", Ms3(t.FirstMs), "", "", $"< {DailyGoalMs:0} ms", t.FirstMs < DailyGoalMs);
+        _table.Add(string.Create(CultureInfo.InvariantCulture, $"daily level built, {t.Days} days"), string.Create(CultureInfo.InvariantCulture, $"{t.MedianMs:0.00} ms median, {t.P99Ms:0.00} ms p99, {t.MaxMs:0.00} ms max"), "", "", $"< {DailyGoalMs:0} ms", t.MaxMs < DailyGoalMs);
     }
 
     private void StoreRow(GameReport r)

@@ -13,7 +13,9 @@ public sealed class DailyButton : Behaviour
 
     protected override void OnEnabled()
     {
-        var streak = DailyRecord.StreakOn(DailyDate.Today);
+        var today = DailyDate.Today;
+        DailyLevelCache.Prepare(today);
+        var streak = DailyRecord.StreakOn(today);
         streakBadge?.SetActive(streak > 0);
         if (streakLabel != null)
         {

@@ -28,7 +28,7 @@ public static class DailyScene
     public static void Build(EngineRun run)
     {
         ArgumentNullException.ThrowIfNull(run);
-        var daily = DailyLevel.For(DailyDate.Today);
+        var daily = DailyLevelCache.Get(DailyDate.Today);
         LevelScene.Build(run, BuildIndex, daily.Layout);
         var round = new SceneObject(run, "Daily Round").AddComponent<DailyRound>();
         round.Level = daily;
