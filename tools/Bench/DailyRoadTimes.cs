@@ -17,9 +17,15 @@ public sealed record DailyRoadTimes(double FirstMs, double MedianMs, double P99M
             times.Add(clock.Elapsed.TotalMilliseconds);
         }
 
-        // The first one also compiles the generator and the solver, as the first opening of a run does.
+        // The first one also compiles the generator and the solver, as the first opening of a run
+        // does; it has a row of its own, and the rest say what a day costs once that is done.
         var first = times[0];
+        if (times.Count > 1)
+        {
+            times.RemoveAt(0);
+        }
+
         times.Sort();
-        return new DailyRoadTimes(first, times[times.Count / 2], times[Math.Min(times.Count - 1, (int)Math.Ceiling(0.99 * times.Count) - 1)], times[^1], days);
+        return new DailyRoadTimes(first, times[times.Count / 2], times[Math.Min(times.Count - 1, (int)Math.Ceiling(0.99 * times.Count) - 1)], times[^1], times.Count);
     }
 }

@@ -14,6 +14,9 @@ public static class DailyKeys
     /// <summary>The last day whose coins were paid (yyyy-MM-dd).</summary>
     public const string LastPaid = "daily.paid";
 
+    /// <summary>How many days' roads were ever mended.</summary>
+    public const string Days = "daily.days";
+
     /// <summary>The best result of a day, as "stars/moves".</summary>
     public static string Best(DateOnly date) => "daily.best." + DailyDate.Text(date);
 

@@ -50,7 +50,13 @@ public static class DailyRecord
     /// <summary>Books a win of the road of <paramref name="date"/>; returns the coins it pays (0 after the day's first win).</summary>
     public static int RecordWin(DateOnly date, DailyResult result)
     {
-        if (!TryGetBest(date, out var best) || result.BetterThan(best))
+        var firstOfDay = !TryGetBest(date, out var best);
+        if (firstOfDay)
+        {
+            Prefs.SetInt(DailyKeys.Days, Math.Max(0, Prefs.GetInt(DailyKeys.Days)) + 1);
+        }
+
+        if (firstOfDay || result.BetterThan(best))
         {
             Prefs.SetString(DailyKeys.Best(date), DailyKeys.Text(result.Stars, result.Moves));
         }

@@ -140,6 +140,7 @@ public sealed class HintButton : Behaviour
 
             coinManager?.SpendCoin(Price);
             coinManager?.UpdateCoinUI();
+            Stats.PlayRecord.CountHint();
         }
 
         _shown = _solution[0];

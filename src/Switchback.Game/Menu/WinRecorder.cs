@@ -31,6 +31,8 @@ public sealed class WinRecorder
             return;
         }
 
+        Stats.PlayRecord.RecordWin(Engine.World.ActiveSceneIndex, ui.hintCount);
+
         ui.NextLevelController();
         ui.coinManager?.BookNextStarPayout();
         ui.YildizCount();

@@ -37,6 +37,9 @@ public static class ScreenSlots
     public static readonly Vector2 ShopButton = new(-215f, SecondRowY);
     public static readonly Vector2 LevelMenuButton = new(-350f, SecondRowY);
 
+    /// <summary>The main menu's statistics button, where a level has its level menu button.</summary>
+    public static readonly Vector2 StatsButton = new(-350f, SecondRowY);
+
     /// <summary>Bottom row of a level: eye (left), hint (centre), restart (right), from the bottom corners.</summary>
     public static readonly Vector2 EyeButton = new(165f, 200f);
     public static readonly Vector2 HintButton = new(0f, 200f);
