@@ -56,6 +56,7 @@ public sealed class DailySceneTests
         Assert.Equal(7, store.GetInt(PreferenceKeys.Level));
         Assert.Equal(MidGame().GetString(PreferenceKeys.Yildizlar), store.GetString(PreferenceKeys.Yildizlar));
         Assert.False(store.HasKey("ThreeDaily"));
+        Assert.False(store.HasKey(Game.Stats.PlayRecord.BestMovesKey(DailyScene.BuildIndex)));
         Assert.Equal(3, store.GetInt(PreferenceKeys.Health));
 
         game.Press(game.Strip().SceneObject.Transform.Find("Share Line/Copy Button")!.SceneObject);
@@ -113,6 +114,7 @@ public sealed class DailySceneTests
         game.PlayToWin();
         Assert.Equal(coins, store.GetInt(PreferenceKeys.Coin));
         Assert.Equal((1, 2), (DailyRecord.StreakOn(thursday), DailyRecord.Longest));
+        Assert.Equal(3, store.GetInt(DailyKeys.Days));
         Assert.Equal(7, store.GetInt(PreferenceKeys.Level));
     }
 
