@@ -299,11 +299,6 @@ public sealed partial class UIManager : Behaviour
     /// <summary>Records the level's best stars and its flags, then asks for the coins the win earned.</summary>
     public void YildizCount()
     {
-        if (Scenes.DailyScene.IsActive)
-        {
-            return;
-        }
-
         var text = Prefs.GetString(PreferenceKeys.Yildizlar);
         var level = World.ActiveSceneIndex;
         var scene = World.ActiveSceneName;

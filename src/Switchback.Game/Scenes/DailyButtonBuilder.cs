@@ -16,7 +16,7 @@ public static class DailyButtonBuilder
     public static Button Add(SceneObject header, UIManager ui)
     {
         ArgumentNullException.ThrowIfNull(ui);
-        var button = ResultScreenBuilder.CaptionButton(header, ObjectName, new Vector2(0f, 1f), new Vector2(330, 120), ScreenSlots.DailyButton,
+        var button = ResultScreenBuilder.CaptionButton(header, ObjectName, new Vector2(0f, 1f), new Vector2(300, 120), ScreenSlots.DailyButton,
             Looks.Accent, "DAILY", SpriteNames.Flag);
         var daily = button.SceneObject.AddComponent<DailyButton>();
 

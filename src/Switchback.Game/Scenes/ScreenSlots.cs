@@ -25,8 +25,12 @@ public static class ScreenSlots
     public static readonly Vector2 HeartsBadge = new(185f, TopRowY);
     public static readonly Vector2 MovesBadge = new(185f, SecondRowY);
 
-    /// <summary>The main menu's DAILY button, where a level shows its moves.</summary>
-    public static readonly Vector2 DailyButton = new(185f, SecondRowY);
+    /// <summary>
+    /// The main menu's DAILY button (300 across), under the hearts and right of the quit button's
+    /// corner; and its statistics button, where a level has its level menu button.
+    /// </summary>
+    public static readonly Vector2 DailyButton = new(300f, SecondRowY);
+    public static readonly Vector2 StatsButton = new(-350f, SecondRowY);
 
     /// <summary>Top centre: the level's caption.</summary>
     public static readonly Vector2 Caption = new(0f, TopRowY);
@@ -36,9 +40,6 @@ public static class ScreenSlots
     public static readonly Vector2 SettingsButton = new(-80f, SecondRowY);
     public static readonly Vector2 ShopButton = new(-215f, SecondRowY);
     public static readonly Vector2 LevelMenuButton = new(-350f, SecondRowY);
-
-    /// <summary>The main menu's statistics button, where a level has its level menu button.</summary>
-    public static readonly Vector2 StatsButton = new(-350f, SecondRowY);
 
     /// <summary>Bottom row of a level: eye (left), hint (centre), restart (right), from the bottom corners.</summary>
     public static readonly Vector2 EyeButton = new(165f, 200f);
