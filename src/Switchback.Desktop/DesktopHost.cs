@@ -127,6 +127,7 @@ public sealed class DesktopHost : IDisposable
                 WindowIcon.Apply(run.Log);
             }
             run.Vibration = _shake;
+            run.Clipboard = new RaylibClipboard();
             if (_audio == null && !options.IsScreenshot)
             {
                 run.Log.Warning("No sound device was found: the game runs silent.");

@@ -19,6 +19,7 @@ public sealed class HostOptions
         Usage: Switchback [options]
 
           --level N            start in level N (1-200) instead of the main menu
+          --daily              start in today's daily road instead of the main menu
           --data-dir DIR       keep the save, the log and the analytics in DIR
           --seed N             seed of the game's random draws (default: from the clock;
                                1 for --screenshot and --benchmark)
@@ -90,7 +91,10 @@ public sealed class HostOptions
     public bool IsBenchmark => BenchmarkFrames != null;
 
     /// <summary>The first scene to load: the level asked for, else the main menu.</summary>
-    public int StartScene => Level ?? 0;
+    public int StartScene => Daily ? Switchback.Game.Scenes.DailyScene.BuildIndex : Level ?? 0;
+
+    /// <summary>Start in today's daily road.</summary>
+    public bool Daily { get; private set; }
 
     /// <summary>Reads the arguments; on failure <paramref name="error"/> says what was wrong, in one line.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -149,6 +153,9 @@ public sealed class HostOptions
                     break;
                 case "--verbose":
                     o.Verbose = true;
+                    break;
+                case "--daily":
+                    o.Daily = true;
                     break;
                 case "--level":
                     if (!TryInt(name, Value(), FirstLevel, LastLevel, out var level, out error))
@@ -291,7 +298,7 @@ public sealed class HostOptions
         }
 
         // A replay brings its own level, seed and window size.
-        if (o.ReplayPath != null && (o.Level != null || o.Seed != null || o.SizeGiven))
+        if (o.ReplayPath != null && (o.Level != null || o.Daily || o.Seed != null || o.SizeGiven))
         {
             error = "--replay takes its level, seed and window size from the replay file";
             return null;

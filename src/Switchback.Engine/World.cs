@@ -44,4 +44,6 @@ public static class World
     public static Services.IVibration Vibration => R.Vibration;
 
     public static Services.IMemoryCounter Memory => R.Memory;
+
+    public static Services.IClipboard Clipboard => R.Clipboard;
 }

@@ -13,6 +13,7 @@ internal sealed class BenchRun
     private const double MemoryMarginGoal = 40;
     private const double HeadlessMemoryGoal = 45;
     private const double StartUpMarginGoal = 100;
+    private const double DailyGoalMs = 50;
     private const double StoreP99Goal = 500;
     private const long TransitionBytesGoal = 64 * 1024;
     private static readonly TimeSpan PartLimit = TimeSpan.FromMinutes(10);
@@ -110,6 +111,7 @@ internal sealed class BenchRun
 
             AllocationRows(Report(StartChild("headless", TwoByTwoLevel.ToString(CultureInfo.InvariantCulture), "0")));
             AllocationRows(Report(StartChild("headless", ThreeByThreeLevel.ToString(CultureInfo.InvariantCulture), "0")));
+            DailyRows(DailyRoadTimes.Measure(_smoke ? 7 : 365));
         }
         finally
         {
@@ -158,6 +160,12 @@ internal sealed class BenchRun
     {
         _table.Add($"memory, headless (peak){build}", Mib(headless.Memory), "", "", $"≤ {HeadlessMemoryGoal:0} MiB", headless.Memory <= HeadlessMemoryGoal);
         _table.Add($"first step after process start, headless{build}", Ms(headless.StartUp), "", "", "", null);
+    }
+
+    private void DailyRows(DailyRoadTimes t)
+    {
+        _table.Add("daily level built, first of a run", Ms3(t.FirstMs), "", "", $"< {DailyGoalMs:0} ms", t.FirstMs < DailyGoalMs);
+        _table.Add(string.Create(CultureInfo.InvariantCulture, $"daily level built, {t.Days} days"), string.Create(CultureInfo.InvariantCulture, $"{t.MedianMs:0.00} ms median, {t.P99Ms:0.00} ms p99, {t.MaxMs:0.00} ms max"), "", "", $"< {DailyGoalMs:0} ms", t.MaxMs < DailyGoalMs);
     }
 
     private void StoreRow(GameReport r)

@@ -109,6 +109,8 @@ public sealed class EngineRun
 
     public IMemoryCounter Memory { get; set; } = new ManagedMemoryCounter();
 
+    public IClipboard Clipboard { get; set; } = new NoClipboard();
+
     public List<Renderer> Renderers { get; } = new();
 
     public SceneInfo? ActiveScene { get; private set; }

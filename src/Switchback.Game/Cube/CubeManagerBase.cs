@@ -226,6 +226,14 @@ public abstract class CubeManagerBase : Behaviour
     /// <summary>Takes the level's budget and star limits and scrambles the cube; a level outside the table gets neither.</summary>
     public virtual void ShuffleCube()
     {
+        // The daily road deals the scramble of its date instead of drawing one.
+        if (Daily.DailyRound.Current is { Level: { } daily })
+        {
+            TakeStarCounts(daily.Row);
+            StartRoutine(Shuffle(daily.Scramble.Count, daily.Scramble));
+            return;
+        }
+
         if (!TryGetShuffleRow(World.ActiveSceneIndex, out var row))
         {
             return;
@@ -242,7 +250,7 @@ public abstract class CubeManagerBase : Behaviour
         starCount3 = row.StarCount3;
     }
 
-    private IEnumerator Shuffle(int shufflecount)
+    private IEnumerator Shuffle(int shufflecount, IReadOnlyList<string>? dealt = null)
     {
         moveController?.SetTotalMoveCount(starCount3);
         uiManager?.SetTotalMoveCount(starCount1, starCount2, starCount3);
@@ -255,7 +263,8 @@ public abstract class CubeManagerBase : Behaviour
         var i = 0;
         while (i < shufflecount)
         {
-            if (!TryDrawShuffleMove(moves, out var move))
+            var move = dealt != null ? dealt[i] : string.Empty;
+            if (dealt == null && !TryDrawShuffleMove(moves, out move))
             {
                 Log.Info($"Shuffle of level {World.ActiveSceneIndex} stopped after {i} of {shufflecount} moves: no move splits the road in {MaxShuffleDraws} draws");
                 CubeRotateController.canMove = true;

@@ -314,7 +314,7 @@ public sealed class KeyboardPlay : Behaviour
         }
 
         _restartArmedUntil = GameTime.Time + ConfirmSeconds;
-        var free = World.ActiveSceneIndex == 1;
+        var free = World.ActiveSceneIndex == 1 || Scenes.DailyScene.IsActive;
         toast?.Show(fromPad ? (free ? PadRestartAgain : PadRestartCostsALife) : (free ? RestartAgain : RestartCostsALife));
     }
 

@@ -179,8 +179,14 @@ public sealed class CarController : Behaviour
         yield return oneSecond;
 
         uIManager?.AcheivedStar();
-        uIManager?.NextLevelController();
-        uIManager?.YildizCount();
+
+        // The daily road booked its own record when it was won; the level order and stars are not its.
+        if (!Scenes.DailyScene.IsActive)
+        {
+            uIManager?.NextLevelController();
+            uIManager?.YildizCount();
+        }
+
         coinAnim?.SetActive(false);
     }
 

@@ -171,7 +171,7 @@ public sealed class HealthController : Behaviour
             healthText!.Value = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", currentHealth, MAX_HEALTH);
         }
 
-        if (currentHealth <= 0)
+        if (currentHealth <= 0 && !Scenes.DailyScene.IsActive)
         {
             ToggleHealthZeroPanel(canPlayLevel);
             CubeRotateController.canMove = false;
@@ -184,6 +184,12 @@ public sealed class HealthController : Behaviour
 
     public void DecreaseHealth(int amount)
     {
+        if (Scenes.DailyScene.IsActive)
+        {
+            Log.Info("The daily road costs no life");
+            return;
+        }
+
         currentHealth -= amount;
         if (currentHealth <= 0)
         {

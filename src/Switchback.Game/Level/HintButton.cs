@@ -151,6 +151,7 @@ public sealed class HintButton : Behaviour
             coinManager?.SpendCoin(Price);
             coinManager?.UpdateCoinUI();
             coinManager?.FlyOut(GetComponent<RectTransform>());
+            Stats.PlayRecord.CountHint();
         }
 
         _shown = _solution[0];

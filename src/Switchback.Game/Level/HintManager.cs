@@ -40,7 +40,8 @@ public sealed class HintManager : Behaviour
     /// <summary>The moves ran out and the level was lost; nothing may win it afterwards.</summary>
     public bool IsLost { get; private set; }
 
-    private static bool UsesTwoByTwo => LevelKinds.IsTwoByTwo(World.ActiveSceneIndex);
+    // A scene outside the level table (the daily road) says by its cube which road to check.
+    private bool UsesTwoByTwo => cubeManager2 != null && (cubeManager == null || LevelKinds.IsTwoByTwo(World.ActiveSceneIndex));
 
     protected override void OnCreated()
     {

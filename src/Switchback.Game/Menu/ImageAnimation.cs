@@ -60,7 +60,7 @@ public sealed class ImageAnimation : FlipBook
 
         if (levelText != null)
         {
-            levelText.Value = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", World.ActiveSceneIndex);
+            levelText.Value = Scenes.DailyScene.IsActive ? Scenes.DailyScene.Caption : string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", World.ActiveSceneIndex);
         }
 
         if (star == -1)

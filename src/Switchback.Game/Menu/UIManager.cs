@@ -172,7 +172,7 @@ public sealed partial class UIManager : Behaviour
         }
 
         HealthController.Instance?.DecreaseHealth(1);
-        if (HealthController.currentHealth >= 1)
+        if (HealthController.currentHealth >= 1 || Scenes.DailyScene.IsActive)
         {
             World.LoadScene(World.ActiveSceneIndex);
         }

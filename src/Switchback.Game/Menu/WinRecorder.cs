@@ -23,6 +23,20 @@ public sealed class WinRecorder
 
         Recorded = true;
         Stars = ui.StarsWon;
+
+        // The daily road keeps its own record: no unlock, no level stars, its own coins.
+        if (Daily.DailyRound.Current is { } daily)
+        {
+            daily.RecordWin(ui);
+            return;
+        }
+
+        // A practice run of a locked level leaves no mark, its best moves included.
+        if (!Services.PracticeRun.IsActive)
+        {
+            Stats.PlayRecord.RecordWin(Engine.World.ActiveSceneIndex, ui.hintCount);
+        }
+
         ui.NextLevelController();
         ui.coinManager?.BookNextStarPayout();
         ui.YildizCount();

@@ -92,6 +92,8 @@ public static class MainMenuScene
         layout.camera = camera;
         layout.cubeCentre = cubeCentre;
         SettingsBuilder.AddGear(canvas, ui, header);
+        DailyButtonBuilder.Add(header, ui);
+        StatsPanelBuilder.Add(canvas, header, ui);
 
         // Both go first among the roots: the lives and the balance are loaded before the badges read them.
         LivesAndCoinsBuilder.AddCoinHealthLabels(canvas, coinLabel, heartsLabel);

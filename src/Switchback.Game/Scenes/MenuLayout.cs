@@ -57,13 +57,13 @@ public sealed class MenuLayout : Behaviour
         pages.Transform.LocalScale = new Vector3(scale, scale, 1f);
         if (title != null)
         {
-            title.AnchoredPosition = new Vector2(-quarter, -375f);
+            title.AnchoredPosition = new Vector2(-quarter, -490f);
             title.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1f);
         }
 
         if (tagline != null)
         {
-            tagline.AnchoredPosition = new Vector2(-quarter, -525f);
+            tagline.AnchoredPosition = new Vector2(-quarter, -640f);
             tagline.Transform.LocalScale = new Vector3(1.3f, 1.3f, 1f);
         }
 

@@ -3,7 +3,7 @@ using Switchback.Levels;
 
 namespace Switchback.Game.Scenes;
 
-/// <summary>The build table: scene 0 is the main menu, scenes 1 to 200 are "Level1" … "Level200".</summary>
+/// <summary>The build table: scene 0 is the main menu, scenes 1 to 200 are "Level1" … "Level200", then the daily road.</summary>
 public static class SceneCatalog
 {
     public const int LevelCount = 200;
@@ -23,6 +23,9 @@ public static class SceneCatalog
             var n = level;
             table.Add(level, LevelName(level), SaveNoticeBuilder.With(run => LevelScene.Build(run, n)));
         }
+
+        // After the levels, so that nothing counting levels counts it.
+        table.Add(DailyScene.BuildIndex, DailyScene.Name, SaveNoticeBuilder.With(DailyScene.Build));
 
         return table;
     }

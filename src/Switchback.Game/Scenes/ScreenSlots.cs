@@ -25,6 +25,13 @@ public static class ScreenSlots
     public static readonly Vector2 HeartsBadge = new(185f, TopRowY);
     public static readonly Vector2 MovesBadge = new(185f, SecondRowY);
 
+    /// <summary>
+    /// The main menu's DAILY button (300 across), under the hearts and right of the quit button's
+    /// corner; and its statistics button, where a level has its level menu button.
+    /// </summary>
+    public static readonly Vector2 DailyButton = new(300f, SecondRowY);
+    public static readonly Vector2 StatsButton = new(-350f, SecondRowY);
+
     /// <summary>Top centre: the level's caption.</summary>
     public static readonly Vector2 Caption = new(0f, TopRowY);
 

@@ -36,13 +36,18 @@ public static class ServicesBuilder
         analytics.AddComponent<NewBehaviourScript>();
 
         BuildDiagnostics(run);
+        BuildPlayClock(run);
     }
 
     public static void BuildMenu(EngineRun run)
     {
         new SceneObject(run, "Ads").AddComponent<Banner>();
         BuildDiagnostics(run);
+        BuildPlayClock(run);
     }
+
+    // Time played, for the statistics panel.
+    private static void BuildPlayClock(EngineRun run) => new SceneObject(run, "Play Clock").AddComponent<Stats.PlayClock>();
 
     private static void BuildDiagnostics(EngineRun run)
     {

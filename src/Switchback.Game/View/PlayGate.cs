@@ -9,7 +9,7 @@ namespace Switchback.Game.View;
 /// </summary>
 public static class PlayGate
 {
-    /// <summary>False once the level is won or lost, while the player has no life left, and while a panel covers the cube.</summary>
+    /// <summary>False once the level is won or lost, while the player has no life left (the daily road needs none), and while a panel covers the cube.</summary>
     public static bool IsOpen(HintManager? hintManager) =>
-        HealthController.currentHealth > 0 && (hintManager == null || (!hintManager.levelCompleted && !hintManager.IsLost)) && !CoveringPanel.BlocksCube;
+        (HealthController.currentHealth > 0 || Scenes.DailyScene.IsActive) && (hintManager == null || (!hintManager.levelCompleted && !hintManager.IsLost)) && !CoveringPanel.BlocksCube;
 }

@@ -50,7 +50,7 @@ public static class LevelGenerator
         new(new StickerRef(new GridVector(1, 1, 0), GridVector.Up), GridVector.PlusX, TileShapes.End),
     ];
 
-    private static IReadOnlyList<PlannedTile> FindRoad(
+    internal static IReadOnlyList<PlannedTile> FindRoad(
         int level, int size, SplitMixRandom random, HashSet<string> exact, HashSet<string> turned, string previous)
     {
         var row = LevelPlan.For(level);
@@ -100,7 +100,7 @@ public static class LevelGenerator
         return LayoutSliceRule.ShuffleCanStart(size, pieces);
     }
 
-    private static LevelLayout Build(int level, int size, IReadOnlyList<PlannedTile> road, SplitMixRandom random)
+    internal static LevelLayout Build(int level, int size, IReadOnlyList<PlannedTile> road, SplitMixRandom random)
     {
         // Each shape deals its details from its own shuffled deck, so no two tiles of a shape look alike.
         var decks = new Dictionary<string, int[]>();

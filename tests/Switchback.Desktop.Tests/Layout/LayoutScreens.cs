@@ -46,6 +46,8 @@ public static class LayoutScreens
         new("pause", 5, PauseBuilder.PanelName, g => g.Press(Key.Escape)),
         new("pause in a 3x3 level", 60, PauseBuilder.PanelName, g => g.Press(Key.Escape)),
         new("quit question", 0, QuitBuilder.QuestionName, g => g.Press(Key.Escape)),
+        new("daily road", DailyScene.BuildIndex, "InLevelButtons", g => g.Advance(3.5)),
+        new("record", 0, StatsPanelBuilder.PanelName, g => g.Tap(StatsPanelBuilder.ButtonName)),
     ];
 
     /// <summary>One screen: how to reach it from a fresh run.</summary>
