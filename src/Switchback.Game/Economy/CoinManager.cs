@@ -95,11 +95,7 @@ public sealed class CoinManager : Behaviour
             coin = 0;
 
             // A hand-edited balance the store cannot read stays in the file until play changes the balance.
-            if (!Prefs.HoldsUnreadable(PreferenceKeys.Coin))
-            {
-                Prefs.SetInt(PreferenceKeys.Coin, 0);
-            }
-
+            Prefs.SetIntAtStart(PreferenceKeys.Coin, 0);
             return;
         }
 
