@@ -65,6 +65,45 @@ public static class Prefs
         }
     }
 
+    /// <summary>An ordinary write, or one the start makes on its own (<see cref="SetIntAtStart"/>) when <paramref name="atStart"/>.</summary>
+    public static void SetInt(string key, int value, bool atStart)
+    {
+        if (atStart)
+        {
+            SetIntAtStart(key, value);
+        }
+        else
+        {
+            SetInt(key, value);
+        }
+    }
+
+    /// <inheritdoc cref="SetInt(string, int, bool)"/>
+    public static void SetFloat(string key, float value, bool atStart)
+    {
+        if (atStart)
+        {
+            SetFloatAtStart(key, value);
+        }
+        else
+        {
+            SetFloat(key, value);
+        }
+    }
+
+    /// <inheritdoc cref="SetInt(string, int, bool)"/>
+    public static void SetString(string key, string value, bool atStart)
+    {
+        if (atStart)
+        {
+            SetStringAtStart(key, value);
+        }
+        else
+        {
+            SetString(key, value);
+        }
+    }
+
     /// <summary>What the player should be told about the save, or empty while every change reaches the disk.</summary>
     public static string Notice => S is Store.ISaveNotice n ? n.Notice : "";
 }

@@ -228,27 +228,13 @@ public sealed class AudioManager : Behaviour
     private void SetMute(bool isMuted, bool atStart)
     {
         World.Audio.MasterVolume = isMuted ? 0f : 1f;
-        if (atStart)
-        {
-            Prefs.SetFloatAtStart("Sound", World.Audio.MasterVolume);
-        }
-        else
-        {
-            Prefs.SetFloat("Sound", World.Audio.MasterVolume);
-        }
+        Prefs.SetFloat("Sound", World.Audio.MasterVolume, atStart);
     }
 
     private void SetBGMute(bool isBGMuted, bool atStart)
     {
         bgVol = isBGMuted ? -80 : 0;
-        if (atStart)
-        {
-            Prefs.SetFloatAtStart("Music", bgVol);
-        }
-        else
-        {
-            Prefs.SetFloat("Music", bgVol);
-        }
+        Prefs.SetFloat("Music", bgVol, atStart);
 
         gameMixer?.SetFloat(BGMUSIC_MIXER, bgVol);
     }

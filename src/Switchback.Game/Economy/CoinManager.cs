@@ -255,11 +255,15 @@ public sealed class CoinManager : Behaviour
     }
 
     /// <summary>Takes a price; the caller has already refused prices above the balance, so this never goes below 0.</summary>
-    public void SpendCoin(int amount)
+    public void SpendCoin(int amount) => SpendCoin(amount, atStart: false);
+
+    /// <summary>As <see cref="SpendCoin(int)"/>; <paramref name="atStart"/> for the first car's free grant, which leaves a balance the save cannot read as it is.</summary>
+    internal void SpendCoin(int amount, bool atStart)
     {
         FinishCountUp();
         coin = Math.Max(0, coin - amount);
-        Prefs.SetInt(PreferenceKeys.Coin, StoredBalance);
+        Prefs.SetInt(PreferenceKeys.Coin, StoredBalance, atStart);
+
         AudioManager.Instance?.PlayWithOutWait("CoinLose");
     }
 

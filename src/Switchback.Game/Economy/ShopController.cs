@@ -278,20 +278,23 @@ public sealed class ShopController : Behaviour
         }
     }
 
-    public void SavePurchasedBackgroundItems() => Save(PreferenceKeys.PurchasedBGItem, purchasedBackgroundItems);
+    public void SavePurchasedBackgroundItems() => Save(PreferenceKeys.PurchasedBGItem, purchasedBackgroundItems, atStart: false);
 
     public void LoadPurchasedBackgroundItems() => Load(PreferenceKeys.PurchasedBGItem, backgroundShopItems, purchasedBackgroundItems, NoSavedBackgroundsLog);
 
-    public void SavePurchasedCarItems() => Save(PreferenceKeys.PurchasedCarItem, purchasedCarItems);
+    public void SavePurchasedCarItems() => Save(PreferenceKeys.PurchasedCarItem, purchasedCarItems, atStart: false);
+
+    /// <summary>Saves the car set; <paramref name="atStart"/> for the first car's grant, which leaves a row the save cannot read as it is.</summary>
+    internal void SavePurchasedCarItems(bool atStart) => Save(PreferenceKeys.PurchasedCarItem, purchasedCarItems, atStart);
 
     public void LoadPurchasedCarItems() => Load(PreferenceKeys.PurchasedCarItem, carShopItems, purchasedCarItems, NoSavedCarsLog);
 
     // Each id is written once: entries of scenes left behind would otherwise repeat it in every scene.
-    private static void Save(string key, ShopItemSet set)
+    private static void Save(string key, ShopItemSet set, bool atStart)
     {
         var text = PurchasedSet.Write(set.DistinctIDs());
         Log.Info(key + ": " + text);
-        Prefs.SetString(key, text);
+        Prefs.SetString(key, text, atStart);
     }
 
     private static void Load(string key, List<ShopItem> items, ShopItemSet set, string missingLog)

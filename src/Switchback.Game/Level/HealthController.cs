@@ -304,14 +304,7 @@ public sealed class HealthController : Behaviour
     {
         var now = GameTime.NowTicks;
         lastOpen = unchecked((ulong)now);
-        if (atStart)
-        {
-            Prefs.SetStringAtStart(key, LivesTimerKey.TickText(now));
-        }
-        else
-        {
-            Prefs.SetString(key, LivesTimerKey.TickText(now));
-        }
+        Prefs.SetString(key, LivesTimerKey.TickText(now), atStart);
     }
 
     private static ulong NowTicks() => unchecked((ulong)GameTime.NowTicks);

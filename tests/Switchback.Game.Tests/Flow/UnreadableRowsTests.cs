@@ -3,6 +3,7 @@ using Microsoft.Data.Sqlite;
 using Switchback.Engine.Store;
 using Switchback.Engine.Timing;
 using Switchback.Game.Audio;
+using Switchback.Game.Economy;
 using Switchback.Game.Level;
 using Switchback.Game.Menu;
 
@@ -82,6 +83,49 @@ public sealed class UnreadableRowsTests : IDisposable
         {
             Assert.Equal(key == PreferenceKeys.LevelCount, reopened.HoldsUnreadable(key));
         }
+    }
+
+    [Fact]
+    public void Every_row_made_unreadable_at_once_outlasts_the_menu_the_shop_and_a_level()
+    {
+        string flag, timer;
+        using (var store = Open())
+        {
+            var seed = HeadlessGame.Start(0, store: store);
+            seed.Advance(0.5);
+            flag = StarFlagKeys.Three(seed.Ui().LevelName(1));
+            timer = HealthController.Instance!.TimerKey;
+        }
+
+        foreach (var key in new[]
+        {
+            PreferenceKeys.Level, PreferenceKeys.LevelCount, PreferenceKeys.Yildizlar, PreferenceKeys.Coin, PreferenceKeys.Health,
+            timer, PreferenceKeys.CarInUse, PreferenceKeys.BackgroundInUse, PreferenceKeys.PurchasedCarItem, PreferenceKeys.PurchasedBGItem,
+            PreferenceKeys.Sound, PreferenceKeys.Music, PreferenceKeys.Vibrate, PreferenceKeys.TutorialLevel, flag,
+            CarChest.OpenedKey, PageGift.ClaimedKey,
+        })
+        {
+            Execute($"INSERT OR REPLACE INTO preferences (key, kind, value) VALUES ('{key}', 1, x'00ff')");
+        }
+
+        var before = Rows(SavePath);
+        using (var store = Open())
+        {
+            var menu = FlowGame.Start(0, store);
+            menu.Advance(0.5);
+            Assert.True(menu.IsOpen(1));
+            var shop = menu.Find<ShopController>()!;
+            shop.OpenShop();
+            menu.Advance(0.5);
+
+            // The first car is every player's, whatever the file says.
+            Assert.True(ShopController.purchasedCarItems.Contains(shop.carShopItems[0]));
+            menu.Run.LoadScene(1);
+            menu.Advance(0.5);
+            Assert.Equal(HealthController.MAX_HEALTH, HealthController.currentHealth);
+        }
+
+        Assert.Equal(before, Rows(SavePath));
     }
 
     private static void ShowsTheDefault(HeadlessGame game, SqlitePreferenceStore store, string key)
