@@ -6,6 +6,7 @@ using Switchback.Game.Audio;
 using Switchback.Game.Economy;
 using Switchback.Game.Level;
 using Switchback.Game.Menu;
+using Switchback.Game.Replays;
 
 namespace Switchback.Game.Tests.Flow;
 
@@ -126,6 +127,41 @@ public sealed class UnreadableRowsTests : IDisposable
         }
 
         Assert.Equal(before, Rows(SavePath));
+    }
+
+    [Fact]
+    public void A_recorded_run_leaves_the_rows_too_and_replays_identically()
+    {
+        using (var store = Open())
+        {
+            HeadlessGame.Start(0, store: store).Advance(0.5);
+        }
+
+        string[] keys = [PreferenceKeys.Level, PreferenceKeys.Yildizlar, PreferenceKeys.Coin, PreferenceKeys.Sound];
+        foreach (var key in keys)
+        {
+            Execute($"INSERT OR REPLACE INTO preferences (key, kind, value) VALUES ('{key}', 1, NULL)");
+        }
+
+        ReplayFile file;
+        using (var saved = Open())
+        {
+            var store = new RecordingStore(saved);
+            var clock = new RecordingClock(new ManualClock());
+            var game = HeadlessGame.Start(0, seed: 3, store: store, clock: clock);
+            var recorder = ReplayRecorder.Attach(game.Run, store, clock, seed: 3, scene: 0, hashEvery: 10);
+            game.Advance(1.0);
+            game.PressKey(Engine.Input.Key.Enter);
+            game.Advance(1.0);
+            Assert.Equal(1, game.ActiveScene.Index);
+            Assert.Equal(1, store.GetInt(PreferenceKeys.Level));
+            file = recorder.Finish();
+        }
+
+        // Starting the level records its name: only the unreadable rows are bound to stay.
+        Assert.All(keys, key => Assert.Equal("1:null:NULL", Row(key)));
+        var result = ReplayPlayer.Play(file);
+        Assert.True(result.Identical, result.Message);
     }
 
     private static void ShowsTheDefault(HeadlessGame game, SqlitePreferenceStore store, string key)
