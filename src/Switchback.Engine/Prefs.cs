@@ -27,9 +27,18 @@ public static class Prefs
     /// written back as it was read. Over a hand-edited row the store cannot read it is held for the
     /// run instead, so the row stays until play changes that value.
     /// </summary>
-    public static void SetIntAtStart(string key, int value)
+    public static void SetIntAtStart(string key, int value) => SetInt(key, value, atStart: true);
+
+    /// <inheritdoc cref="SetIntAtStart"/>
+    public static void SetFloatAtStart(string key, float value) => SetFloat(key, value, atStart: true);
+
+    /// <inheritdoc cref="SetIntAtStart"/>
+    public static void SetStringAtStart(string key, string value) => SetString(key, value, atStart: true);
+
+    /// <summary>An ordinary write, or one the start makes on its own (<see cref="SetIntAtStart"/>) when <paramref name="atStart"/>.</summary>
+    public static void SetInt(string key, int value, bool atStart)
     {
-        if (S is Store.IUnreadableRows rows)
+        if (atStart && S is Store.IUnreadableRows rows)
         {
             rows.HoldInt(key, value);
         }
@@ -39,10 +48,10 @@ public static class Prefs
         }
     }
 
-    /// <inheritdoc cref="SetIntAtStart"/>
-    public static void SetFloatAtStart(string key, float value)
+    /// <inheritdoc cref="SetInt(string, int, bool)"/>
+    public static void SetFloat(string key, float value, bool atStart)
     {
-        if (S is Store.IUnreadableRows rows)
+        if (atStart && S is Store.IUnreadableRows rows)
         {
             rows.HoldFloat(key, value);
         }
@@ -52,55 +61,16 @@ public static class Prefs
         }
     }
 
-    /// <inheritdoc cref="SetIntAtStart"/>
-    public static void SetStringAtStart(string key, string value)
+    /// <inheritdoc cref="SetInt(string, int, bool)"/>
+    public static void SetString(string key, string value, bool atStart)
     {
-        if (S is Store.IUnreadableRows rows)
+        if (atStart && S is Store.IUnreadableRows rows)
         {
             rows.HoldString(key, value);
         }
         else
         {
             S.SetString(key, value);
-        }
-    }
-
-    /// <summary>An ordinary write, or one the start makes on its own (<see cref="SetIntAtStart"/>) when <paramref name="atStart"/>.</summary>
-    public static void SetInt(string key, int value, bool atStart)
-    {
-        if (atStart)
-        {
-            SetIntAtStart(key, value);
-        }
-        else
-        {
-            SetInt(key, value);
-        }
-    }
-
-    /// <inheritdoc cref="SetInt(string, int, bool)"/>
-    public static void SetFloat(string key, float value, bool atStart)
-    {
-        if (atStart)
-        {
-            SetFloatAtStart(key, value);
-        }
-        else
-        {
-            SetFloat(key, value);
-        }
-    }
-
-    /// <inheritdoc cref="SetInt(string, int, bool)"/>
-    public static void SetString(string key, string value, bool atStart)
-    {
-        if (atStart)
-        {
-            SetStringAtStart(key, value);
-        }
-        else
-        {
-            SetString(key, value);
         }
     }
 

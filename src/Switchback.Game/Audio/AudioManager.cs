@@ -235,7 +235,6 @@ public sealed class AudioManager : Behaviour
     {
         bgVol = isBGMuted ? -80 : 0;
         Prefs.SetFloat("Music", bgVol, atStart);
-
         gameMixer?.SetFloat(BGMUSIC_MIXER, bgVol);
     }
 

@@ -263,7 +263,6 @@ public sealed class CoinManager : Behaviour
         FinishCountUp();
         coin = Math.Max(0, coin - amount);
         Prefs.SetInt(PreferenceKeys.Coin, StoredBalance, atStart);
-
         AudioManager.Instance?.PlayWithOutWait("CoinLose");
     }
 
