@@ -26,7 +26,7 @@ public sealed class UnreadableRowsTests : IDisposable
 
     private string SavePath => Path.Combine(_folder, SqlitePreferenceStore.FileName);
 
-    public static TheoryData<string, string, string> Rows() => new()
+    public static TheoryData<string, string, string> HandEdited() => new()
     {
         // key, the hand-edited kind and value, the start of the row once play changed the value
         { PreferenceKeys.Level, "1, 'abc'", "1:integer:2" },
@@ -42,7 +42,7 @@ public sealed class UnreadableRowsTests : IDisposable
     };
 
     [Theory]
-    [MemberData(nameof(Rows))]
+    [MemberData(nameof(HandEdited))]
     public void The_start_shows_the_default_and_only_play_replaces_the_row(string key, string stored, string afterPlay)
     {
         // A save as a first run leaves it, then one row edited by hand.
