@@ -278,23 +278,24 @@ public sealed class ShopController : Behaviour
         }
     }
 
-    public void SavePurchasedBackgroundItems() => Save(PreferenceKeys.PurchasedBGItem, purchasedBackgroundItems, atStart: false);
+    public void SavePurchasedBackgroundItems() => Save(PreferenceKeys.PurchasedBGItem, purchasedBackgroundItems);
 
     public void LoadPurchasedBackgroundItems() => Load(PreferenceKeys.PurchasedBGItem, backgroundShopItems, purchasedBackgroundItems, NoSavedBackgroundsLog);
 
-    public void SavePurchasedCarItems() => Save(PreferenceKeys.PurchasedCarItem, purchasedCarItems, atStart: false);
+    public void SavePurchasedCarItems() => Save(PreferenceKeys.PurchasedCarItem, purchasedCarItems);
 
-    /// <summary>Saves the car set; <paramref name="atStart"/> for the first car's grant, which leaves a row the save cannot read as it is.</summary>
-    internal void SavePurchasedCarItems(bool atStart) => Save(PreferenceKeys.PurchasedCarItem, purchasedCarItems, atStart);
+    /// <summary>Saves the car set for the first car's grant, which leaves a row the save cannot read as it is.</summary>
+    internal void SavePurchasedCarItemsAtStart() =>
+        Prefs.SetStringAtStart(PreferenceKeys.PurchasedCarItem, PurchasedSet.Write(purchasedCarItems.DistinctIDs()));
 
     public void LoadPurchasedCarItems() => Load(PreferenceKeys.PurchasedCarItem, carShopItems, purchasedCarItems, NoSavedCarsLog);
 
     // Each id is written once: entries of scenes left behind would otherwise repeat it in every scene.
-    private static void Save(string key, ShopItemSet set, bool atStart)
+    private static void Save(string key, ShopItemSet set)
     {
         var text = PurchasedSet.Write(set.DistinctIDs());
         Log.Info(key + ": " + text);
-        Prefs.SetString(key, text, atStart);
+        Prefs.SetString(key, text);
     }
 
     private static void Load(string key, List<ShopItem> items, ShopItemSet set, string missingLog)

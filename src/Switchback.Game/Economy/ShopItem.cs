@@ -87,7 +87,14 @@ public sealed class ShopItem : Behaviour
         if (itemType == ItemType.CAR)
         {
             ShopController.purchasedCarItems.Add(this);
-            shopController?.SavePurchasedCarItems(atStart);
+            if (atStart)
+            {
+                shopController?.SavePurchasedCarItemsAtStart();
+            }
+            else
+            {
+                shopController?.SavePurchasedCarItems();
+            }
         }
         else
         {
