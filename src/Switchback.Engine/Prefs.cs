@@ -7,7 +7,7 @@ public static class Prefs
 
     public static bool HasKey(string key) => S.HasKey(key);
 
-    /// <summary>True when the key reads as absent only because its stored value cannot be read: no default should be written over it.</summary>
+    /// <summary>True when the key's stored value cannot be read and play has not replaced it: no default should be written over it.</summary>
     public static bool HoldsUnreadable(string key) => S is Store.IUnreadableRows rows && rows.HoldsUnreadable(key);
 
     public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
@@ -21,6 +21,58 @@ public static class Prefs
     public static void SetFloat(string key, float value) => S.SetFloat(key, value);
 
     public static void SetString(string key, string value) => S.SetString(key, value);
+
+    /// <summary>
+    /// A value the start writes on its own, not the player: a default for an absent key, a setting
+    /// written back as it was read. Over a hand-edited row the store cannot read it is held for the
+    /// run instead, so the row stays until play changes that value.
+    /// </summary>
+    public static void SetIntAtStart(string key, int value) => SetInt(key, value, atStart: true);
+
+    /// <inheritdoc cref="SetIntAtStart"/>
+    public static void SetFloatAtStart(string key, float value) => SetFloat(key, value, atStart: true);
+
+    /// <inheritdoc cref="SetIntAtStart"/>
+    public static void SetStringAtStart(string key, string value) => SetString(key, value, atStart: true);
+
+    /// <summary>An ordinary write, or one the start makes on its own (<see cref="SetIntAtStart"/>) when <paramref name="atStart"/>.</summary>
+    public static void SetInt(string key, int value, bool atStart)
+    {
+        if (atStart && S is Store.IUnreadableRows rows)
+        {
+            rows.HoldInt(key, value);
+        }
+        else
+        {
+            S.SetInt(key, value);
+        }
+    }
+
+    /// <inheritdoc cref="SetInt(string, int, bool)"/>
+    public static void SetFloat(string key, float value, bool atStart)
+    {
+        if (atStart && S is Store.IUnreadableRows rows)
+        {
+            rows.HoldFloat(key, value);
+        }
+        else
+        {
+            S.SetFloat(key, value);
+        }
+    }
+
+    /// <inheritdoc cref="SetInt(string, int, bool)"/>
+    public static void SetString(string key, string value, bool atStart)
+    {
+        if (atStart && S is Store.IUnreadableRows rows)
+        {
+            rows.HoldString(key, value);
+        }
+        else
+        {
+            S.SetString(key, value);
+        }
+    }
 
     /// <summary>What the player should be told about the save, or empty while every change reaches the disk.</summary>
     public static string Notice => S is Store.ISaveNotice n ? n.Notice : "";

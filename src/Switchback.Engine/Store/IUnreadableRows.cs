@@ -4,8 +4,21 @@ namespace Switchback.Engine.Store;
 public interface IUnreadableRows
 {
     /// <summary>
-    /// True when the key has a stored value the store could not read (a hand-edited row); the key
-    /// counts as absent, but writing a default for it would replace what the player put there.
+    /// True when the key has a stored value the store could not read (a hand-edited row) and nothing
+    /// this run has written over it; writing a default for it would replace what the player put there.
     /// </summary>
     bool HoldsUnreadable(string key);
+
+    /// <summary>
+    /// Gives an unreadable key a value for this run only: reads see it, the row in the file stays as it
+    /// is, and the next ordinary write of the key replaces the row. A key that is not unreadable is
+    /// written as usual.
+    /// </summary>
+    void HoldInt(string key, int value);
+
+    /// <inheritdoc cref="HoldInt"/>
+    void HoldFloat(string key, float value);
+
+    /// <inheritdoc cref="HoldInt"/>
+    void HoldString(string key, string value);
 }

@@ -229,6 +229,16 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
 
     public bool HoldsUnreadable(string key) => _unreadable.Contains(key);
 
+    public void HoldInt(string key, int value) => Hold(key, PreferenceValue.Of(value));
+
+    public void HoldFloat(string key, float value) => Hold(key, PreferenceValue.Of(value));
+
+    public void HoldString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Hold(key, PreferenceValue.Of(value));
+    }
+
     public void SetInt(string key, int value) => Write(key, PreferenceValue.Of(value));
 
     public void SetFloat(string key, float value) => Write(key, PreferenceValue.Of(value));
@@ -336,11 +346,28 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
         }
     }
 
+    // The key stays unreadable, so a default the start gives it never reaches the file.
+    private void Hold(string key, PreferenceValue value)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        ArgumentNullException.ThrowIfNull(key);
+        if (_unreadable.Contains(key))
+        {
+            _table.Set(key, value);
+        }
+        else
+        {
+            Write(key, value);
+        }
+    }
+
     private void Write(string key, PreferenceValue value)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         ArgumentNullException.ThrowIfNull(key);
-        var unchanged = !_unsaved.ContainsKey(key) && _table.HasKey(key) && _table.Get(key) == value;
+
+        // A value only held for the run is not what the file holds: writing it is a change.
+        var unchanged = !_unsaved.ContainsKey(key) && !_unreadable.Contains(key) && _table.HasKey(key) && _table.Get(key) == value;
         _table.Set(key, value);
         _unreadable.Remove(key);
         if (_waitingForSpace)

@@ -78,18 +78,18 @@ public sealed class AudioManager : Behaviour
         {
             World.Audio.MasterVolume = Prefs.GetFloat("Sound");
         }
-        else if (!Prefs.HoldsUnreadable("Sound"))
+        else
         {
-            Prefs.SetFloat("Sound", 1f);
+            Prefs.SetFloatAtStart("Sound", 1f);
         }
 
         if (Prefs.HasKey("Music"))
         {
             bgVol = (int)Prefs.GetFloat("Music");
         }
-        else if (!Prefs.HoldsUnreadable("Music"))
+        else
         {
-            Prefs.SetFloat("Music", 0f);
+            Prefs.SetFloatAtStart("Music", 0f);
         }
 
         StartMenuBGMusic();
@@ -215,16 +215,26 @@ public sealed class AudioManager : Behaviour
 
     public void StopMenuBGMusic() => menuBGsource?.Stop();
 
-    public void ToggleMute(bool isMuted)
+    public void ToggleMute(bool isMuted) => SetMute(isMuted, atStart: false);
+
+    public void ToggleBGMute(bool isBGMuted) => SetBGMute(isBGMuted, atStart: false);
+
+    /// <summary>The settings' start-up pass: as <see cref="ToggleMute"/>, but a hand-edited setting the save cannot read stays in it.</summary>
+    public void RestoreMute(bool isMuted) => SetMute(isMuted, atStart: true);
+
+    /// <summary>The settings' start-up pass: as <see cref="ToggleBGMute"/>, but a hand-edited setting the save cannot read stays in it.</summary>
+    public void RestoreBGMute(bool isBGMuted) => SetBGMute(isBGMuted, atStart: true);
+
+    private void SetMute(bool isMuted, bool atStart)
     {
         World.Audio.MasterVolume = isMuted ? 0f : 1f;
-        Prefs.SetFloat("Sound", World.Audio.MasterVolume);
+        Prefs.SetFloat("Sound", World.Audio.MasterVolume, atStart);
     }
 
-    public void ToggleBGMute(bool isBGMuted)
+    private void SetBGMute(bool isBGMuted, bool atStart)
     {
         bgVol = isBGMuted ? -80 : 0;
-        Prefs.SetFloat("Music", bgVol);
+        Prefs.SetFloat("Music", bgVol, atStart);
         gameMixer?.SetFloat(BGMUSIC_MIXER, bgVol);
     }
 

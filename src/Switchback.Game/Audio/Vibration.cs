@@ -54,11 +54,12 @@ public sealed class Vibration : Behaviour
     /// <summary>The start-up pass: load the three settings and give sound and music to the audio manager.</summary>
     public void checkSoundMute()
     {
+        // Nothing changes here: it writes back what it read, so a row the save cannot read stays as it is.
         LoadFlags();
-        AudioManager.Instance?.ToggleMute(soundBool);
-        Prefs.SetInt(PreferenceKeys.Sound, soundBool ? 1 : 0);
-        AudioManager.Instance?.ToggleBGMute(backgoundBool);
-        Prefs.SetInt(PreferenceKeys.Music, backgoundBool ? 1 : 0);
+        AudioManager.Instance?.RestoreMute(soundBool);
+        Prefs.SetIntAtStart(PreferenceKeys.Sound, soundBool ? 1 : 0);
+        AudioManager.Instance?.RestoreBGMute(backgoundBool);
+        Prefs.SetIntAtStart(PreferenceKeys.Music, backgoundBool ? 1 : 0);
     }
 
     /// <summary>The vibration button.</summary>

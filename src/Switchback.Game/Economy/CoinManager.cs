@@ -103,11 +103,7 @@ public sealed class CoinManager : Behaviour
             coin = 0;
 
             // A hand-edited balance the store cannot read stays in the file until play changes the balance.
-            if (!Prefs.HoldsUnreadable(PreferenceKeys.Coin))
-            {
-                Prefs.SetInt(PreferenceKeys.Coin, 0);
-            }
-
+            Prefs.SetIntAtStart(PreferenceKeys.Coin, 0);
             return;
         }
 
@@ -280,11 +276,14 @@ public sealed class CoinManager : Behaviour
     }
 
     /// <summary>Takes a price; the caller has already refused prices above the balance, so this never goes below 0.</summary>
-    public void SpendCoin(int amount)
+    public void SpendCoin(int amount) => SpendCoin(amount, atStart: false);
+
+    /// <summary>As <see cref="SpendCoin(int)"/>; <paramref name="atStart"/> for the first car's free grant, which leaves a balance the save cannot read as it is.</summary>
+    internal void SpendCoin(int amount, bool atStart)
     {
         FinishCountUp();
         coin = Math.Max(0, coin - amount);
-        Prefs.SetInt(PreferenceKeys.Coin, StoredBalance);
+        Prefs.SetInt(PreferenceKeys.Coin, StoredBalance, atStart);
         AudioManager.Instance?.PlayWithOutWait("CoinLose");
     }
 

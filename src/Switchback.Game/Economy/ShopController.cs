@@ -304,6 +304,10 @@ public sealed class ShopController : Behaviour
 
     public void SavePurchasedCarItems() => Save(PreferenceKeys.PurchasedCarItem, purchasedCarItems);
 
+    /// <summary>Saves the car set for the first car's grant, which leaves a row the save cannot read as it is.</summary>
+    internal void SavePurchasedCarItemsAtStart() =>
+        Prefs.SetStringAtStart(PreferenceKeys.PurchasedCarItem, PurchasedSet.Write(purchasedCarItems.DistinctIDs()));
+
     public void LoadPurchasedCarItems() => Load(PreferenceKeys.PurchasedCarItem, carShopItems, purchasedCarItems, NoSavedCarsLog);
 
     // Each id is written once: entries of scenes left behind would otherwise repeat it in every scene.

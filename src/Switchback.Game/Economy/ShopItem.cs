@@ -43,9 +43,10 @@ public sealed class ShopItem : Behaviour
         }
 
         // Every player owns the first car: it is granted through the ordinary purchase at no price.
+        // That changes nothing the player did, so a hand-edited row the save cannot read stays.
         if (itemType == ItemType.CAR && itemID == 1)
         {
-            Purchase();
+            Purchase(atStart: true);
         }
 
         CheckPurchase();
@@ -62,7 +63,9 @@ public sealed class ShopItem : Behaviour
     }
 
     /// <summary>The buy button: refused, with nothing changed, when the balance is below the price.</summary>
-    public void Purchase()
+    public void Purchase() => Purchase(atStart: false);
+
+    private void Purchase(bool atStart)
     {
         // During a win's count-up the label still climbs; the coins already earned count in full.
         var balance = shopController?.coinManager is { } manager ? manager.CoinAfterCountUp : CoinManager.coin;
@@ -74,18 +77,25 @@ public sealed class ShopItem : Behaviour
 
         if (shopController?.coinManager is { } coins)
         {
-            coins.SpendCoin(itemPrice);
+            coins.SpendCoin(itemPrice, atStart);
         }
         else
         {
             CoinManager.coin = Math.Max(0, CoinManager.coin - itemPrice);
-            Prefs.SetInt(PreferenceKeys.Coin, CoinManager.coin);
+            Prefs.SetInt(PreferenceKeys.Coin, CoinManager.coin, atStart);
         }
 
         if (itemType == ItemType.CAR)
         {
             ShopController.purchasedCarItems.Add(this);
-            shopController?.SavePurchasedCarItems();
+            if (atStart)
+            {
+                shopController?.SavePurchasedCarItemsAtStart();
+            }
+            else
+            {
+                shopController?.SavePurchasedCarItems();
+            }
         }
         else
         {

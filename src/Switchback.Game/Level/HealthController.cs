@@ -109,7 +109,7 @@ public sealed class HealthController : Behaviour
         var stored = Prefs.GetString(key);
         if (stored.Length == 0)
         {
-            RestartTimer();
+            RestartTimer(atStart: true);
         }
         else if (LivesTimerKey.TryReadTicks(stored, out var ticks))
         {
@@ -305,11 +305,12 @@ public sealed class HealthController : Behaviour
         countDownText.Value = _countDownShown;
     }
 
-    private void RestartTimer()
+    // At start the time is a default: a hand-edited timer the save cannot read stays until the wait first elapses.
+    private void RestartTimer(bool atStart = false)
     {
         var now = GameTime.NowTicks;
         lastOpen = unchecked((ulong)now);
-        Prefs.SetString(key, LivesTimerKey.TickText(now));
+        Prefs.SetString(key, LivesTimerKey.TickText(now), atStart);
     }
 
     private static ulong NowTicks() => unchecked((ulong)GameTime.NowTicks);

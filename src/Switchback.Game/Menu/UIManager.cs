@@ -362,7 +362,7 @@ public sealed partial class UIManager : Behaviour
     /// <summary>Creates the star string of a fresh save: one "0" per level.</summary>
     public void YildizlariDoldur()
     {
-        Prefs.SetString(PreferenceKeys.Yildizlar, StarString.Create(LevelListLength));
+        Prefs.SetStringAtStart(PreferenceKeys.Yildizlar, StarString.Create(LevelListLength));
         ReadStars(Prefs.GetString(PreferenceKeys.Yildizlar));
     }
 
@@ -568,9 +568,10 @@ public sealed partial class UIManager : Behaviour
 
     private void EnsureProgressKeys()
     {
+        // A hand-edited row the save cannot read keeps its place in the file; the run plays from the default.
         if (!Prefs.HasKey(PreferenceKeys.Level))
         {
-            Prefs.SetInt(PreferenceKeys.Level, 1);
+            Prefs.SetIntAtStart(PreferenceKeys.Level, 1);
         }
         else if (Prefs.GetInt(PreferenceKeys.Level) is var stored and < 1)
         {
@@ -581,7 +582,7 @@ public sealed partial class UIManager : Behaviour
 
         if (!Prefs.HasKey(PreferenceKeys.LevelCount))
         {
-            Prefs.SetInt(PreferenceKeys.LevelCount, LevelListLength);
+            Prefs.SetIntAtStart(PreferenceKeys.LevelCount, LevelListLength);
         }
     }
 

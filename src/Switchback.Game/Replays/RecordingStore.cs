@@ -3,7 +3,7 @@ using Switchback.Engine.Store;
 namespace Switchback.Game.Replays;
 
 /// <summary>The save while a run is recorded: every read and write goes to the real save; what it said first is written down.</summary>
-public sealed class RecordingStore : IPreferenceStore, ISaveNotice
+public sealed class RecordingStore : IPreferenceStore, ISaveNotice, IUnreadableRows
 {
     private readonly IPreferenceStore _inner;
     private readonly HashSet<string> _written = new(StringComparer.Ordinal);
@@ -63,23 +63,68 @@ public sealed class RecordingStore : IPreferenceStore, ISaveNotice
 
     public void SetInt(string key, int value)
     {
-        _written.Add(key);
-        StoreAnswers.AddWrite(ref _writes, key, PreferenceKind.Integer, value, 0f, string.Empty);
+        Wrote(key, PreferenceKind.Integer, value, 0f, string.Empty);
         _inner.SetInt(key, value);
     }
 
     public void SetFloat(string key, float value)
     {
-        _written.Add(key);
-        StoreAnswers.AddWrite(ref _writes, key, PreferenceKind.Float, 0, value, string.Empty);
+        Wrote(key, PreferenceKind.Float, 0, value, string.Empty);
         _inner.SetFloat(key, value);
     }
 
     public void SetString(string key, string value)
     {
-        _written.Add(key);
-        StoreAnswers.AddWrite(ref _writes, key, PreferenceKind.Text, 0, 0f, value);
+        Wrote(key, PreferenceKind.Text, 0, 0f, value);
         _inner.SetString(key, value);
+    }
+
+    public bool HoldsUnreadable(string key) => _inner is IUnreadableRows rows && rows.HoldsUnreadable(key);
+
+    // A held value counts as a write, as the replay's save takes it for one: the hashes stay in step.
+    public void HoldInt(string key, int value)
+    {
+        Wrote(key, PreferenceKind.Integer, value, 0f, string.Empty);
+        if (_inner is IUnreadableRows rows)
+        {
+            rows.HoldInt(key, value);
+        }
+        else
+        {
+            _inner.SetInt(key, value);
+        }
+    }
+
+    public void HoldFloat(string key, float value)
+    {
+        Wrote(key, PreferenceKind.Float, 0, value, string.Empty);
+        if (_inner is IUnreadableRows rows)
+        {
+            rows.HoldFloat(key, value);
+        }
+        else
+        {
+            _inner.SetFloat(key, value);
+        }
+    }
+
+    public void HoldString(string key, string value)
+    {
+        Wrote(key, PreferenceKind.Text, 0, 0f, value);
+        if (_inner is IUnreadableRows rows)
+        {
+            rows.HoldString(key, value);
+        }
+        else
+        {
+            _inner.SetString(key, value);
+        }
+    }
+
+    private void Wrote(string key, PreferenceKind kind, int i, float f, string t)
+    {
+        _written.Add(key);
+        StoreAnswers.AddWrite(ref _writes, key, kind, i, f, t);
     }
 
     // True when the key is still as the save had it and held a value: its answer is worth keeping.

@@ -248,6 +248,55 @@ public sealed class SaveUnderTroubleTests : IDisposable
         Assert.Empty(Directory.GetFiles(_folder.Path, "*.damaged-*"));
     }
 
+    [NeedsMountTheory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_value_held_over_an_unreadable_row_leaves_it_in_the_file_until_a_write_replaces_it(bool fullAtStart)
+    {
+        using var disk = MountedFolder.Tmpfs(1024);
+        WriteProgress(disk.Path);
+        Execute(disk.Path, "INSERT OR REPLACE INTO preferences (key, kind, value) VALUES ('Coin', 1, 'abc')");
+
+        using (var store = OpenPerhapsFull(disk, fullAtStart))
+        {
+            store.HoldInt("Coin", 0);
+            store.HoldInt("level", 1);
+            Assert.Equal((true, 0, true), (store.HasKey("Coin"), store.GetInt("Coin"), store.HoldsUnreadable("Coin")));
+            Assert.Equal(1, store.GetInt("level"));
+            File.Delete(disk.Combine("filler"));
+        }
+
+        // Only the unreadable row is spared: a readable key is written as any other write.
+        using (var reopened = SqlitePreferenceStore.Open(disk.Path, Now, _log.Add))
+        {
+            Assert.Equal((false, true), (reopened.HasKey("Coin"), reopened.HoldsUnreadable("Coin")));
+            Assert.Equal(1, reopened.GetInt("level"));
+        }
+
+        // A write of the very value held is still a change to the file.
+        using (var store = OpenPerhapsFull(disk, fullAtStart))
+        {
+            store.HoldInt("Coin", 0);
+            store.SetInt("Coin", 0);
+            Assert.False(store.HoldsUnreadable("Coin"));
+            File.Delete(disk.Combine("filler"));
+        }
+
+        Assert.Equal("1:integer:0", Row("Coin", disk.Path));
+    }
+
+    private SqlitePreferenceStore OpenPerhapsFull(MountedFolder disk, bool full)
+    {
+        if (full)
+        {
+            disk.Fill();
+        }
+
+        var store = SqlitePreferenceStore.Open(disk.Path, Now, _log.Add);
+        Assert.Equal(full, store.IsWaitingForSpace);
+        return store;
+    }
+
     [Theory]
     [InlineData("CREATE INDEX by_kind ON preferences (kind)")]
     [InlineData("CREATE TABLE notes (text TEXT); INSERT INTO notes VALUES ('my best run')")]
@@ -309,9 +358,9 @@ public sealed class SaveUnderTroubleTests : IDisposable
         store.SetString("yildizlar", "3,2,0");
     }
 
-    private string Row(string key)
+    private string Row(string key, string? folder = null)
     {
-        using var connection = new SqliteConnection($"Data Source={_folder.Combine(SqlitePreferenceStore.FileName)};Mode=ReadOnly;Pooling=False");
+        using var connection = new SqliteConnection($"Data Source={Path.Combine(folder ?? _folder.Path, SqlitePreferenceStore.FileName)};Mode=ReadOnly;Pooling=False");
         connection.Open();
         using var command = connection.CreateCommand();
         command.CommandText = "SELECT kind || ':' || typeof(value) || ':' || quote(value) FROM preferences WHERE key = $key";
