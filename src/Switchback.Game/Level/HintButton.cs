@@ -191,7 +191,7 @@ public sealed class HintButton : Behaviour
             && CubeRotateController.canMove
             && CubeRotateController.canShuffle
             && moveController!.currentMoveCount > 0
-            && hintManager?.levelCompleted != true;
+            && PlayGate.IsOpen(hintManager);
     }
 
     private void RememberRoad()
