@@ -69,7 +69,7 @@ public static class ReplayCommand
             case FileKind.Regular:
                 var length = new FileInfo(path).Length;
                 return length > ReplayFile.MaxLength
-                    ? string.Create(CultureInfo.InvariantCulture, $"holds {length:N0} bytes, more than the {ReplayFile.MaxLength:N0} a replay may hold")
+                    ? string.Create(CultureInfo.InvariantCulture, $"holds {length:N0} bytes; a replay may hold at most {ReplayFile.MaxLength:N0} ({ReplayFile.MaxLength >> 20} MiB)")
                     : null;
             default:
                 // Missing, or not ours to look at: opening it says which.

@@ -295,7 +295,10 @@ public sealed class SoakRun
 
     private void Swipe(Vector2 from, Vector2 to, int moveFrames)
     {
-        Trace($"swipe {from} ('{_game.Run.Ui.HitTest(from)?.SceneObject.Name}') to {to} in {moveFrames + 2} frames");
+        if (_trace != null)
+        {
+            Trace($"swipe {from} (on '{_game.Run.Ui.HitTest(from)?.SceneObject.Name}') to {to} in {moveFrames + 2} frames");
+        }
         _game.PointerDown(from);
         for (var i = 1; i <= moveFrames; i++)
         {
@@ -432,7 +435,7 @@ public sealed class SoakRun
             var snapped = new Vector3(MathF.Round(p.X), MathF.Round(p.Y), MathF.Round(p.Z));
             if (Vector3.Distance(p, snapped) > 1e-3f || !IsQuarterTurns(piece.Transform.Rotation))
             {
-                throw new InvariantBreak($"{piece.Name} is off the grid at {piece.Transform.Position} (canMove {CubeRotateController.canMove}, canShuffle {CubeRotateController.canShuffle}, lost {_hint?.IsLost})");
+                throw new InvariantBreak($"{piece.Name} is off the grid at {piece.Transform.Position} (gates: canMove {CubeRotateController.canMove}, canShuffle {CubeRotateController.canShuffle})");
             }
 
             if (!taken.Add((snapped.X, snapped.Y, snapped.Z)))
