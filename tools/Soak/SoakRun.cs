@@ -49,6 +49,7 @@ public sealed class SoakRun
     private CubeManagerBase? _manager;
     private CubeRotateController? _wholeCube;
     private HintManager? _hint;
+    private MoveController? _moves;
     private UIManager? _ui;
     private bool _hinting;
     private bool _shuffled;
@@ -358,6 +359,11 @@ public sealed class SoakRun
             throw new InvariantBreak($"the coins went negative ({CoinManager.coin})");
         }
 
+        if (HealthController.currentHealth is < 0 or > HealthController.MAX_HEALTH)
+        {
+            throw new InvariantBreak($"the lives went to {HealthController.currentHealth}");
+        }
+
         // A retry loads the same scene again: its old objects are gone.
         if (!ReferenceEquals(_game.Run.ActiveScene, _scene) || (_ui != null && !_ui.IsLive()))
         {
@@ -367,6 +373,7 @@ public sealed class SoakRun
             _manager = cube?.GetComponent<CubeManagerBase>();
             _wholeCube = cube?.GetComponent<CubeRotateController>();
             _hint = _game.Find<HintManager>();
+            _moves = _game.Find<MoveController>();
             _ui = _game.Find<UIManager>();
             _shuffled = false;
             _wasTurning = false;
@@ -413,6 +420,11 @@ public sealed class SoakRun
             if (charged != _turns)
             {
                 throw new InvariantBreak($"{charged} moves charged for {_turns} slice turns");
+            }
+
+            if (_moves != null && _moves.currentMoveCount != _moves.TotalMoveCount - _ui.hintCount)
+            {
+                throw new InvariantBreak($"{_moves.currentMoveCount} moves left of {_moves.TotalMoveCount} after {_ui.hintCount} made");
             }
 
             // After the win the cube eases after the car, by no whole quarter turns.
@@ -496,6 +508,12 @@ public sealed class SoakRun
         if (lives != HealthController.currentHealth)
         {
             throw new InvariantBreak($"the store holds {lives} lives, the game {HealthController.currentHealth}");
+        }
+
+        if (_moves is { moveText: { } moveText } && _moves.IsLive() && _moves.TotalMoveCount > 0
+            && moveText.Value != string.Create(CultureInfo.InvariantCulture, $"{_moves.currentMoveCount} / {_moves.TotalMoveCount}"))
+        {
+            throw new InvariantBreak($"the move counter shows '{moveText.Value}' with {_moves.currentMoveCount} of {_moves.TotalMoveCount} left");
         }
 
         var stars = StarString.Read(store.GetString(PreferenceKeys.Yildizlar));
