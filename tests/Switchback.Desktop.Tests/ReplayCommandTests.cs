@@ -118,7 +118,7 @@ public sealed class ReplayCommandTests : IDisposable
         { "a pipe", "is not a regular file" },
         { "/dev/zero", "is not a regular file" },
         { "a folder", "is a folder" },
-        { "1.2 GB", "holds 1,200,000,000 bytes; a replay may hold at most 268,435,456 (256 MiB)" },
+        { "1.2 GB", "holds 1,200,000,000 bytes; a replay may hold at most 134,217,728 (128 MiB)" },
         { "one line of a megabyte", "is longer than 65,536 characters" },
         { "missing", "cannot be read" },
     };

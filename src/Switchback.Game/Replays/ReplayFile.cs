@@ -15,8 +15,8 @@ public sealed class ReplayFile
     /// <summary>The longest line a replay may have: far above any recorded line, short enough to hold.</summary>
     public const int MaxLineLength = 64 * 1024;
 
-    /// <summary>The most a replay may hold, in characters: about twenty hours of play.</summary>
-    public const long MaxLength = 256L * 1024 * 1024;
+    /// <summary>The most a replay may hold, in characters: about thirteen hours of play, read into some 300 MB.</summary>
+    public const long MaxLength = 128L * 1024 * 1024;
 
     /// <summary>The widest screen side a replay may name, in pixels.</summary>
     public const int MaxScreenSide = 16384;
