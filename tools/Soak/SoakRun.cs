@@ -338,6 +338,13 @@ public sealed class SoakRun
         {
             for (var s = 0; s < 60 && !result.ActiveSelf; s++)
             {
+                // A panel left open holds the car, as it holds the cube: the player closes it to see the run.
+                if (Game.Input.ClosablePanel.Topmost(_game.Run) != null)
+                {
+                    Trace("Esc on the open panel");
+                    _game.PressKey(Key.Escape);
+                }
+
                 WaitSeconds(1.0);
             }
 
