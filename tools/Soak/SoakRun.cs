@@ -57,6 +57,7 @@ public sealed class SoakRun
     private int _turns;
     private bool _wasTurning;
     private int _lastCharged;
+    private (bool, bool) _gatesSeen;
 
     private readonly Action<string>? _trace;
 
@@ -392,6 +393,12 @@ public sealed class SoakRun
         }
 
         var turning = _manager.IsTurningSlice;
+        if (_trace != null && (CubeRotateController.canMove, CubeRotateController.canShuffle) != _gatesSeen)
+        {
+            _gatesSeen = (CubeRotateController.canMove, CubeRotateController.canShuffle);
+            Trace($"gates now canMove {_gatesSeen.Item1}, canShuffle {_gatesSeen.Item2}, lives {HealthController.currentHealth}");
+        }
+
         var settling = _wholeCube?.IsSettling ?? false;
         if (turning && settling)
         {
@@ -404,6 +411,7 @@ public sealed class SoakRun
             if (_manager.starCount3 > 0 && CubeRotateController.canMove && CubeRotateController.canShuffle && !turning && !settling)
             {
                 _shuffled = true;
+                Trace($"shuffled: {_ui.hintCount} moves made, {_moves?.currentMoveCount} of {_moves?.TotalMoveCount} left");
                 _chargedBefore = _ui.hintCount;
                 _turns = 0;
             }
@@ -415,9 +423,9 @@ public sealed class SoakRun
         }
 
         _wasTurning = turning;
-        if (_shuffled && _ui.hintCount != _lastCharged)
+        if (_trace != null && _ui.hintCount != _lastCharged)
         {
-            Trace($"{_ui.hintCount - _chargedBefore} moves charged");
+            Trace($"{_ui.hintCount} moves made in all (turning {turning}, lives {HealthController.currentHealth}, gates {CubeRotateController.canMove}/{CubeRotateController.canShuffle})");
         }
 
         _lastCharged = _ui.hintCount;

@@ -118,6 +118,9 @@ public abstract class CubeManagerBase : Behaviour
     /// <summary>A slice turn of this cube is under way.</summary>
     public bool IsTurningSlice => !SliceTurnFree;
 
+    /// <summary>This level's shuffle has ended and handed the gates to the player; until then only the shuffle opens them.</summary>
+    public bool ShuffleDone { get; private protected set; }
+
     /// <summary>Frame of the press that made the pending pick; a release belongs to the pick of its own press only.</summary>
     public long PickFrame { get; private set; } = -1;
 
@@ -192,20 +195,23 @@ public abstract class CubeManagerBase : Behaviour
     }
 
     /// <summary>Settling turn of a move, for a hint. Charges nothing and checks no road.</summary>
-    public void AutoMoveForHint(string move)
+    public bool AutoMoveForHint(string move)
     {
         hasSound = false;
         if (!SliceTurnFree || WholeCubeSettling || !PlayGate.IsOpen(hintManager))
         {
-            return;
+            return false;
+        }
+
+        var slice = TakeSlice(move, out var axis);
+        if (slice == null)
+        {
+            return false;
         }
 
         Invoke(nameof(CubeWaitRotate), AfterHint);
-        var slice = TakeSlice(move, out var axis);
-        if (slice != null)
-        {
-            StartRoutine(PlayerTurnOf(slice, axis));
-        }
+        StartRoutine(PlayerTurnOf(slice, axis));
+        return true;
     }
 
     /// <summary>End of a turn: input comes back unless the level was won meanwhile.</summary>
@@ -260,6 +266,7 @@ public abstract class CubeManagerBase : Behaviour
                 Log.Info($"Shuffle of level {World.ActiveSceneIndex} stopped after {i} of {shufflecount} moves: no move splits the road in {MaxShuffleDraws} draws");
                 CubeRotateController.canMove = true;
                 CubeRotateController.canShuffle = true;
+                ShuffleDone = true;
                 yield break;
             }
 
@@ -271,6 +278,7 @@ public abstract class CubeManagerBase : Behaviour
             {
                 CubeRotateController.canMove = true;
                 CubeRotateController.canShuffle = true;
+                ShuffleDone = true;
             }
         }
     }
