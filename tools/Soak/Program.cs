@@ -6,7 +6,8 @@ using Switchback.Soak;
 //   --from SEED   the first seed of those runs (default: drawn from the clock, and printed)
 //   --seed SEED   play that one run alone, as a break names it
 //   --trace       with --seed: print each gesture as it is made
-// Exits with 1 when any invariant broke, each break on a line of its own with its seed.
+// Exits with 1 when any invariant broke, each break on a line of its own with its seed; Ctrl+C stops
+// it after the run under way and prints the figures so far.
 var minutes = 1.0;
 int? from = null;
 int? single = null;
@@ -37,6 +38,19 @@ for (var i = 0; i < args.Length; i++)
     }
 }
 
+// Ctrl+C or a kill ends the soak after the run under way, with its figures and its folder cleared.
+using var stop = new CancellationTokenSource();
+Console.CancelKeyPress += (_, e) =>
+{
+    e.Cancel = true;
+    stop.Cancel();
+};
+using var terminate = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, c =>
+{
+    c.Cancel = true;
+    stop.Cancel();
+});
+
 SoakFigures figures;
 if (single is { } seed)
 {
@@ -47,7 +61,7 @@ else
 {
     var first = from ?? Random.Shared.Next();
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Soak: {minutes} minutes from seed {first}"));
-    figures = SoakCampaign.Run(first, TimeSpan.FromMinutes(minutes), Console.WriteLine, reportEvery: TimeSpan.FromMinutes(1));
+    figures = SoakCampaign.Run(first, TimeSpan.FromMinutes(minutes), Console.WriteLine, reportEvery: TimeSpan.FromMinutes(1), stop: stop.Token);
 }
 
 Console.WriteLine($"Soak: {figures}");

@@ -9,9 +9,10 @@ public static class SoakCampaign
     /// <summary>
     /// Plays seeds <paramref name="firstSeed"/>, <paramref name="firstSeed"/> + 1, … until
     /// <paramref name="duration"/> has passed or <paramref name="maxRuns"/> were played; each break
-    /// goes to <paramref name="say"/> as it happens, a progress line every <paramref name="reportEvery"/>.
+    /// goes to <paramref name="say"/> as it happens, a progress line every <paramref name="reportEvery"/>;
+    /// <paramref name="stop"/> ends it after the run under way.
     /// </summary>
-    public static SoakFigures Run(int firstSeed, TimeSpan duration, Action<string> say, int maxRuns = int.MaxValue, TimeSpan? reportEvery = null, Action<string>? trace = null)
+    public static SoakFigures Run(int firstSeed, TimeSpan duration, Action<string> say, int maxRuns = int.MaxValue, TimeSpan? reportEvery = null, Action<string>? trace = null, CancellationToken stop = default)
     {
         var folder = Directory.CreateTempSubdirectory("switchback-soak-").FullName;
         var total = new SoakFigures();
@@ -19,7 +20,7 @@ public static class SoakCampaign
         var nextReport = reportEvery ?? TimeSpan.MaxValue;
         try
         {
-            for (var seed = firstSeed; total.Runs < maxRuns && clock.Elapsed < duration; seed = unchecked(seed + 1))
+            for (var seed = firstSeed; total.Runs < maxRuns && clock.Elapsed < duration && !stop.IsCancellationRequested; seed = unchecked(seed + 1))
             {
                 var run = SoakRun.Play(seed, folder, trace);
                 run.Breaks.ForEach(say);
