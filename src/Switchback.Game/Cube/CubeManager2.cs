@@ -85,7 +85,6 @@ public sealed class CubeManager2 : CubeManagerBase
         cubeAnimationController?.WaitForShuffle(1);
         CubeRotateController.canMove = true;
         CubeRotateController.canShuffle = true;
-        ShuffleDone = true;
         if (uiManager?.tutorialManager != null)
         {
             uiManager.tutorialManager.Enabled = true;

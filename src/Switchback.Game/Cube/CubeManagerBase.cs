@@ -118,8 +118,13 @@ public abstract class CubeManagerBase : Behaviour
     /// <summary>A slice turn of this cube is under way.</summary>
     public bool IsTurningSlice => !SliceTurnFree;
 
-    /// <summary>This level's shuffle has ended and handed the gates to the player; until then only the shuffle opens them.</summary>
-    public bool ShuffleDone { get; private protected set; }
+    /// <summary>
+    /// The level's shuffle is still to come: nothing but the shuffle may turn the cube yet. The
+    /// shared gates have many writers that reopen them on their own timers (lives coming back, a
+    /// panel closing), so a player's turn asks this directly. (Between the shuffle's own moves the
+    /// gate is open by design.)
+    /// </summary>
+    public bool ShufflePending => IsAttached && IsInvoking(nameof(ShuffleControl));
 
     /// <summary>Frame of the press that made the pending pick; a release belongs to the pick of its own press only.</summary>
     public long PickFrame { get; private set; } = -1;
@@ -198,7 +203,7 @@ public abstract class CubeManagerBase : Behaviour
     public bool AutoMoveForHint(string move)
     {
         hasSound = false;
-        if (!SliceTurnFree || WholeCubeSettling || !PlayGate.IsOpen(hintManager))
+        if (!SliceTurnFree || WholeCubeSettling || ShufflePending || !PlayGate.IsOpen(hintManager))
         {
             return false;
         }
@@ -266,7 +271,6 @@ public abstract class CubeManagerBase : Behaviour
                 Log.Info($"Shuffle of level {World.ActiveSceneIndex} stopped after {i} of {shufflecount} moves: no move splits the road in {MaxShuffleDraws} draws");
                 CubeRotateController.canMove = true;
                 CubeRotateController.canShuffle = true;
-                ShuffleDone = true;
                 yield break;
             }
 
@@ -278,7 +282,6 @@ public abstract class CubeManagerBase : Behaviour
             {
                 CubeRotateController.canMove = true;
                 CubeRotateController.canShuffle = true;
-                ShuffleDone = true;
             }
         }
     }
@@ -517,7 +520,7 @@ public abstract class CubeManagerBase : Behaviour
             return;
         }
 
-        if (SliceTurnFree && CubeRotateController.canMove && !WholeCubeSettling && PlayGate.IsOpen(hintManager))
+        if (SliceTurnFree && CubeRotateController.canMove && !WholeCubeSettling && !ShufflePending && PlayGate.IsOpen(hintManager))
         {
             HandleRelease();
         }

@@ -177,7 +177,7 @@ public sealed class HealthController : Behaviour
             ToggleHealthZeroPanel(canPlayLevel);
             CubeRotateController.canMove = false;
         }
-        else if (World.FindFirst<CubeManagerBase>() is not { ShuffleDone: false })
+        else if (World.FindFirst<CubeManagerBase>() is not { ShufflePending: true })
         {
             // Before a level's shuffle has ended the gate is the shuffle's to open: lives that came
             // back in the first seconds of a level let a swipe turn the cube before it was shuffled.

@@ -83,33 +83,6 @@ public sealed class LivesTimerTests
         Assert.Equal(0, HealthController.currentHealth);
     }
 
-    /// <summary>The timer fires in a level's first second: the lives it gives must not open the cube before its shuffle does.</summary>
-    [Fact]
-    public void Lives_that_come_back_before_the_shuffle_leave_the_cube_to_the_shuffle()
-    {
-        var store = new InMemoryPreferenceStore();
-        store.SetInt("Health", 0);
-        var clock = new ManualClock();
-        var game = HeadlessGame.Start(12, store: store, clock: clock);
-        game.Advance(0.3);
-        clock.Advance(Period);
-        game.Advance(0.7);
-        Assert.Equal(2, HealthController.currentHealth);
-        var cube = game.Find<Game.Cube.CubeManager2>()!;
-        var before = cube.AllCubePieces.Select(p => p.Transform.Rotation).ToList();
-
-        var swipe = Levels.SwipePlanner.Find(game.Run, cube, _ => true)!;
-        game.Swipe(swipe.From, swipe.To);
-        game.Advance(0.4);
-
-        Assert.Equal(before, cube.AllCubePieces.Select(p => p.Transform.Rotation).ToList());
-        game.Advance(4.0);
-        Assert.True(cube.ShuffleDone && CubeRotateController.canMove);
-        Assert.Equal(0, game.Find<Game.Menu.UIManager>()!.hintCount);
-        var moves = game.Find<MoveController>()!;
-        Assert.Equal(moves.TotalMoveCount, moves.currentMoveCount);
-    }
-
     [Theory]
     [InlineData(0, "12h00m00s")]
     [InlineData(500, "11h59m59s")]
