@@ -337,7 +337,7 @@ public sealed class SoakRun
         WaitSeconds(3.0);
         if (_hint is { levelCompleted: true } && _ui?.WinScreen is { } result)
         {
-            for (var s = 0; s < 60 && !result.ActiveSelf; s++)
+            for (var s = 0; s < 60 && !result.ActiveSelf && !result.IsRemoved; s++)
             {
                 // A panel left open holds the car, as it holds the cube: the player closes it to see the run.
                 if (Game.Input.ClosablePanel.Topmost(_game.Run) != null)
@@ -349,7 +349,9 @@ public sealed class SoakRun
                 WaitSeconds(1.0);
             }
 
-            if (!result.ActiveSelf)
+            // Esc on some panels leaves the level (the level menu goes back to the main menu): the
+            // win is in the store already and is checked there, but there is no car run to wait for.
+            if (!result.ActiveSelf && !result.IsRemoved)
             {
                 throw new InvariantBreak("the car never reached the flag");
             }
