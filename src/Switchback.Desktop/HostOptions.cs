@@ -14,34 +14,37 @@ public sealed class HostOptions
     public const int DefaultScreenshotFrames = 60;
     public const int DefaultWarmUpFrames = 60;
 
-    public const string Usage =
-        """
-        Usage: Switchback [options]
+    /// <summary>Every option, in the order the help lists them.</summary>
+    public static IReadOnlyList<HostOption> Table { get; } =
+    [
+        HostOption.Number("--level", "N", FirstLevel, LastLevel, "start in level N (1-200) instead of the main menu", (o, v) => o.Level = v),
+        HostOption.Switch("--daily", "start in today's daily road instead of the main menu", o => o.Daily = true),
+        HostOption.Text("--data-dir", "DIR", "a folder", "keep the save, the log and the analytics in DIR", (o, v) => o.DataDir = v),
+        HostOption.Number("--seed", "N", int.MinValue, int.MaxValue, "seed of the game's random draws (default: from the clock;\n1 for --screenshot and --benchmark)", (o, v) => o.Seed = v),
+        HostOption.Number("--width", "W", MinWindowSide, MaxWindowSide, "window width in pixels (default: fitted to the screen)", (o, v) => (o.Width, o.SizeGiven) = (v, true)),
+        HostOption.Number("--height", "H", MinWindowSide, MaxWindowSide, "window height in pixels (default: fitted to the screen)", (o, v) => (o.Height, o.SizeGiven) = (v, true)),
+        HostOption.Text("--screenshot", "FILE", "a file name", "render in a hidden window, save the last frame as a PNG, exit", (o, v) => o.ScreenshotPath = v) with
+        {
+            Check = file => file.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? null : $"--screenshot writes a PNG, so the file name must end in .png (got '{file}')",
+        },
+        HostOption.Number("--frames", "N", 1, int.MaxValue, "frames to render before the screenshot (default 60), each 1/60 s", (o, v) => (o.Frames, o._framesGiven) = (v, true)),
+        HostOption.Number("--benchmark", "N", 1, int.MaxValue, "run N frames as fast as possible, then print frame times,\nallocations per frame and peak memory", (o, v) => o.BenchmarkFrames = v),
+        HostOption.Switch("--headless", "with --benchmark or --replay: step the game without a window or drawing", o => o.Headless = true),
+        HostOption.Text("--record", "FILE", "a file name", "write this run to FILE as a replay (seed, window size, every\ninput with its frame, a state check every 30 frames)", (o, v) => o.RecordPath = v),
+        HostOption.Text("--replay", "FILE", "a file name", "play a replay back in a window and check it frame by frame;\nwith --headless, without a window and as fast as it goes", (o, v) => o.ReplayPath = v),
+        HostOption.Switch("--verbose", "show every log line on standard error, not only warnings and errors", o => o.Verbose = true),
+        HostOption.Number("--warm-up", "N", 0, int.MaxValue, "with --benchmark: frames run before measuring (default 60)", (o, v) => (o.WarmUpFrames, o._warmUpGiven) = (v, true)),
+        HostOption.Switch("--bare", "with --benchmark: a bare raylib window of the same size that\nonly clears, to compare memory and frame time against", o => o.Bare = true),
+        HostOption.Switch("--no-music", "with --benchmark: leave the music unrendered, to tell its share", o => o.NoMusic = true),
+        HostOption.Switch("--version", "show the version of this build", o => o.ShowVersion = true),
+        HostOption.Switch("--help", "show this text", o => o.ShowHelp = true) with { Alias = "-h" },
+    ];
 
-          --level N            start in level N (1-200) instead of the main menu
-          --daily              start in today's daily road instead of the main menu
-          --data-dir DIR       keep the save, the log and the analytics in DIR
-          --seed N             seed of the game's random draws (default: from the clock;
-                               1 for --screenshot and --benchmark)
-          --width W            window width in pixels (default: fitted to the screen)
-          --height H           window height in pixels (default: fitted to the screen)
-          --screenshot FILE    render in a hidden window, save the last frame as a PNG, exit
-          --frames N           frames to render before the screenshot (default 60), each 1/60 s
-          --benchmark N        run N frames as fast as possible, then print frame times,
-                               allocations per frame and peak memory
-          --headless           with --benchmark: step the game without a window or drawing
-          --record FILE        write this run to FILE as a replay (seed, window size, every
-                               input with its frame, a state check every 30 frames)
-          --replay FILE        play a replay back in a window and check it frame by frame;
-                               with --headless, without a window and as fast as it goes
-          --verbose            show every log line on standard error, not only warnings and errors
-          --warm-up N          with --benchmark: frames run before measuring (default 60)
-          --bare               with --benchmark: a bare raylib window of the same size that
-                               only clears, to compare memory and frame time against
-          --no-music           with --benchmark: leave the music unrendered, to tell its share
-          --version            show the version of this build
-          --help               show this text
-        """;
+    /// <summary>The help, made from <see cref="Table"/>.</summary>
+    public static string Usage { get; } = string.Join('\n', ["Usage: Switchback [options]", "", .. Table.SelectMany(o => o.HelpLines())]);
+
+    private bool _framesGiven;
+    private bool _warmUpGiven;
 
     public int? Level { get; private set; }
 
@@ -77,6 +80,9 @@ public sealed class HostOptions
 
     public bool ShowVersion { get; private set; }
 
+    /// <summary>Start in today's daily road.</summary>
+    public bool Daily { get; private set; }
+
     /// <summary>Standard error shows the whole log, debug lines included.</summary>
     public bool Verbose { get; private set; }
 
@@ -93,183 +99,75 @@ public sealed class HostOptions
     /// <summary>The first scene to load: the level asked for, else the main menu.</summary>
     public int StartScene => Daily ? Switchback.Game.Scenes.DailyScene.BuildIndex : Level ?? 0;
 
-    /// <summary>Start in today's daily road.</summary>
-    public bool Daily { get; private set; }
-
     /// <summary>Reads the arguments; on failure <paramref name="error"/> says what was wrong, in one line.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
         var o = new HostOptions();
-        var framesGiven = false;
-        var warmUpGiven = false;
+        var given = new HashSet<HostOption>();
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
-            string name;
-            string? inline = null;
             var eq = arg.IndexOf('=', StringComparison.Ordinal);
-            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            var inline = arg.StartsWith("--", StringComparison.Ordinal) && eq > 2;
+            var name = inline ? arg[..eq] : arg;
+            var row = Table.FirstOrDefault(r => r.Name == name || r.Alias == name);
+            if (row == null)
             {
-                name = arg[..eq];
-                inline = arg[(eq + 1)..];
+                error = name.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'";
+                return null;
+            }
+
+            // The last of two would win without a word, and the player meant one of them.
+            if (!given.Add(row))
+            {
+                error = $"{row.Name} is given twice";
+                return null;
+            }
+
+            if (row.Kind == OptionKind.Switch)
+            {
+                // A switch is on by being there; "--verbose=0" would silently mean yes.
+                if (inline)
+                {
+                    error = $"{row.Name} takes no value (got '{arg}')";
+                    return null;
+                }
+
+                row.SetSwitch!(o);
+                continue;
+            }
+
+            var value = inline ? arg[(eq + 1)..] : i + 1 < args.Count ? args[++i] : null;
+            if (value == null || (row.Kind == OptionKind.Text && string.IsNullOrWhiteSpace(value)))
+            {
+                error = $"{row.Name} needs {row.Needs}";
+                return null;
+            }
+
+            // "--data-dir --verbose" is an option forgotten, not a folder named "--verbose".
+            if (value.StartsWith("--", StringComparison.Ordinal))
+            {
+                error = $"{row.Name} needs {row.Needs}, not the option '{value}'";
+                return null;
+            }
+
+            if (row.Kind == OptionKind.Number)
+            {
+                if (!TryInt(row, value, out var number, out error))
+                {
+                    return null;
+                }
+
+                row.SetNumber!(o, number);
+            }
+            else if (row.Check?.Invoke(value) is { } refused)
+            {
+                error = refused;
+                return null;
             }
             else
             {
-                name = arg;
-            }
-
-            string? Value()
-            {
-                if (inline != null)
-                {
-                    return inline;
-                }
-
-                if (i + 1 < args.Count)
-                {
-                    return args[++i];
-                }
-
-                return null;
-            }
-
-            if (inline != null && name is "--help" or "--headless")
-            {
-                // A switch is on by being there; "--headless=no" would silently mean yes.
-                error = $"{name} takes no value (got '{arg}')";
-                return null;
-            }
-
-            switch (name)
-            {
-                case "--help" or "-h":
-                    o.ShowHelp = true;
-                    break;
-                case "--version":
-                    o.ShowVersion = true;
-                    break;
-                case "--headless":
-                    o.Headless = true;
-                    break;
-                case "--verbose":
-                    o.Verbose = true;
-                    break;
-                case "--daily":
-                    o.Daily = true;
-                    break;
-                case "--level":
-                    if (!TryInt(name, Value(), FirstLevel, LastLevel, out var level, out error))
-                    {
-                        return null;
-                    }
-
-                    o.Level = level;
-                    break;
-                case "--seed":
-                    if (!TryInt(name, Value(), int.MinValue, int.MaxValue, out var seed, out error))
-                    {
-                        return null;
-                    }
-
-                    o.Seed = seed;
-                    break;
-                case "--width":
-                    if (!TryInt(name, Value(), MinWindowSide, MaxWindowSide, out var width, out error))
-                    {
-                        return null;
-                    }
-
-                    o.Width = width;
-                    o.SizeGiven = true;
-                    break;
-                case "--height":
-                    if (!TryInt(name, Value(), MinWindowSide, MaxWindowSide, out var height, out error))
-                    {
-                        return null;
-                    }
-
-                    o.Height = height;
-                    o.SizeGiven = true;
-                    break;
-                case "--frames":
-                    if (!TryInt(name, Value(), 1, int.MaxValue, out var frames, out error))
-                    {
-                        return null;
-                    }
-
-                    o.Frames = frames;
-                    framesGiven = true;
-                    break;
-                case "--benchmark":
-                    if (!TryInt(name, Value(), 1, int.MaxValue, out var bench, out error))
-                    {
-                        return null;
-                    }
-
-                    o.BenchmarkFrames = bench;
-                    break;
-                case "--warm-up":
-                    if (!TryInt(name, Value(), 0, int.MaxValue, out var warmUp, out error))
-                    {
-                        return null;
-                    }
-
-                    o.WarmUpFrames = warmUp;
-                    warmUpGiven = true;
-                    break;
-                case "--bare":
-                    o.Bare = true;
-                    break;
-                case "--no-music":
-                    o.NoMusic = true;
-                    break;
-                case "--data-dir":
-                    var dir = Value();
-                    if (string.IsNullOrWhiteSpace(dir))
-                    {
-                        error = "--data-dir needs a folder";
-                        return null;
-                    }
-
-                    o.DataDir = dir;
-                    break;
-                case "--record" or "--replay":
-                    var replay = Value();
-                    if (string.IsNullOrWhiteSpace(replay))
-                    {
-                        error = $"{name} needs a file name";
-                        return null;
-                    }
-
-                    if (name == "--record")
-                    {
-                        o.RecordPath = replay;
-                    }
-                    else
-                    {
-                        o.ReplayPath = replay;
-                    }
-
-                    break;
-                case "--screenshot":
-                    var file = Value();
-                    if (string.IsNullOrWhiteSpace(file))
-                    {
-                        error = "--screenshot needs a file name";
-                        return null;
-                    }
-
-                    if (!file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
-                    {
-                        error = $"--screenshot writes a PNG, so the file name must end in .png (got '{file}')";
-                        return null;
-                    }
-
-                    o.ScreenshotPath = file;
-                    break;
-                default:
-                    error = name.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'";
-                    return null;
+                row.SetText!(o, value);
             }
         }
 
@@ -279,7 +177,7 @@ public sealed class HostOptions
             return null;
         }
 
-        if (framesGiven && !o.IsScreenshot)
+        if (o._framesGiven && !o.IsScreenshot)
         {
             error = "--frames only goes with --screenshot";
             return null;
@@ -297,6 +195,12 @@ public sealed class HostOptions
             return null;
         }
 
+        if (o.Daily && o.Level != null)
+        {
+            error = "--level and --daily cannot be used together";
+            return null;
+        }
+
         // A replay brings its own level, seed and window size.
         if (o.ReplayPath != null && (o.Level != null || o.Daily || o.Seed != null || o.SizeGiven))
         {
@@ -310,9 +214,9 @@ public sealed class HostOptions
             return null;
         }
 
-        if ((warmUpGiven || o.Bare || o.NoMusic) && !o.IsBenchmark)
+        if ((o._warmUpGiven || o.Bare || o.NoMusic) && !o.IsBenchmark)
         {
-            error = $"{(warmUpGiven ? "--warm-up" : o.Bare ? "--bare" : "--no-music")} only goes with --benchmark";
+            error = $"{(o._warmUpGiven ? "--warm-up" : o.Bare ? "--bare" : "--no-music")} only goes with --benchmark";
             return null;
         }
 
@@ -326,26 +230,19 @@ public sealed class HostOptions
         return o;
     }
 
-    private static bool TryInt(string name, string? text, int min, int max, out int value, out string? error)
+    private static bool TryInt(HostOption row, string text, out int value, out string? error)
     {
-        if (text == null)
-        {
-            value = 0;
-            error = $"{name} needs a number";
-            return false;
-        }
-
         if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value))
         {
-            error = $"{name} takes a whole number, not '{text}'";
+            error = $"{row.Name} takes a whole number, not '{text}'";
             return false;
         }
 
-        if (value < min || value > max)
+        if (value < row.Min || value > row.Max)
         {
-            error = max == int.MaxValue
-                ? $"{name} must be at least {min} (got {value})"
-                : $"{name} must be between {min} and {max} (got {value})";
+            error = row.Max == int.MaxValue
+                ? $"{row.Name} must be at least {row.Min} (got {value})"
+                : $"{row.Name} must be between {row.Min} and {row.Max} (got {value})";
             return false;
         }
 

@@ -7,6 +7,9 @@ namespace Switchback.Desktop;
 
 public static class Program
 {
+    /// <summary>The command line asked for something the game does not take.</summary>
+    public const int UsageExitCode = 2;
+
     /// <summary>Another copy of the game holds the data folder.</summary>
     public const int AlreadyRunningExitCode = 4;
 
@@ -16,9 +19,8 @@ public static class Program
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
         {
-            Console.Error.WriteLine($"Switchback: {LogText.OneLine(error ?? "")}");
-            Console.Error.WriteLine("Try 'Switchback --help'.");
-            return 2;
+            Console.Error.WriteLine($"Switchback: {LogText.OneLine(error ?? "")} (see 'Switchback --help')");
+            return UsageExitCode;
         }
 
         if (options.ShowHelp)

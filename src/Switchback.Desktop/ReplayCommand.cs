@@ -1,5 +1,7 @@
+using System.Globalization;
 using Raylib_cs;
 using Switchback.Engine.Diagnostics;
+using Switchback.Engine.Store;
 using Switchback.Game.Replays;
 
 namespace Switchback.Desktop;
@@ -10,28 +12,72 @@ public static class ReplayCommand
     /// <summary>The replay parted from its recording.</summary>
     public const int DivergedExitCode = 5;
 
+    /// <summary>A damaged or unreadable replay, or one that cannot be played.</summary>
+    public const int DamagedExitCode = 2;
+
     public static int Run(HostOptions options)
     {
+        var path = options.ReplayPath!;
+        var shown = LogText.OneLine(path);
         ReplayFile file;
         try
         {
-            using var reader = new StreamReader(options.ReplayPath!);
+            if (Refusal(path) is { } refusal)
+            {
+                Console.Error.WriteLine($"Switchback: the replay {shown} {refusal}.");
+                return DamagedExitCode;
+            }
+
+            using var reader = new StreamReader(path, new FileStreamOptions { Mode = FileMode.Open, Access = FileAccess.Read, Share = FileShare.Read });
             file = ReplayFile.Read(reader);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Switchback: the replay {LogText.OneLine(options.ReplayPath!)} cannot be read ({LogText.OneLine(e.Message)}).");
-            return 2;
+            Console.Error.WriteLine($"Switchback: the replay {shown} cannot be read ({LogText.OneLine(e.Message)}).");
+            return DamagedExitCode;
         }
         catch (FormatException e)
         {
-            Console.Error.WriteLine($"Switchback: {LogText.OneLine(options.ReplayPath!)} is not a usable replay: {LogText.OneLine(e.Message)}");
-            return 2;
+            Console.Error.WriteLine($"Switchback: {shown} is not a usable replay: {LogText.OneLine(e.Message)}");
+            return DamagedExitCode;
         }
 
-        var result = options.Headless ? ReplayPlayer.Play(file) : InWindow(file);
+        ReplayResult result;
+        try
+        {
+            result = options.Headless ? ReplayPlayer.Play(file) : InWindow(file);
+        }
+        catch (Exception e) when (e is not HostException)
+        {
+            // The file passed every check, so this is the game's fault; still one line, not a trace.
+            Console.Error.WriteLine($"Switchback: the replay {shown} stopped with an error: {LogText.OneLine(e.GetType().Name + ": " + e.Message)}");
+            return DamagedExitCode;
+        }
+
         Console.Out.WriteLine(result.Message);
         return result.Identical ? 0 : DivergedExitCode;
+    }
+
+    /// <summary>Why the path cannot be a replay without opening it, or null when it may be one.</summary>
+    private static string? Refusal(string path)
+    {
+        if (PathKind.WhatIfNotAFile(path) is { } what)
+        {
+            return what == "a folder"
+                ? "is a folder, not a file"
+                : $"is not a regular file ({what}); give a replay file written by --record";
+        }
+
+        // Missing, or not ours to look at: opening it says which.
+        if (!File.Exists(path))
+        {
+            return null;
+        }
+
+        var length = new FileInfo(path).Length;
+        return length > ReplayFile.MaxLength
+            ? string.Create(CultureInfo.InvariantCulture, $"holds {length:N0} bytes; a replay may hold at most {ReplayFile.MaxLength:N0} ({ReplayFile.MaxLength >> 20} MiB)")
+            : null;
     }
 
     private static ReplayResult InWindow(ReplayFile file)

@@ -41,6 +41,12 @@ public sealed class ReplayRecording
 
         var file = _recorder.Finish();
         _recorder = null;
+        if (file.EndFrame < 1)
+        {
+            run.Log.Info("The game closed before its first frame; there is no replay to write.");
+            return;
+        }
+
         try
         {
             using (var w = new StreamWriter(_path))

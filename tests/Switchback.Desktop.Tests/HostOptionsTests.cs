@@ -39,6 +39,28 @@ public sealed class HostOptionsTests
         var bare = HostOptions.Parse(["--benchmark=5", "--warm-up=0", "--bare", "--no-music"], out _)!;
         Assert.Equal((0, true, true), (bare.WarmUpFrames, bare.Bare, bare.NoMusic));
         Assert.True(HostOptions.Parse(["--help"], out _)!.ShowHelp);
+        Assert.True(HostOptions.Parse(["-h"], out _)!.ShowHelp);
+
+        // A value that only starts with one dash is a value: a negative seed, a file named "-".
+        var negative = HostOptions.Parse(["--seed", "-7", "--record", "-"], out error)!;
+        Assert.Null(error);
+        Assert.Equal((-7, "-"), (negative.Seed, negative.RecordPath));
+    }
+
+    [Fact]
+    public void The_readme_shows_the_very_help_the_game_prints()
+    {
+        var folder = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(folder.FullName, "Switchback.slnx")))
+        {
+            folder = folder.Parent!;
+        }
+
+        var readme = File.ReadAllText(Path.Combine(folder.FullName, "README.md"));
+        var start = readme.IndexOf("## Options", StringComparison.Ordinal);
+        var open = readme.IndexOf("```\n", start, StringComparison.Ordinal) + 4;
+        var close = readme.IndexOf("```", open, StringComparison.Ordinal);
+        Assert.Equal(HostOptions.Usage + "\n", readme[open..close]);
     }
 
     [Theory]
@@ -71,6 +93,17 @@ public sealed class HostOptionsTests
     [InlineData("--headless takes no value (got '--headless=no')", "--benchmark", "5", "--headless=no")]
     [InlineData("--help takes no value (got '--help=no')", "--help=no")]
     [InlineData("--headless takes no value (got '--headless=')", "--benchmark", "5", "--headless=")]
+    [InlineData("--verbose takes no value (got '--verbose=1')", "--verbose=1")]
+    [InlineData("--bare takes no value (got '--bare=0')", "--benchmark", "5", "--bare=0")]
+    [InlineData("--no-music takes no value (got '--no-music=no')", "--benchmark", "5", "--no-music=no")]
+    [InlineData("--data-dir needs a folder, not the option '--verbose'", "--data-dir", "--verbose")]
+    [InlineData("--data-dir needs a folder, not the option '--x'", "--data-dir=--x")]
+    [InlineData("--replay needs a file name, not the option '--headless'", "--replay", "--headless")]
+    [InlineData("--level needs a number, not the option '--seed'", "--level", "--seed", "3")]
+    [InlineData("--level is given twice", "--level", "5", "--level", "6")]
+    [InlineData("--width is given twice", "--width=500", "--width", "500")]
+    [InlineData("--verbose is given twice", "--verbose", "--verbose")]
+    [InlineData("--help is given twice", "-h", "--help")]
     public void Bad_arguments_are_refused_with_a_reason(string reason, params string[] args)
     {
         var o = HostOptions.Parse(args, out var error);

@@ -140,7 +140,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
         // Reading a named pipe would wait for ever for a writer; whatever is there is left as it is.
         foreach (var file in (ReadOnlySpan<string>)[path, path + "-wal", path + "-journal"])
         {
-            if (FileKind.WhatIfNotAFile(file) is { } what)
+            if (PathKind.WhatIfNotAFile(file) is { } what)
             {
                 return OpenUnsaved($"The save file {file} is {what}, not a file, so the game leaves it as it is", logLine);
             }

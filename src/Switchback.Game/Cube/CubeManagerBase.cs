@@ -118,6 +118,14 @@ public abstract class CubeManagerBase : Behaviour
     /// <summary>A slice turn of this cube is under way.</summary>
     public bool IsTurningSlice => !SliceTurnFree;
 
+    /// <summary>
+    /// The level's shuffle is still to come: nothing but the shuffle may turn the cube yet. The
+    /// shared gates have many writers that reopen them on their own timers (lives coming back, a
+    /// panel closing), so a player's turn asks this directly. (Between the shuffle's own moves the
+    /// gate is open by design.)
+    /// </summary>
+    public bool ShufflePending => IsAttached && IsInvoking(nameof(ShuffleControl));
+
     /// <summary>Frame of the press that made the pending pick; a release belongs to the pick of its own press only.</summary>
     public long PickFrame { get; private set; } = -1;
 
@@ -192,20 +200,23 @@ public abstract class CubeManagerBase : Behaviour
     }
 
     /// <summary>Settling turn of a move, for a hint. Charges nothing and checks no road.</summary>
-    public void AutoMoveForHint(string move)
+    public bool AutoMoveForHint(string move)
     {
         hasSound = false;
-        if (!SliceTurnFree || WholeCubeSettling || !PlayGate.IsOpen(hintManager))
+        if (!SliceTurnFree || WholeCubeSettling || ShufflePending || !PlayGate.IsOpen(hintManager))
         {
-            return;
+            return false;
+        }
+
+        var slice = TakeSlice(move, out var axis);
+        if (slice == null)
+        {
+            return false;
         }
 
         Invoke(nameof(CubeWaitRotate), AfterHint);
-        var slice = TakeSlice(move, out var axis);
-        if (slice != null)
-        {
-            StartRoutine(PlayerTurnOf(slice, axis));
-        }
+        StartRoutine(PlayerTurnOf(slice, axis));
+        return true;
     }
 
     /// <summary>End of a turn: input comes back unless the level was won meanwhile.</summary>
@@ -555,7 +566,7 @@ public abstract class CubeManagerBase : Behaviour
             return;
         }
 
-        if (SliceTurnFree && CubeRotateController.canMove && !WholeCubeSettling && PlayGate.IsOpen(hintManager))
+        if (SliceTurnFree && CubeRotateController.canMove && !WholeCubeSettling && !ShufflePending && PlayGate.IsOpen(hintManager))
         {
             HandleRelease();
         }

@@ -3,6 +3,7 @@ using Switchback.Engine;
 using Switchback.Engine.Animation;
 using Switchback.Engine.Core;
 using Switchback.Engine.Ui;
+using Switchback.Game.Cube;
 using Switchback.Game.Menu;
 using Switchback.Game.View;
 
@@ -176,8 +177,10 @@ public sealed class HealthController : Behaviour
             ToggleHealthZeroPanel(canPlayLevel);
             CubeRotateController.canMove = false;
         }
-        else
+        else if (World.FindFirst<CubeManagerBase>() is not { ShufflePending: true })
         {
+            // Before a level's shuffle has ended the gate is the shuffle's to open: lives that came
+            // back in the first seconds of a level let a swipe turn the cube before it was shuffled.
             CubeRotateController.canMove = true;
         }
     }

@@ -236,9 +236,13 @@ public sealed class HintButton : Behaviour
 
     private void PlayShown()
     {
-        var move = _shown!;
+        // A move is charged only with its turn; a refused one stays shown for the next press.
+        if (!cube!.AutoMoveForHint(_shown!))
+        {
+            return;
+        }
+
         _shown = null;
-        cube!.AutoMoveForHint(move);
         moveController!.DecreaseMoveCount(1);
         if (hintManager != null)
         {
@@ -261,7 +265,7 @@ public sealed class HintButton : Behaviour
             && CubeRotateController.canMove
             && CubeRotateController.canShuffle
             && moveController!.currentMoveCount > 0
-            && hintManager?.levelCompleted != true;
+            && PlayGate.IsOpen(hintManager);
     }
 
     private void RememberRoad()

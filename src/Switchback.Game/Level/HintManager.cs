@@ -37,6 +37,12 @@ public sealed class HintManager : Behaviour
     private int _lastCheck;
     private UIManager? _uiManager;
 
+    // When the last move's check looks at the road; a time, not a flag, so a check that never ran out cannot stick.
+    private float _checkAt = float.NegativeInfinity;
+
+    /// <summary>A move's road check is still to come: that move may yet have won or lost the level.</summary>
+    public bool CheckPending => GameTime.Time < _checkAt;
+
     /// <summary>The moves ran out and the level was lost; nothing may win it afterwards.</summary>
     public bool IsLost { get; private set; }
 
@@ -142,6 +148,7 @@ public sealed class HintManager : Behaviour
     public IEnumerator CheckLevelEnd()
     {
         var check = ++_lastCheck;
+        _checkAt = GameTime.Time + waitForHalfSec.Duration;
         yield return waitForHalfSec;
         if (IsLost)
         {

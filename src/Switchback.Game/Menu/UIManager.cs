@@ -151,6 +151,8 @@ public sealed partial class UIManager : Behaviour
     /// <summary>The scene's file name without folder and extension.</summary>
     public string LevelName(int id) => Path.GetFileNameWithoutExtension(World.ScenePath(id));
 
+    public const string RestartWhileCheckingLog = "Restart ignored: the last move is still being checked";
+
     /// <summary>The restart button: costs a life outside level 1 and reloads while lives remain.</summary>
     public void RetryLevel()
     {
@@ -168,6 +170,14 @@ public sealed partial class UIManager : Behaviour
         {
             // The level is won; a restart now would cost a life for nothing.
             Log.Info("Restart ignored: the level is already won");
+            return;
+        }
+
+        // The last move may have won the level: a restart now would race its check, and with the
+        // last life it would take the life, restart nothing and leave the won level under the out-of-lives panel.
+        if (World.FindFirst<HintManager>()?.CheckPending == true)
+        {
+            Log.Info(RestartWhileCheckingLog);
             return;
         }
 

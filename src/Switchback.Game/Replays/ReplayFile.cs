@@ -12,6 +12,18 @@ public sealed class ReplayFile
     public const string Magic = "switchback-replay 1";
     public const int DefaultHashEvery = 30;
 
+    /// <summary>The longest line a replay may have: far above any recorded line, short enough to hold.</summary>
+    public const int MaxLineLength = 64 * 1024;
+
+    /// <summary>The most a replay may hold, in characters: about thirteen hours of play, read into some 300 MB.</summary>
+    public const long MaxLength = 128L * 1024 * 1024;
+
+    /// <summary>The widest screen side a replay may name, in pixels.</summary>
+    public const int MaxScreenSide = 16384;
+
+    /// <summary>The widest gap between two state checks: one minute of frames.</summary>
+    public const int MaxHashEvery = 3600;
+
     public int Seed { get; set; }
 
     public int Width { get; set; } = 1080;
@@ -104,65 +116,294 @@ public sealed class ReplayFile
         w.WriteLine(string.Create(c, $"end {EndFrame}"));
     }
 
-    /// <summary>Reads a replay; a damaged file throws <see cref="FormatException"/> naming the line.</summary>
-    public static ReplayFile Read(TextReader r)
+    /// <summary>
+    /// Reads a replay and checks that it hangs together: every value in its range, frames that never
+    /// go back, a state check at least every <see cref="HashEvery"/> frames and one at the end frame.
+    /// A damaged file throws <see cref="FormatException"/> naming the line; nothing of it is played.
+    /// </summary>
+    public static ReplayFile Read(TextReader r, long maxLength = MaxLength)
     {
-        var file = new ReplayFile();
-        var n = 0;
-        if (r.ReadLine() != Magic)
+        var lines = new ReplayLineReader(r, MaxLineLength, maxLength);
+        if (lines.Next() != Magic)
         {
             throw new FormatException($"line 1: not a replay of this game (it must start with '{Magic}')");
         }
 
-        n++;
+        var file = new ReplayFile();
+        var headers = new HashSet<string>(StringComparer.Ordinal);
+        var timelineBegun = false;
+        var lastFrame = 0L;
+        var lastCheck = 0L;
         var ended = false;
-        for (var line = r.ReadLine(); line != null; line = r.ReadLine())
+        for (var line = lines.Next(); line != null; line = lines.Next())
         {
-            n++;
             if (line.Length == 0)
             {
                 continue;
             }
 
-            var f = line.Split(' ');
             try
             {
+                if (ended)
+                {
+                    throw new FormatException("an entry after the 'end' line");
+                }
+
+                var f = line.Split(' ');
+                var header = f[0] is "seed" or "screen" or "scene" or "clock" or "hash-every";
+                if (header || f[0] is "present" or "int" or "float" or "text")
+                {
+                    if (timelineBegun)
+                    {
+                        throw new FormatException($"'{f[0]}' belongs before the first frame's entries");
+                    }
+
+                    if (header && !headers.Add(f[0]))
+                    {
+                        throw new FormatException($"a second '{f[0]}' line");
+                    }
+                }
+                else
+                {
+                    timelineBegun = true;
+                }
+
                 switch (f[0])
                 {
-                    case "seed": file.Seed = Int(f[1]); break;
-                    case "screen": file.Width = Int(f[1]); file.Height = Int(f[2]); break;
-                    case "scene": file.Scene = Int(f[1]); break;
-                    case "clock": file.StartTicks = Long(f[1]); break;
-                    case "hash-every": file.HashEvery = Math.Max(1, Int(f[1])); break;
-                    case "present": file.Answers.Present[Unescape(f[1])] = f[2] == "1"; break;
-                    case "int": file.Answers.Ints[Unescape(f[1])] = Int(f[2]); break;
-                    case "float": file.Answers.Floats[Unescape(f[1])] = Float(f[2]); break;
-                    case "text": file.Answers.Texts[Unescape(f[1])] = Unescape(f[2]); break;
-                    case "dt": file.Durations.Add((Long(f[1]), Float(f[2]))); break;
-                    case "t": file.ClockReads.Add((Long(f[1]), Long(f[2]))); break;
-                    case "p": file.Events.Add(new ReplayEvent(Long(f[1]), ReplayEventKind.Pointer, Float(f[2]), Float(f[3]), f[4] == "1")); break;
-                    case "w": file.Events.Add(new ReplayEvent(Long(f[1]), ReplayEventKind.Scroll, Float(f[2]), Float(f[3]))); break;
-                    case "s": file.Events.Add(new ReplayEvent(Long(f[1]), ReplayEventKind.Screen, Int(f[3]), 0f, false, Int(f[2]))); break;
-                    case "k": file.Events.Add(new ReplayEvent(Long(f[1]), ReplayEventKind.Key, 0f, 0f, f[3] == "1", Int(f[2]))); break;
-                    case "c": file.Events.Add(new ReplayEvent(Long(f[1]), ReplayEventKind.Typed, Code: Int(f[2]))); break;
-                    case "h": file.Hashes[Long(f[1])] = ulong.Parse(f[2], NumberStyles.HexNumber, CultureInfo.InvariantCulture); break;
-                    case "end": file.EndFrame = Long(f[1]); ended = true; break;
-                    default: throw new FormatException($"unknown entry '{f[0]}'");
+                    case "seed":
+                        Fields(f, 2);
+                        file.Seed = Int(f[1]);
+                        break;
+                    case "screen":
+                        Fields(f, 3);
+                        (file.Width, file.Height) = Screen(f[1], f[2]);
+                        break;
+                    case "scene":
+                        Fields(f, 2);
+                        file.Scene = Int(f[1]);
+                        if (file.Scene is < 0 or > Scenes.SceneCatalog.LevelCount)
+                        {
+                            throw new FormatException(string.Create(CultureInfo.InvariantCulture,
+                                $"scene {file.Scene} is not in the game (0 is the menu, 1 to {Scenes.SceneCatalog.LevelCount} the levels)"));
+                        }
+
+                        break;
+                    case "clock":
+                        Fields(f, 2);
+                        file.StartTicks = Ticks(f[1]);
+                        break;
+                    case "hash-every":
+                        Fields(f, 2);
+                        file.HashEvery = Int(f[1]);
+                        if (file.HashEvery is < 1 or > MaxHashEvery)
+                        {
+                            throw new FormatException(string.Create(CultureInfo.InvariantCulture,
+                                $"hash-every must be 1 to {MaxHashEvery} frames (got {file.HashEvery})"));
+                        }
+
+                        break;
+                    case "present":
+                        Fields(f, 3);
+                        file.Answers.Present[Unescape(f[1])] = Flag(f[2]);
+                        break;
+                    case "int":
+                        Fields(f, 3);
+                        file.Answers.Ints[Unescape(f[1])] = Int(f[2]);
+                        break;
+                    case "float":
+                        Fields(f, 3);
+                        file.Answers.Floats[Unescape(f[1])] = Float(f[2]);
+                        break;
+                    case "text":
+                        Fields(f, 3);
+                        file.Answers.Texts[Unescape(f[1])] = Unescape(f[2]);
+                        break;
+                    case "dt":
+                        Fields(f, 3);
+                        var duration = Float(f[2]);
+                        if (!float.IsFinite(duration) || duration < 0f)
+                        {
+                            throw new FormatException($"a frame cannot last {duration.ToString(CultureInfo.InvariantCulture)} s");
+                        }
+
+                        file.Durations.Add((Frame(f[1], ref lastFrame), duration));
+                        break;
+                    case "t":
+                        Fields(f, 3);
+                        // The clock may be read while the run is made, before frame 1.
+                        file.ClockReads.Add((Frame(f[1], ref lastFrame, first: 0), Ticks(f[2])));
+                        break;
+                    case "p":
+                        Fields(f, 5);
+                        file.Events.Add(new ReplayEvent(Frame(f[1], ref lastFrame), ReplayEventKind.Pointer, Coordinate(f[2]), Coordinate(f[3]), Flag(f[4])));
+                        break;
+                    case "w":
+                        Fields(f, 4);
+                        file.Events.Add(new ReplayEvent(Frame(f[1], ref lastFrame), ReplayEventKind.Scroll, Coordinate(f[2]), Coordinate(f[3])));
+                        break;
+                    case "s":
+                        Fields(f, 4);
+                        var at = Frame(f[1], ref lastFrame);
+                        var (w, h) = Screen(f[2], f[3]);
+                        file.Events.Add(new ReplayEvent(at, ReplayEventKind.Screen, h, 0f, false, w));
+                        break;
+                    case "k":
+                        Fields(f, 4);
+                        var keyAt = Frame(f[1], ref lastFrame);
+                        var key = Int(f[2]);
+                        if (key <= (int)Engine.Input.Key.None || !Enum.IsDefined((Engine.Input.Key)key))
+                        {
+                            throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"no key has the code {key}"));
+                        }
+
+                        file.Events.Add(new ReplayEvent(keyAt, ReplayEventKind.Key, 0f, 0f, Flag(f[3]), key));
+                        break;
+                    case "c":
+                        Fields(f, 3);
+                        var typedAt = Frame(f[1], ref lastFrame);
+                        var c = Int(f[2]);
+                        if (c is < 0 or > char.MaxValue)
+                        {
+                            throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"no character has the code {c}"));
+                        }
+
+                        file.Events.Add(new ReplayEvent(typedAt, ReplayEventKind.Typed, Code: c));
+                        break;
+                    case "h":
+                        Fields(f, 3);
+                        var checkAt = Frame(f[1], ref lastFrame);
+                        if (checkAt == lastCheck)
+                        {
+                            throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"a second state check at frame {checkAt}"));
+                        }
+
+                        // The recorder checks every hash-every frames; a wider gap is a file with lines left out.
+                        if (checkAt - lastCheck > file.HashEvery)
+                        {
+                            throw new FormatException(string.Create(CultureInfo.InvariantCulture,
+                                $"the state check at frame {checkAt} comes {checkAt - lastCheck} frames after the one before, more than hash-every ({file.HashEvery})"));
+                        }
+
+                        if (f[2].Length != 16)
+                        {
+                            throw new FormatException("a state check has 16 hex digits");
+                        }
+
+                        file.Hashes[checkAt] = ulong.Parse(f[2], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
+                        lastCheck = checkAt;
+                        break;
+                    case "end":
+                        Fields(f, 2);
+                        file.EndFrame = Long(f[1]);
+                        if (file.EndFrame < 1)
+                        {
+                            throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"a replay ends after frame 1 at the earliest (got {file.EndFrame})"));
+                        }
+
+                        if (file.EndFrame < lastFrame)
+                        {
+                            throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"the replay ends at frame {file.EndFrame}, before its entries of frame {lastFrame}"));
+                        }
+
+                        // The recorder always checks the last frame: without that check nothing says the end is the recording's.
+                        if (lastCheck != file.EndFrame)
+                        {
+                            throw new FormatException(string.Create(CultureInfo.InvariantCulture,
+                                $"the replay ends at frame {file.EndFrame} but its last state check is at frame {lastCheck} (cut short, or the end changed?)"));
+                        }
+
+                        ended = true;
+                        break;
+                    default:
+                        throw new FormatException($"unknown entry '{f[0]}'");
                 }
             }
-            catch (Exception e) when (e is FormatException or IndexOutOfRangeException or OverflowException)
+            catch (Exception e) when (e is FormatException or OverflowException)
             {
-                throw new FormatException($"line {n}: {e.Message} ('{Diagnostics(line)}')", e);
+                throw new FormatException($"line {lines.LineNumber}: {e.Message} ('{Diagnostics(line)}')", e);
             }
         }
 
         if (!ended)
         {
-            throw new FormatException($"line {n}: the replay ends without its 'end' line (cut short?)");
+            throw new FormatException($"line {lines.LineNumber}: the replay ends without its 'end' line (cut short?)");
+        }
+
+        if (!lines.LastLineEnded)
+        {
+            throw new FormatException($"line {lines.LineNumber}: the last line has no line end (cut short?)");
         }
 
         return file;
     }
+
+    private static void Fields(string[] f, int count)
+    {
+        if (f.Length != count)
+        {
+            throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"'{f[0]}' takes {count - 1} values, not {f.Length - 1}"));
+        }
+    }
+
+    /// <summary>A frame of the timeline: from 1, and never before the entry above it.</summary>
+    private static long Frame(string s, ref long last, long first = 1)
+    {
+        var frame = Long(s);
+        if (frame < first)
+        {
+            throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"frame {frame}: frames count from {first}"));
+        }
+
+        if (frame < last)
+        {
+            throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"frame {frame} comes after frame {last}: frames never go back"));
+        }
+
+        last = frame;
+        return frame;
+    }
+
+    private static (int Width, int Height) Screen(string width, string height)
+    {
+        var w = Int(width);
+        var h = Int(height);
+        if (w is < 1 or > MaxScreenSide || h is < 1 or > MaxScreenSide)
+        {
+            throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"a screen of {w} × {h}: each side is 1 to {MaxScreenSide} pixels"));
+        }
+
+        return (w, h);
+    }
+
+    /// <summary>A pointer may leave the window while it drags, but never the largest desktop, and is always a number.</summary>
+    private static float Coordinate(string s)
+    {
+        var v = Float(s);
+        if (!float.IsFinite(v) || Math.Abs(v) > 2f * MaxScreenSide)
+        {
+            throw new FormatException($"a pointer at {v.ToString(CultureInfo.InvariantCulture)} is off any screen");
+        }
+
+        return v;
+    }
+
+    private static long Ticks(string s)
+    {
+        var t = Long(s);
+        if (t < 0 || t > DateTime.MaxValue.Ticks)
+        {
+            throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"the clock cannot read {t} ticks"));
+        }
+
+        return t;
+    }
+
+    private static bool Flag(string s) => s switch
+    {
+        "1" => true,
+        "0" => false,
+        _ => throw new FormatException($"'{s}' is not 0 or 1"),
+    };
 
     private static string Diagnostics(string line) => line.Length > 80 ? line[..80] + "…" : line;
 
@@ -172,7 +413,9 @@ public sealed class ReplayFile
 
     private static string Bits(float v) => BitConverter.SingleToInt32Bits(v).ToString("x8", CultureInfo.InvariantCulture);
 
-    private static float Float(string s) => BitConverter.Int32BitsToSingle(int.Parse(s, NumberStyles.HexNumber, CultureInfo.InvariantCulture));
+    private static float Float(string s) => s.Length == 8
+        ? BitConverter.Int32BitsToSingle(int.Parse(s, NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture))
+        : throw new FormatException($"'{s}' is not a float's 8 hex digits");
 
     private static int Int(string s) => int.Parse(s, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
 

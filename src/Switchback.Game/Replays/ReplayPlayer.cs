@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Switchback.Engine.Audio;
 using Switchback.Engine.Core;
@@ -26,6 +27,7 @@ public static class ReplayPlayer
         var events = 0;
         var durations = 0;
         var duration = 1f / 60f;
+        var checks = 0;
         for (var frame = 1L; frame <= file.EndFrame; frame++)
         {
             while (events < file.Events.Count && file.Events[events].Frame <= frame)
@@ -45,6 +47,7 @@ public static class ReplayPlayer
             if (file.Hashes.TryGetValue(frame, out var expected))
             {
                 var actual = StateHash.Of(run, store.WriteHash);
+                checks++;
                 if (actual != expected)
                 {
                     run.End();
@@ -55,7 +58,8 @@ public static class ReplayPlayer
         }
 
         run.End();
-        return new ReplayResult(file.EndFrame, null, $"The replay matched the recording over all {file.EndFrame} frames ({file.Hashes.Count} state checks).");
+        return new ReplayResult(file.EndFrame, null, string.Create(CultureInfo.InvariantCulture,
+            $"The replay matched the recording over all {file.EndFrame} frames ({checks} state check{(checks == 1 ? "" : "s")})."));
     }
 
     private static long LastMatch(ReplayFile file, long frame)

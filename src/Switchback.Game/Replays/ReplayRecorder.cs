@@ -49,10 +49,13 @@ public sealed class ReplayRecorder : IInputRecorder
     {
         _run.InputRecorder = null;
         _file.EndFrame = _run.Time.FrameCount;
+        // What the host reported after the last frame never reached a frame: a replay stops where the run stopped.
+        _file.Events.RemoveAll(e => e.Frame > _file.EndFrame);
+        _file.Durations.RemoveAll(d => d.Frame > _file.EndFrame);
         _file.Hashes[_file.EndFrame] = StateHash.Of(_run, _store.WriteHash);
         _file.Answers = _store.Answers;
         _file.ClockReads.Clear();
-        _file.ClockReads.AddRange(_clock.Reads);
+        _file.ClockReads.AddRange(_clock.Reads.Where(r => r.Frame <= _file.EndFrame));
         _file.StartTicks = _clock.Reads.Count > 0 ? _clock.Reads[0].Ticks : 0;
         return _file;
     }

@@ -180,6 +180,8 @@ public sealed class SliceTurnTests
         var leaving = scene.PieceAt(new Vector3(1, 1, 1));
         var joining = scene.PieceAt(new Vector3(-1, 0, -1));
 
+        // Past the moment the shuffle would come: until then no turn but the shuffle's may start.
+        scene.Step(100);
         scene.Manager.AutoMoveForHint("U");
         scene.Step(5);
 

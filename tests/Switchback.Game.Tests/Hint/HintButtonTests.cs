@@ -131,6 +131,43 @@ public sealed class HintButtonTests
         }
     }
 
+    /// <summary>A hint bought, then its second press made where no swipe could turn the cube: nothing is charged and the hint stays shown.</summary>
+    [Theory]
+    [InlineData("the shop covers the cube")]
+    [InlineData("no life left")]
+    public void The_hints_move_is_neither_charged_nor_played_where_a_swipe_could_not_turn(string why)
+    {
+        var game = Ready(60, 500);
+        var hint = game.Find<HintButton>()!;
+        var ui = game.Find<UIManager>()!;
+        var moves = game.Find<MoveController>()!.currentMoveCount;
+        var cube = CubeOf(game);
+        var poses = cube.AllCubePieces.Select(p => p.Transform.Rotation).ToList();
+        PressHint(game);
+        var shown = hint.ShownMove;
+        Assert.NotNull(shown);
+
+        if (why == "no life left")
+        {
+            HealthController.currentHealth = 0;
+        }
+        else
+        {
+            game.Click(game.FindObject("Shop Button")!);
+            game.Step(2);
+        }
+
+        // Pressed the way the keyboard presses it, wherever the button lies under the panel.
+        hint.ShowOrPlayHint();
+        game.Advance(1.5);
+
+        Assert.Equal(0, ui.hintCount);
+        Assert.Equal(moves, game.Find<MoveController>()!.currentMoveCount);
+        Assert.Equal(poses, cube.AllCubePieces.Select(p => p.Transform.Rotation).ToList());
+        Assert.Equal(shown, hint.ShownMove);
+        Assert.Equal(500 - HintButton.Price, CoinManager.coin);
+    }
+
     [Fact]
     public void Level_1_gives_no_hint_before_its_lesson_ends()
     {

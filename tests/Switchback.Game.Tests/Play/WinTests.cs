@@ -62,6 +62,32 @@ public sealed class WinTests
         scene.AssertOnGrid();
     }
 
+    /// <summary>
+    /// The restart pressed in the 0.8 s between the winning move and its road check: it must neither
+    /// throw the win away nor, with the last life, take that life and leave the won level under the
+    /// out-of-lives panel with its car never starting.
+    /// </summary>
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_restart_while_the_winning_move_is_checked_is_refused_and_the_win_plays_out(int lives)
+    {
+        var store = new InMemoryPreferenceStore();
+        store.SetInt(PreferenceKeys.Health, lives);
+        var scene = PlayScene.Shuffled(HeadlessGame.Start(12, store: store));
+        scene.PlayToWin();
+        scene.Step(3);
+        Assert.False(scene.Hint.levelCompleted);
+
+        scene.Game.Click(scene.Game.FindObject("Restart Button")!);
+        var result = scene.Ui.WinScreen!;
+
+        Assert.True(scene.StepUntil(() => result.ActiveSelf, 40.0), $"{scene.Where}: the car never reached the flag");
+        Assert.Equal(lives, HealthController.currentHealth);
+        Assert.Equal(lives, store.GetInt(PreferenceKeys.Health));
+        Assert.Contains(scene.Game.Log, l => l.Text == UIManager.RestartWhileCheckingLog);
+    }
+
     // Moments of the car run at which the game is closed, in seconds after the win decision, or
     // after the car reached the flag (negative: the flag's moment plus the value's magnitude).
     public static TheoryData<double> Stages => new() { 0.05, 1.0, 1.5, 3.0, -0.01, -0.6, -2.05, -4.0, -9.0 };

@@ -89,13 +89,146 @@ public sealed class ReplayTests
         Assert.Contains($"frame {result.DivergedAt}", result.Message);
     }
 
+    /// <summary>A short recording with a bit of everything: the shuffle, a swipe, a key, clock reads and a state check every 30 frames.</summary>
+    private static List<string> ShortRecordingLines()
+    {
+        var store = new RecordingStore(new InMemoryPreferenceStore());
+        var clock = new RecordingClock(new ManualClock());
+        var game = HeadlessGame.Start(2, seed: 5, store: store, clock: clock);
+        var recorder = ReplayRecorder.Attach(game.Run, store, clock, seed: 5, scene: 2);
+        game.Advance(3.0);
+        game.Swipe(new System.Numerics.Vector2(540, 1500), new System.Numerics.Vector2(900, 1500));
+        game.PressKey(Key.Left);
+        game.Step(20);
+        var text = new StringWriter();
+        recorder.Finish().Write(text);
+        return text.ToString().Split('\n').SkipLast(1).ToList();
+    }
+
+    private static int IndexOf(List<string> lines, string prefix) => lines.FindIndex(l => l.StartsWith(prefix, StringComparison.Ordinal));
+
+    private static int LastIndexOf(List<string> lines, string prefix) => lines.FindLastIndex(l => l.StartsWith(prefix, StringComparison.Ordinal));
+
+    /// <summary>Sets the line that starts with <paramref name="prefix"/>; gives its line number.</summary>
+    private static int Set(List<string> lines, string prefix, string text)
+    {
+        var i = IndexOf(lines, prefix);
+        lines[i] = text;
+        return i + 1;
+    }
+
+    /// <summary>Puts <paramref name="text"/> just before the first line starting with <paramref name="before"/>; gives its line number.</summary>
+    private static int Insert(List<string> lines, string before, string text)
+    {
+        var i = IndexOf(lines, before);
+        lines.Insert(i, text);
+        return i + 1;
+    }
+
+    /// <summary>Puts <paramref name="text"/> among the entries of the first checked frame, its "{F}" standing for that frame; gives its line number.</summary>
+    private static int AtFirstCheck(List<string> lines, string text)
+    {
+        var i = IndexOf(lines, "h ");
+        lines.Insert(i, text.Replace("{F}", lines[i].Split(' ')[1], StringComparison.Ordinal));
+        return i + 1;
+    }
+
+    /// <summary>
+    /// Each case damages a good recording one way and names the line that must be blamed; the
+    /// mutation gives that line's number. None of them may reach the player.
+    /// </summary>
+    public static TheoryData<string, Func<List<string>, int>, string> DamagedFiles() => new()
+    {
+        { "end a trillion frames away", l => Set(l, "end ", "end 1000000000000"), "last state check" },
+        { "end at the largest long", l => Set(l, "end ", "end 9223372036854775807"), "last state check" },
+        { "end past the largest long", l => Set(l, "end ", "end 99999999999999999999"), "too large" },
+        { "a negative end", l => Set(l, "end ", "end -5"), "at the earliest" },
+        { "end 0", l => Set(l, "end ", "end 0"), "at the earliest" },
+        { "an end before the last entries", l => Set(l, "end ", "end 31"), "before its entries" },
+        { "scene 999", l => Set(l, "scene ", "scene 999"), "scene 999 is not in the game" },
+        { "scene 201", l => Set(l, "scene ", "scene 201"), "scene 201 is not in the game" },
+        { "scene -1", l => Set(l, "scene ", "scene -1"), "scene -1 is not in the game" },
+        { "a screen of 0 0", l => Set(l, "screen ", "screen 0 0"), "1 to 16384 pixels" },
+        { "a screen of negative size", l => Set(l, "screen ", "screen -540 1170"), "1 to 16384 pixels" },
+        { "a screen event of 0 0", l => AtFirstCheck(l, "s {F} 0 0"), "1 to 16384 pixels" },
+        { "a screen event far too wide", l => AtFirstCheck(l, "s {F} 100000 1170"), "1 to 16384 pixels" },
+        { "a pointer at NaN", l => AtFirstCheck(l, "p {F} 7fc00000 00000000 1"), "off any screen" },
+        { "a pointer a galaxy away", l => AtFirstCheck(l, "p {F} 7149f2ca 00000000 1"), "off any screen" },
+        { "a frame that goes back", l => Insert(l, "end ", "p 3 00000000 00000000 0"), "never go back" },
+        { "an event at frame -100", l => Insert(l, "dt ", "p -100 00000000 00000000 1"), "frames count from 1" },
+        { "an event at frame 0", l => Insert(l, "dt ", "k 0 5 1"), "frames count from 1" },
+        { "a state check left out", l => { var i = IndexOf(l, "h "); l.RemoveAt(i); return IndexOf(l, "h ") + 1; }, "more than hash-every" },
+        { "two checks of one frame", l => { var i = IndexOf(l, "h "); l.Insert(i, l[i]); return i + 2; }, "a second state check" },
+        { "a check that is not 16 digits", l => { var i = IndexOf(l, "h "); l[i] = l[i][..^3]; return i + 1; }, "16 hex digits" },
+        { "a float that is not 8 digits", l => { var i = IndexOf(l, "dt "); l[i] += "0"; return i + 1; }, "8 hex digits" },
+        { "a key no keyboard has", l => AtFirstCheck(l, "k {F} 9999 1"), "no key has the code 9999" },
+        { "a held flag of 2", l => AtFirstCheck(l, "k {F} 5 2"), "not 0 or 1" },
+        { "a character past 16 bits", l => AtFirstCheck(l, "c {F} 70000"), "no character" },
+        { "hash-every 0", l => Set(l, "hash-every ", "hash-every 0"), "hash-every must be" },
+        { "a clock before year 1", l => Set(l, "clock ", "clock -1"), "cannot read" },
+        { "a second seed", l => Insert(l, "screen ", "seed 9"), "a second 'seed'" },
+        { "a header among the frames", l => Insert(l, "h ", "seed 9"), "belongs before" },
+        { "a line after the end", l => { l.Add("p 200 00000000 00000000 0"); return l.Count; }, "after the 'end' line" },
+        { "a value too many", l => { var i = IndexOf(l, "p "); l[i] += " 1"; return i + 1; }, "takes 4 values, not 5" },
+        { "an unknown entry", l => AtFirstCheck(l, "x {F} 1"), "unknown entry 'x'" },
+        { "the end line cut off", l => { l.RemoveAt(l.Count - 1); return l.Count; }, "without its 'end' line" },
+        { "the end line cut in the middle", l => { l[^1] = l[^1][..^1]; return l.Count; }, "before its entries" },
+        { "cut inside a check", l => { var i = LastIndexOf(l, "h "); l.RemoveRange(i + 1, l.Count - i - 1); l[i] = l[i][..^4]; return i + 1; }, "16 hex digits" },
+        { "just the first line and end 100", l => { l.RemoveRange(1, l.Count - 1); l.Add("end 100"); return 2; }, "last state check is at frame 0" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_replay_is_refused_naming_its_line(string damage, Func<List<string>, int> mutate, string reason)
+    {
+        var lines = ShortRecordingLines();
+        var line = mutate(lines);
+
+        var e = Assert.Throws<FormatException>(() => ReplayFile.Read(new StringReader(string.Join('\n', lines) + "\n")));
+        Assert.True(e.Message.StartsWith($"line {line}: ", StringComparison.Ordinal) && e.Message.Contains(reason, StringComparison.Ordinal), $"{damage}: {e.Message}");
+    }
+
+    [Fact]
+    public void The_short_recording_itself_reads_and_replays_with_every_check_counted()
+    {
+        var lines = ShortRecordingLines();
+        var file = ReplayFile.Read(new StringReader(string.Join('\n', lines) + "\n"));
+
+        var result = ReplayPlayer.Play(file);
+        Assert.True(result.Identical, result.Message);
+        Assert.Contains($"over all {file.EndFrame} frames ({lines.Count(l => l.StartsWith("h ", StringComparison.Ordinal))} state checks)", result.Message);
+    }
+
     [Theory]
     [InlineData("not a replay\n", "line 1")]
     [InlineData("switchback-replay 1\nseed 7\np 12 zz\nend 20\n", "line 3")]
-    [InlineData("switchback-replay 1\nseed 7\nscene 2\n", "cut short")]
-    public void A_damaged_replay_file_is_refused_with_the_line_that_is_wrong(string text, string expected)
+    public void A_file_that_is_no_replay_is_refused_at_its_first_wrong_line(string text, string expected)
     {
         var e = Assert.Throws<FormatException>(() => ReplayFile.Read(new StringReader(text)));
+        Assert.StartsWith(expected, e.Message);
+    }
+
+    [Fact]
+    public void The_last_byte_missing_is_a_file_cut_short()
+    {
+        var text = string.Join('\n', ShortRecordingLines());
+
+        var e = Assert.Throws<FormatException>(() => ReplayFile.Read(new StringReader(text)));
+        Assert.Contains("no line end (cut short?)", e.Message);
+    }
+
+    [Theory]
+    [InlineData(1, ReplayFile.MaxLength, "line 2 is longer than 65,536 characters")]
+    [InlineData(1000, 4096, ": the replay goes on past 4,096 characters, the most a replay may hold")]
+    public void A_line_or_a_file_past_its_cap_stops_the_read_without_holding_it(int lines, long maxLength, string expected)
+    {
+        var text = new System.Text.StringBuilder(ReplayFile.Magic + "\n");
+        for (var i = 0; i < lines; i++)
+        {
+            text.Append(lines == 1 ? new string('p', 70_000) : "present k 1").Append('\n');
+        }
+
+        var e = Assert.Throws<FormatException>(() => ReplayFile.Read(new StringReader(text.ToString()), maxLength));
         Assert.Contains(expected, e.Message);
     }
 }

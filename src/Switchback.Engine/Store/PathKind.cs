@@ -4,9 +4,9 @@ namespace Switchback.Engine.Store;
 
 /// <summary>
 /// Tells a plain file from a named pipe, a device or a socket without opening it: opening a pipe to
-/// read waits for a writer that never comes, and a device is no place for a save.
+/// read waits for a writer that never comes, and a device is no place for a save or a replay.
 /// </summary>
-internal static partial class FileKind
+public static partial class PathKind
 {
     private const int CurrentFolder = -100;
     private const uint WantType = 1;
