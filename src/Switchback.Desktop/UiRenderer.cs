@@ -165,7 +165,7 @@ public sealed unsafe class UiRenderer
         }
         else if (g is EngineText text)
         {
-            DrawText(text, r, k, color, MathF.Abs(toCanvas.Scale.Y));
+            DrawText(text, TextScale.Room(text, r), k, color, MathF.Abs(toCanvas.Scale.Y));
         }
     }
 
@@ -363,7 +363,7 @@ public sealed unsafe class UiRenderer
         var layout = _layouts.GetValue(text, _newLayout);
 
         // The rect arrives scaled by the element's and its parents' scale; the letters scale with it.
-        var size = text.FontSize * scale;
+        var size = TextScale.SizeOf(text) * scale;
         var minSize = text.MinFontSize * scale;
         if (!layout.IsFor(value, face, r.Width, r.Height, size, minSize, text.BestFit, text.Alignment))
         {

@@ -125,14 +125,15 @@ public static class SettingsBuilder
         return button.SceneObject.AddComponent<Vibration>();
     }
 
-    /// <summary>A comfort row: the whole row is the button, its caption at the left and an on/off switch at the right.</summary>
+    /// <summary>A comfort row: its caption at the left, and at the right the on/off switch that is its button.</summary>
     private static ComfortToggle ComfortRow(SceneObject card, string name, string caption, ComfortSetting setting, float y)
     {
-        var button = UiKit.Button(card, name, Centre, ComfortRowSize, new Vector2(0, y), SpriteLibrary.Get(SpriteNames.Panel), ComfortRowColour);
-        var label = UiKit.Label(button.SceneObject, "Caption", new Vector2(0f, 0.5f), new Vector2(460, 80), new Vector2(265, 0), caption, 40, Looks.TextLight, TextAnchor.MiddleLeft);
+        var row = UiKit.Image(card, name + " Row", Centre, ComfortRowSize, new Vector2(0, y), SpriteLibrary.Get(SpriteNames.Panel), ComfortRowColour).SceneObject;
+        var label = UiKit.Label(row, "Caption", new Vector2(0f, 0.5f), new Vector2(460, 80), new Vector2(265, 0), caption, 40, Looks.TextLight, TextAnchor.MiddleLeft);
         label.Bold = true;
-        var face = UiKit.Image(button.SceneObject, "Switch", new Vector2(1f, 0.5f), new Vector2(190, 84), new Vector2(-125, 0), SpriteLibrary.Get(SpriteNames.Button), ComfortToggle.OffColour);
-        var state = UiKit.Label(face.SceneObject, "State", Centre, new Vector2(170, 70), Vector2.Zero, "OFF", 40, Color.White);
+        var button = UiKit.Button(row, name, new Vector2(1f, 0.5f), new Vector2(190, 84), new Vector2(-125, 0), SpriteLibrary.Get(SpriteNames.Button), ComfortToggle.OffColour);
+        var face = button.SceneObject.GetComponent<Image>()!;
+        var state = UiKit.Label(button.SceneObject, "State", Centre, new Vector2(170, 70), Vector2.Zero, "OFF", 40, Color.White);
         state.Bold = true;
         var toggle = button.SceneObject.AddComponent<ComfortToggle>();
         toggle.setting = setting;

@@ -62,6 +62,7 @@ public static class LayoutCheck
             var o = g.SceneObject;
             if (g is Text text)
             {
+                r = TextScale.Room(text, r);
                 var layout = Lay(text, r);
                 if (layout.Count == 0)
                 {
@@ -161,7 +162,7 @@ public static class LayoutCheck
         var face = text.Bold ? Fonts.Value.Bold : Fonts.Value.Regular;
         var scale = MathF.Abs(text.Rect.ToCanvas.Scale.Y);
         var layout = new TextLayout();
-        layout.Build(text.Value, text.Runs, face, r.Width, r.Height, text.FontSize * scale, text.MinFontSize * scale, text.BestFit, text.Alignment);
+        layout.Build(text.Value, text.Runs, face, r.Width, r.Height, TextScale.SizeOf(text) * scale, text.MinFontSize * scale, text.BestFit, text.Alignment);
         return layout;
     }
 
@@ -195,7 +196,7 @@ public static class LayoutCheck
         unit.Build(text.Value, text.Runs, face, float.MaxValue / 4, float.MaxValue / 4, 1f, 1f, bestFit: false, text.Alignment);
         var scale = MathF.Abs(text.Rect.ToCanvas.Scale.Y);
         var oneLine = MathF.Floor(MathF.Min(
-            MathF.Min(text.FontSize * scale, r.Width / MathF.Max(unit.BlockWidth, 1e-3f)),
+            MathF.Min(TextScale.SizeOf(text) * scale, r.Width / MathF.Max(unit.BlockWidth, 1e-3f)),
             r.Height / (((ownLines - 1) * TextLayout.LineSpacing) + 1f)));
         if (oneLine >= text.MinFontSize * scale && oneLine >= layout.Size * TextLayout.OwnLinesShare)
         {
