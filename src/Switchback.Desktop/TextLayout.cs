@@ -37,6 +37,9 @@ public sealed class TextLayout
     /// <summary>The size the text was laid out at (canvas units), after best fit.</summary>
     public float Size { get; private set; }
 
+    /// <summary>The size asked for, before best fit.</summary>
+    public float Requested => _fontSize;
+
     public int LineCount => _lines;
 
     /// <summary>Width of the widest line and height of the block as laid out (canvas units).</summary>

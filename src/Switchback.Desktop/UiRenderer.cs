@@ -22,6 +22,9 @@ public sealed unsafe class UiRenderer
     private readonly GpuCache _cache;
     private readonly FontLibrary _fonts;
     private readonly ConditionalWeakTable<EngineText, TextLayout> _layouts = new();
+
+    // Each text's layout at a larger text size, kept beside its plain one so neither is rebuilt each frame.
+    private readonly ConditionalWeakTable<EngineText, TextLayout> _grownLayouts = new();
     private readonly ConditionalWeakTable<EngineText, TextLayout>.CreateValueCallback _newLayout = static _ => new TextLayout();
     private readonly List<EngineText> _texts = new(512);
     private int _preparedVersion = -1;
@@ -65,6 +68,7 @@ public sealed unsafe class UiRenderer
             foreach (var text in _texts)
             {
                 _layouts.GetValue(text, _newLayout);
+                _grownLayouts.GetValue(text, _newLayout);
                 _ = text.Runs;
             }
         }
@@ -360,15 +364,8 @@ public sealed unsafe class UiRenderer
         }
 
         var face = text.Bold ? _fonts.Bold : _fonts.Regular;
-        var layout = _layouts.GetValue(text, _newLayout);
-
         // The rect arrives scaled by the element's and its parents' scale; the letters scale with it.
-        var size = text.FontSize * scale;
-        var minSize = text.MinFontSize * scale;
-        if (!layout.IsFor(value, face, r.Width, r.Height, size, minSize, text.BestFit, text.Alignment))
-        {
-            layout.Build(value, text.Runs, face, r.Width, r.Height, size, minSize, text.BestFit, text.Alignment);
-        }
+        var layout = TextScale.Lay(text, face, r, scale, _layouts.GetValue(text, _newLayout), _grownLayouts.GetValue(text, _newLayout), out r);
 
         var glyphs = layout.Glyphs;
         if (glyphs.Length == 0)

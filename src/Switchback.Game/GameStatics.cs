@@ -28,6 +28,7 @@ public static class GameStatics
         CubeRotateController.ResetStatics,
         PracticeRun.ResetStatics,
         PlaySpeed.ResetStatics,
+        Menu.ComfortSettings.ResetStatics,
     ];
 
     public static void ResetAll()

@@ -40,10 +40,13 @@ public sealed class Vibration : Behaviour
     /// <summary>Whether vibration is on by the stored setting: only the exact integer 1 turns it off.</summary>
     public static bool VibrationOn => Prefs.GetInt(PreferenceKeys.Vibrate) != 1;
 
+    // On the desktop a buzz shakes the whole view, which reduced motion is there to stop.
+    private static bool MayBuzz => !ComfortSettings.ReducedMotion;
+
     /// <summary>A short buzz for controls and events that give haptic feedback, unless the player turned it off.</summary>
     public static void Buzz()
     {
-        if (VibrationOn)
+        if (VibrationOn && MayBuzz)
         {
             World.Vibration.Vibrate();
         }
@@ -120,7 +123,7 @@ public sealed class Vibration : Behaviour
     /// <summary>Bound to controls that give haptic feedback.</summary>
     public void vibration()
     {
-        if (!vibrateBool)
+        if (!vibrateBool && MayBuzz)
         {
             World.Vibration.Vibrate();
         }

@@ -59,6 +59,12 @@ public abstract class CubeManagerBase : Behaviour
         (false, 0.6f, 90f),
     ];
 
+    // With reduced motion a turn goes straight to 90 degrees in ten steps, no overshoot.
+    private static readonly (bool Forward, float Factor, float Limit)[] PlainPhases =
+    [
+        (true, 0.9f, 90f),
+    ];
+
     private readonly WaitSeconds _shuffleCover = new(1f);
     private readonly List<RoadStart> _roadScratch = new();
 
@@ -350,7 +356,7 @@ public abstract class CubeManagerBase : Behaviour
             PlayTurnSound();
         }
 
-        foreach (var (forward, factor, limit) in SettlePhases)
+        foreach (var (forward, factor, limit) in Menu.ComfortSettings.ReducedMotion ? PlainPhases : SettlePhases)
         {
             var speed = multiple * factor;
             if (forward)

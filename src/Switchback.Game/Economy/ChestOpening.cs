@@ -41,7 +41,8 @@ public sealed class ChestOpening : Behaviour
             _placed = true;
         }
 
-        _time = 0f;
+        // With reduced motion the chest is simply open: no rattle, no spring.
+        _time = Menu.ComfortSettings.ReducedMotion ? Seconds : 0f;
         Apply();
     }
 
@@ -62,7 +63,7 @@ public sealed class ChestOpening : Behaviour
         }
 
         // The light keeps breathing behind the open chest.
-        if (glow != null && !Opening)
+        if (glow != null && !Opening && !Menu.ComfortSettings.ReducedMotion)
         {
             _breath = (_breath + step) % MathF.Tau;
             glow.LocalScale = new Vector3(1f + (0.06f * MathF.Sin(_breath * 2.5f)));

@@ -44,7 +44,8 @@ public sealed class CoinFlight : Behaviour
     public void Launch(RectTransform? from, RectTransform? to)
     {
         var canvas = layer?.Canvas;
-        if (from == null || to == null || canvas == null || !from.SceneObject.IsLive() || !to.SceneObject.ActiveInHierarchy)
+        // With reduced motion nothing flies: the balance shows its new count at once.
+        if (from == null || to == null || canvas == null || !from.SceneObject.IsLive() || !to.SceneObject.ActiveInHierarchy || Menu.ComfortSettings.ReducedMotion)
         {
             return;
         }

@@ -193,6 +193,14 @@ public sealed class CoinManager : Behaviour
 
     private void CountUp(int amount)
     {
+        // With reduced motion the balance shows its new count at once.
+        if (Menu.ComfortSettings.ReducedMotion)
+        {
+            coin = AddSaturated(coin, amount);
+            UpdateCoinUI();
+            return;
+        }
+
         if (time > 1f)
         {
             time = 0f;
@@ -408,7 +416,7 @@ public sealed class CoinManager : Behaviour
     private void TickShown()
     {
         var gap = coin - _shown;
-        if (double.IsNaN(_shown) || Math.Abs(gap) < 1.0 || View.Flourish.SkipPressed)
+        if (double.IsNaN(_shown) || Math.Abs(gap) < 1.0 || View.Flourish.SkipPressed || Menu.ComfortSettings.ReducedMotion)
         {
             _shown = coin;
             return;

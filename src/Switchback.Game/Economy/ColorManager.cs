@@ -48,6 +48,8 @@ public sealed class ColorManager : Behaviour
     public Material? cubeMat2;
     public Material? transparentMat;
 
+    private Color _ghostTint = Color.White;
+
     public int lastColorIndex;
 
     // Themed as the scene is created, before the cube's stickers take their copies of these materials.
@@ -198,9 +200,16 @@ public sealed class ColorManager : Behaviour
 
     private void Tint(Color tint)
     {
+        _ghostTint = tint;
+        ApplyGhostTint();
+    }
+
+    /// <summary>The ghost marks' tint: the theme's, or plain opaque white for the high-contrast marks so their black and yellow stay pure.</summary>
+    public void ApplyGhostTint()
+    {
         if (transparentMat != null)
         {
-            transparentMat.Color = tint;
+            transparentMat.Color = Menu.ComfortSettings.HighContrastGhosts ? Color.White : _ghostTint;
         }
     }
 }

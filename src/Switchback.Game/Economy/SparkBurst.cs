@@ -35,7 +35,7 @@ public sealed class SparkBurst : Behaviour
     public void Burst(RectTransform? at)
     {
         var canvas = layer?.Canvas;
-        if (at == null || canvas == null || !at.SceneObject.ActiveInHierarchy)
+        if (at == null || canvas == null || !at.SceneObject.ActiveInHierarchy || Menu.ComfortSettings.ReducedMotion)
         {
             return;
         }

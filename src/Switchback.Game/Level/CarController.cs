@@ -101,6 +101,12 @@ public sealed class CarController : Behaviour
             return;
         }
 
+        if (Menu.ComfortSettings.SkipDrive)
+        {
+            ArriveAtOnce();
+            return;
+        }
+
         carAnimator?.SetBool(DrivingBool, true);
 
         var waypoint = currentWaypoints[index];
@@ -140,6 +146,22 @@ public sealed class CarController : Behaviour
         }
     }
 
+    /// <summary>
+    /// The drive skipped: the car stands at the flag the way the last road piece runs, and the
+    /// finish follows on the next frame as after a drive, with its sounds, coins and result screen.
+    /// </summary>
+    private void ArriveAtOnce()
+    {
+        var last = currentWaypoints[^1];
+        Transform.Position = last.Position;
+        if (last.Parent is { } road)
+        {
+            Transform.Rotation = road.Rotation;
+        }
+
+        index = currentWaypoints.Count;
+    }
+
     /// <summary>The car's child after <paramref name="currentWaypoint"/>, wrapping round; its first child for none.</summary>
     public Transform? GetNextWayPoint(Transform? currentWaypoint)
     {
@@ -175,7 +197,11 @@ public sealed class CarController : Behaviour
         yield return halfSecond;
 
         winscreen?.SetActive(true);
-        confetti?.SetActive(true);
+        if (!Menu.ComfortSettings.ReducedMotion)
+        {
+            confetti?.SetActive(true);
+        }
+
         yield return oneSecond;
 
         uIManager?.AcheivedStar();

@@ -21,6 +21,9 @@ public sealed class HintManager : Behaviour
     public readonly WaitSeconds waitFor1Sec = new(1.4f);
     public readonly WaitSeconds waitForHalfSec = new(0.8f);
     public readonly WaitSeconds waitForCar = new(1.5f);
+
+    // With the drive skipped the car has no start to wind up for.
+    private readonly WaitSeconds _carSkipped = new(0.3f);
     public CarController? carController;
     public MoveController? moveController;
     public CubeManager? cubeManager;
@@ -251,7 +254,7 @@ public sealed class HintManager : Behaviour
             carController.carAnimator.Enabled = true;
         }
 
-        yield return waitForCar;
+        yield return Menu.ComfortSettings.SkipDrive ? _carSkipped : waitForCar;
         if (carController != null)
         {
             carController.canCarGo = true;

@@ -94,7 +94,21 @@ public sealed class Transparent : Behaviour
 
             var t = road.Transform;
             var placed = HintManager.IsPlaced(t.Position, t.Rotation, marker!.Transform.Position, marker.Transform.Rotation);
-            r.Mesh = placed ? GhostMarkMeshes.Placed : full;
+            r.Mesh = placed ? GhostMarkMeshes.PlacedIn(GhostMarkMeshes.IsBold(full)) : full;
+        }
+    }
+
+    /// <summary>Gives every marker the mark of the current ghost style, at once, whether or not the ghosts show.</summary>
+    public void ApplyGhostStyle()
+    {
+        _fullMarks.Clear();
+        var bold = Menu.ComfortSettings.HighContrastGhosts;
+        foreach (var marker in transparentObjects)
+        {
+            if (marker.GetComponent<GhostMark>() is { } mark && marker.GetComponent<MeshRenderer>() is { } r)
+            {
+                r.Mesh = GhostMarkMeshes.Get(mark.shape, bold);
+            }
         }
     }
 

@@ -24,7 +24,7 @@ public sealed class LockedShake : Behaviour
         }
 
         _rect ??= SceneObject.GetComponent<RectTransform>();
-        if (_rect == null)
+        if (_rect == null || ComfortSettings.ReducedMotion)
         {
             return;
         }

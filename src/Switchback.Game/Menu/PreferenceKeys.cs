@@ -17,4 +17,8 @@ public static class PreferenceKeys
     public const string Sound = "Sound";
     public const string Music = "Music";
     public const string Vibrate = "Vibrate";
+    public const string ReducedMotion = "ReducedMotion";
+    public const string SkipDrive = "SkipDrive";
+    public const string GhostContrast = "GhostContrast";
+    public const string TextSize = "TextSize";
 }

@@ -138,7 +138,8 @@ public static class CubeBuilder
             var m = new SceneObject(parent.Run, $"Marker {i} {tile.Shape}", parent);
             m.Transform.SetPositionAndRotation(TilePose.SolvedPosition(tile), TilePose.SolvedRotation(tile));
             var r = m.AddComponent<MeshRenderer>();
-            r.Mesh = GhostMarkMeshes.Get(tile.Shape);
+            r.Mesh = GhostMarkMeshes.Get(tile.Shape, Menu.ComfortSettings.HighContrastGhosts);
+            m.AddComponent<GhostMark>().shape = tile.Shape;
             r.SharedMaterial = Looks.Ghost;
             m.SetActive(false);
             list.Add(m);

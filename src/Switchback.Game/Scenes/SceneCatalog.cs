@@ -1,3 +1,4 @@
+using Switchback.Engine.Core;
 using Switchback.Engine.Scenes;
 using Switchback.Levels;
 
@@ -17,20 +18,27 @@ public static class SceneCatalog
     public static SceneTable Create()
     {
         var table = new SceneTable();
-        table.Add(0, MainMenuName, SaveNoticeBuilder.With(MainMenuScene.Build));
+        table.Add(0, MainMenuName, Wrapped(MainMenuScene.Build));
         for (var level = 1; level <= LevelCount; level++)
         {
             var n = level;
-            table.Add(level, LevelName(level), SaveNoticeBuilder.With(run => LevelScene.Build(run, n)));
+            table.Add(level, LevelName(level), Wrapped(run => LevelScene.Build(run, n)));
         }
 
         // After the levels, so that nothing counting levels counts it.
-        table.Add(DailyScene.BuildIndex, DailyScene.Name, SaveNoticeBuilder.With(DailyScene.Build));
+        table.Add(DailyScene.BuildIndex, DailyScene.Name, Wrapped(DailyScene.Build));
 
         return table;
     }
 
     /// <summary>Puts a level scene built from <paramref name="layout"/> at <paramref name="buildIndex"/>, wrapped as every level is.</summary>
     public static void SetLevel(SceneTable table, int buildIndex, LevelLayout layout) =>
-        table.Add(buildIndex, LevelName(buildIndex), SaveNoticeBuilder.With(run => LevelScene.Build(run, buildIndex, layout)));
+        table.Add(buildIndex, LevelName(buildIndex), Wrapped(run => LevelScene.Build(run, buildIndex, layout)));
+
+    // Every scene reads the comfort settings before it builds, so what it builds follows them.
+    private static Action<EngineRun> Wrapped(Action<EngineRun> build) => SaveNoticeBuilder.With(run =>
+    {
+        Menu.ComfortSettings.Load();
+        build(run);
+    });
 }

@@ -12,6 +12,9 @@ public sealed class SceneFade : Behaviour
 {
     public const float Seconds = 0.3f;
 
+    /// <summary>The fade with reduced motion: a quick dip, still no hard cut.</summary>
+    public const float ReducedSeconds = 0.1f;
+
     public Image? veil;
     public Color colour = Color.Hex("#0b1022");
 
@@ -22,11 +25,14 @@ public sealed class SceneFade : Behaviour
     private int _frames;
 
     /// <summary>How much of the veil is left, 1 at the scene's start, 0 once the scene is in full view.</summary>
-    public float Amount => Math.Clamp(_left / Seconds, 0f, 1f);
+    public float Amount => Math.Clamp(_left / _span, 0f, 1f);
+
+    private float _span = Seconds;
 
     protected override void OnEnabled()
     {
-        _left = Seconds;
+        _span = Menu.ComfortSettings.ReducedMotion ? ReducedSeconds : Seconds;
+        _left = _span;
         _frames = 0;
         veil?.SceneObject.SetActive(true);
         Apply();

@@ -46,14 +46,7 @@ public static class LayoutCheck
     {
         var faults = new List<string>();
         var screen = new UiRect(0, 0, run.Pointer.ScreenWidth, run.Pointer.ScreenHeight);
-        var drawn = new List<(Graphic Graphic, UiRect Rect, float K)>();
-        foreach (var canvas in run.Ui.SortedCanvases)
-        {
-            if (canvas.IsActiveAndEnabled && !canvas.SceneObject.IsRemoved)
-            {
-                Collect(canvas.Transform, canvas.ScaleFactor, drawn);
-            }
-        }
+        var drawn = Drawn(run);
 
         var boxes = new List<Box>();
         for (var i = 0; i < drawn.Count; i++)
@@ -62,7 +55,7 @@ public static class LayoutCheck
             var o = g.SceneObject;
             if (g is Text text)
             {
-                var layout = Lay(text, r);
+                var layout = Lay(text, ref r);
                 if (layout.Count == 0)
                 {
                     continue;
@@ -156,13 +149,42 @@ public static class LayoutCheck
         }
     }
 
-    private static TextLayout Lay(Text text, UiRect r)
+    /// <summary>Every text the screen draws, with the size its letters are laid out at in window pixels.</summary>
+    public static List<(Text Text, float Size)> TextSizes(EngineRun run)
+    {
+        var sizes = new List<(Text Text, float Size)>();
+        foreach (var (g, r, k) in Drawn(run))
+        {
+            var box = r;
+            if (g is Text text && Lay(text, ref box) is { Count: > 0 } layout)
+            {
+                sizes.Add((text, layout.Size * k));
+            }
+        }
+
+        return sizes;
+    }
+
+    private static List<(Graphic Graphic, UiRect Rect, float K)> Drawn(EngineRun run)
+    {
+        var drawn = new List<(Graphic Graphic, UiRect Rect, float K)>();
+        foreach (var canvas in run.Ui.SortedCanvases)
+        {
+            if (canvas.IsActiveAndEnabled && !canvas.SceneObject.IsRemoved)
+            {
+                Collect(canvas.Transform, canvas.ScaleFactor, drawn);
+            }
+        }
+
+        return drawn;
+    }
+
+    // As the renderer lays it out, at the player's text size; r becomes the rect the glyphs stand in.
+    private static TextLayout Lay(Text text, ref UiRect r)
     {
         var face = text.Bold ? Fonts.Value.Bold : Fonts.Value.Regular;
         var scale = MathF.Abs(text.Rect.ToCanvas.Scale.Y);
-        var layout = new TextLayout();
-        layout.Build(text.Value, text.Runs, face, r.Width, r.Height, text.FontSize * scale, text.MinFontSize * scale, text.BestFit, text.Alignment);
-        return layout;
+        return TextScale.Lay(text, face, r, scale, new TextLayout(), new TextLayout(), out r);
     }
 
     private static void TextFaults(Text text, TextLayout layout, UiRect r, string path, List<string> faults)
@@ -195,7 +217,7 @@ public static class LayoutCheck
         unit.Build(text.Value, text.Runs, face, float.MaxValue / 4, float.MaxValue / 4, 1f, 1f, bestFit: false, text.Alignment);
         var scale = MathF.Abs(text.Rect.ToCanvas.Scale.Y);
         var oneLine = MathF.Floor(MathF.Min(
-            MathF.Min(text.FontSize * scale, r.Width / MathF.Max(unit.BlockWidth, 1e-3f)),
+            MathF.Min(layout.Requested, r.Width / MathF.Max(unit.BlockWidth, 1e-3f)),
             r.Height / (((ownLines - 1) * TextLayout.LineSpacing) + 1f)));
         if (oneLine >= text.MinFontSize * scale && oneLine >= layout.Size * TextLayout.OwnLinesShare)
         {
@@ -436,7 +458,7 @@ public static class LayoutCheck
     private static UiRect Union(UiRect a, UiRect b) =>
         UiRect.FromMinMax(Vector2.Min(a.Min, b.Min), Vector2.Max(a.Max, b.Max));
 
-    private static string PathOf(SceneObject o)
+    internal static string PathOf(SceneObject o)
     {
         var names = new List<string>();
         for (var t = o.Transform; t != null; t = t.Parent)

@@ -1,32 +1,39 @@
+using Switchback.Game.Menu;
+
 namespace Switchback.Desktop.Tests.Layout;
 
 /// <summary>Every screen of <see cref="LayoutScreens"/> at every window size: nothing overlaps, leaves the window or is cut.</summary>
 [Collection(GameRuns.Name)]
 public sealed class LayoutCheckTests
 {
-    public static TheoryData<string, int, int> Cases()
+    public static TheoryData<string, int, int, int> Cases()
     {
-        var data = new TheoryData<string, int, int>();
+        var data = new TheoryData<string, int, int, int>();
         foreach (var screen in LayoutScreens.All)
         {
             foreach (var (w, h) in LayoutScreens.Sizes)
             {
-                data.Add(screen.Name, w, h);
+                for (var step = 0; step < ComfortSettings.TextScales.Length; step++)
+                {
+                    data.Add(screen.Name, w, h, step);
+                }
             }
         }
 
         return data;
     }
 
+    /// <summary>Every screen at every window size and every text size the settings offer.</summary>
     [Theory]
     [MemberData(nameof(Cases))]
-    public void The_screen_is_laid_out_soundly(string screen, int width, int height)
+    public void The_screen_is_laid_out_soundly(string screen, int width, int height, int textStep)
     {
-        var game = Array.Find(LayoutScreens.All, s => s.Name == screen)!.Open(width, height);
+        var game = Array.Find(LayoutScreens.All, s => s.Name == screen)!.Open(width, height, textStep);
+        Assert.Equal(ComfortSettings.TextScales[textStep], ComfortSettings.TextScale);
 
         var faults = LayoutCheck.Faults(game.Run);
 
-        Assert.True(faults.Count == 0, $"{screen} at {width} × {height}:\n" + string.Join('\n', faults));
+        Assert.True(faults.Count == 0, $"{screen} at {width} × {height}, text at {ComfortSettings.TextCaptions[textStep]}:\n" + string.Join('\n', faults));
     }
 
     [Theory]

@@ -53,9 +53,10 @@ public static class LayoutScreens
     /// <summary>One screen: how to reach it from a fresh run.</summary>
     public sealed record Screen(string Name, int Scene, string Shows, Action<HeadlessGame> Reach, int? Lives = null)
     {
-        public HeadlessGame Open(int width, int height)
+        public HeadlessGame Open(int width, int height, int textStep = 0)
         {
             var store = new Engine.Store.InMemoryPreferenceStore();
+            store.SetInt(PreferenceKeys.TextSize, textStep);
             // Far enough in that the level menu, the shop and every level above have something to show.
             store.SetInt(PreferenceKeys.Level, 60);
             if (Lives is { } lives)

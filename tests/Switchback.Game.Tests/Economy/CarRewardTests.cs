@@ -95,6 +95,23 @@ public sealed class CarRewardTests
         Assert.False(world.ChestButton.Interactable);
     }
 
+    [Fact]
+    public void With_reduced_motion_the_chest_shows_open_with_its_car_at_once()
+    {
+        var world = WithCars("1*", stars: Stars(10));
+        Game.Menu.ComfortSettings.SetReducedMotion(true);
+        world.Click(world.ChestButton!.SceneObject);
+        var opening = world.Game.Find<ChestOpening>()!;
+
+        Assert.False(opening.Opening);
+        Assert.Equal(1f, opening.car!.LocalScale.X, 2);
+        Assert.Equal(1f, opening.title!.LocalScale.X, 2);
+        var glow = opening.glow!.LocalScale;
+        world.Game.Advance(0.5);
+        Assert.Equal(glow, opening.glow.LocalScale);
+        Assert.Equal(1, world.Store.GetInt(CarChest.OpenedKey));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -15,38 +15,48 @@ public static class GhostMarkMeshes
     /// <summary>Just above the sticker; they are drawn over everything anyway.</summary>
     private const float Lift = 0.012f;
 
-    private const float FrameOuter = 0.43f;
-    private const float FrameInner = 0.35f;
-    private const float RimWidth = 0.025f;
-    private const float LaneHalf = 0.1f;
     private const int LaneSamples = 13;
 
-    private static readonly Color Rim = Color.Hex("#141a33");
-    private static readonly Color Core = Color.White;
+    private static readonly Style Normal = new("", 0.43f, 0.35f, 0.025f, 0.1f, Color.Hex("#141a33"), Color.White);
 
-    private static readonly Mesh?[] Cache = new Mesh?[RoadTileMeshes.Shapes.Count];
-    private static readonly Lazy<Mesh> FrameOnly = new(BuildFrame);
+    // For players who find the plain marks hard to pick out: a wider frame and lane, a heavier rim,
+    // and a pure yellow core on black that stands apart from every sticker colour and every theme.
+    private static readonly Style Bold = new(" Bold", 0.46f, 0.3f, 0.04f, 0.15f, Color.Black, Color.Hex("#ffe600"));
+
+    private static readonly Mesh?[] Cache = new Mesh?[RoadTileMeshes.Shapes.Count * 2];
+    private static readonly Lazy<Mesh> FrameOnly = new(() => BuildFrame(Normal));
+    private static readonly Lazy<Mesh> BoldFrameOnly = new(() => BuildFrame(Bold));
     private static readonly Lock CacheLock = new();
 
     /// <summary>The mark of a tile shape; an unknown shape gets the straight one.</summary>
-    public static Mesh Get(string shape)
+    public static Mesh Get(string shape) => Get(shape, bold: false);
+
+    /// <summary>The mark of a tile shape in the plain or the high-contrast style.</summary>
+    public static Mesh Get(string shape, bool bold)
     {
         var i = Math.Max(0, IndexOf(shape));
+        var slot = bold ? i + RoadTileMeshes.Shapes.Count : i;
         lock (CacheLock)
         {
-            return Cache[i] ??= Build(RoadTileMeshes.Shapes[i]);
+            return Cache[slot] ??= Build(RoadTileMeshes.Shapes[i], bold ? Bold : Normal);
         }
     }
 
     /// <summary>The frame alone: a mark whose tile stands on it, so the tile shows through.</summary>
     public static Mesh Placed => FrameOnly.Value;
 
-    private static Mesh BuildFrame()
+    /// <summary>The frame alone in the plain or the high-contrast style.</summary>
+    public static Mesh PlacedIn(bool bold) => bold ? BoldFrameOnly.Value : FrameOnly.Value;
+
+    /// <summary>Whether <paramref name="mesh"/> is one of the high-contrast marks.</summary>
+    public static bool IsBold(Mesh? mesh) => mesh != null && mesh.Name.EndsWith(Bold.Suffix, StringComparison.Ordinal);
+
+    private static Mesh BuildFrame(Style st)
     {
         var b = new MeshBuilder();
-        Frame(b, FrameOuter, FrameInner, Rim);
-        Frame(b, FrameOuter - RimWidth, FrameInner + RimWidth, Core);
-        return b.ToMesh("Ghost Mark Placed");
+        Frame(b, st.FrameOuter, st.FrameInner, st.Rim);
+        Frame(b, st.FrameOuter - st.RimWidth, st.FrameInner + st.RimWidth, st.Core);
+        return b.ToMesh("Ghost Mark Placed" + st.Suffix);
     }
 
     private static int IndexOf(string shape)
@@ -62,18 +72,18 @@ public static class GhostMarkMeshes
         return 1;
     }
 
-    private static Mesh Build(string shape)
+    private static Mesh Build(string shape, Style st)
     {
         var b = new MeshBuilder();
 
         // Drawn in this order with no depth test, so each core lies on its own rim.
-        Frame(b, FrameOuter, FrameInner, Rim);
+        Frame(b, st.FrameOuter, st.FrameInner, st.Rim);
         var lane = RoadTileMeshes.CentreLine(shape, LaneSamples);
-        Band(b, lane, LaneHalf, Rim);
-        Frame(b, FrameOuter - RimWidth, FrameInner + RimWidth, Core);
-        Band(b, lane, LaneHalf - RimWidth, Core);
-        Chevrons(b, lane);
-        return b.ToMesh("Ghost Mark " + shape);
+        Band(b, lane, st.LaneHalf, st.Rim);
+        Frame(b, st.FrameOuter - st.RimWidth, st.FrameInner + st.RimWidth, st.Core);
+        Band(b, lane, st.LaneHalf - st.RimWidth, st.Core);
+        Chevrons(b, lane, st);
+        return b.ToMesh("Ghost Mark " + shape + st.Suffix);
     }
 
     private static void Frame(MeshBuilder b, float outer, float inner, Color color)
@@ -102,7 +112,7 @@ public static class GhostMarkMeshes
     }
 
     /// <summary>Two dark chevrons on the lane, pointing from where the car comes in to where it leaves.</summary>
-    private static void Chevrons(MeshBuilder b, Vector3[] lane)
+    private static void Chevrons(MeshBuilder b, Vector3[] lane, Style st)
     {
         foreach (var t in new[] { 0.35f, 0.7f })
         {
@@ -112,21 +122,24 @@ public static class GhostMarkMeshes
             var side = Side(forward);
             var tip = p + (forward * 0.05f);
             var back = p - (forward * 0.03f);
-            const float Arm = 0.06f;
-            const float Thick = 0.025f;
-            ChevronArm(b, tip, back - (side * Arm), forward, Thick);
-            ChevronArm(b, tip, back + (side * Arm), forward, Thick);
+            var arm = st.LaneHalf * 0.6f;
+            var thick = st.RimWidth;
+            ChevronArm(b, tip, back - (side * arm), forward, thick, st.Rim);
+            ChevronArm(b, tip, back + (side * arm), forward, thick, st.Rim);
         }
     }
 
-    private static void ChevronArm(MeshBuilder b, Vector3 tip, Vector3 end, Vector3 forward, float thick)
+    private static void ChevronArm(MeshBuilder b, Vector3 tip, Vector3 end, Vector3 forward, float thick, Color rim)
     {
         var back = forward * thick;
-        b.QuadUp(end - back, tip - back, tip, end, Rim);
+        b.QuadUp(end - back, tip - back, tip, end, rim);
     }
 
     private static Vector3 Flat(Vector3 p) => new(p.X, Lift, p.Z);
 
     // The lane's left-hand side seen from above (y up), for a lane running along d.
     private static Vector3 Side(Vector3 d) => Vector3.Normalize(new Vector3(-d.Z, 0f, d.X));
+
+    /// <summary>The measures and colours of one look of the marks.</summary>
+    private sealed record Style(string Suffix, float FrameOuter, float FrameInner, float RimWidth, float LaneHalf, Color Rim, Color Core);
 }
