@@ -18,7 +18,7 @@ namespace Switchback.Game.Level;
 public sealed class GoalCue : Behaviour
 {
     public const string TurnBackText = "The road is whole! Turn the cube back onto its ghosts: the swipes are free";
-    public const string SlicesText = "The road is whole but turned off its ghosts, and here the cube itself won't turn: drag a slice the way the hand shows";
+    public const string SlicesText = "The road is whole but off its ghosts: drag a slice the way the hand shows";
     public const string TurnedLog = "The road is whole on the cube but off its ghosts; the cue shows the way back";
 
     /// <summary>Seconds the ghosts stay in view once the cue appears.</summary>
