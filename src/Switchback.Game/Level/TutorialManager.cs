@@ -523,7 +523,8 @@ public sealed class TutorialManager : Behaviour
             var at = (i + 1f) / (dragTrail.Length + 1f);
             Show(dot, along >= at);
             dot.Rect.AnchoredPosition = Vector2.Lerp(from, to, at);
-            dot.Color = dot.Color.WithAlpha(0.85f * alpha);
+            // Faint where the drag began, bright at the hand, so a glance shows which way it goes.
+            dot.Color = dot.Color.WithAlpha((0.25f + (0.6f * at)) * alpha);
         }
     }
 
