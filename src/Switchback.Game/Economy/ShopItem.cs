@@ -10,7 +10,7 @@ namespace Switchback.Game.Economy;
 /// <summary>One entry of the shop: a car shape or a background, with its price, buy and use buttons and check mark.</summary>
 public sealed class ShopItem : Behaviour
 {
-    /// <summary>Debug chatter only; the refusal itself shows in the buy button staying put.</summary>
+    /// <summary>Debug chatter only; the refusal itself shows in the buy button shaking.</summary>
     public const string NoMoneyLog = "<color=red> PARAN YOK ALOO</color>";
 
     public enum ItemType
@@ -71,7 +71,10 @@ public sealed class ShopItem : Behaviour
         var balance = shopController?.coinManager is { } manager ? manager.CoinAfterCountUp : CoinManager.coin;
         if (balance < itemPrice)
         {
+            // A press that does nothing reads as a lost click: the button shakes no, as a locked level does.
             Log.Debug(NoMoneyLog);
+            Log.Info(string.Format(CultureInfo.InvariantCulture, "Purchase refused: {0} costs {1} coins, {2} held", SceneObject.Name, itemPrice, balance));
+            buyButton?.SceneObject.GetComponent<LockedShake>()?.Shake();
             return;
         }
 

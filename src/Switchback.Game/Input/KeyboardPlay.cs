@@ -249,7 +249,7 @@ public sealed class KeyboardPlay : Behaviour
         else
         {
             // Up and down roll the cube on the side the cursor is on, as a swipe on that side would.
-            var left = (cursor?.ScreenPosition?.X ?? 0f) < GameInput.ScreenWidth / 2;
+            var left = (cursor?.Anchor?.X ?? cursor?.ScreenPosition?.X ?? 0f) < GameInput.ScreenWidth / 2;
             turn = arrow.Y > 0f
                 ? (left ? CubeTurn.UpLeft : CubeTurn.UpRight)
                 : (left ? CubeTurn.DownLeft : CubeTurn.DownRight);

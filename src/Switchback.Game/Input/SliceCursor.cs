@@ -50,18 +50,24 @@ public sealed class SliceCursor
     /// <summary>The cursor's sticker on screen, in pixels (y up); null when there is none.</summary>
     public Vector2? ScreenPosition => Sticker != null && World.MainCamera is { } cam ? Project(cam, Sticker) : null;
 
+    /// <summary>
+    /// Where the player put the cursor on screen (y up): it stays there while the cube rolls under it,
+    /// so an arrow and its opposite roll the same side and cancel out.
+    /// </summary>
+    public Vector2? Anchor { get; private set; }
+
     /// <summary>Shows the cursor, on the sticker nearest the cube's middle when it has none in view.</summary>
     public void Show()
     {
         if (Sticker == null || !InView(Sticker))
         {
-            var middle = new Vector2(GameInput.ScreenWidth / 2f, GameInput.ScreenHeight / 2f);
-            if (World.MainCamera is { } cam && Sticker != null)
-            {
-                middle = Project(cam, Sticker);
-            }
-
+            var first = Anchor == null;
+            var middle = Anchor ?? new Vector2(GameInput.ScreenWidth / 2f, GameInput.ScreenHeight / 2f);
             MoveTo(Nearest(middle));
+            if (first)
+            {
+                Anchor = ScreenPosition;
+            }
         }
 
         _rim.SetActive(Sticker != null);
@@ -105,6 +111,7 @@ public sealed class SliceCursor
         if (best != null)
         {
             MoveTo(best);
+            Anchor = ScreenPosition;
         }
     }
 

@@ -18,7 +18,7 @@ namespace Switchback.Game.Level;
 public sealed class GoalCue : Behaviour
 {
     public const string TurnBackText = "The road is whole! Turn the cube back onto its ghosts: the swipes are free";
-    public const string SlicesText = "The road is whole but turned off its ghosts. The cube won't turn here: turn its slices";
+    public const string SlicesText = "The road is whole but off its ghosts: drag a slice the way the hand shows";
     public const string TurnedLog = "The road is whole on the cube but off its ghosts; the cue shows the way back";
 
     /// <summary>Seconds the ghosts stay in view once the cue appears.</summary>
@@ -60,7 +60,10 @@ public sealed class GoalCue : Behaviour
     public Sprite? swipeUp;
     public Sprite? swipeDown;
 
+    private const float LineMargin = 40f;
+
     private readonly List<CubeTurn> _turns = new();
+    private (Vector2 At, Vector2 Size)? _lineHome;
     private Canvas? _canvas;
     private readonly Vector2[] _home = new Vector2[MaxTurns];
     private readonly Vector2[] _way = new Vector2[MaxTurns];
@@ -254,7 +257,33 @@ public sealed class GoalCue : Behaviour
             line.Value = text;
         }
 
+        FitLine();
         panel?.SetActive(true);
+    }
+
+    /// <summary>
+    /// Above the cube where a tall window leaves room; on a wide one the cube reaches the top bar, so
+    /// the line moves into the free width beside it rather than over the road it talks about.
+    /// </summary>
+    private void FitLine()
+    {
+        var rect = panel?.GetComponent<RectTransform>();
+        if (rect == null)
+        {
+            return;
+        }
+
+        _lineHome ??= (rect.AnchoredPosition, rect.SizeDelta);
+        var (home, size) = _lineHome.Value;
+        var view = MeasureCube();
+        var width = MathF.Min(size.X, view.Room - (2f * LineMargin));
+        var beside = view.Room >= size.X * 0.6f && width > 0f;
+        rect.AnchoredPosition = beside ? home with { X = -(view.HalfWidth + (view.Room * 0.5f)) } : home;
+        rect.SizeDelta = beside ? size with { X = width } : size;
+        if (line?.Rect is { } label)
+        {
+            label.SizeDelta = label.SizeDelta with { X = rect.SizeDelta.X - 100f };
+        }
     }
 
     private void HideLine() => panel?.SetActive(false);

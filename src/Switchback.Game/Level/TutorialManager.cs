@@ -144,6 +144,9 @@ public sealed class TutorialManager : Behaviour
     private Image? _blinkGlow;
     private Vector3 _dragEnd;
     private readonly List<string> _answer = new();
+    private GoalCue? _cue;
+    private int _handMoves;
+    private float _handFrom;
 
     internal static void ResetStatics() => tutorialLevel = 1;
 
@@ -159,6 +162,7 @@ public sealed class TutorialManager : Behaviour
         _cubeManager = cube?.GetComponent<CubeManagerBase>() ?? World.FindFirst<CubeManagerBase>();
         _ui = World.FindFirst<UIManager>();
         _hintManager = World.FindFirst<HintManager>();
+        _cue = World.FindFirst<GoalCue>();
         if (tutorialImage != null)
         {
             // The panel's place as built; on a wide window it is kept to the column from these.
@@ -264,7 +268,14 @@ public sealed class TutorialManager : Behaviour
 
                 break;
             case LastStep:
-                FindLessonDrag();
+                // A press that ended the lesson by turning a slice has done the hand's work already.
+                _handMoves = 0;
+                _handFrom = 0f;
+                if (_ui == null || _ui.hintCount == 0)
+                {
+                    FindLessonDrag();
+                }
+
                 break;
         }
     }
@@ -429,7 +440,7 @@ public sealed class TutorialManager : Behaviour
         LessonMove = null;
         _dragSticker = null;
         var camera = World.MainCamera;
-        if (_cubeManager == null || camera == null || (_ui != null && _ui.hintCount > 0))
+        if (_cubeManager == null || camera == null)
         {
             return;
         }
@@ -457,13 +468,24 @@ public sealed class TutorialManager : Behaviour
 
     private void ShowGoal()
     {
-        var moved = _ui != null && _ui.hintCount > 0;
-        var over = moved || _hintManager?.levelCompleted == true;
-        Show(goalImage, !over);
-        var hand = !over && LessonMove != null && _stepTime >= DragHintDelay && !GameInput.PointerHeld;
+        var moves = _ui?.hintCount ?? 0;
+        var won = _hintManager?.levelCompleted == true;
+
+        // The road made whole but turned: the cube cannot turn back here, so the hand comes back
+        // with the slice that does the rest, found afresh from where the player left the cube.
+        if (moves > _handMoves && !won && _cue?.IsShown == true && _cubeManager is { IsTurningSlice: false })
+        {
+            _handMoves = moves;
+            _handFrom = _stepTime;
+            FindLessonDrag();
+        }
+
+        var stale = moves != _handMoves;
+        Show(goalImage, moves == 0 && !won);
+        var hand = !won && !stale && LessonMove != null && _stepTime - _handFrom >= DragHintDelay && !GameInput.PointerHeld;
         if (!hand)
         {
-            if (moved)
+            if (stale)
             {
                 LessonMove = null;
             }
@@ -483,7 +505,7 @@ public sealed class TutorialManager : Behaviour
         to /= k;
 
         // Press (0-0.25), drag (to 1.25), hold and lift (to 1.6), rest.
-        var t = (_stepTime - DragHintDelay) % DragCycle;
+        var t = (_stepTime - _handFrom - DragHintDelay) % DragCycle;
         var along = Math.Clamp((t - 0.25f) / 1f, 0f, 1f);
         along = along * along * (3f - (2f * along));
         var alpha = t < 0.2f ? t / 0.2f : t < 1.35f ? 1f : Math.Max(0f, 1f - ((t - 1.35f) / 0.25f));
@@ -501,7 +523,8 @@ public sealed class TutorialManager : Behaviour
             var at = (i + 1f) / (dragTrail.Length + 1f);
             Show(dot, along >= at);
             dot.Rect.AnchoredPosition = Vector2.Lerp(from, to, at);
-            dot.Color = dot.Color.WithAlpha(0.85f * alpha);
+            // Faint where the drag began, bright at the hand, so a glance shows which way it goes.
+            dot.Color = dot.Color.WithAlpha((0.25f + (0.6f * at)) * alpha);
         }
     }
 

@@ -24,7 +24,10 @@ public sealed partial class UIManager
     public void checkInsideLevelsPanel()
     {
         var c = Prefs.GetInt(PreferenceKeys.Level);
-        var page = LevelPages.ChoosePage(World.ActiveSceneIndex, c);
+
+        // The daily road is on no page: its menu opens on the page of the player's next level.
+        var at = Scenes.DailyScene.IsActive ? Math.Clamp(c, 1, LevelPages.Count * 10) : World.ActiveSceneIndex;
+        var page = LevelPages.ChoosePage(at, c);
         if (page > 0)
         {
             // What this level's win opened shows at once; the bars start from where the level began.

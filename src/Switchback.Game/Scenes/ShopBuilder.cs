@@ -8,6 +8,7 @@ using Switchback.Game.Content.Meshes;
 using Switchback.Game.Content.Sprites;
 using Switchback.Game.Economy;
 using Switchback.Game.Input;
+using Switchback.Game.Menu;
 using Switchback.Game.View;
 
 namespace Switchback.Game.Scenes;
@@ -344,6 +345,7 @@ public static class ShopBuilder
         var priceText = UiKit.Label(buy.SceneObject, "Price", Centre, new Vector2(buttonSize.X - 100, 70), new Vector2(30, 4), price.ToString(CultureInfo.InvariantCulture), 46, Color.White);
         priceText.Bold = true;
         priceText.Outline = true;
+        buy.SceneObject.AddComponent<LockedShake>();
 
         var use = UiKit.Button(o, "Use Button", bottom, buttonSize, buttonAt, SpriteLibrary.Get(SpriteNames.Button), Looks.ButtonBlue);
         var useText = UiKit.Label(use.SceneObject, "Caption", Centre, buttonSize, new Vector2(0, 4), "USE", 46, Color.White);

@@ -8,6 +8,6 @@ public sealed record HouseAd(string Title, string Body, string Banner, string Ic
     {
         new("New cars in the shop", "Spend the coins you win on new car shapes and backgrounds.", "New car shapes and backgrounds in the shop", Content.Sprites.SpriteNames.Coin),
         new("Lost the road?", "Press the eye button: the ghost markers show where every road tile belongs.", "Tip: the eye button shows where the road belongs", Content.Sprites.SpriteNames.Eye),
-        new("Stuck on a level?", "The hint button flashes the slice to turn next.", "Stuck? The hint button shows the next turn", Content.Sprites.SpriteNames.Pointer),
+        new("Stuck on a level?", "The hint button shows the slice to turn next and the way to swipe it.", "Stuck? The hint button shows the next turn", Content.Sprites.SpriteNames.Pointer),
     };
 }

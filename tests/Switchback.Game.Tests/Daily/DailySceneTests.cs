@@ -118,6 +118,31 @@ public sealed class DailySceneTests
         Assert.Equal(7, store.GetInt(PreferenceKeys.Level));
     }
 
+    [Theory]
+    [InlineData(7, 1, false)]
+    [InlineData(15, 2, false)]
+    [InlineData(15, 2, true)]
+    public void The_level_menu_opens_from_the_daily_road_on_the_page_of_the_next_level(int next, int page, bool afterWin)
+    {
+        var store = MidGame();
+        store.SetInt(PreferenceKeys.Level, next);
+        var game = DailyGame.Start(Monday, store);
+        var ui = game.Ui;
+        if (afterWin)
+        {
+            game.PlayToWin();
+            game.Press(game.PanelButton(0));
+        }
+        else
+        {
+            new LevelPlayer(game.Game).WaitForShuffle();
+            game.Press(game.Game.FindObject("Level Menu Button")!);
+        }
+
+        Assert.True(ui.Pages.levelMenuPanel!.ActiveSelf);
+        Assert.Equal(page, Enumerable.Range(1, LevelPages.Count).Single(p => ui.Pages[p].levelsMenu!.ActiveSelf));
+    }
+
     [Fact]
     public void Running_out_of_moves_and_restarting_cost_no_life()
     {

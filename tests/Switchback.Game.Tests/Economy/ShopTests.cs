@@ -57,6 +57,9 @@ public sealed class ShopTests
         Assert.Equal(!bought, world.Game.Log.Any(l => l.Level == Engine.Diagnostics.LogLevel.Debug && l.Text == ShopItem.NoMoneyLog));
         Assert.Equal(!bought, world.Shows(item.buyButton));
         Assert.Equal(bought, world.Shows(item.useButton));
+
+        // A refused press answers: the price shakes no and the error sound plays.
+        Assert.Equal(!bought, item.buyButton!.SceneObject.GetComponent<Switchback.Game.Menu.LockedShake>()!.IsShaking);
     }
 
     [Theory]

@@ -46,6 +46,7 @@ public sealed class GoalInViewTests
         Assert.True(player.StepUntil(() => cue.IsShown, 1.0), "nothing said the road was whole");
         Assert.False(player.Hint.levelCompleted);
         Assert.Equal(GoalCue.TurnBackText, cue.ShownText);
+        AssertLineClearOfCube(player, cue);
         Assert.True(cue.IsGlimpsing && player.Game.FindObject("Goal Glimpse")!.Transform.GetChild(0).SceneObject.ActiveSelf, "the ghosts were not shown");
         Assert.Equal(WholeCubeFrames.QuarterTurns(turnBack), cue.ShownTurns.Count);
 
@@ -114,6 +115,26 @@ public sealed class GoalInViewTests
         player.Game.Advance(1.0);
         Assert.False(cue.IsShown, "the cue stayed for a torn road");
         Assert.Empty(cue.ShownTurns);
+    }
+
+    /// <summary>The line never lies over the cube, and so never over the road it speaks of: above it when tall, beside it when wide.</summary>
+    private static void AssertLineClearOfCube(LevelPlayer player, GoalCue cue)
+    {
+        var line = cue.panel!.GetComponent<Engine.Ui.RectTransform>()!.ScreenRect;
+        var centre = player.Cube.Transform.Position;
+        var half = (player.Cube is Game.Cube.CubeManager2 ? 2f : 3f) * 0.5f;
+        var min = new System.Numerics.Vector2(float.MaxValue);
+        var max = new System.Numerics.Vector2(float.MinValue);
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var p = player.Game.ToScreen(centre + new System.Numerics.Vector3((corner & 1) == 0 ? -half : half, (corner & 2) == 0 ? -half : half, (corner & 4) == 0 ? -half : half));
+            min = System.Numerics.Vector2.Min(min, p);
+            max = System.Numerics.Vector2.Max(max, p);
+        }
+
+        var apart = line.XMax <= min.X || line.X >= max.X || line.YMax <= min.Y || line.Y >= max.Y;
+        Assert.True(apart, $"the line {line} lies over the cube {min}..{max}");
+        Assert.True(line.X >= 0f && line.XMax <= Engine.GameInput.ScreenWidth, $"the line {line} leaves the window");
     }
 
     private static LevelPlayer Ready(int level, int width = 1080, int height = 2340)

@@ -9,7 +9,8 @@ namespace Switchback.Game.Tests.Tutorial;
 
 /// <summary>
 /// After the lesson's last step a hand drags the first slice of level 1's answer and a line says
-/// what wins, until the first slice turns. Played on the real level-1 scene, in a tall and a wide window.
+/// what wins, until the first slice turns; where that slice leaves the road whole but turned,
+/// the hand comes back with the rest. Played on the real level-1 scene, in a tall and a wide window.
 /// </summary>
 public sealed class GoalHandTests
 {
@@ -42,32 +43,61 @@ public sealed class GoalHandTests
         Assert.False(TutorialWalk.Shown(tutorial.dragFingerImage));
         Assert.All(tutorial.dragTrail, d => Assert.False(TutorialWalk.Shown(d)));
 
-        // Nothing of it comes back, and nothing of it stands in the way of the rest of the answer.
+        // The line never comes back; the hand does only where the road is whole but turned, with the
+        // slice that does the rest, and following it again finishes the road.
         Assert.True(player.StepUntil(() => player.Playable || player.Hint.levelCompleted, 2.0), $"locked after {answer[0]} of {string.Join(" ", answer)}");
-        foreach (var move in answer.Skip(1))
+        var cue = game.Find<GoalCue>()!;
+        for (var i = 1; i < answer.Count; i++)
         {
-            player.Play(move);
-            Assert.False(TutorialWalk.Shown(tutorial.goalImage) || TutorialWalk.Shown(tutorial.dragFingerImage));
+            game.Advance(1.0);
+            Assert.False(TutorialWalk.Shown(tutorial.goalImage));
+            Assert.Equal(cue.IsShown, TutorialWalk.Shown(tutorial.dragFingerImage));
+            if (!cue.IsShown)
+            {
+                player.Play(answer[i]);
+                continue;
+            }
+
+            Assert.Equal(GoalCue.SlicesText, cue.ShownText);
+            var rest = ShortestSolution.For(player.Cube, player.Moves.currentMoveCount)!;
+            Assert.Equal(rest[0], tutorial.LessonMove);
+            var (f, t) = tutorial.LessonDragOnScreen;
+            game.Swipe(f, t, 6);
+            game.Step(8);
+            Assert.Equal(rest[0], player.Cube.playerMove);
+            Assert.True(player.StepUntil(() => player.Playable || player.Hint.levelCompleted, 2.0));
         }
 
         Assert.True(player.StepUntil(() => player.Hint.levelCompleted, 1.5));
         Assert.Equal(3, game.Find<UIManager>()!.StarsWon);
     }
 
-    [Fact]
-    public void Any_first_slice_takes_the_hand_and_the_line_away_and_the_bulb_may_be_that_slice()
+    public static TheoryData<int> OtherFirstSlices() => new() { 0, 1, 2, 3 };
+
+    [Theory]
+    [MemberData(nameof(OtherFirstSlices))]
+    public void Any_other_first_slice_takes_the_line_away_and_the_hand_comes_back_only_with_a_whole_turned_road(int pick)
     {
         var (game, tutorial) = AtLastStep(1080, 2340);
         var player = new LevelPlayer(game);
 
-        // A slice other than the one shown: the hand has done its work once the player turns any.
-        var other = player.Cube is CubeManager2 ? CubeMoves.TwoByTwo.First(m => m != tutorial.LessonMove && SwipePlanner.Plan(game.Run, player.Cube, m) != null) : null;
-        player.Play(other!);
+        // A slice other than the one shown: the hand's first drag has done its work once the player turns any.
+        var others = CubeMoves.TwoByTwo.Where(m => m != tutorial.LessonMove && SwipePlanner.Plan(game.Run, player.Cube, m) != null).ToList();
+        player.Play(others[pick % others.Count]);
         game.Step(2);
-        Assert.False(TutorialWalk.Shown(tutorial.goalImage) || TutorialWalk.Shown(tutorial.dragFingerImage));
-        Assert.Null(tutorial.LessonMove);
+        Assert.False(TutorialWalk.Shown(tutorial.goalImage));
         game.Advance(3);
-        Assert.False(TutorialWalk.Shown(tutorial.goalImage) || TutorialWalk.Shown(tutorial.dragFingerImage));
+        var cue = game.Find<GoalCue>()!;
+        Assert.False(TutorialWalk.Shown(tutorial.goalImage));
+        if (cue.IsShown)
+        {
+            Assert.Equal(ShortestSolution.For(player.Cube, player.Moves.currentMoveCount)![0], tutorial.LessonMove);
+        }
+        else
+        {
+            Assert.Null(tutorial.LessonMove);
+            Assert.False(TutorialWalk.Shown(tutorial.dragFingerImage));
+        }
     }
 
     [Fact]
