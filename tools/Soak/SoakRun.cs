@@ -8,10 +8,12 @@ using Switchback.Engine.Timing;
 using Switchback.Engine.Ui;
 using Switchback.Game;
 using Switchback.Game.Cube;
+using Switchback.Game.Daily;
 using Switchback.Game.Economy;
 using Switchback.Game.Level;
 using Switchback.Game.Menu;
 using Switchback.Game.Scenes;
+using Switchback.Game.Services;
 using Switchback.Game.View;
 using Switchback.Levels;
 
@@ -496,7 +498,16 @@ public sealed class SoakRun
             return;
         }
 
-        if (_ui.winRecorder.Recorded)
+        if (_ui.winRecorder.Recorded && _scene.BuildIndex == DailyScene.BuildIndex)
+        {
+            // The daily road keeps its own record, the best of its day, and no level's stars.
+            if (_game.Find<DailyRound>() is { Won: { } won, Level: { } daily }
+                && (!DailyRecord.TryGetBest(daily.Date, out var best) || won.BetterThan(best)))
+            {
+                throw new InvariantBreak($"the daily road of {DailyDate.Text(daily.Date)} showed {won.Stars} stars in {won.Moves} moves, its record is not as good");
+            }
+        }
+        else if (_ui.winRecorder.Recorded && !PracticeRun.IsActive)
         {
             _starsWon[_scene.BuildIndex] = Math.Max(_starsWon.GetValueOrDefault(_scene.BuildIndex), _ui.winRecorder.Stars);
         }
