@@ -29,6 +29,12 @@ public sealed class GpuCache : IDisposable
     private long _frame;
     private int _preparedVersion = -1;
 
+    // What the last change of the tree brought that is not uploaded yet, and how far the uploads are.
+    private const long PrepareBytesPerFrame = 48 * 1024;
+    private readonly List<EngineMesh> _pendingMeshes = new(256);
+    private readonly List<EngineTexture> _pendingTextures = new(256);
+    private int _preparedUpTo;
+
     public GpuCache(GameLog log)
     {
         _log = log;
@@ -51,26 +57,61 @@ public sealed class GpuCache : IDisposable
     /// <summary>
     /// Uploads what the scene holds, hidden parts included, whenever its tree has changed, so that
     /// an effect or a panel switched on in the middle of play draws at once, without an upload (and
-    /// its garbage) in that frame.
+    /// its garbage) in that frame. A new scene holds a lot: the uploads go on over the next frames,
+    /// a slice a frame, and what is drawn before its turn is uploaded as it is drawn.
     /// </summary>
     public void Prepare(EngineRun run)
     {
-        if (run.HierarchyVersion == _preparedVersion)
+        if (run.HierarchyVersion != _preparedVersion)
+        {
+            _preparedVersion = run.HierarchyVersion;
+            Collect(run);
+        }
+
+        if (_preparedUpTo >= _pendingMeshes.Count + _pendingTextures.Count)
         {
             return;
         }
 
-        _preparedVersion = run.HierarchyVersion;
+        var start = GC.GetAllocatedBytesForCurrentThread();
+        while (_preparedUpTo < _pendingMeshes.Count + _pendingTextures.Count && GC.GetAllocatedBytesForCurrentThread() - start < PrepareBytesPerFrame)
+        {
+            if (_preparedUpTo < _pendingMeshes.Count)
+            {
+                Get(_pendingMeshes[_preparedUpTo]);
+            }
+            else
+            {
+                Get(_pendingTextures[_preparedUpTo - _pendingMeshes.Count]);
+            }
+
+            _preparedUpTo++;
+        }
+
+        if (_preparedUpTo >= _pendingMeshes.Count + _pendingTextures.Count)
+        {
+            // Done: nothing of a scene that goes is kept alive by the list.
+            _pendingMeshes.Clear();
+            _pendingTextures.Clear();
+            _preparedUpTo = 0;
+        }
+    }
+
+    private void Collect(EngineRun run)
+    {
+        _pendingMeshes.Clear();
+        _pendingTextures.Clear();
+        _preparedUpTo = 0;
         var renderers = run.Renderers;
         for (var i = 0; i < renderers.Count; i++)
         {
             if (renderers[i] is MeshRenderer { Mesh: { } mesh })
             {
-                Get(mesh);
+                Queue(mesh);
             }
             else if (renderers[i] is SpriteRenderer { Sprite: { } sprite })
             {
-                Get(sprite.Texture);
+                Queue(sprite.Texture);
             }
         }
 
@@ -83,12 +124,37 @@ public sealed class GpuCache : IDisposable
             {
                 if (image.Sprite is { } sprite)
                 {
-                    Get(sprite.Texture);
+                    Queue(sprite.Texture);
                 }
             }
         }
 
         _images.Clear();
+    }
+
+    // What is uploaded already counts as in use (hidden parts are not swept away); the rest waits its turn.
+    private void Queue(EngineMesh mesh)
+    {
+        if (mesh.BackendHandle is GpuMesh cached)
+        {
+            cached.LastUsedFrame = _frame;
+        }
+        else
+        {
+            _pendingMeshes.Add(mesh);
+        }
+    }
+
+    private void Queue(EngineTexture texture)
+    {
+        if (texture.BackendHandle is GpuTexture cached)
+        {
+            cached.LastUsedFrame = _frame;
+        }
+        else
+        {
+            _pendingTextures.Add(texture);
+        }
     }
 
     public GpuMesh? Get(EngineMesh mesh)

@@ -28,6 +28,8 @@ public sealed unsafe class UiRenderer
     private readonly ConditionalWeakTable<EngineText, TextLayout>.CreateValueCallback _newLayout = static _ => new TextLayout();
     private readonly List<EngineText> _texts = new(512);
     private int _preparedVersion = -1;
+    private int _preparedUpTo;
+    private const long PrepareBytesPerFrame = 48 * 1024;
     private readonly Texture2D _white;
     private int _screenHeight;
     private UiRect? _scissor;
@@ -54,26 +56,39 @@ public sealed unsafe class UiRenderer
     /// </summary>
     public void Prepare(EngineRun run)
     {
-        if (run.HierarchyVersion == _preparedVersion)
+        if (run.HierarchyVersion != _preparedVersion)
+        {
+            _preparedVersion = run.HierarchyVersion;
+            _texts.Clear();
+            _preparedUpTo = 0;
+            var canvases = run.Ui.SortedCanvases;
+            for (var c = 0; c < canvases.Count; c++)
+            {
+                canvases[c].SceneObject.GetComponentsInChildren(_texts, includeInactive: true);
+            }
+        }
+
+        if (_preparedUpTo >= _texts.Count)
         {
             return;
         }
 
-        _preparedVersion = run.HierarchyVersion;
-        var canvases = run.Ui.SortedCanvases;
-        for (var c = 0; c < canvases.Count; c++)
+        // A new scene's texts are laid out over a few frames, a slice a frame; one shown before its
+        // turn is laid out as it is drawn.
+        var start = GC.GetAllocatedBytesForCurrentThread();
+        while (_preparedUpTo < _texts.Count && GC.GetAllocatedBytesForCurrentThread() - start < PrepareBytesPerFrame)
         {
-            _texts.Clear();
-            canvases[c].SceneObject.GetComponentsInChildren(_texts, includeInactive: true);
-            foreach (var text in _texts)
-            {
-                _layouts.GetValue(text, _newLayout);
-                _grownLayouts.GetValue(text, _newLayout);
-                _ = text.Runs;
-            }
+            var text = _texts[_preparedUpTo++];
+            _layouts.GetValue(text, _newLayout);
+            _grownLayouts.GetValue(text, _newLayout);
+            _ = text.Runs;
         }
 
-        _texts.Clear();
+        if (_preparedUpTo >= _texts.Count)
+        {
+            _texts.Clear();
+            _preparedUpTo = 0;
+        }
     }
 
     public void Draw(EngineRun run, int screenHeight)

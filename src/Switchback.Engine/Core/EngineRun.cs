@@ -336,6 +336,8 @@ public sealed class EngineRun
         }
     }
 
+    private readonly Stack<List<Behaviour>> _switchLists = new();
+
     internal void ActiveStateMayHaveChanged(SceneObject o, bool wasActive)
     {
         var now = o.ActiveInHierarchy;
@@ -344,23 +346,33 @@ public sealed class EngineRun
             return;
         }
 
-        var list = new List<Behaviour>();
-        o.GetComponentsInChildren(list, includeInactive: true);
-        if (now)
+        // Waking or sleeping one object can switch others, so each switch takes a list of its own
+        // from a pool: showing and hiding things during play then makes no garbage.
+        var list = _switchLists.Count > 0 ? _switchLists.Pop() : new List<Behaviour>();
+        try
         {
-            foreach (var b in list)
+            o.GetComponentsInChildren(list, includeInactive: true);
+            if (now)
             {
-                BringToLife(b);
+                foreach (var b in list)
+                {
+                    BringToLife(b);
+                }
+            }
+            else
+            {
+                foreach (var b in list)
+                {
+                    PutToSleep(b);
+                }
+
+                Routines.StopAllUnder(o);
             }
         }
-        else
+        finally
         {
-            foreach (var b in list)
-            {
-                PutToSleep(b);
-            }
-
-            Routines.StopAllUnder(o);
+            list.Clear();
+            _switchLists.Push(list);
         }
     }
 

@@ -3,6 +3,10 @@ namespace Switchback.Engine.Rendering;
 /// <summary>RGBA8 pixels, row 0 at the top.</summary>
 public sealed class Texture
 {
+    private byte[]? _rgba;
+    private Func<byte[]>? _paint;
+    private readonly Lock? _painting;
+
     public Texture(string name, int width, int height, byte[] rgba)
     {
         if (width <= 0 || height <= 0 || rgba.Length != width * height * 4)
@@ -13,14 +17,57 @@ public sealed class Texture
         Name = name;
         Width = width;
         Height = height;
-        Rgba = rgba;
+        _rgba = rgba;
+    }
+
+    /// <summary>
+    /// A texture whose pixels are painted the first time they are read: a picture that is never
+    /// drawn (a panel that never opens, a run with no window) costs its size and nothing more.
+    /// </summary>
+    public Texture(string name, int width, int height, Func<byte[]> paint)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            throw new ArgumentException("a texture needs a size", nameof(width));
+        }
+
+        Name = name;
+        Width = width;
+        Height = height;
+        _paint = paint;
+        _painting = new Lock();
     }
 
     public string Name { get; }
     public int Width { get; }
     public int Height { get; }
-    public byte[] Rgba { get; }
+
+    /// <summary>The pixels; a lazily painted texture paints them here, once, whichever thread asks first.</summary>
+    public byte[] Rgba => Volatile.Read(ref _rgba) ?? Painted();
+
+    /// <summary>The pixels are there: reading them costs nothing.</summary>
+    public bool IsPainted => Volatile.Read(ref _rgba) != null;
 
     /// <summary>Opaque slot for the renderer backend (its uploaded copy).</summary>
     public object? BackendHandle { get; set; }
+
+    private byte[] Painted()
+    {
+        lock (_painting!)
+        {
+            if (_rgba == null)
+            {
+                var rgba = _paint!();
+                if (rgba.Length != Width * Height * 4)
+                {
+                    throw new InvalidOperationException($"texture '{Name}' painted {rgba.Length} bytes for {Width}×{Height}");
+                }
+
+                Volatile.Write(ref _rgba, rgba);
+                _paint = null;
+            }
+
+            return _rgba;
+        }
+    }
 }

@@ -28,7 +28,13 @@ public static class StarString
     }
 
     /// <summary>The stars per level, entry 0 for level 1; an entry that is not 0 to 3 reads as 0.</summary>
-    public static int[] Read(string text)
+    public static int[] Read(string text) => Read(text, reuse: null);
+
+    /// <summary>
+    /// As <see cref="Read(string)"/>, into <paramref name="reuse"/> when it has one place per entry:
+    /// a win reads the whole string again, and that should cost no new list.
+    /// </summary>
+    public static int[] Read(string text, int[]? reuse)
     {
         ArgumentNullException.ThrowIfNull(text);
         if (text.Length == 0)
@@ -36,11 +42,12 @@ public static class StarString
             return [];
         }
 
-        var pieces = text.Split(',');
-        var stars = new int[pieces.Length];
-        for (var i = 0; i < pieces.Length; i++)
+        var count = text.AsSpan().Count(',') + 1;
+        var stars = reuse != null && reuse.Length == count ? reuse : new int[count];
+        var i = 0;
+        foreach (var range in text.AsSpan().Split(','))
         {
-            stars[i] = TryReadEntry(pieces[i], out var n) ? n : 0;
+            stars[i++] = TryReadEntry(text.AsSpan(range), out var n) ? n : 0;
         }
 
         return stars;
@@ -53,6 +60,11 @@ public static class StarString
     public static bool TryReadEntry(string entry, out int stars)
     {
         ArgumentNullException.ThrowIfNull(entry);
+        return TryReadEntry(entry.AsSpan(), out stars);
+    }
+
+    private static bool TryReadEntry(ReadOnlySpan<char> entry, out int stars)
+    {
         if (int.TryParse(entry, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) && n is >= 0 and <= 3)
         {
             stars = n;
@@ -99,13 +111,39 @@ public static class StarString
 
         // Swapping whole entries rather than a character position keeps a malformed earlier entry
         // from shifting the write onto a neighbour's stars or a separator.
-        var entries = text.Length == 0 ? [] : new List<string>(text.Split(','));
-        while (entries.Count < level)
+        var value = (char)('0' + digit);
+        var entry = 0;
+        if (text.Length > 0)
         {
-            entries.Add("0");
+            foreach (var range in text.AsSpan().Split(','))
+            {
+                if (++entry == level)
+                {
+                    var (start, length) = range.GetOffsetAndLength(text.Length);
+                    return string.Concat(text.AsSpan(0, start), new ReadOnlySpan<char>(in value), text.AsSpan(start + length));
+                }
+            }
         }
 
-        entries[level - 1] = digit.ToString(CultureInfo.InvariantCulture);
-        return string.Join(',', entries);
+        // A level past the end: "0" entries up to it, then its own.
+        var missing = level - entry;
+        var separator = text.Length > 0 ? 1 : 0;
+        return string.Create(text.Length + separator + (2 * missing) - 1, (text, value, separator), static (span, s) =>
+        {
+            s.text.AsSpan().CopyTo(span);
+            var at = s.text.Length;
+            if (s.separator == 1)
+            {
+                span[at++] = ',';
+            }
+
+            while (at < span.Length - 1)
+            {
+                span[at++] = '0';
+                span[at++] = ',';
+            }
+
+            span[at] = s.value;
+        });
     }
 }

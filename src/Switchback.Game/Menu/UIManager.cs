@@ -60,8 +60,6 @@ public sealed partial class UIManager : Behaviour
 
     public bool star2;
 
-    public string[] NewStars = [];
-
     /// <summary>The picture of an earned star on the level buttons.</summary>
     public Sprite? Star;
 
@@ -102,7 +100,7 @@ public sealed partial class UIManager : Behaviour
     public int level19star = 190;
     public int level20star = 200;
 
-    // The numbers read from the star string alongside NewStars; a damaged entry reads as 0.
+    // The numbers read from the star string; a damaged entry reads as 0.
     private int[] _earned = [];
 
     /// <summary>Stars the moves made so far earn against the three limits (a count equal to a limit still meets it).</summary>
@@ -625,8 +623,7 @@ public sealed partial class UIManager : Behaviour
 
     private void ReadStars(string text)
     {
-        NewStars = text.Split(',');
-        _earned = StarString.Read(text);
+        _earned = StarString.Read(text, _earned);
     }
 
     private int SumOfStars()

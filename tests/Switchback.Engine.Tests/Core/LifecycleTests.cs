@@ -38,6 +38,50 @@ public sealed class LifecycleTests
         Assert.Equal(["a1:frame", "a2:frame", "b:frame"], log);
     }
 
+    [Fact]
+    public void Showing_and_hiding_objects_in_play_costs_nothing_and_a_switch_made_while_waking_reaches_everything()
+    {
+        // A panel with a few parts, shown and hidden as play goes: after the first time, no garbage.
+        var run = TestRun.Empty();
+        var panel = new SceneObject(run, "Panel");
+        for (var i = 0; i < 5; i++)
+        {
+            new SceneObject(run, "Part", panel).AddComponent<Engine.Animation.Animator>();
+        }
+
+        run.Steps(2);
+        panel.SetActive(false);
+        panel.SetActive(true);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 4; i++)
+        {
+            panel.SetActive(i % 2 != 0);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        // Waking one part hides another object and shows a third: each switch sees its own whole list.
+        var log = new List<string>();
+        var card = new SceneObject(run, "Card");
+        var hint = new SceneObject(run, "Hint");
+        var badge = new SceneObject(run, "Badge");
+        Probe.On(new SceneObject(run, "H", hint), log, "h");
+        Probe.On(new SceneObject(run, "G", badge), log, "g");
+        var first = Probe.On(new SceneObject(run, "A", card), log, "a");
+        Probe.On(new SceneObject(run, "B", card), log, "b");
+        badge.SetActive(false);
+        card.SetActive(false);
+        run.Step(TestRun.Frame60);
+        first.OnEnable = _ =>
+        {
+            hint.SetActive(false);
+            badge.SetActive(true);
+        };
+        log.Clear();
+        card.SetActive(true);
+        Assert.Equal(["a:enabled", "h:disabled", "g:enabled", "b:enabled"], log);
+    }
+
     /// <summary>Bytes the frame after a change of the tree allocates, in a scene of <paramref name="objects"/> objects with a component each.</summary>
     private static long AfterTreeChange(int objects)
     {

@@ -81,6 +81,36 @@ public sealed class SteadyPlayAllocationTests
         Assert.Equal(0, Allocated(game, frames: 100));
     }
 
+    [Theory]
+    [InlineData(5)]
+    [InlineData(60)]
+    public void With_no_window_the_car_run_and_the_result_panel_stay_within_a_transition_frames_budget(int level)
+    {
+        var game = HeadlessGame.Start(level);
+        var player = new LevelPlayer(game);
+        player.WaitForShuffle();
+        foreach (var move in player.Solve(limit: 20))
+        {
+            player.Play(move);
+        }
+
+        // The car's run and the panel's pictures: nothing draws them here, so no frame may cost
+        // what painting them would.
+        var ui = game.Find<UIManager>()!;
+        var worst = 0L;
+        var panelFrames = 0;
+        for (var i = 0; i < 60 * 20 && panelFrames < 120; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.Step();
+            worst = Math.Max(worst, GC.GetAllocatedBytesForCurrentThread() - before);
+            panelFrames += ui.WinScreen!.ActiveInHierarchy ? 1 : 0;
+        }
+
+        Assert.Equal(120, panelFrames);
+        Assert.InRange(worst, 0, 64 * 1024);
+    }
+
     private static long Allocated(HeadlessGame game, int frames)
     {
         var total = 0L;

@@ -55,11 +55,26 @@ public sealed class StarStringTests
     [InlineData("0,,0", 3, 1, "0,,1")] // positional writing would have replaced a separator
     [InlineData("0,x,3", 2, 2, "0,2,3")]
     [InlineData("2,x,0", 3, 1, "2,x,1")] // a bad entry of another level keeps its text
+    [InlineData("0,0,", 3, 2, "0,0,2")] // the empty last entry is an entry
+    [InlineData("0,0,", 4, 2, "0,0,,2")]
     [InlineData("0,0,0", 0, 3, "0,0,0")]
     [InlineData("0,0,0", 2, 4, "0,0,0")]
     [InlineData("0,0,0", 2, -1, "0,0,0")]
     public void Recording_an_irregular_string_changes_only_that_levels_entry(string text, int level, int digit, string expected) =>
         Assert.Equal(expected, StarString.ReplaceDigit(text, level, digit));
+
+    [Fact]
+    public void Reading_again_fills_the_list_it_is_given_only_when_the_count_of_entries_matches()
+    {
+        var held = StarString.Read("0,1,2");
+        Assert.Same(held, StarString.Read("3,0,1", held));
+        Assert.Equal(new[] { 3, 0, 1 }, held);
+
+        var longer = StarString.Read("1,1,1,1", held);
+        Assert.NotSame(held, longer);
+        Assert.Equal(new[] { 3, 0, 1 }, held);
+        Assert.Equal(new[] { 1, 1, 1, 1 }, longer);
+    }
 
     // The reader and the start-up report share one rule: what reads as a star is never called damaged.
     [Theory]

@@ -76,6 +76,8 @@ public static class FlipBookArt
 
     private static Sprite[] PaintResult(int stars) => stars >= 1 ? PaintWin(Math.Min(stars, 3)) : PaintLose();
 
+    // A set is made at once (sizes and names), its pixels when first read: the worker reads them
+    // ahead of need, and a picture that is never drawn, as in a run with no window, is never painted.
     // One worker paints the sets in turn, so a burst of requests never takes more than one core
     // from the frame; a set already painted or on its way is not queued again.
     private static void PaintAhead(params (string Key, Func<Sprite[]> Paint)[] sets)
@@ -101,13 +103,16 @@ public static class FlipBookArt
         {
             foreach (var (key, paint) in todo)
             {
-                Cached(key, paint);
+                foreach (var sprite in Cached(key, paint))
+                {
+                    _ = sprite.Texture.Rgba;
+                }
             }
         });
     }
 
-    // Painted outside the lock, so the frame never waits for a set the worker is busy with: when
-    // both paint the same set at once, the first one stored wins and both are identical anyway.
+    // Made outside the lock: when two threads make the same set at once, the first one stored wins
+    // and both are identical anyway.
     private static Sprite[] Cached(string key, Func<Sprite[]> paint)
     {
         lock (CacheLock)
@@ -269,19 +274,22 @@ public static class FlipBookArt
         {
             var turn = (f + 1) * MathF.Tau / CoinPictures;
             var squash = MathF.Max(0.08f, MathF.Abs(MathF.Cos(turn)));
-            var c = new SpriteCanvas(96, 96, edge);
-            c.Fill(Sdf.Ellipse(new Vector2(0.04f * MathF.Sin(turn), -0.02f), new Vector2((0.9f * squash) + 0.06f, 0.92f)), edge);
-            c.Fill(Sdf.Ellipse(Vector2.Zero, new Vector2(0.88f * squash, 0.88f)), p => Color.Lerp(rim, face, (0.9f - p.Y) / 1.8f));
-            c.Fill(Sdf.Ellipse(Vector2.Zero, new Vector2(0.64f * squash, 0.64f)), Color.Hex("#e59c1c"));
-            c.Fill(Sdf.Ellipse(new Vector2(0, 0.01f), new Vector2(0.6f * squash, 0.6f)), face);
-            if (squash > 0.3f)
+            sprites[f] = Lazy("coin-spin-" + f, 96, 96, () =>
             {
-                var star = Sdf.Star(Vector2.Zero, 5, 0.38f, 0.18f, 0.04f);
-                c.Fill(p => star(new Vector2(p.X / squash, p.Y)) * squash, Color.Hex("#ffe48a"));
-            }
+                var c = new SpriteCanvas(96, 96, edge);
+                c.Fill(Sdf.Ellipse(new Vector2(0.04f * MathF.Sin(turn), -0.02f), new Vector2((0.9f * squash) + 0.06f, 0.92f)), edge);
+                c.Fill(Sdf.Ellipse(Vector2.Zero, new Vector2(0.88f * squash, 0.88f)), p => Color.Lerp(rim, face, (0.9f - p.Y) / 1.8f));
+                c.Fill(Sdf.Ellipse(Vector2.Zero, new Vector2(0.64f * squash, 0.64f)), Color.Hex("#e59c1c"));
+                c.Fill(Sdf.Ellipse(new Vector2(0, 0.01f), new Vector2(0.6f * squash, 0.6f)), face);
+                if (squash > 0.3f)
+                {
+                    var star = Sdf.Star(Vector2.Zero, 5, 0.38f, 0.18f, 0.04f);
+                    c.Fill(p => star(new Vector2(p.X / squash, p.Y)) * squash, Color.Hex("#ffe48a"));
+                }
 
-            c.Fill(Sdf.Ellipse(new Vector2(-0.36f * squash, 0.46f), new Vector2(0.16f * squash, 0.07f), 0.6f), new Color(1f, 1f, 1f, 0.5f));
-            sprites[f] = new Sprite("coin-spin-" + f, c.ToTexture("coin-spin-" + f));
+                c.Fill(Sdf.Ellipse(new Vector2(-0.36f * squash, 0.46f), new Vector2(0.16f * squash, 0.07f), 0.6f), new Color(1f, 1f, 1f, 0.5f));
+                return c.ToRgba();
+            });
         }
 
         return sprites;
@@ -302,21 +310,24 @@ public static class FlipBookArt
 
             // Pops in over the first third, then breathes; the ring goes out once per cycle.
             var scale = f < 10 ? EaseOutBack(f / 10f) : 1f + (0.06f * MathF.Sin((f - 10) * MathF.Tau / 22f));
-            var c = new SpriteCanvas(MarkSize, MarkSize, body);
-            c.Glow(Sdf.Circle(Vector2.Zero, 0.45f * scale), 0.4f, body.WithAlpha(0.35f));
-            var ring = 0.5f + (t * 0.45f);
-            c.Fill(Sdf.Outline(Sdf.Circle(Vector2.Zero, ring), 0.03f), body.WithAlpha(0.7f * (1f - t)));
-            if (kind == 2)
+            sprites[f] = Lazy("progress-" + kind + "-" + f, MarkSize, MarkSize, () =>
             {
-                c.Fill(Sdf.Outline(Sdf.Circle(Vector2.Zero, 0.5f * scale), 0.09f), body);
-            }
-            else
-            {
-                c.Fill(Sdf.Star(new Vector2(0, -0.03f * scale), 5, 0.72f * scale, 0.36f * scale, 0.06f), p => Color.Lerp(body, Color.Lerp(body, Color.Black, 0.18f), (0.7f - p.Y) / 1.4f));
-                c.Fill(Sdf.Ellipse(new Vector2(-0.16f, 0.28f) * scale, new Vector2(0.1f, 0.05f) * scale, 1.1f), new Color(1f, 1f, 1f, 0.7f));
-            }
+                var c = new SpriteCanvas(MarkSize, MarkSize, body);
+                c.Glow(Sdf.Circle(Vector2.Zero, 0.45f * scale), 0.4f, body.WithAlpha(0.35f));
+                var ring = 0.5f + (t * 0.45f);
+                c.Fill(Sdf.Outline(Sdf.Circle(Vector2.Zero, ring), 0.03f), body.WithAlpha(0.7f * (1f - t)));
+                if (kind == 2)
+                {
+                    c.Fill(Sdf.Outline(Sdf.Circle(Vector2.Zero, 0.5f * scale), 0.09f), body);
+                }
+                else
+                {
+                    c.Fill(Sdf.Star(new Vector2(0, -0.03f * scale), 5, 0.72f * scale, 0.36f * scale, 0.06f), p => Color.Lerp(body, Color.Lerp(body, Color.Black, 0.18f), (0.7f - p.Y) / 1.4f));
+                    c.Fill(Sdf.Ellipse(new Vector2(-0.16f, 0.28f) * scale, new Vector2(0.1f, 0.05f) * scale, 1.1f), new Color(1f, 1f, 1f, 0.7f));
+                }
 
-            sprites[f] = new Sprite("progress-" + kind + "-" + f, c.ToTexture("progress-" + kind + "-" + f));
+                return c.ToRgba();
+            });
         }
 
         return sprites;
@@ -329,11 +340,14 @@ public static class FlipBookArt
         {
             var breath = 0.5f - (0.5f * MathF.Cos(f * MathF.Tau / RingPictures));
             // Shaped like a level button with its margin (204 × 234 units), since the picture keeps its aspect.
-            var c = new SpriteCanvas(128, 147);
-            var edge = Sdf.Box(Vector2.Zero, new Vector2(0.84f, 0.98f), 0.3f);
-            c.Glow(Sdf.Outline(edge, 0.02f), 0.06f + (0.08f * breath), new Color(1f, 1f, 1f, 0.45f + (0.4f * breath)));
-            c.Fill(Sdf.Outline(edge, 0.022f), new Color(1f, 1f, 1f, 0.7f + (0.3f * breath)));
-            sprites[f] = new Sprite("ring-" + f, c.ToTexture("ring-" + f));
+            sprites[f] = Lazy("ring-" + f, 128, 147, () =>
+            {
+                var c = new SpriteCanvas(128, 147);
+                var edge = Sdf.Box(Vector2.Zero, new Vector2(0.84f, 0.98f), 0.3f);
+                c.Glow(Sdf.Outline(edge, 0.02f), 0.06f + (0.08f * breath), new Color(1f, 1f, 1f, 0.45f + (0.4f * breath)));
+                c.Fill(Sdf.Outline(edge, 0.022f), new Color(1f, 1f, 1f, 0.7f + (0.3f * breath)));
+                return c.ToRgba();
+            });
         }
 
         return sprites;
@@ -342,7 +356,12 @@ public static class FlipBookArt
     // ----- painting helpers -----
 
     /// <summary>Paints one picture pixel by pixel from a colour and a strength (summed light, clamped).</summary>
-    private static Sprite Paint(string name, int w, int h, Color clear, Func<Vector2, (Color Colour, float Alpha)> light)
+    private static Sprite Paint(string name, int w, int h, Color clear, Func<Vector2, (Color Colour, float Alpha)> light) =>
+        Lazy(name, w, h, () => PaintPixels(w, h, clear, light));
+
+    private static Sprite Lazy(string name, int w, int h, Func<byte[]> paint) => new(name, new Texture(name, w, h, paint));
+
+    private static byte[] PaintPixels(int w, int h, Color clear, Func<Vector2, (Color Colour, float Alpha)> light)
     {
         var rgba = new byte[w * h * 4];
         var px = 2f / w;
@@ -366,7 +385,7 @@ public static class FlipBookArt
             }
         }
 
-        return new Sprite(name, new Texture(name, w, h, rgba));
+        return rgba;
     }
 
     private static float Falloff(float r, float radius)

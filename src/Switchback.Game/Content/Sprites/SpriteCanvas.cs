@@ -79,7 +79,9 @@ internal sealed class SpriteCanvas
     public Vector2 Point(int x, int y) =>
         new((x + 0.5f) * PixelSize - 1f, Top - (y + 0.5f) * PixelSize);
 
-    public Texture ToTexture(string name)
+    public Texture ToTexture(string name) => new(name, Width, Height, ToRgba());
+
+    public byte[] ToRgba()
     {
         var rgba = new byte[Width * Height * 4];
         for (var i = 0; i < a.Length; i++)
@@ -90,7 +92,7 @@ internal sealed class SpriteCanvas
             rgba[4 * i + 3] = Byte(a[i]);
         }
 
-        return new Texture(name, Width, Height, rgba);
+        return rgba;
     }
 
     private void Over(int i, Color c, float coverage)
