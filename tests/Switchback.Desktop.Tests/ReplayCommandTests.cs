@@ -57,6 +57,37 @@ public sealed class ReplayCommandTests : IDisposable
     }
 
     [Fact]
+    public void A_run_recorded_by_the_window_s_recorder_and_played_on_a_pad_replays_in_a_process_of_its_own()
+    {
+        var path = Path.Combine(_folder, "pad.replay");
+        var recording = new ReplayRecording(path);
+        var game = HeadlessGame.Start(2, seed: 9, store: recording.WrapStore(new InMemoryPreferenceStore()), clock: recording.WrapClock(new ManualClock()));
+        recording.Attach(game.Run, seed: 9, scene: 2);
+        game.Advance(3.0);
+        // Plugged in mid-level with South held, then the cursor and a slice turn on the pad.
+        game.PlugPad();
+        game.FeedPad(PadState.Holding(PadButton.South));
+        game.Step(3);
+        game.FeedPad(PadState.Resting);
+        game.Step(2);
+        game.PressPad(PadButton.DPadLeft);
+        game.Step(2);
+        game.FeedPad(PadState.Holding(PadButton.South));
+        game.Step();
+        game.FeedPad(new PadState([PadButton.South], new Vector2(0f, -0.8f), Vector2.Zero));
+        game.Step(4);
+        game.FeedPad(PadState.Resting);
+        game.Step(60);
+        recording.Save(game.Run);
+        Assert.Contains(File.ReadLines(path), l => l.StartsWith("g ", StringComparison.Ordinal) && l.EndsWith(" 1 0 2 d -", StringComparison.Ordinal));
+
+        var (code, errors, output) = GameProcess.Run(SameEnvironment, "--replay", path, "--headless");
+
+        Assert.True(code == 0, string.Join('\n', errors) + output);
+        Assert.Contains("matched the recording", output);
+    }
+
+    [Fact]
     public void A_state_that_differs_from_the_recording_is_a_divergence_with_exit_5()
     {
         // The last check's hash changed: every line is sound, the run itself parts at the end.

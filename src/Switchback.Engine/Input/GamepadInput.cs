@@ -32,6 +32,9 @@ public sealed class GamepadInput
 
     public bool Connected { get; private set; }
 
+    /// <summary>The pad came or went since the frame before (even if it came straight back): nothing it holds presses anything this frame.</summary>
+    public bool CameOrWent { get; private set; }
+
     /// <summary>The frame's left and right stick, x right and y up.</summary>
     public Vector2 LeftStick => _sticks[0];
 
@@ -45,6 +48,9 @@ public sealed class GamepadInput
 
     /// <summary>The direction (a unit step along x or y) a stick was pushed to in this frame, or zero.</summary>
     public Vector2 StickPushed(int stick) => stick is 0 or 1 ? _stickPushed[stick] : Vector2.Zero;
+
+    /// <summary>The direction (a unit step along x or y) a stick is held in this frame, past its dead band, or zero.</summary>
+    public Vector2 StickDirection(int stick) => stick is 0 or 1 ? _stickDirection[stick] : Vector2.Zero;
 
     /// <summary>Some button went down or some stick was pushed in this frame.</summary>
     public bool AnyPressed
@@ -114,6 +120,7 @@ public sealed class GamepadInput
     internal void Snapshot()
     {
         var settle = _connectionChanged || !_rawConnected;
+        CameOrWent = _connectionChanged;
         _connectionChanged = false;
         Connected = _rawConnected;
         for (var i = 1; i < ButtonCount; i++)

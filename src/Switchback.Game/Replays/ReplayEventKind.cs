@@ -8,4 +8,7 @@ public enum ReplayEventKind
     Screen,
     Key,
     Typed,
+
+    /// <summary>The gamepad a frame used, written only on the frames where it changed.</summary>
+    Pad,
 }

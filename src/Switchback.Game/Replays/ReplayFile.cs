@@ -98,6 +98,8 @@ public sealed class ReplayFile
                 ReplayEventKind.Scroll => string.Create(c, $"w {e.Frame} {Bits(e.X)} {Bits(e.Y)}"),
                 ReplayEventKind.Screen => string.Create(c, $"s {e.Frame} {e.Code} {(int)e.X}"),
                 ReplayEventKind.Key => string.Create(c, $"k {e.Frame} {e.Code} {(e.Held ? 1 : 0)}"),
+                ReplayEventKind.Pad => string.Create(c,
+                    $"g {e.Frame} {(e.Pad.Connected ? 1 : 0)} {(e.Pad.CameOrWent ? 1 : 0)} {e.Pad.Buttons:x} {StickText(e.Pad.LeftStick)} {StickText(e.Pad.RightStick)}"),
                 _ => string.Create(c, $"c {e.Frame} {e.Code}"),
             }));
         }
@@ -134,6 +136,8 @@ public sealed class ReplayFile
         var timelineBegun = false;
         var lastFrame = 0L;
         var lastCheck = 0L;
+        var lastPadFrame = 0L;
+        var padConnected = false;
         var ended = false;
         for (var line = lines.Next(); line != null; line = lines.Next())
         {
@@ -269,6 +273,25 @@ public sealed class ReplayFile
 
                         file.Events.Add(new ReplayEvent(typedAt, ReplayEventKind.Typed, Code: c));
                         break;
+                    case "g":
+                        Fields(f, 7);
+                        var padAt = Frame(f[1], ref lastFrame);
+                        if (padAt == lastPadFrame)
+                        {
+                            throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"a second pad state at frame {padAt}"));
+                        }
+
+                        var pad = Pad(f);
+                        // Every replay starts with no pad; one that comes or goes says so, or the frame it settles is lost.
+                        if (pad.Connected != padConnected && !pad.CameOrWent)
+                        {
+                            throw new FormatException($"the pad is {(pad.Connected ? "plugged in" : "pulled out")} without saying it came or went");
+                        }
+
+                        file.Events.Add(new ReplayEvent(padAt, ReplayEventKind.Pad, Pad: pad));
+                        lastPadFrame = padAt;
+                        padConnected = pad.Connected;
+                        break;
                     case "h":
                         Fields(f, 3);
                         var checkAt = Frame(f[1], ref lastFrame);
@@ -386,6 +409,48 @@ public sealed class ReplayFile
 
         return v;
     }
+
+    /// <summary>A pad line's state: "g frame connected came-or-went buttons left right".</summary>
+    private static PadEntry Pad(string[] f)
+    {
+        if (f[4].Length > 8)
+        {
+            throw new FormatException($"'{f[4]}' is not a button mask of up to 8 hex digits");
+        }
+
+        var buttons = int.Parse(f[4], NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
+        if ((buttons & ~PadEntry.ButtonMask) != 0)
+        {
+            throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"the button mask {f[4]} names a button no pad has"));
+        }
+
+        var pad = new PadEntry(Flag(f[2]), Flag(f[3]), buttons, Stick(f[5]), Stick(f[6]));
+        if (!pad.Connected && (pad.Buttons != 0 || pad.LeftStick != System.Numerics.Vector2.Zero || pad.RightStick != System.Numerics.Vector2.Zero))
+        {
+            throw new FormatException("a pad that is not plugged in holds nothing");
+        }
+
+        return pad;
+    }
+
+    private static string StickText(System.Numerics.Vector2 d) => (d.X, d.Y) switch
+    {
+        (0f, 1f) => "u",
+        (0f, -1f) => "d",
+        (-1f, 0f) => "l",
+        (1f, 0f) => "r",
+        _ => "-",
+    };
+
+    private static System.Numerics.Vector2 Stick(string s) => s switch
+    {
+        "u" => new(0f, 1f),
+        "d" => new(0f, -1f),
+        "l" => new(-1f, 0f),
+        "r" => new(1f, 0f),
+        "-" => System.Numerics.Vector2.Zero,
+        _ => throw new FormatException($"'{s}' is not a stick direction (u, d, l, r or -)"),
+    };
 
     private static long Ticks(string s)
     {

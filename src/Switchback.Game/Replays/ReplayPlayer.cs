@@ -97,6 +97,9 @@ public static class ReplayPlayer
             case ReplayEventKind.Typed:
                 run.Ui.Type((char)e.Code);
                 break;
+            case ReplayEventKind.Pad:
+                e.Pad.Report(run.Pad);
+                break;
         }
     }
 }

@@ -18,6 +18,9 @@ public sealed class ReplayRecorder : IInputRecorder
     private (Vector2, bool)? _lastPointer;
     private long _injectionsSeen;
 
+    // A fresh run's pad: none plugged in. A replay starts from it too.
+    private PadEntry _lastPad;
+
     private ReplayRecorder(EngineRun run, RecordingStore store, RecordingClock clock, int seed, int scene, int hashEvery)
     {
         _run = run;
@@ -95,9 +98,34 @@ public sealed class ReplayRecorder : IInputRecorder
     public void FrameEnded()
     {
         var frame = _run.Time.FrameCount;
+        RecordPad(frame);
         if (frame % _file.HashEvery == 0)
         {
             _file.Hashes[frame] = StateHash.Of(_run, _store.WriteHash);
         }
+    }
+
+    /// <summary>
+    /// The pad is written as the frame used it (after its dead band and its settling when it came or
+    /// went), not as the driver reported it: a stick's every wobble would fill the file and change nothing.
+    /// </summary>
+    private void RecordPad(long frame)
+    {
+        var pad = PadEntry.Of(_run.Pad);
+        var kept = pad with { CameOrWent = false };
+        if (kept == _lastPad && !pad.CameOrWent)
+        {
+            return;
+        }
+
+        _lastPad = kept;
+        // The host may have reported for the next frame while this one ran; this frame's entry goes before those.
+        var i = _file.Events.Count;
+        while (i > 0 && _file.Events[i - 1].Frame > frame)
+        {
+            i--;
+        }
+
+        _file.Events.Insert(i, new ReplayEvent(frame, ReplayEventKind.Pad, Pad: pad));
     }
 }

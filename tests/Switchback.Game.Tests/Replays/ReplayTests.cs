@@ -1,6 +1,7 @@
 using Switchback.Engine.Input;
 using Switchback.Engine.Store;
 using Switchback.Engine.Timing;
+using Switchback.Game.Input;
 using Switchback.Game.Replays;
 using Switchback.Game.Tests.Levels;
 
@@ -89,6 +90,125 @@ public sealed class ReplayTests
         Assert.Contains($"frame {result.DivergedAt}", result.Message);
     }
 
+    private static (HeadlessGame Game, LevelPlayer Player, ReplayRecorder Recorder) StartRecording(int level, int seed)
+    {
+        var store = new RecordingStore(new InMemoryPreferenceStore());
+        var clock = new RecordingClock(new ManualClock());
+        var game = HeadlessGame.Start(level, seed: seed, store: store, clock: clock);
+        var recorder = ReplayRecorder.Attach(game.Run, store, clock, seed: seed, scene: level, hashEvery: 10);
+        var player = new LevelPlayer(game);
+        player.WaitForShuffle();
+        return (game, player, recorder);
+    }
+
+    private static void Feed(HeadlessGame game, PadState state, int frames)
+    {
+        game.FeedPad(state);
+        game.Step(frames);
+    }
+
+    private static PadState LeftStick(float x, float y, params PadButton[] held) => new(held, new System.Numerics.Vector2(x, y), System.Numerics.Vector2.Zero);
+
+    /// <summary>A level begun on the pad (cursor, slice turns by d-pad and by a wobbling stick, a shoulder, the right stick) and won with the mouse.</summary>
+    private static ReplayFile RecordPadPlay()
+    {
+        var (game, player, recorder) = StartRecording(45, seed: 11);
+        var left = player.Moves.currentMoveCount;
+        game.PlugPad();
+        Feed(game, PadState.Resting, 2);
+        game.PressPad(PadButton.DPadRight);
+        game.Step(2);
+        Feed(game, PadState.Holding(PadButton.South), 1);
+        Feed(game, PadState.Holding(PadButton.South, PadButton.DPadUp), 4);
+        Feed(game, PadState.Resting, 1);
+        Assert.True(player.StepUntil(() => player.Playable, 3.0));
+
+        // The stick eases past the push line, sags inside the dead band, drifts, then lets go: one turn.
+        Feed(game, PadState.Holding(PadButton.South), 1);
+        foreach (var (x, y) in new[] { (0.3f, 0.1f), (0.7f, 0.2f), (0.9f, -0.1f), (0.5f, 0.3f), (0.4f, -0.2f), (0.1f, 0f) })
+        {
+            Feed(game, LeftStick(x, y, PadButton.South), 2);
+        }
+
+        Feed(game, PadState.Resting, 1);
+        Assert.True(player.StepUntil(() => player.Playable, 3.0));
+        game.PressPad(PadButton.LeftShoulder);
+        game.Step(2);
+        Assert.True(player.StepUntil(() => player.Playable, 3.0));
+        Feed(game, new PadState([], System.Numerics.Vector2.Zero, new System.Numerics.Vector2(0f, -0.95f)), 3);
+        Feed(game, PadState.Resting, 1);
+        Assert.True(player.StepUntil(() => player.Playable, 3.0));
+        Assert.Equal(left - 2, player.Moves.currentMoveCount);
+
+        foreach (var move in player.Solve(8))
+        {
+            player.Play(move);
+        }
+
+        Assert.True(player.StepUntil(() => player.Hint.levelCompleted, 5.0));
+        game.Advance(1.0);
+        return recorder.Finish();
+    }
+
+    [Fact]
+    public void A_level_played_partly_on_a_pad_replays_identically_and_needs_its_pad_lines()
+    {
+        var recorded = RecordPadPlay();
+        var text = new StringWriter();
+        recorded.Write(text);
+        var padLines = text.ToString().Split('\n').Where(l => l.StartsWith("g ", StringComparison.Ordinal)).ToList();
+        // What the game used, not what the stick reported: its wobbles inside the dead band write nothing.
+        Assert.InRange(padLines.Count, 6, 20);
+        Assert.Contains(padLines, l => l.EndsWith(" 2 r -", StringComparison.Ordinal));
+
+        var file = ReplayFile.Read(new StringReader(text.ToString()));
+        var result = ReplayPlayer.Play(file);
+        Assert.True(result.Identical, result.Message);
+
+        file.Events.RemoveAll(e => e.Kind == ReplayEventKind.Pad);
+        Assert.False(ReplayPlayer.Play(file).Identical);
+    }
+
+    [Fact]
+    public void A_pad_plugged_in_pulled_out_and_back_mid_level_replays_its_settling_too()
+    {
+        var (game, player, recorder) = StartRecording(12, seed: 3);
+        // Plugged in already holding South and pushing the stick: nothing turns.
+        game.PlugPad();
+        Feed(game, LeftStick(0f, 0.9f, PadButton.South), 3);
+        game.PlugPad(false);
+        game.Step(3);
+        game.PlugPad();
+        Feed(game, PadState.Resting, 2);
+        game.PressPad(PadButton.DPadRight);
+        game.Step(2);
+        Assert.True(game.Find<KeyboardPlay>()!.cursor!.Shown);
+        var left = player.Moves.currentMoveCount;
+
+        // Out and straight back in between two frames, the d-pad newly held with South: still nothing.
+        Feed(game, PadState.Holding(PadButton.South), 2);
+        game.PlugPad(false);
+        game.PlugPad();
+        Feed(game, PadState.Holding(PadButton.South, PadButton.DPadUp), 3);
+        Assert.Equal(left, player.Moves.currentMoveCount);
+        // Let go of the d-pad and press it again: now it turns.
+        Feed(game, PadState.Holding(PadButton.South), 2);
+        Feed(game, PadState.Holding(PadButton.South, PadButton.DPadUp), 3);
+        Feed(game, PadState.Resting, 1);
+        Assert.True(player.StepUntil(() => player.Playable, 3.0));
+        Assert.Equal(left - 1, player.Moves.currentMoveCount);
+        var file = RoundTrip(recorder.Finish());
+
+        var result = ReplayPlayer.Play(file);
+        Assert.True(result.Identical, result.Message);
+
+        // The out-and-back-in is one line that changes nothing but the settling: without it the d-pad turns a slice.
+        var pads = file.Events.Select((e, at) => (e, at)).Where(x => x.e.Kind == ReplayEventKind.Pad).ToList();
+        var replug = pads.Skip(1).Where((x, n) => x.e.Pad is { Connected: true, CameOrWent: true } && pads[n].e.Pad.Connected).Select(x => x.at).Single();
+        file.Events[replug] = file.Events[replug] with { Pad = file.Events[replug].Pad with { CameOrWent = false } };
+        Assert.False(ReplayPlayer.Play(file).Identical);
+    }
+
     /// <summary>A short recording with a bit of everything: the shuffle, a swipe, a key, clock reads and a state check every 30 frames.</summary>
     private static List<string> ShortRecordingLines()
     {
@@ -164,6 +284,17 @@ public sealed class ReplayTests
         { "a key no keyboard has", l => AtFirstCheck(l, "k {F} 9999 1"), "no key has the code 9999" },
         { "a held flag of 2", l => AtFirstCheck(l, "k {F} 5 2"), "not 0 or 1" },
         { "a character past 16 bits", l => AtFirstCheck(l, "c {F} 70000"), "no character" },
+        { "a pad button no pad has", l => AtFirstCheck(l, "g {F} 1 1 40000 - -"), "names a button no pad has" },
+        { "a pad holding the button that is none", l => AtFirstCheck(l, "g {F} 1 1 1 - -"), "names a button no pad has" },
+        { "a button mask of 9 digits", l => AtFirstCheck(l, "g {F} 1 1 000000002 - -"), "up to 8 hex digits" },
+        { "a button mask that is not hex", l => AtFirstCheck(l, "g {F} 1 1 zz - -"), "zz" },
+        { "a stick pushed sideways and up", l => AtFirstCheck(l, "g {F} 1 1 0 ur -"), "not a stick direction" },
+        { "a pad pulled out that still holds a button", l => AtFirstCheck(l, "g {F} 0 1 2 - -"), "holds nothing" },
+        { "a pad pulled out with its stick pushed", l => AtFirstCheck(l, "g {F} 0 0 0 - l"), "holds nothing" },
+        { "a pad plugged in without coming", l => AtFirstCheck(l, "g {F} 1 0 0 - -"), "without saying it came or went" },
+        { "a came-or-went flag of 2", l => AtFirstCheck(l, "g {F} 1 2 0 - -"), "not 0 or 1" },
+        { "two pad states in one frame", l => { AtFirstCheck(l, "g {F} 1 1 0 - -"); return AtFirstCheck(l, "g {F} 1 0 2 - -"); }, "a second pad state" },
+        { "a pad line a value short", l => AtFirstCheck(l, "g {F} 1 1 0 -"), "takes 6 values, not 5" },
         { "hash-every 0", l => Set(l, "hash-every ", "hash-every 0"), "hash-every must be" },
         { "a clock before year 1", l => Set(l, "clock ", "clock -1"), "cannot read" },
         { "a second seed", l => Insert(l, "screen ", "seed 9"), "a second 'seed'" },
@@ -192,6 +323,8 @@ public sealed class ReplayTests
     public void The_short_recording_itself_reads_and_replays_with_every_check_counted()
     {
         var lines = ShortRecordingLines();
+        // A run without a pad writes no pad lines: it is a replay as older versions of the game wrote them.
+        Assert.DoesNotContain(lines, l => l.StartsWith("g ", StringComparison.Ordinal));
         var file = ReplayFile.Read(new StringReader(string.Join('\n', lines) + "\n"));
 
         var result = ReplayPlayer.Play(file);
