@@ -359,6 +359,15 @@ public sealed class SoakRun
             }
         }
 
+        // A pause (or a panel over it) stops the level's clock, and with it the result panel's payout:
+        // the player closes them to see the end, so the store is compared once they are shut.
+        for (var p = 0; p < 5 && Game.Input.ClosablePanel.Topmost(_game.Run) != null; p++)
+        {
+            Trace("Esc on the open panel");
+            _game.PressKey(Key.Escape);
+            WaitSeconds(1.0);
+        }
+
         WaitSeconds(8.0);
     }
 
