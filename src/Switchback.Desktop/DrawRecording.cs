@@ -105,18 +105,18 @@ public sealed unsafe class DrawRecording
                     Rlgl.SetCullFace(c.Int);
                     break;
                 case DrawOp.ShaderVec3:
-                {
-                    var v = c.Value;
-                    Raylib.SetShaderValue(shader, c.Int, &v, ShaderUniformDataType.Vec3);
-                    break;
-                }
+                    {
+                        var v = c.Value;
+                        Raylib.SetShaderValue(shader, c.Int, &v, ShaderUniformDataType.Vec3);
+                        break;
+                    }
 
                 case DrawOp.ShaderFloat:
-                {
-                    var f = c.Value.X;
-                    Raylib.SetShaderValue(shader, c.Int, &f, ShaderUniformDataType.Float);
-                    break;
-                }
+                    {
+                        var f = c.Value.X;
+                        Raylib.SetShaderValue(shader, c.Int, &f, ShaderUniformDataType.Float);
+                        break;
+                    }
 
                 case DrawOp.Quad3D:
                     Rlgl.SetTexture(c.Texture.Id);

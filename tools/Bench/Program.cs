@@ -70,35 +70,35 @@ public static class Program
                 case "headless":
                     return HeadlessPlay(int.Parse(args[1], CultureInfo.InvariantCulture));
                 case "menu":
-                {
-                    var script = new MenuScript();
-                    var code = Windowed(["--benchmark", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data], script, sinceStart);
-                    foreach (var line in script.Allocations.Lines("menu "))
                     {
-                        Console.Out.WriteLine(line);
-                    }
+                        var script = new MenuScript();
+                        var code = Windowed(["--benchmark", frames.ToString(CultureInfo.InvariantCulture), "--data-dir", data], script, sinceStart);
+                        foreach (var line in script.Allocations.Lines("menu "))
+                        {
+                            Console.Out.WriteLine(line);
+                        }
 
-                    return code;
-                }
+                        return code;
+                    }
 
                 default:
-                {
-                    var level = args[1];
-                    // A timed rest lasts the whole measurement; any other phase is played as it comes.
-                    var script = args[2] == LevelScript.Idle ? new LevelScript(LevelScript.Idle, idleFrames: LevelScript.SettleFrames + (2 * frames)) : new LevelScript(args[2]);
-                    var code = Windowed(["--benchmark", frames.ToString(CultureInfo.InvariantCulture), "--level", level, "--data-dir", data], script, sinceStart);
-                    foreach (var line in script.Allocations.Lines($"level {level} "))
                     {
-                        Console.Out.WriteLine(line);
-                    }
+                        var level = args[1];
+                        // A timed rest lasts the whole measurement; any other phase is played as it comes.
+                        var script = args[2] == LevelScript.Idle ? new LevelScript(LevelScript.Idle, idleFrames: LevelScript.SettleFrames + (2 * frames)) : new LevelScript(args[2]);
+                        var code = Windowed(["--benchmark", frames.ToString(CultureInfo.InvariantCulture), "--level", level, "--data-dir", data], script, sinceStart);
+                        foreach (var line in script.Allocations.Lines($"level {level} "))
+                        {
+                            Console.Out.WriteLine(line);
+                        }
 
-                    if (script.Problem != null)
-                    {
-                        Console.Out.WriteLine($"problem level {level}: {script.Problem}");
-                    }
+                        if (script.Problem != null)
+                        {
+                            Console.Out.WriteLine($"problem level {level}: {script.Problem}");
+                        }
 
-                    return code;
-                }
+                        return code;
+                    }
             }
         }
         finally
