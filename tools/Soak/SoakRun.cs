@@ -369,6 +369,15 @@ public sealed class SoakRun
         }
 
         WaitSeconds(8.0);
+
+        // The result panel counts its payout into the balance after the store has it; a win whose panel
+        // came late (a pause held it) may still be counting: compare once the count has come to rest.
+        for (int f = 0, still = 0; f < 600 && still < 30; f++)
+        {
+            var before = CoinManager.coin;
+            Wait(1);
+            still = CoinManager.coin == before ? still + 1 : 0;
+        }
     }
 
     /// <summary>The checks of every frame; a new scene (a retry, the next level, the menu) starts its own count.</summary>
