@@ -204,11 +204,11 @@ public sealed class ShopController : Behaviour
     {
         if (!_gateClosedByShop)
         {
-            _gateBeforeShop = CubeRotateController.canMove;
+            _gateBeforeShop = PlayGate.MoveOpen;
             _gateClosedByShop = true;
         }
 
-        CubeRotateController.canMove = false;
+        PlayGate.ShopOpened();
     }
 
     /// <summary>
@@ -222,7 +222,7 @@ public sealed class ShopController : Behaviour
         _gateClosedByShop = false;
         if (reopen && !LevelIsOver())
         {
-            CubeRotateController.canMove = true;
+            PlayGate.ShopClosed();
         }
     }
 

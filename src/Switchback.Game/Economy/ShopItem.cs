@@ -84,8 +84,7 @@ public sealed class ShopItem : Behaviour
         }
         else
         {
-            CoinManager.coin = Math.Max(0, CoinManager.coin - itemPrice);
-            Prefs.SetInt(PreferenceKeys.Coin, CoinManager.coin, atStart);
+            CoinManager.SpendWithoutManager(itemPrice, atStart);
         }
 
         if (itemType == ItemType.CAR)

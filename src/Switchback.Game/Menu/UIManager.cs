@@ -420,7 +420,7 @@ public sealed partial class UIManager : Behaviour
         (interstitialAd as Component)?.SceneObject.GetComponent<IRewardedCoinAd>()?.RewardedCoinShow();
 
         var earned = coinManager?.earnedCoin ?? 0;
-        CoinManager.coin = CoinManager.AddSaturated(CoinManager.coin, earned);
+        CoinManager.RaiseBalance(earned);
         if (coinManager != null)
         {
             coinManager.earnedCoin = earned * 2;
@@ -448,7 +448,7 @@ public sealed partial class UIManager : Behaviour
         }
         else
         {
-            Prefs.SetInt(PreferenceKeys.Coin, CoinManager.coin);
+            CoinManager.SaveBalance();
         }
     }
 
@@ -489,8 +489,7 @@ public sealed partial class UIManager : Behaviour
             return;
         }
 
-        CoinManager.coin = CoinManager.AddSaturated(CoinManager.coin, cost);
-        Prefs.SetInt(PreferenceKeys.Coin, CoinManager.coin);
+        CoinManager.GrantWithoutManager(cost);
     }
 
     /// <summary>Fills the page's reward bar from the highest unlocked level.</summary>
