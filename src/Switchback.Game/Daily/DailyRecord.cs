@@ -14,7 +14,7 @@ public static class DailyRecord
 
     public static bool TryGetBest(DateOnly date, out DailyResult best)
     {
-        var key = DailyKeys.Best(date);
+        var key = Menu.PreferenceKeys.DailyBest(date);
         var text = Prefs.GetString(key);
         if (text.Length == 0)
         {
@@ -58,7 +58,7 @@ public static class DailyRecord
 
         if (firstOfDay || result.BetterThan(best))
         {
-            Prefs.SetString(DailyKeys.Best(date), DailyKeys.Text(result.Stars, result.Moves));
+            Prefs.SetString(Menu.PreferenceKeys.DailyBest(date), DailyKeys.Text(result.Stars, result.Moves));
         }
 
         CountStreak(date);

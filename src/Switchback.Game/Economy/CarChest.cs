@@ -10,7 +10,7 @@ namespace Switchback.Game.Economy;
 public static class CarChest
 {
     /// <summary>How many chests the player has opened, so a finished page pays its car once.</summary>
-    public const string OpenedKey = "CarChestsOpened";
+    public const string OpenedKey = PreferenceKeys.CarChestsOpened;
 
     public const int LevelsPerPage = 10;
 

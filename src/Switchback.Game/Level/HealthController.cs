@@ -104,7 +104,7 @@ public sealed class HealthController : Behaviour
         if (key.Length == 0)
         {
             var p = Transform.Position;
-            key = LivesTimerKey.Name(p.X, p.Z);
+            key = PreferenceKeys.LivesTimer(p.X, p.Z);
         }
 
         var stored = Prefs.GetString(key);

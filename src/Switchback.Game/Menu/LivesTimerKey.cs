@@ -9,8 +9,7 @@ public static class LivesTimerKey
     /// "Health-" + x + "-" + z in the shortest round-trip float text: 0 gives "0", -0 gives "-0",
     /// 1.5 gives "1.5", 1E-05 gives "1E-05", so (-1, 2) gives "Health--1-2".
     /// </summary>
-    public static string Name(float x, float z) =>
-        "Health-" + x.ToString(CultureInfo.InvariantCulture) + "-" + z.ToString(CultureInfo.InvariantCulture);
+    public static string Name(float x, float z) => PreferenceKeys.LivesTimer(x, z);
 
     public static string TickText(long ticks) => ticks.ToString(CultureInfo.InvariantCulture);
 

@@ -11,7 +11,7 @@ namespace Switchback.Game.Menu;
 public sealed class PageGift : Behaviour
 {
     /// <summary>Store key, integer 1 once the gift of page 1 was claimed.</summary>
-    public const string ClaimedKey = "PageGift1";
+    public const string ClaimedKey = PreferenceKeys.PageGift;
 
     public UIManager? uiManager;
 

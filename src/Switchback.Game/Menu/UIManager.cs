@@ -335,19 +335,19 @@ public sealed partial class UIManager : Behaviour
         {
             digit = 3;
             threebool = true;
-            Prefs.SetInt(StarFlagKeys.Three(scene), 1);
+            Prefs.SetInt(PreferenceKeys.StarThree(scene), 1);
         }
         else if (stars == 2 && !threebool)
         {
             digit = 2;
             twobool = true;
-            Prefs.SetInt(StarFlagKeys.Two(scene), 1);
+            Prefs.SetInt(PreferenceKeys.StarTwo(scene), 1);
         }
         else if (stars == 1 && !threebool && !twobool)
         {
             digit = 1;
             onebool = true;
-            Prefs.SetInt(StarFlagKeys.One(scene), 1);
+            Prefs.SetInt(PreferenceKeys.StarOne(scene), 1);
         }
         else if (!threebool && !twobool && !onebool)
         {
@@ -568,9 +568,9 @@ public sealed partial class UIManager : Behaviour
     private void LoadStarFlags()
     {
         var scene = World.ActiveSceneName;
-        threebool = StarFlagKeys.IsSet(Prefs.GetInt(StarFlagKeys.Three(scene)));
-        twobool = StarFlagKeys.IsSet(Prefs.GetInt(StarFlagKeys.Two(scene)));
-        onebool = StarFlagKeys.IsSet(Prefs.GetInt(StarFlagKeys.One(scene)));
+        threebool = StarFlagKeys.IsSet(Prefs.GetInt(PreferenceKeys.StarThree(scene)));
+        twobool = StarFlagKeys.IsSet(Prefs.GetInt(PreferenceKeys.StarTwo(scene)));
+        onebool = StarFlagKeys.IsSet(Prefs.GetInt(PreferenceKeys.StarOne(scene)));
     }
 
     private void EnsureProgressKeys()

@@ -14,10 +14,10 @@ namespace Switchback.Game.Stats;
 /// </summary>
 public static class PlayRecord
 {
-    public const string HintsKey = "stats.hints";
-    public const string SecondsKey = "stats.seconds";
+    public const string HintsKey = PreferenceKeys.StatsHints;
+    public const string SecondsKey = PreferenceKeys.StatsSeconds;
 
-    public static string BestMovesKey(int level) => "stats.best." + level.ToString(CultureInfo.InvariantCulture);
+    public static string BestMovesKey(int level) => PreferenceKeys.BestMoves(level);
 
     /// <summary>A level won in <paramref name="moves"/> moves: kept when it is the fewest yet.</summary>
     public static void RecordWin(int level, int moves)
@@ -29,14 +29,14 @@ public static class PlayRecord
 
         if (BestMoves(level) is not { } best || moves < best)
         {
-            Prefs.SetInt(BestMovesKey(level), moves);
+            Prefs.SetInt(PreferenceKeys.BestMoves(level), moves);
         }
     }
 
     /// <summary>The fewest moves a win of <paramref name="level"/> took, or null when it was never won (since this was kept).</summary>
     public static int? BestMoves(int level)
     {
-        var key = BestMovesKey(level);
+        var key = PreferenceKeys.BestMoves(level);
         return Prefs.HasKey(key) && Prefs.GetInt(key) is var moves and > 0 ? moves : null;
     }
 

@@ -35,7 +35,8 @@ public sealed class SettingsTests
         var store = new InMemoryPreferenceStore();
         var game = HeadlessGame.Start(scene, store: store);
         game.Step(2);
-        Assert.Equal((PreferenceKind.Float, 1f), (store.KindOf("Sound"), store.GetFloat("Sound")));
+        Assert.False(store.HasKey("Sound"));
+        Assert.Equal(1f, game.Run.Audio.MasterVolume);
 
         game.Advance(0.15);
 
