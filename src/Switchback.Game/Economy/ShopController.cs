@@ -93,6 +93,34 @@ public sealed class ShopController : Behaviour
         backgroundInUseID = ReadInUseID(PreferenceKeys.BackgroundInUse, ShopCatalog.BackgroundCount);
     }
 
+    /// <summary>No entry of the kind is in use while the use button redraws the others.</summary>
+    public static void ClearInUse(bool car)
+    {
+        if (car)
+        {
+            carInUseID = -1;
+        }
+        else
+        {
+            backgroundInUseID = -1;
+        }
+    }
+
+    /// <summary>Puts the entry <paramref name="id"/> of the kind in use and keeps it in the save.</summary>
+    public static void PutInUse(bool car, int id)
+    {
+        if (car)
+        {
+            carInUseID = id;
+            Prefs.SetInt(PreferenceKeys.CarInUse, id);
+        }
+        else
+        {
+            backgroundInUseID = id;
+            Prefs.SetInt(PreferenceKeys.BackgroundInUse, id);
+        }
+    }
+
     internal static int ReadInUseID(string key, int count)
     {
         if (!Prefs.HasKey(key))

@@ -156,10 +156,7 @@ public sealed partial class UIManager : Behaviour
     {
         if (World.ActiveSceneIndex == 1)
         {
-            if (TutorialManager.tutorialLevel == 5)
-            {
-                TutorialManager.tutorialLevel = 6;
-            }
+            TutorialManager.StepDone(5);
 
             return;
         }

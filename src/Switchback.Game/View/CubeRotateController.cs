@@ -253,7 +253,7 @@ public sealed class CubeRotateController : Behaviour
 
     public void RotateCubeToRight()
     {
-        TutorialManager.tutorialLevel++;
+        TutorialManager.NextStep();
         TurnReference(RightMayRun, new Vector3(0, -90, 0));
     }
 
@@ -323,7 +323,7 @@ public sealed class CubeRotateController : Behaviour
 
                 if (advancesTutorial)
                 {
-                    TutorialManager.tutorialLevel++;
+                    TutorialManager.NextStep();
                 }
 
                 // A turn of the whole cube can be the one that lays the road on its markers.

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using Switchback.Engine;
 using Switchback.Engine.Store;
 using Switchback.Game.Economy;
@@ -21,19 +22,34 @@ public sealed class OneWriterTests
     // A key's text → the name PreferenceKeys gives it, so a fault names the key as the code does.
     private static readonly Dictionary<string, string> ListedNames = ListedKeys().ToDictionary(k => k.Value, k => k.Name, StringComparer.Ordinal);
 
-    public static TheoryData<Type, string, Type> SharedValues => new()
+    // Values held on one class but changed only through another, which owns them.
+    private static readonly Dictionary<(Type Holder, string Name), Type> OwnedElsewhere = new()
     {
-        { typeof(CubeRotateController), nameof(CubeRotateController.canMove), typeof(PlayGate) },
-        { typeof(CubeRotateController), nameof(CubeRotateController.canShuffle), typeof(PlayGate) },
-        { typeof(CubeRotateController), nameof(CubeRotateController.cubeRotate), typeof(PlayGate) },
-        { typeof(CoinManager), nameof(CoinManager.coin), typeof(CoinManager) },
+        [(typeof(CubeRotateController), nameof(CubeRotateController.canMove))] = typeof(PlayGate),
+        [(typeof(CubeRotateController), nameof(CubeRotateController.canShuffle))] = typeof(PlayGate),
+        [(typeof(CubeRotateController), nameof(CubeRotateController.cubeRotate))] = typeof(PlayGate),
     };
 
-    [Theory]
-    [MemberData(nameof(SharedValues))]
-    public void Only_its_owner_changes_a_shared_value(Type holder, string name, Type owner)
+    [Fact]
+    public void Every_shared_value_of_the_game_is_changed_by_one_class()
     {
-        Assert.Empty(SecondWriters(GameTypes, holder, name, owner));
+        const BindingFlags Static = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var faults = new List<string>();
+        foreach (var type in GameTypes.Where(t => t.GetCustomAttribute<CompilerGeneratedAttribute>() == null))
+        {
+            var fields = type.GetFields(Static).Where(f => !f.IsInitOnly && !f.IsLiteral && !f.Name.StartsWith('<')).Select(f => f.Name);
+            var properties = type.GetProperties(Static).Where(p => p.SetMethod != null).Select(p => p.Name);
+            foreach (var name in fields.Concat(properties))
+            {
+                var owner = OwnedElsewhere.GetValueOrDefault((type, name), type);
+                if (SecondWriters(GameTypes, type, name, owner) is { Count: > 0 } others)
+                {
+                    faults.Add($"{type.Name}.{name} ({owner.Name}'s) is also changed by {string.Join(", ", others)}");
+                }
+            }
+        }
+
+        Assert.Empty(faults);
     }
 
     [Fact]
