@@ -38,7 +38,7 @@ public sealed class Vibration : Behaviour
     public Sprite? bgMutedImage;
     public Sprite? bgNormalImage;
 
-    /// <summary>The stored sound setting: only the exact integer 1 mutes (a float an older save holds reads as 0).</summary>
+    /// <summary>The stored sound setting: only the exact integer 1 mutes (a float some saves hold reads as 0).</summary>
     public static bool SoundMuted => Prefs.GetInt(PreferenceKeys.Sound) == 1;
 
     /// <summary>The stored music setting, read as <see cref="SoundMuted"/>.</summary>

@@ -22,7 +22,7 @@ public static class PreferenceKeys
     public const string PurchasedCarItem = "PurchasedCarItem";
     public const string PurchasedBGItem = "PurchasedBGItem";
 
-    /// <summary>1 while the sound is muted; older saves may hold a float here, which reads as 0.</summary>
+    /// <summary>1 while the sound is muted; a float some saves hold here reads as 0.</summary>
     public const string Sound = "Sound";
 
     /// <summary>1 while the music is muted, read as <see cref="Sound"/>.</summary>
@@ -33,8 +33,12 @@ public static class PreferenceKeys
     public const string SkipDrive = "SkipDrive";
     public const string GhostContrast = "GhostContrast";
     public const string TextSize = "TextSize";
+    /// <summary>How many chests the player has opened, so a finished page pays its car once.</summary>
     public const string CarChestsOpened = "CarChestsOpened";
+
+    /// <summary>1 once the gift of page 1 was claimed.</summary>
     public const string PageGift = "PageGift1";
+
     public const string StatsHints = "stats.hints";
     public const string StatsSeconds = "stats.seconds";
 
@@ -61,7 +65,8 @@ public static class PreferenceKeys
 
     /// <summary>
     /// The lives timer of the lives display at (x, z): "Health-" + x + "-" + z in the shortest
-    /// round-trip float text, so (-1, 2) gives "Health--1-2".
+    /// round-trip float text: 0 gives "0", -0 gives "-0", 1.5 gives "1.5", 1E-05 gives "1E-05", so
+    /// (-1, 2) gives "Health--1-2".
     /// </summary>
     public static string LivesTimer(float x, float z) =>
         "Health-" + x.ToString(CultureInfo.InvariantCulture) + "-" + z.ToString(CultureInfo.InvariantCulture);

@@ -6,8 +6,7 @@ namespace Switchback.Game.View;
 /// The one owner of the turn gates. Every input path asks it whether a turn may start, and every
 /// part of the game that holds the cube still or hands it back tells it what happened instead of
 /// setting the flags itself. The flags keep their names on <see cref="CubeRotateController"/>;
-/// only the operations here write them, each doing what its event always did, so the last event
-/// still wins as it did when each part set the flags on its own.
+/// only the operations here write them, each event as its moment asks, and the latest event wins.
 /// </summary>
 public static class PlayGate
 {
@@ -58,7 +57,7 @@ public static class PlayGate
         }
     }
 
-    /// <summary>A whole-cube turn starts (after its settle and sound).</summary>
+    /// <summary>A whole-cube turn has started (its settle and its sound are under way).</summary>
     public static void WholeCubeTurnStarted() => CubeRotateController.canMove = false;
 
     /// <summary>0.8 s after a handled swipe or key turn beside the cube, whether or not it turned anything.</summary>
