@@ -75,6 +75,7 @@ public sealed class OneWriterTests
         Assert.Equal(
             [
                 "Meddler.BuildOwnKey builds a key in Meddler.Stray, outside PreferenceKeys",
+                "Meddler.PastPrefs goes to the store itself, not through Prefs",
                 "Meddler.ReadStar reads StarThree as Text; it holds Integer",
                 "Meddler.ReadStray reads \"Stray\", a key PreferenceKeys does not list",
                 "Meddler.SaveCoin writes Coin, which CoinManager owns",
@@ -116,8 +117,15 @@ public sealed class OneWriterTests
     private static List<string> KeyFaults(IEnumerable<Type> types)
     {
         var faults = new List<string>();
+        var methods = IlScan.Methods(types).ToList();
+
+        // The store itself is reached only by the stores that wrap it (the replays' recording and playing back).
+        faults.AddRange(IlScan.CallsTo(methods, m => m.DeclaringType == typeof(IPreferenceStore))
+            .Where(c => !typeof(IPreferenceStore).IsAssignableFrom(IlScan.WrittenIn(c.Caller)))
+            .Select(c => $"{At(c.Caller)} goes to the store itself, not through Prefs"));
+
         var calls = IlScan.CallsTo(
-            IlScan.Methods(types),
+            methods,
             m => m.DeclaringType == typeof(Prefs) && m.GetParameters() is [{ Name: "key" } first, ..] && first.ParameterType == typeof(string));
         foreach (var call in calls)
         {
@@ -216,6 +224,8 @@ public sealed class OneWriterTests
         public static void BuildOwnKey() => Prefs.GetInt(Stray("x"));
 
         public static void WriteGiven(string key) => Prefs.SetInt(key, 1);
+
+        public static void PastPrefs() => Engine.Core.EngineRun.Current.Store.SetInt(PreferenceKeys.Coin, 1);
 
         private static string Stray(string name) => "stray." + name;
     }
