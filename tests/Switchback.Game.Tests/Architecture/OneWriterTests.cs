@@ -88,12 +88,17 @@ public sealed class OneWriterTests
     }
 
     [Fact]
-    public void A_key_listed_twice_would_need_two_kinds_so_each_name_is_listed_once()
+    public void Every_key_name_and_key_builder_has_one_row_with_its_owner_and_kind()
     {
         var names = ListedKeys().Select(k => k.Value).ToList();
+        var builders = typeof(PreferenceKeys).GetMethods(BindingFlags.Public | BindingFlags.Static | BindingFlags.DeclaredOnly)
+            .Where(m => m.ReturnType == typeof(string))
+            .Select(m => m.Name);
 
+        // Two constants with one text would be one key under two names, free to take two kinds.
         Assert.Equal(names.Count, names.Distinct(StringComparer.Ordinal).Count());
         Assert.Equal(names.Order(StringComparer.Ordinal), PreferenceKeys.Fixed.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(builders.Order(StringComparer.Ordinal), PreferenceKeys.Built.Keys.Order(StringComparer.Ordinal));
     }
 
     private static IEnumerable<(string Name, string Value)> ListedKeys() =>
