@@ -65,11 +65,11 @@ internal static class IlScan
             foreach (var (op, operand) in Decode(method))
             {
                 var stores = op == OpCodes.Stsfld || op == OpCodes.Stfld;
+                var address = op == OpCodes.Ldsflda || op == OpCodes.Ldflda;
 
                 // An address taken only to call a method of the value on it (coin.ToString()) reads it;
                 // any other (a ref argument, an exchange) may write through it.
-                var address = (op == OpCodes.Ldsflda || op == OpCodes.Ldflda) && !OnlyCalledOn(method, member);
-                var writes = (stores || address) && Resolve(method, operand) is { } f && Same(f, member);
+                var writes = (stores || address) && Resolve(method, operand) is { } f && Same(f, member) && (stores || !OnlyCalledOn(method, member));
                 writes |= setter != null && (op == OpCodes.Call || op == OpCodes.Callvirt) && Resolve(method, operand) is MethodBase m && Same(m, setter);
                 if (writes)
                 {
