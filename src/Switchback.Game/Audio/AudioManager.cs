@@ -74,23 +74,10 @@ public sealed class AudioManager : Behaviour
         }
 
         SceneObject.KeepAcrossSceneLoads();
-        if (Prefs.HasKey("Sound"))
-        {
-            World.Audio.MasterVolume = Prefs.GetFloat("Sound");
-        }
-        else
-        {
-            Prefs.SetFloatAtStart("Sound", 1f);
-        }
-
-        if (Prefs.HasKey("Music"))
-        {
-            bgVol = (int)Prefs.GetFloat("Music");
-        }
-        else
-        {
-            Prefs.SetFloatAtStart("Music", 0f);
-        }
+        // The settings buttons own the two mute flags; heard from the first frame, not only once
+        // their start-up pass has run.
+        World.Audio.MasterVolume = Vibration.SoundMuted ? 0f : 1f;
+        bgVol = Vibration.MusicMuted ? -80 : 0;
 
         StartMenuBGMusic();
     }
@@ -228,13 +215,13 @@ public sealed class AudioManager : Behaviour
     private void SetMute(bool isMuted, bool atStart)
     {
         World.Audio.MasterVolume = isMuted ? 0f : 1f;
-        Prefs.SetFloat("Sound", World.Audio.MasterVolume, atStart);
+        Vibration.StoreSoundMuted(isMuted, atStart);
     }
 
     private void SetBGMute(bool isBGMuted, bool atStart)
     {
         bgVol = isBGMuted ? -80 : 0;
-        Prefs.SetFloat("Music", bgVol, atStart);
+        Vibration.StoreMusicMuted(isBGMuted, atStart);
         gameMixer?.SetFloat(BGMUSIC_MIXER, bgVol);
     }
 

@@ -8,7 +8,8 @@ namespace Switchback.Game.Audio;
 
 /// <summary>
 /// One of the three settings buttons (vibration, sound, music). Each flips its own setting, shows
-/// it on its picture and keeps it in the store as an integer, 1 meaning off or muted. Shortly after
+/// it on its picture and keeps it in the store as an integer, 1 meaning off or muted (the three
+/// keys are this class's alone: the audio manager stores a mute through it). Shortly after
 /// it starts it applies the stored sound and music settings to the audio manager, which is how the
 /// settings come back after a restart.
 /// </summary>
@@ -37,6 +38,18 @@ public sealed class Vibration : Behaviour
     public Sprite? bgMutedImage;
     public Sprite? bgNormalImage;
 
+    /// <summary>The stored sound setting: only the exact integer 1 mutes (a float some saves hold reads as 0).</summary>
+    public static bool SoundMuted => Prefs.GetInt(PreferenceKeys.Sound) == 1;
+
+    /// <summary>The stored music setting, read as <see cref="SoundMuted"/>.</summary>
+    public static bool MusicMuted => Prefs.GetInt(PreferenceKeys.Music) == 1;
+
+    /// <summary>Keeps the sound setting, however it was changed (a button, a key, the start-up pass).</summary>
+    public static void StoreSoundMuted(bool muted, bool atStart) => Prefs.SetInt(PreferenceKeys.Sound, muted ? 1 : 0, atStart);
+
+    /// <summary>Keeps the music setting, as <see cref="StoreSoundMuted"/>.</summary>
+    public static void StoreMusicMuted(bool muted, bool atStart) => Prefs.SetInt(PreferenceKeys.Music, muted ? 1 : 0, atStart);
+
     /// <summary>Whether vibration is on by the stored setting: only the exact integer 1 turns it off.</summary>
     public static bool VibrationOn => Prefs.GetInt(PreferenceKeys.Vibrate) != 1;
 
@@ -60,9 +73,9 @@ public sealed class Vibration : Behaviour
         // Nothing changes here: it writes back what it read, so a row the save cannot read stays as it is.
         LoadFlags();
         AudioManager.Instance?.RestoreMute(soundBool);
-        Prefs.SetIntAtStart(PreferenceKeys.Sound, soundBool ? 1 : 0);
+        StoreSoundMuted(soundBool, atStart: true);
         AudioManager.Instance?.RestoreBGMute(backgoundBool);
-        Prefs.SetIntAtStart(PreferenceKeys.Music, backgoundBool ? 1 : 0);
+        StoreMusicMuted(backgoundBool, atStart: true);
     }
 
     /// <summary>The vibration button.</summary>
@@ -89,7 +102,7 @@ public sealed class Vibration : Behaviour
             Show(SceneObject, soundMutedImage);
         }
 
-        Prefs.SetInt(PreferenceKeys.Sound, soundBool ? 1 : 0);
+        StoreSoundMuted(soundBool, atStart: false);
     }
 
     /// <summary>The music button.</summary>
@@ -108,7 +121,7 @@ public sealed class Vibration : Behaviour
             Show(SceneObject, bgMutedImage);
         }
 
-        Prefs.SetInt(PreferenceKeys.Music, backgoundBool ? 1 : 0);
+        StoreMusicMuted(backgoundBool, atStart: false);
     }
 
     /// <summary>Shows the stored settings on the three buttons (found by name).</summary>
@@ -129,12 +142,12 @@ public sealed class Vibration : Behaviour
         }
     }
 
-    // Only the integer 1 means off: a float left by the audio manager reads as an integer 0 here.
+    // Only the integer 1 means off.
     private void LoadFlags()
     {
         vibrateBool = Prefs.GetInt(PreferenceKeys.Vibrate) == 1;
-        soundBool = Prefs.GetInt(PreferenceKeys.Sound) == 1;
-        backgoundBool = Prefs.GetInt(PreferenceKeys.Music) == 1;
+        soundBool = SoundMuted;
+        backgoundBool = MusicMuted;
     }
 
     private static void Show(SceneObject? button, Sprite? picture)

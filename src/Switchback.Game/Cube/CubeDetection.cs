@@ -30,6 +30,6 @@ public sealed class CubeDetection : Behaviour
         }
 
         ray = camera.ScreenPointToRay(touch.Position);
-        CubeRotateController.cubeRotate = !World.Raycast(ray, out hit);
+        PlayGate.TouchBegan(besideCube: !World.Raycast(ray, out hit));
     }
 }

@@ -83,8 +83,7 @@ public sealed class CubeManager2 : CubeManagerBase
         uiManager?.SetTotalMoveCount(starCount1, starCount2, starCount3);
         CubeWall?.SetActive(true);
         cubeAnimationController?.WaitForShuffle(1);
-        CubeRotateController.canMove = true;
-        CubeRotateController.canShuffle = true;
+        PlayGate.ShuffleEnded();
         if (uiManager?.tutorialManager != null)
         {
             uiManager.tutorialManager.Enabled = true;

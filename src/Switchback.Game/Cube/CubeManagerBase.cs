@@ -175,7 +175,7 @@ public abstract class CubeManagerBase : Behaviour
 
         CubeCenterPiece = SceneObject;
         _wholeCube = GetComponent<CubeRotateController>();
-        CubeRotateController.canMove = false;
+        PlayGate.LevelStarting();
         Invoke(nameof(ShuffleControl), ShuffleDelay);
     }
 
@@ -228,15 +228,12 @@ public abstract class CubeManagerBase : Behaviour
     /// <summary>End of a turn: input comes back unless the level was won meanwhile.</summary>
     public void CubeWaitRotate()
     {
-        if (hintManager == null || !hintManager.levelCompleted)
-        {
-            CubeRotateController.canMove = true;
-        }
+        PlayGate.SliceTurnSettled(hintManager);
     }
 
     public void ShuffleControl()
     {
-        CubeRotateController.canShuffle = false;
+        PlayGate.ShuffleStarting();
         ShuffleCube();
     }
 
@@ -284,8 +281,7 @@ public abstract class CubeManagerBase : Behaviour
             if (dealt == null && !TryDrawShuffleMove(moves, out move))
             {
                 Log.Info($"Shuffle of level {World.ActiveSceneIndex} stopped after {i} of {shufflecount} moves: no move splits the road in {MaxShuffleDraws} draws");
-                CubeRotateController.canMove = true;
-                CubeRotateController.canShuffle = true;
+                PlayGate.ShuffleEnded();
                 yield break;
             }
 
@@ -295,8 +291,7 @@ public abstract class CubeManagerBase : Behaviour
             yield return waitFor1Frames;
             if (i == shufflecount)
             {
-                CubeRotateController.canMove = true;
-                CubeRotateController.canShuffle = true;
+                PlayGate.ShuffleEnded();
             }
         }
     }
@@ -323,7 +318,7 @@ public abstract class CubeManagerBase : Behaviour
     private IEnumerator AutoRotate(List<SceneObject> pieces, Vector3 rotationVector, float speed)
     {
         SliceTurnFree = false;
-        CubeRotateController.canMove = false;
+        PlayGate.SliceTurnStarted();
         var angle = 0f;
         speed = QuickTurnStep;
         if (hasSound)
@@ -349,7 +344,7 @@ public abstract class CubeManagerBase : Behaviour
     private protected IEnumerator SettleTurn(List<SceneObject> pieces, Vector3 rotationVector, float multiple)
     {
         SliceTurnFree = false;
-        CubeRotateController.canMove = false;
+        PlayGate.SliceTurnStarted();
         var angle = 0f;
         if (hasSound)
         {
@@ -572,7 +567,7 @@ public abstract class CubeManagerBase : Behaviour
             return;
         }
 
-        if (SliceTurnFree && CubeRotateController.canMove && !WholeCubeSettling && !ShufflePending && PlayGate.IsOpen(hintManager))
+        if (SliceTurnFree && PlayGate.MaySliceTurn(hintManager) && !WholeCubeSettling && !ShufflePending)
         {
             HandleRelease();
         }

@@ -78,9 +78,9 @@ public sealed class SelectionManager : Behaviour
             return;
         }
 
-        if (two && World.ActiveSceneIndex == 1 && TutorialManager.tutorialLevel == TutorialTouchStep)
+        if (two && World.ActiveSceneIndex == 1)
         {
-            TutorialManager.tutorialLevel = TutorialTouchStep + 1;
+            TutorialManager.StepDone(TutorialTouchStep);
         }
 
         var sticker = hit.Collider.Transform;

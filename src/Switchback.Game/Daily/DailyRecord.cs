@@ -14,7 +14,7 @@ public static class DailyRecord
 
     public static bool TryGetBest(DateOnly date, out DailyResult best)
     {
-        var key = DailyKeys.Best(date);
+        var key = Menu.PreferenceKeys.DailyBest(date);
         var text = Prefs.GetString(key);
         if (text.Length == 0)
         {
@@ -34,18 +34,18 @@ public static class DailyRecord
     /// <summary>The streak as it stands on <paramref name="today"/>: alive while the last day mended is today or yesterday.</summary>
     public static int StreakOn(DateOnly today)
     {
-        if (!TryReadDate(DailyKeys.LastWon, out var last) || last < today.AddDays(-1))
+        if (!TryReadDate(Menu.PreferenceKeys.DailyLastWon, out var last) || last < today.AddDays(-1))
         {
             return 0;
         }
 
-        return Math.Max(0, Prefs.GetInt(DailyKeys.Streak));
+        return Math.Max(0, Prefs.GetInt(Menu.PreferenceKeys.DailyStreak));
     }
 
-    public static int Longest => Math.Max(0, Prefs.GetInt(DailyKeys.LongestStreak));
+    public static int Longest => Math.Max(0, Prefs.GetInt(Menu.PreferenceKeys.DailyLongestStreak));
 
     /// <summary>The day's coins are paid already.</summary>
-    public static bool PaidFor(DateOnly date) => TryReadDate(DailyKeys.LastPaid, out var paid) && paid >= date;
+    public static bool PaidFor(DateOnly date) => TryReadDate(Menu.PreferenceKeys.DailyLastPaid, out var paid) && paid >= date;
 
     /// <summary>Books a win of the road of <paramref name="date"/>; returns the coins it pays (0 after the day's first win).</summary>
     public static int RecordWin(DateOnly date, DailyResult result)
@@ -53,12 +53,12 @@ public static class DailyRecord
         var firstOfDay = !TryGetBest(date, out var best);
         if (firstOfDay)
         {
-            Prefs.SetInt(DailyKeys.Days, Math.Max(0, Prefs.GetInt(DailyKeys.Days)) + 1);
+            Prefs.SetInt(Menu.PreferenceKeys.DailyDays, Math.Max(0, Prefs.GetInt(Menu.PreferenceKeys.DailyDays)) + 1);
         }
 
         if (firstOfDay || result.BetterThan(best))
         {
-            Prefs.SetString(DailyKeys.Best(date), DailyKeys.Text(result.Stars, result.Moves));
+            Prefs.SetString(Menu.PreferenceKeys.DailyBest(date), DailyKeys.Text(result.Stars, result.Moves));
         }
 
         CountStreak(date);
@@ -68,14 +68,14 @@ public static class DailyRecord
             return 0;
         }
 
-        Prefs.SetString(DailyKeys.LastPaid, DailyDate.Text(date));
+        Prefs.SetString(Menu.PreferenceKeys.DailyLastPaid, DailyDate.Text(date));
         return Coins;
     }
 
     private static void CountStreak(DateOnly date)
     {
-        var streak = Math.Max(0, Prefs.GetInt(DailyKeys.Streak));
-        if (TryReadDate(DailyKeys.LastWon, out var last))
+        var streak = Math.Max(0, Prefs.GetInt(Menu.PreferenceKeys.DailyStreak));
+        if (TryReadDate(Menu.PreferenceKeys.DailyLastWon, out var last))
         {
             if (last == date)
             {
@@ -95,11 +95,11 @@ public static class DailyRecord
             streak = 1;
         }
 
-        Prefs.SetInt(DailyKeys.Streak, streak);
-        Prefs.SetString(DailyKeys.LastWon, DailyDate.Text(date));
+        Prefs.SetInt(Menu.PreferenceKeys.DailyStreak, streak);
+        Prefs.SetString(Menu.PreferenceKeys.DailyLastWon, DailyDate.Text(date));
         if (streak > Longest)
         {
-            Prefs.SetInt(DailyKeys.LongestStreak, streak);
+            Prefs.SetInt(Menu.PreferenceKeys.DailyLongestStreak, streak);
         }
     }
 

@@ -9,9 +9,6 @@ namespace Switchback.Game.Economy;
 /// </summary>
 public static class CarChest
 {
-    /// <summary>How many chests the player has opened, so a finished page pays its car once.</summary>
-    public const string OpenedKey = "CarChestsOpened";
-
     public const int LevelsPerPage = 10;
 
     public static int PagesFinished()
@@ -29,12 +26,12 @@ public static class CarChest
         return pages;
     }
 
-    public static int Opened() => Math.Max(0, Prefs.GetInt(OpenedKey));
+    public static int Opened() => Math.Max(0, Prefs.GetInt(PreferenceKeys.CarChestsOpened));
 
     public static int ChestsWaiting() => Math.Max(0, PagesFinished() - Opened());
 
     /// <summary>The page whose finish earns the next chest.</summary>
     public static int NextPage() => Opened() + 1;
 
-    public static void MarkOpened() => Prefs.SetInt(OpenedKey, Opened() + 1);
+    public static void MarkOpened() => Prefs.SetInt(PreferenceKeys.CarChestsOpened, Opened() + 1);
 }

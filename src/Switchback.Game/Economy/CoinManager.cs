@@ -188,6 +188,29 @@ public sealed class CoinManager : Behaviour
         UpdateCoinUI();
     }
 
+    /// <summary>
+    /// Raises the balance without writing it: the caller saves it once its own change is complete
+    /// (<see cref="SaveCoin"/> on a scene's manager, else <see cref="SaveBalance"/>).
+    /// </summary>
+    public static void RaiseBalance(int amount) => coin = AddSaturated(coin, amount);
+
+    /// <summary>Writes the balance as it stands, for a scene without a coin manager (no count-up can run there).</summary>
+    public static void SaveBalance() => Prefs.SetInt(PreferenceKeys.Coin, coin);
+
+    /// <summary>Adds coins and writes the balance where no coin manager is on the scene.</summary>
+    public static void GrantWithoutManager(int amount)
+    {
+        RaiseBalance(amount);
+        SaveBalance();
+    }
+
+    /// <summary>Takes a price where no coin manager is on the scene; never below 0.</summary>
+    public static void SpendWithoutManager(int amount, bool atStart)
+    {
+        coin = Math.Max(0, coin - amount);
+        Prefs.SetInt(PreferenceKeys.Coin, coin, atStart);
+    }
+
     /// <summary>The next star payout is only written to the store; the one after it shows it on screen.</summary>
     internal void BookNextStarPayout() => _bookNextPayout = true;
 

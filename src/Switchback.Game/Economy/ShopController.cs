@@ -93,6 +93,34 @@ public sealed class ShopController : Behaviour
         backgroundInUseID = ReadInUseID(PreferenceKeys.BackgroundInUse, ShopCatalog.BackgroundCount);
     }
 
+    /// <summary>No entry of the kind is in use while the use button redraws the others.</summary>
+    public static void ClearInUse(bool car)
+    {
+        if (car)
+        {
+            carInUseID = -1;
+        }
+        else
+        {
+            backgroundInUseID = -1;
+        }
+    }
+
+    /// <summary>Puts the entry <paramref name="id"/> of the kind in use and keeps it in the save.</summary>
+    public static void PutInUse(bool car, int id)
+    {
+        if (car)
+        {
+            carInUseID = id;
+            Prefs.SetInt(PreferenceKeys.CarInUse, id);
+        }
+        else
+        {
+            backgroundInUseID = id;
+            Prefs.SetInt(PreferenceKeys.BackgroundInUse, id);
+        }
+    }
+
     internal static int ReadInUseID(string key, int count)
     {
         if (!Prefs.HasKey(key))
@@ -204,11 +232,11 @@ public sealed class ShopController : Behaviour
     {
         if (!_gateClosedByShop)
         {
-            _gateBeforeShop = CubeRotateController.canMove;
+            _gateBeforeShop = PlayGate.MoveOpen;
             _gateClosedByShop = true;
         }
 
-        CubeRotateController.canMove = false;
+        PlayGate.ShopOpened();
     }
 
     /// <summary>
@@ -222,7 +250,7 @@ public sealed class ShopController : Behaviour
         _gateClosedByShop = false;
         if (reopen && !LevelIsOver())
         {
-            CubeRotateController.canMove = true;
+            PlayGate.ShopClosed();
         }
     }
 

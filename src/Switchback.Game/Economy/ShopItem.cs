@@ -84,8 +84,7 @@ public sealed class ShopItem : Behaviour
         }
         else
         {
-            CoinManager.coin = Math.Max(0, CoinManager.coin - itemPrice);
-            Prefs.SetInt(PreferenceKeys.Coin, CoinManager.coin, atStart);
+            CoinManager.SpendWithoutManager(itemPrice, atStart);
         }
 
         if (itemType == ItemType.CAR)
@@ -120,14 +119,7 @@ public sealed class ShopItem : Behaviour
     public void Use()
     {
         var car = itemType == ItemType.CAR;
-        if (car)
-        {
-            ShopController.carInUseID = -1;
-        }
-        else
-        {
-            ShopController.backgroundInUseID = -1;
-        }
+        ShopController.ClearInUse(car);
 
         var list = shopController == null ? null : car ? shopController.carShopItems : shopController.backgroundShopItems;
         if (list != null)
@@ -145,8 +137,7 @@ public sealed class ShopItem : Behaviour
 
         if (car)
         {
-            ShopController.carInUseID = itemID;
-            Prefs.SetInt(PreferenceKeys.CarInUse, itemID);
+            ShopController.PutInUse(car, itemID);
             if (World.ActiveSceneIndex >= 1 && shopController?.carShapeController is { } shape)
             {
                 shape.SetCarShape();
@@ -154,8 +145,7 @@ public sealed class ShopItem : Behaviour
         }
         else
         {
-            ShopController.backgroundInUseID = itemID;
-            Prefs.SetInt(PreferenceKeys.BackgroundInUse, itemID);
+            ShopController.PutInUse(car, itemID);
             if (shopController != null)
             {
                 shopController.ShowBackgroundInUse();

@@ -139,7 +139,7 @@ public sealed class KeyboardPlay : Behaviour
             cursor?.Hide();
         }
 
-        if (CubeRotateController.canMove)
+        if (PlayGate.MoveOpen)
         {
             cursor?.Follow();
         }

@@ -63,7 +63,7 @@ public sealed class CarController : Behaviour
 
     protected override void OnEnabled()
     {
-        CubeRotateController.canMove = false;
+        PlayGate.CarRunBegan();
         uIManager?.ToggleGameinsideButtonInteraction(false);
         winCubeMovement?.SetActive(true);
         flagAnimator = finishFlag?.GetComponentInChildren<Animator>(includeInactive: true);

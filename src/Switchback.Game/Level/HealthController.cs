@@ -104,7 +104,7 @@ public sealed class HealthController : Behaviour
         if (key.Length == 0)
         {
             var p = Transform.Position;
-            key = LivesTimerKey.Name(p.X, p.Z);
+            key = PreferenceKeys.LivesTimer(p.X, p.Z);
         }
 
         var stored = Prefs.GetString(key);
@@ -175,13 +175,13 @@ public sealed class HealthController : Behaviour
         if (currentHealth <= 0 && !Scenes.DailyScene.IsActive)
         {
             ToggleHealthZeroPanel(canPlayLevel);
-            CubeRotateController.canMove = false;
+            PlayGate.OutOfLives();
         }
         else if (World.FindFirst<CubeManagerBase>() is not { ShufflePending: true })
         {
             // Before a level's shuffle has ended the gate is the shuffle's to open: lives that came
             // back in the first seconds of a level let a swipe turn the cube before it was shuffled.
-            CubeRotateController.canMove = true;
+            PlayGate.LivesShown();
         }
     }
 
@@ -245,7 +245,7 @@ public sealed class HealthController : Behaviour
     {
         canPlayLevel = false;
         ToggleHealthZeroPanel(false);
-        CubeRotateController.canMove = false;
+        PlayGate.OutOfLives();
     }
 
     private void ToggleHealthZeroPanel(bool active)

@@ -262,10 +262,8 @@ public sealed class HintButton : Behaviour
         return free
             && cube!.Enabled
             && cube.GetComponent<CubeRotateController>()?.IsSettling != true
-            && CubeRotateController.canMove
-            && CubeRotateController.canShuffle
             && moveController!.currentMoveCount > 0
-            && PlayGate.IsOpen(hintManager);
+            && PlayGate.MayWholeCubeTurn(hintManager);
     }
 
     private void RememberRoad()

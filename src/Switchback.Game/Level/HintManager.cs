@@ -230,7 +230,7 @@ public sealed class HintManager : Behaviour
     private IEnumerator WinPath()
     {
         _winStarted = true;
-        CubeRotateController.canMove = false;
+        PlayGate.WinBegan();
         goalCue?.Clear();
 
         // From here on the level is won: nothing may restart it or change its moves, and what it

@@ -144,9 +144,9 @@ public sealed class Transparent : Behaviour
         SetEye(blinkClosed);
         StartRoutine(cubeManager != null ? MoveRoadObjectsDown() : MoveRoadObjectsDown2());
         blink = false;
-        if (World.ActiveSceneIndex == 1 && TutorialManager.tutorialLevel == 4)
+        if (World.ActiveSceneIndex == 1)
         {
-            TutorialManager.tutorialLevel = 5;
+            TutorialManager.StepDone(4);
         }
     }
 

@@ -150,6 +150,21 @@ public sealed class TutorialManager : Behaviour
 
     internal static void ResetStatics() => tutorialLevel = 1;
 
+    /// <summary>
+    /// The lesson's step <paramref name="step"/> was done the way it asks (the eye closed, the
+    /// restart pressed, the sticker touched): the lesson moves on, unless it is at another step.
+    /// </summary>
+    public static void StepDone(int step)
+    {
+        if (tutorialLevel == step)
+        {
+            tutorialLevel = step + 1;
+        }
+    }
+
+    /// <summary>Moves the lesson one step on from whatever step it is at, as a whole-cube turn to the right does.</summary>
+    public static void NextStep() => tutorialLevel++;
+
     protected override void OnCreated()
     {
         if (!Prefs.HasKey(PreferenceKeys.TutorialLevel))

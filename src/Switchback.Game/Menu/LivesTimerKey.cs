@@ -2,16 +2,9 @@ using System.Globalization;
 
 namespace Switchback.Game.Menu;
 
-/// <summary>The key and value texts of the lives regeneration timer.</summary>
+/// <summary>The value texts of the lives regeneration timer (its key is <see cref="PreferenceKeys.LivesTimer"/>).</summary>
 public static class LivesTimerKey
 {
-    /// <summary>
-    /// "Health-" + x + "-" + z in the shortest round-trip float text: 0 gives "0", -0 gives "-0",
-    /// 1.5 gives "1.5", 1E-05 gives "1E-05", so (-1, 2) gives "Health--1-2".
-    /// </summary>
-    public static string Name(float x, float z) =>
-        "Health-" + x.ToString(CultureInfo.InvariantCulture) + "-" + z.ToString(CultureInfo.InvariantCulture);
-
     public static string TickText(long ticks) => ticks.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>

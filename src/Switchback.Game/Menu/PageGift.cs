@@ -10,12 +10,9 @@ namespace Switchback.Game.Menu;
 /// </summary>
 public sealed class PageGift : Behaviour
 {
-    /// <summary>Store key, integer 1 once the gift of page 1 was claimed.</summary>
-    public const string ClaimedKey = "PageGift1";
-
     public UIManager? uiManager;
 
-    public static bool IsClaimed => Prefs.GetInt(ClaimedKey) == 1;
+    public static bool IsClaimed => Prefs.GetInt(PreferenceKeys.PageGift) == 1;
 
     /// <summary>Gives the claim button its one payment, however often the panel opens.</summary>
     public static void Wire(Button claim, UIManager ui)
@@ -39,7 +36,7 @@ public sealed class PageGift : Behaviour
         }
 
         // The claim is noted before the coins: a crash between the two writes must not let it pay twice.
-        Prefs.SetInt(ClaimedKey, 1);
+        Prefs.SetInt(PreferenceKeys.PageGift, 1);
         uiManager?.ClaimCoin(UIManager.PageReward);
     }
 }

@@ -1,14 +1,8 @@
 namespace Switchback.Game.Menu;
 
-/// <summary>Keys of the per-level flags that remember under which star rule a level was finished.</summary>
+/// <summary>How the per-level flags that remember under which star rule a level was finished are read (their keys are <see cref="PreferenceKeys.StarOne"/> and the two beside it).</summary>
 public static class StarFlagKeys
 {
-    public static string One(string sceneName) => "One" + sceneName;
-
-    public static string Two(string sceneName) => "Two" + sceneName;
-
-    public static string Three(string sceneName) => "Three" + sceneName;
-
     /// <summary>Only the exact value 1 counts; an absent key reads 0.</summary>
     public static bool IsSet(int value) => value == 1;
 }

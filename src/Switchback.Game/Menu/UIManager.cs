@@ -156,10 +156,7 @@ public sealed partial class UIManager : Behaviour
     {
         if (World.ActiveSceneIndex == 1)
         {
-            if (TutorialManager.tutorialLevel == 5)
-            {
-                TutorialManager.tutorialLevel = 6;
-            }
+            TutorialManager.StepDone(5);
 
             return;
         }
@@ -335,19 +332,19 @@ public sealed partial class UIManager : Behaviour
         {
             digit = 3;
             threebool = true;
-            Prefs.SetInt(StarFlagKeys.Three(scene), 1);
+            Prefs.SetInt(PreferenceKeys.StarThree(scene), 1);
         }
         else if (stars == 2 && !threebool)
         {
             digit = 2;
             twobool = true;
-            Prefs.SetInt(StarFlagKeys.Two(scene), 1);
+            Prefs.SetInt(PreferenceKeys.StarTwo(scene), 1);
         }
         else if (stars == 1 && !threebool && !twobool)
         {
             digit = 1;
             onebool = true;
-            Prefs.SetInt(StarFlagKeys.One(scene), 1);
+            Prefs.SetInt(PreferenceKeys.StarOne(scene), 1);
         }
         else if (!threebool && !twobool && !onebool)
         {
@@ -420,7 +417,7 @@ public sealed partial class UIManager : Behaviour
         (interstitialAd as Component)?.SceneObject.GetComponent<IRewardedCoinAd>()?.RewardedCoinShow();
 
         var earned = coinManager?.earnedCoin ?? 0;
-        CoinManager.coin = CoinManager.AddSaturated(CoinManager.coin, earned);
+        CoinManager.RaiseBalance(earned);
         if (coinManager != null)
         {
             coinManager.earnedCoin = earned * 2;
@@ -448,7 +445,7 @@ public sealed partial class UIManager : Behaviour
         }
         else
         {
-            Prefs.SetInt(PreferenceKeys.Coin, CoinManager.coin);
+            CoinManager.SaveBalance();
         }
     }
 
@@ -489,8 +486,7 @@ public sealed partial class UIManager : Behaviour
             return;
         }
 
-        CoinManager.coin = CoinManager.AddSaturated(CoinManager.coin, cost);
-        Prefs.SetInt(PreferenceKeys.Coin, CoinManager.coin);
+        CoinManager.GrantWithoutManager(cost);
     }
 
     /// <summary>Fills the page's reward bar from the highest unlocked level.</summary>
@@ -569,9 +565,9 @@ public sealed partial class UIManager : Behaviour
     private void LoadStarFlags()
     {
         var scene = World.ActiveSceneName;
-        threebool = StarFlagKeys.IsSet(Prefs.GetInt(StarFlagKeys.Three(scene)));
-        twobool = StarFlagKeys.IsSet(Prefs.GetInt(StarFlagKeys.Two(scene)));
-        onebool = StarFlagKeys.IsSet(Prefs.GetInt(StarFlagKeys.One(scene)));
+        threebool = StarFlagKeys.IsSet(Prefs.GetInt(PreferenceKeys.StarThree(scene)));
+        twobool = StarFlagKeys.IsSet(Prefs.GetInt(PreferenceKeys.StarTwo(scene)));
+        onebool = StarFlagKeys.IsSet(Prefs.GetInt(PreferenceKeys.StarOne(scene)));
     }
 
     private void EnsureProgressKeys()

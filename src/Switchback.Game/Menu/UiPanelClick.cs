@@ -12,11 +12,11 @@ public sealed class UiPanelClick : Behaviour
     public const float CloseDelay = 0.5f;
     public const float BigHintCloseDelay = 1.5f;
 
-    protected override void OnEnabled() => CubeRotateController.canMove = false;
+    protected override void OnEnabled() => PlayGate.PanelShown();
 
     public void Disable() => Invoke(nameof(FreeCube), CloseDelay);
 
     public void DisableBigHint() => Invoke(nameof(FreeCube), BigHintCloseDelay);
 
-    public void FreeCube() => CubeRotateController.canMove = true;
+    public void FreeCube() => PlayGate.PanelGone();
 }

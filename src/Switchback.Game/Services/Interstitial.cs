@@ -18,6 +18,9 @@ public sealed class Interstitial : Behaviour, IInterstitialAd
 
     internal static void ResetStatics() => adCount = 0;
 
+    /// <summary>A level scene made its rewarded placement.</summary>
+    public static void PlacementCreated() => adCount++;
+
     protected override void OnFirstActive()
     {
         var ads = World.Ads;

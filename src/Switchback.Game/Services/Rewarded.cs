@@ -23,7 +23,7 @@ public sealed class Rewarded : Behaviour, IRewardedLifeAd
             Log.Warning("The rewarded ad for lives found no lives manager; the watch-ad button stays off in this scene");
         }
 
-        Interstitial.adCount++;
+        Interstitial.PlacementCreated();
     }
 
     protected override void OnFirstActive()

@@ -14,11 +14,6 @@ namespace Switchback.Game.Stats;
 /// </summary>
 public static class PlayRecord
 {
-    public const string HintsKey = "stats.hints";
-    public const string SecondsKey = "stats.seconds";
-
-    public static string BestMovesKey(int level) => "stats.best." + level.ToString(CultureInfo.InvariantCulture);
-
     /// <summary>A level won in <paramref name="moves"/> moves: kept when it is the fewest yet.</summary>
     public static void RecordWin(int level, int moves)
     {
@@ -29,28 +24,28 @@ public static class PlayRecord
 
         if (BestMoves(level) is not { } best || moves < best)
         {
-            Prefs.SetInt(BestMovesKey(level), moves);
+            Prefs.SetInt(PreferenceKeys.BestMoves(level), moves);
         }
     }
 
     /// <summary>The fewest moves a win of <paramref name="level"/> took, or null when it was never won (since this was kept).</summary>
     public static int? BestMoves(int level)
     {
-        var key = BestMovesKey(level);
+        var key = PreferenceKeys.BestMoves(level);
         return Prefs.HasKey(key) && Prefs.GetInt(key) is var moves and > 0 ? moves : null;
     }
 
-    public static void CountHint() => Prefs.SetInt(HintsKey, Saturated(Hints, 1));
+    public static void CountHint() => Prefs.SetInt(PreferenceKeys.StatsHints, Saturated(Hints, 1));
 
-    public static int Hints => Math.Max(0, Prefs.GetInt(HintsKey));
+    public static int Hints => Math.Max(0, Prefs.GetInt(PreferenceKeys.StatsHints));
 
-    public static int SecondsPlayed => Math.Max(0, Prefs.GetInt(SecondsKey));
+    public static int SecondsPlayed => Math.Max(0, Prefs.GetInt(PreferenceKeys.StatsSeconds));
 
     public static void AddSeconds(int seconds)
     {
         if (seconds > 0)
         {
-            Prefs.SetInt(SecondsKey, Saturated(SecondsPlayed, seconds));
+            Prefs.SetInt(PreferenceKeys.StatsSeconds, Saturated(SecondsPlayed, seconds));
         }
     }
 
@@ -75,7 +70,7 @@ public static class PlayRecord
             : string.Create(CultureInfo.InvariantCulture, $"{minutes / 60} h {minutes % 60:00} min");
     }
 
-    public static int DailyRoadsMended => Math.Max(0, Prefs.GetInt(DailyKeys.Days));
+    public static int DailyRoadsMended => Math.Max(0, Prefs.GetInt(PreferenceKeys.DailyDays));
 
     private static int Saturated(int a, int b) => (int)Math.Min((long)a + b, int.MaxValue);
 }

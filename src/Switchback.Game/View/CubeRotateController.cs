@@ -11,7 +11,7 @@ namespace Switchback.Game.View;
 
 /// <summary>
 /// Turns the whole cube in view from swipes beside it, keeps the reference orientation the car
-/// run eases toward, and owns the three turn gates every input path consults.
+/// run eases toward, and holds the three turn gates (written only by <see cref="PlayGate"/>).
 /// </summary>
 public sealed class CubeRotateController : Behaviour
 {
@@ -67,7 +67,7 @@ public sealed class CubeRotateController : Behaviour
             _touchBeganFrame = GameTime.FrameCount;
         }
 
-        if (cubeRotate && canMove && canShuffle && !GameInput.IsPointerOverInterface && MayTurnWholeCube())
+        if (PlayGate.TouchBesideCube && PlayGate.MoveOpen && PlayGate.ShuffleDone && !GameInput.IsPointerOverInterface && MayTurnWholeCube())
         {
             Swipe();
         }
@@ -197,7 +197,7 @@ public sealed class CubeRotateController : Behaviour
     public bool TurnWholeCube(CubeTurn turn)
     {
         // No touch of its own, so no press to tell apart from a slice gesture.
-        if (!canMove || !canShuffle || IsSettling || !PlayGate.IsOpen(hintManager) || _cubeManager?.IsTurningSlice == true)
+        if (!PlayGate.MayWholeCubeTurn(hintManager) || IsSettling || _cubeManager?.IsTurningSlice == true)
         {
             return false;
         }
@@ -220,10 +220,10 @@ public sealed class CubeRotateController : Behaviour
         _turn = turn;
         _settle = RestartRoutine(_settle, _settleRuns ??= SettleRuns);
         AudioManager.Instance?.PlayRandom("AllRotate");
-        canMove = false;
+        PlayGate.WholeCubeTurnStarted();
     }
 
-    public void DelayedMove() => canMove = true;
+    public void DelayedMove() => PlayGate.WholeCubeSwipeOver();
 
     /// <summary>
     /// A whole-cube turn asked for by a key instead of a swipe beside the cube: the same gates, the
@@ -253,7 +253,7 @@ public sealed class CubeRotateController : Behaviour
 
     public void RotateCubeToRight()
     {
-        TutorialManager.tutorialLevel++;
+        TutorialManager.NextStep();
         TurnReference(RightMayRun, new Vector3(0, -90, 0));
     }
 
@@ -323,7 +323,7 @@ public sealed class CubeRotateController : Behaviour
 
                 if (advancesTutorial)
                 {
-                    TutorialManager.tutorialLevel++;
+                    TutorialManager.NextStep();
                 }
 
                 // A turn of the whole cube can be the one that lays the road on its markers.

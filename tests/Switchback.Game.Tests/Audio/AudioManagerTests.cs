@@ -64,36 +64,35 @@ public sealed class AudioManagerTests
     }
 
     [Fact]
-    public void The_settings_are_written_as_floats_and_reach_the_mixer()
+    public void The_settings_are_written_as_the_buttons_integers_and_reach_the_mixer()
     {
         var store = new InMemoryPreferenceStore();
         var (game, audio) = Menu(store);
-        Assert.Equal(PreferenceKind.Float, store.KindOf("Sound"));
-        Assert.Equal(1f, store.GetFloat("Sound"));
-        Assert.Equal(0f, store.GetFloat("Music"));
+        Assert.False(store.HasKey("Sound"));
+        Assert.Equal(1f, game.Run.Audio.MasterVolume);
 
         audio.ToggleBGMute(true);
-        Assert.Equal(-80f, store.GetFloat("Music"));
+        Assert.Equal((PreferenceKind.Integer, 1), (store.KindOf("Music"), store.GetInt("Music")));
         Assert.True(audio.gameMixer!.GetFloat(AudioManager.BGMUSIC_MIXER, out var db));
         Assert.Equal(-80f, db);
         Assert.Equal(-80, AudioManager.bgVol);
 
         audio.ToggleMute(true);
-        Assert.Equal(0f, store.GetFloat("Sound"));
+        Assert.Equal((PreferenceKind.Integer, 1), (store.KindOf("Sound"), store.GetInt("Sound")));
         Assert.Equal(0f, game.Run.Audio.MasterVolume);
 
         audio.ToggleBGMute(false);
         audio.ToggleMute(false);
-        Assert.Equal(0f, store.GetFloat("Music"));
-        Assert.Equal(1f, store.GetFloat("Sound"));
+        Assert.Equal((PreferenceKind.Integer, 0), (store.KindOf("Music"), store.GetInt("Music")));
+        Assert.Equal((PreferenceKind.Integer, 0), (store.KindOf("Sound"), store.GetInt("Sound")));
     }
 
     [Fact]
     public void One_manager_lives_across_scenes_and_keeps_the_stored_volume()
     {
         var store = new InMemoryPreferenceStore();
-        store.SetFloat("Sound", 0f);
-        store.SetFloat("Music", -80f);
+        store.SetInt("Sound", 1);
+        store.SetInt("Music", 1);
         var (game, first) = Menu(store);
         Assert.Equal(0f, game.Run.Audio.MasterVolume);
         Assert.Equal(-80, AudioManager.bgVol);

@@ -49,14 +49,14 @@ public sealed class DailySceneTests
         var moves = game.PlayToWin();
         Assert.Equal(expected.Shortest, moves);
         Assert.Equal(2, game.Ui.WinScreen!.Transform.GetChild(2).SceneObject.ActiveSelf ? 2 : -1);
-        Assert.Equal(DailyKeys.Text(3, moves), store.GetString(DailyKeys.Best(date)));
+        Assert.Equal(DailyKeys.Text(3, moves), store.GetString(PreferenceKeys.DailyBest(date)));
         Assert.Equal(500 + DailyRecord.Coins, store.GetInt(PreferenceKeys.Coin));
 
         // The level order, the levels' stars and the lives are as they were.
         Assert.Equal(7, store.GetInt(PreferenceKeys.Level));
         Assert.Equal(MidGame().GetString(PreferenceKeys.Yildizlar), store.GetString(PreferenceKeys.Yildizlar));
         Assert.False(store.HasKey("ThreeDaily"));
-        Assert.False(store.HasKey(Game.Stats.PlayRecord.BestMovesKey(DailyScene.BuildIndex)));
+        Assert.False(store.HasKey(PreferenceKeys.BestMoves(DailyScene.BuildIndex)));
         Assert.Equal(3, store.GetInt(PreferenceKeys.Health));
 
         game.Press(game.Strip().SceneObject.Transform.Find("Share Line/Copy Button")!.SceneObject);
@@ -76,13 +76,13 @@ public sealed class DailySceneTests
 
         // The same day again, worse: nothing paid, the best stands.
         var coins = store.GetInt(PreferenceKeys.Coin);
-        var best = store.GetString(DailyKeys.Best(Monday));
+        var best = store.GetString(PreferenceKeys.DailyBest(Monday));
         game.Press(game.PanelButton(1));
         var wasted = game.Round.Level!.Layout.CubeSize == 2 ? new[] { "U", "U'" } : ["UDM", "UDM'"];
         game.PlayToWin(wasted);
         Assert.Equal(coins, store.GetInt(PreferenceKeys.Coin));
         Assert.Equal(0, game.Game.Find<Game.Economy.CoinManager>()!.earnedCoin);
-        Assert.Equal(best, store.GetString(DailyKeys.Best(Monday)));
+        Assert.Equal(best, store.GetString(PreferenceKeys.DailyBest(Monday)));
         Assert.Equal(1, DailyRecord.StreakOn(Monday));
 
         // Tuesday, through the menu's button: the badge wears yesterday's streak, the win extends it.
@@ -114,7 +114,7 @@ public sealed class DailySceneTests
         game.PlayToWin();
         Assert.Equal(coins, store.GetInt(PreferenceKeys.Coin));
         Assert.Equal((1, 2), (DailyRecord.StreakOn(thursday), DailyRecord.Longest));
-        Assert.Equal(3, store.GetInt(DailyKeys.Days));
+        Assert.Equal(3, store.GetInt(PreferenceKeys.DailyDays));
         Assert.Equal(7, store.GetInt(PreferenceKeys.Level));
     }
 
@@ -162,7 +162,7 @@ public sealed class DailySceneTests
         Assert.True(player.StepUntil(() => player.Hint.IsLost, 2.0));
         Assert.True(player.StepUntil(() => game.OpenPanel() == game.Ui.WinScreen!.Transform.GetChild(3).SceneObject, 2.0));
         Assert.Equal((3, 3), (HealthController.currentHealth, store.GetInt(PreferenceKeys.Health)));
-        Assert.False(store.HasKey(DailyKeys.Best(Monday)));
+        Assert.False(store.HasKey(PreferenceKeys.DailyBest(Monday)));
         Assert.Equal(0, DailyRecord.StreakOn(Monday));
 
         // Again from the panel's retry, then from the restart button: the scene comes back each time, no life goes.

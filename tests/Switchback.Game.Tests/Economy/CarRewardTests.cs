@@ -90,7 +90,7 @@ public sealed class CarRewardTests
         world.Click(world.Game.FindObject("Great Button")!);
 
         Assert.Equal(0, CarChest.ChestsWaiting());
-        Assert.Equal(2, world.Store.GetInt(CarChest.OpenedKey));
+        Assert.Equal(2, world.Store.GetInt(PreferenceKeys.CarChestsOpened));
         Assert.Equal(3, world.Shop.carShopItems.Count(i => i.isPurchased));
         Assert.False(world.ChestButton.Interactable);
     }
@@ -109,7 +109,7 @@ public sealed class CarRewardTests
         var glow = opening.glow!.LocalScale;
         world.Game.Advance(0.5);
         Assert.Equal(glow, opening.glow.LocalScale);
-        Assert.Equal(1, world.Store.GetInt(CarChest.OpenedKey));
+        Assert.Equal(1, world.Store.GetInt(PreferenceKeys.CarChestsOpened));
     }
 
     [Theory]
@@ -124,7 +124,7 @@ public sealed class CarRewardTests
         var closed = lid.AnchoredPosition;
 
         // The car is already granted and stored; the picture only catches up with it.
-        Assert.Equal(1, world.Store.GetInt(CarChest.OpenedKey));
+        Assert.Equal(1, world.Store.GetInt(PreferenceKeys.CarChestsOpened));
         Assert.True(opening.Opening);
         Assert.Equal(0f, opening.car!.LocalScale.X, 2);
 
@@ -155,7 +155,7 @@ public sealed class CarRewardTests
         world.Click(world.ChestButton!.SceneObject);
 
         Assert.Equal(1, CarChest.ChestsWaiting());
-        Assert.False(world.Store.HasKey(CarChest.OpenedKey));
+        Assert.False(world.Store.HasKey(PreferenceKeys.CarChestsOpened));
         Assert.False(world.Shows(world.Shop.rewardChest));
     }
 }

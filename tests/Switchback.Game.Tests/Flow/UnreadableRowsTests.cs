@@ -94,7 +94,7 @@ public sealed class UnreadableRowsTests : IDisposable
         {
             var seed = HeadlessGame.Start(0, store: store);
             seed.Advance(0.5);
-            flag = StarFlagKeys.Three(seed.Ui().LevelName(1));
+            flag = PreferenceKeys.StarThree(seed.Ui().LevelName(1));
             timer = HealthController.Instance!.TimerKey;
         }
 
@@ -103,7 +103,7 @@ public sealed class UnreadableRowsTests : IDisposable
             PreferenceKeys.Level, PreferenceKeys.LevelCount, PreferenceKeys.Yildizlar, PreferenceKeys.Coin, PreferenceKeys.Health,
             timer, PreferenceKeys.CarInUse, PreferenceKeys.BackgroundInUse, PreferenceKeys.PurchasedCarItem, PreferenceKeys.PurchasedBGItem,
             PreferenceKeys.Sound, PreferenceKeys.Music, PreferenceKeys.Vibrate, PreferenceKeys.TutorialLevel, flag,
-            CarChest.OpenedKey, PageGift.ClaimedKey,
+            PreferenceKeys.CarChestsOpened, PreferenceKeys.PageGift,
         ];
         foreach (var key in keys)
         {

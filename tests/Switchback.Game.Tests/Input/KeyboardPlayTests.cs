@@ -236,10 +236,19 @@ public sealed class KeyboardPlayTests
         Press(game, Key.M);
         Assert.Equal(0f, game.Run.Audio.MasterVolume);
         Assert.Equal(-80, Game.Audio.AudioManager.bgVol);
-        Assert.Equal(0f, game.Store.GetFloat("Sound", 1f));
-        Press(game, Key.M);
-        Assert.Equal(1f, game.Run.Audio.MasterVolume);
+        Assert.Equal((1, 1), (game.Store.GetInt("Sound"), game.Store.GetInt("Music")));
+
+        // The next start of the game is muted from its first frame, and stays so.
+        var next = HeadlessGame.Start(5, store: game.Store);
+        next.Step(1);
+        Assert.Equal((0f, -80), (next.Run.Audio.MasterVolume, Game.Audio.AudioManager.bgVol));
+        next.Advance(0.5);
+        Assert.Equal((0f, -80), (next.Run.Audio.MasterVolume, Game.Audio.AudioManager.bgVol));
+
+        Press(next, Key.M);
+        Assert.Equal(1f, next.Run.Audio.MasterVolume);
         Assert.Equal(0, Game.Audio.AudioManager.bgVol);
+        Assert.Equal((0, 0), (next.Store.GetInt("Sound"), next.Store.GetInt("Music")));
     }
 
     [Fact]

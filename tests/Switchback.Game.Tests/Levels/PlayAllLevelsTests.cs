@@ -216,7 +216,7 @@ public sealed class PlayAllLevelsTests(ITestOutputHelper output)
         Assert.Equal(stars, StarString.Read(game.Store.GetString(PreferenceKeys.Yildizlar))[level - 1]);
         Assert.Equal(Math.Min(level + 1, LastLevel), game.Store.GetInt(PreferenceKeys.Level));
         Assert.Equal(coins, game.Store.GetInt(PreferenceKeys.Coin));
-        Assert.Equal(1, game.Store.GetInt(StarFlagKeys.Three(game.ActiveScene.Name)));
+        Assert.Equal(1, game.Store.GetInt(PreferenceKeys.StarThree(game.ActiveScene.Name)));
 
         // The road check's sounds, then the car's at the flag, in that order.
         var finish = game.SoundsPlayed.Skip(firstSound).Select(s => s.Clip).ToList();

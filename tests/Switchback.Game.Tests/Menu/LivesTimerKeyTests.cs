@@ -11,7 +11,7 @@ public sealed class LivesTimerKeyTests
     [InlineData(0.1f, 540f, "Health-0.1-540")]
     [InlineData(-3.3333333f, 1234567.9f, "Health--3.3333333-1234567.9")] // shortest round trip, not seven digits
     public void The_name_carries_both_coordinates_in_shortest_float_text(float x, float z, string expected) =>
-        Assert.Equal(expected, LivesTimerKey.Name(x, z));
+        Assert.Equal(expected, PreferenceKeys.LivesTimer(x, z));
 
     [Fact]
     public void Written_ticks_read_back()

@@ -7,9 +7,9 @@ public sealed class StarFlagKeysTests
     [Fact]
     public void The_word_is_followed_by_the_scene_name_unchanged()
     {
-        Assert.Equal("OneLevel 7", StarFlagKeys.One("Level 7"));
-        Assert.Equal("Twolevel7", StarFlagKeys.Two("level7"));
-        Assert.Equal("ThreeBölüm-12", StarFlagKeys.Three("Bölüm-12"));
+        Assert.Equal("OneLevel 7", PreferenceKeys.StarOne("Level 7"));
+        Assert.Equal("Twolevel7", PreferenceKeys.StarTwo("level7"));
+        Assert.Equal("ThreeBölüm-12", PreferenceKeys.StarThree("Bölüm-12"));
     }
 
     [Theory]

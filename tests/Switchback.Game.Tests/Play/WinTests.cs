@@ -150,7 +150,7 @@ public sealed class WinTests
         Assert.Equal(level + 1, store.GetInt(PreferenceKeys.Level));
         Assert.Equal(stars, StarString.Read(store.GetString(PreferenceKeys.Yildizlar))[level - 1]);
         var scene = Game.Scenes.SceneCatalog.LevelName(level);
-        var flag = stars switch { 3 => StarFlagKeys.Three(scene), 2 => StarFlagKeys.Two(scene), _ => StarFlagKeys.One(scene) };
+        var flag = stars switch { 3 => PreferenceKeys.StarThree(scene), 2 => PreferenceKeys.StarTwo(scene), _ => PreferenceKeys.StarOne(scene) };
         Assert.Equal(1, store.GetInt(flag));
     }
 

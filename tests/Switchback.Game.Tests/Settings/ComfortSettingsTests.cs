@@ -160,7 +160,7 @@ public sealed class ComfortSettingsTests : IDisposable
         Assert.Equal(!reduced, win.Transform.GetChild(4).SceneObject.ActiveSelf);
         Assert.Equal(3, StarString.Read(store.GetString(PreferenceKeys.Yildizlar))[Level - 1]);
         Assert.Equal(Level + 1, store.GetInt(PreferenceKeys.Level));
-        Assert.Equal(1, store.GetInt(StarFlagKeys.Three(game.ActiveScene.Name)));
+        Assert.Equal(1, store.GetInt(PreferenceKeys.StarThree(game.ActiveScene.Name)));
         var coins = store.GetInt(PreferenceKeys.Coin);
         Assert.True(coins > 100, $"no coins paid: {coins}");
         if (reduced)

@@ -35,7 +35,8 @@ public sealed class SettingsTests
         var store = new InMemoryPreferenceStore();
         var game = HeadlessGame.Start(scene, store: store);
         game.Step(2);
-        Assert.Equal((PreferenceKind.Float, 1f), (store.KindOf("Sound"), store.GetFloat("Sound")));
+        Assert.False(store.HasKey("Sound"));
+        Assert.Equal(1f, game.Run.Audio.MasterVolume);
 
         game.Advance(0.15);
 
@@ -107,6 +108,10 @@ public sealed class SettingsTests
         }
 
         var game = HeadlessGame.Start(0, store: store);
+        game.Step(1);
+
+        // Heard as stored from the first frame, not only once the buttons' start-up pass has run.
+        Assert.Equal((muted ? 0f : 1f, muted ? -80 : 0), (game.Run.Audio.MasterVolume, AudioManager.bgVol));
         game.Advance(0.15);
 
         Assert.Equal(muted ? 0f : 1f, game.Run.Audio.MasterVolume);

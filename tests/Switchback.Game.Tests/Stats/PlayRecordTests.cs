@@ -26,10 +26,10 @@ public sealed class PlayRecordTests
         game.Step(2);
         game.Click(game.FindObject("Hint Button")!);
         game.Advance(1.2);
-        Assert.Equal(1, store.GetInt(PlayRecord.HintsKey));
+        Assert.Equal(1, store.GetInt(PreferenceKeys.StatsHints));
 
         var moves = 1 + Win(player, []);
-        Assert.Equal(moves, store.GetInt(PlayRecord.BestMovesKey(5)));
+        Assert.Equal(moves, store.GetInt(PreferenceKeys.BestMoves(5)));
 
         // Again with two wasted moves: the fewest stands. The daily road keeps no level's best.
         var win = game.Find<UIManager>()!.WinScreen!.Transform;
@@ -40,17 +40,17 @@ public sealed class PlayRecordTests
         player = new LevelPlayer(game);
         player.WaitForShuffle();
         Win(player, player.Cube is Game.Cube.CubeManager2 ? ["U", "U'"] : ["UDM", "UDM'"]);
-        Assert.Equal(moves, store.GetInt(PlayRecord.BestMovesKey(5)));
-        Assert.Equal(1, store.GetInt(PlayRecord.HintsKey));
+        Assert.Equal(moves, store.GetInt(PreferenceKeys.BestMoves(5)));
+        Assert.Equal(1, store.GetInt(PreferenceKeys.StatsHints));
 
         // Time goes to the save every half minute and the rest when the scene ends.
-        var before = store.GetInt(PlayRecord.SecondsKey);
+        var before = store.GetInt(PreferenceKeys.StatsSeconds);
         game.Advance(PlayClock.FlushSeconds + 0.5);
-        Assert.InRange(store.GetInt(PlayRecord.SecondsKey) - before, 30, 31);
+        Assert.InRange(store.GetInt(PreferenceKeys.StatsSeconds) - before, 30, 31);
         var played = game.Time.GameTimeDouble;
         game.Run.LoadScene(0);
         game.Step(2);
-        var seconds = store.GetInt(PlayRecord.SecondsKey);
+        var seconds = store.GetInt(PreferenceKeys.StatsSeconds);
         Assert.InRange(seconds, played - 1.5, played);
     }
 
@@ -79,16 +79,16 @@ public sealed class PlayRecordTests
         store.SetInt(PreferenceKeys.Level, 14);
         int[] stars = [3, 3, 2, 3, 1, 0, 3];
         store.SetString(PreferenceKeys.Yildizlar, string.Join(',', Enumerable.Range(0, UIManager.LastLevel).Select(i => i < stars.Length ? stars[i] : 0)));
-        store.SetInt(PlayRecord.BestMovesKey(12), 2);
-        store.SetInt(PlayRecord.BestMovesKey(13), 5);
-        store.SetInt(PlayRecord.BestMovesKey(21), 3);
-        store.SetInt(PlayRecord.HintsKey, 4);
-        store.SetInt(PlayRecord.SecondsKey, (2 * 3600) + (5 * 60) + 59);
-        store.SetInt(DailyKeys.Days, 6);
-        store.SetInt(DailyKeys.Streak, 3);
-        store.SetInt(DailyKeys.LongestStreak, 5);
+        store.SetInt(PreferenceKeys.BestMoves(12), 2);
+        store.SetInt(PreferenceKeys.BestMoves(13), 5);
+        store.SetInt(PreferenceKeys.BestMoves(21), 3);
+        store.SetInt(PreferenceKeys.StatsHints, 4);
+        store.SetInt(PreferenceKeys.StatsSeconds, (2 * 3600) + (5 * 60) + 59);
+        store.SetInt(PreferenceKeys.DailyDays, 6);
+        store.SetInt(PreferenceKeys.DailyStreak, 3);
+        store.SetInt(PreferenceKeys.DailyLongestStreak, 5);
         var today = new DateOnly(2026, 12, 29);
-        store.SetString(DailyKeys.LastWon, DailyDate.Text(today.AddDays(-1)));
+        store.SetString(PreferenceKeys.DailyLastWon, DailyDate.Text(today.AddDays(-1)));
         var game = HeadlessGame.Start(0, store: store, clock: new Engine.Timing.ManualClock(Daily.DailyGame.Noon(today)));
         game.Step();
 
