@@ -7,18 +7,16 @@ public sealed class MusicTests
 {
     private const int SampleRate = 44100;
 
-    private static readonly MusicLoops Music = MusicLoops.Build();
-
     public static TheoryData<string> Loops => new() { "MenuMusic", "InGameMusic" };
 
-    private static MusicLoop Loop(string name) => Music.Loops.Single(l => l.Name == name);
+    private static MusicLoop Loop(string name) => RenderedMusic.Loop(name);
 
     [Theory]
     [MemberData(nameof(Loops))]
     public void Going_round_the_loop_point_is_as_smooth_as_anywhere_in_the_music(string name)
     {
         var loop = Loop(name);
-        var s = SoundReport.RenderLoop(loop, loop.LoopLength + SampleRate);
+        var s = RenderedMusic.Of(loop).Span;
         var seam = loop.LoopLength;
         var steps = new List<int>();
         for (var i = 1; i < s.Length; i++)
@@ -29,8 +27,8 @@ public sealed class MusicTests
         steps.Sort();
         var typicalLoud = steps[(int)(steps.Count * 0.99)];
         var window = SampleRate / 20;
-        var before = Loudness.Rms(Loudness.ToFloat(s.AsSpan(seam - window, window)));
-        var after = Loudness.Rms(Loudness.ToFloat(s.AsSpan(seam, window)));
+        var before = Loudness.Rms(Loudness.ToFloat(s.Slice(seam - window, window)));
+        var after = Loudness.Rms(Loudness.ToFloat(s.Slice(seam, window)));
 
         Assert.True(Math.Abs(s[seam] - s[seam - 1]) <= typicalLoud, $"{name} steps {s[seam] - s[seam - 1]} at the loop point; 99 % of steps are under {typicalLoud}");
         Assert.True(Math.Abs(before - after) < 6, $"{name}: {before:F1} dB into {after:F1} dB at the loop point");
@@ -47,16 +45,15 @@ public sealed class MusicTests
         // The first 40 s, with windows ten seconds longer than the notes could ever need: the same samples,
         // so no note is cut short at the end of its bus's window.
         var length = 40 * SampleRate;
-        var made = new MusicRenderer(loop).Render(length);
         var roomy = new MusicRenderer(loop, extraTailSeconds: 10).Render(length);
-        Assert.True(made.AsSpan().SequenceEqual(roomy), $"{name}: a note rings past its bus's window");
+        Assert.True(RenderedMusic.Of(loop).Span[..roomy.Length].SequenceEqual(roomy), $"{name}: a note rings past its bus's window");
     }
 
     [Fact]
     public void The_stream_hands_out_the_music_as_made_and_starts_again_from_the_top()
     {
         var loop = Loop("MenuMusic");
-        var expected = SoundReport.RenderLoop(loop, 3 * SampleRate);
+        var expected = RenderedMusic.Of(loop)[..(3 * SampleRate)].ToArray();
         var stream = new MusicStream(() => new MusicRenderer(loop));
 
         // Made ahead before it is played, then played: from the first sample, and a later call to make

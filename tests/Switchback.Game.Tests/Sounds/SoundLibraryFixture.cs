@@ -3,15 +3,15 @@ using Switchback.Game.Content.Sounds;
 namespace Switchback.Game.Tests.Sounds;
 
 /// <summary>
-/// Two full builds shared by the library tests, made side by side: the music makes them slow, and the
-/// second exists only to be compared with the first.
+/// Two full builds shared by the library tests, made side by side: the second exists only to be compared
+/// with the first. The first carries the music every sound test shares, so its loops are rendered once.
 /// </summary>
 public sealed class SoundLibraryFixture
 {
     public SoundLibraryFixture()
     {
         var second = Task.Run(SoundLibrary.Build);
-        Library = SoundLibrary.Build();
+        Library = SoundLibrary.BuildEffects().WithMusic(RenderedMusic.Loops);
         Rebuilt = second.Result;
     }
 

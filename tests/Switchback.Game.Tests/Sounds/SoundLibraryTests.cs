@@ -48,7 +48,7 @@ public sealed class SoundLibraryTests(SoundLibraryFixture fixture) : IClassFixtu
     [Fact]
     public void Every_sound_is_made_at_its_level_in_the_table()
     {
-        var readings = SoundReport.Measure(Library, Library.Music!);
+        var readings = SoundReport.Measure(Library, Library.Music!, RenderedMusic.Of);
 
         Assert.Equal(SoundLevels.Table.Select(l => l.Name), readings.Select(r => r.Level.Name));
         Assert.All(readings, r => Assert.True(r.Holds, r.ToString()));
