@@ -3,7 +3,7 @@ using Switchback.Desktop;
 using Switchback.Engine.Core;
 using Switchback.Game.Cube;
 using Switchback.Game.Level;
-using Switchback.Game.Tests.Levels;
+using Switchback.SwipePlanning;
 using Switchback.Game.View;
 
 namespace Switchback.Bench;

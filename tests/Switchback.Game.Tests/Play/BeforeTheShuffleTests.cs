@@ -3,7 +3,7 @@ using Switchback.Engine.Timing;
 using Switchback.Game.Cube;
 using Switchback.Game.Level;
 using Switchback.Game.Menu;
-using Switchback.Game.Tests.Levels;
+using Switchback.SwipePlanning;
 using Switchback.Game.View;
 
 namespace Switchback.Game.Tests.Play;

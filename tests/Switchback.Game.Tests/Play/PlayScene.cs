@@ -5,7 +5,7 @@ using Switchback.Engine.Store;
 using Switchback.Game.Cube;
 using Switchback.Game.Level;
 using Switchback.Game.Menu;
-using Switchback.Game.Tests.Levels;
+using Switchback.SwipePlanning;
 using Switchback.Game.View;
 using Switchback.Levels;
 
