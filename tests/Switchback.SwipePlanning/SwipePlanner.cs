@@ -14,7 +14,7 @@ namespace Switchback.SwipePlanning;
 /// player's side (face touched, swipe direction, layer of the touched piece), so a planned swipe that
 /// turns the wrong slice shows a fault in the game's reading of swipes, not in the plan.
 /// </summary>
-internal static class SwipePlanner
+public static class SwipePlanner
 {
     /// <summary>Long enough to be read as a swipe, short enough to stay on the cube's part of the screen.</summary>
     public const float SwipeLength = 90f;
