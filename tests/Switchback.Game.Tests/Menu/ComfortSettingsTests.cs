@@ -8,10 +8,10 @@ using Switchback.Game.Level;
 using Switchback.Game.Menu;
 using Switchback.Game.Scenes;
 using Switchback.Game.Tests.Economy;
-using Switchback.Game.Tests.Play;
-using Switchback.SwipePlanning;
 using Switchback.Game.Tests.Level.Lives;
+using Switchback.Game.Tests.Play;
 using Switchback.Game.View;
+using Switchback.SwipePlanning;
 
 namespace Switchback.Game.Tests.Menu;
 

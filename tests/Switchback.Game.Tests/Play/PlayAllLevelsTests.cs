@@ -4,8 +4,8 @@ using Switchback.Engine.Core;
 using Switchback.Game.Cube;
 using Switchback.Game.Level;
 using Switchback.Game.Menu;
-using Xunit.Abstractions;
 using Switchback.SwipePlanning;
+using Xunit.Abstractions;
 
 namespace Switchback.Game.Tests.Play;
 

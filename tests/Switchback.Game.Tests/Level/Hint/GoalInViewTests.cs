@@ -6,8 +6,8 @@ using Switchback.Engine.Ui;
 using Switchback.Game.Cube;
 using Switchback.Game.Level;
 using Switchback.Game.Menu;
-using Switchback.Game.Tests.Play;
 using Switchback.Game.Tests.Level.Tutorial;
+using Switchback.Game.Tests.Play;
 using Switchback.Game.View;
 
 namespace Switchback.Game.Tests.Level.Hint;
