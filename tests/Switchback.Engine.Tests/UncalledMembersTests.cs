@@ -130,7 +130,7 @@ public sealed partial class UncalledMembersTests
 
     private static Tree Read()
     {
-        var root = RepositoryRoot();
+        var root = SourceTree.Root;
         static IEnumerable<string> Files(string folder) =>
             Directory.EnumerateFiles(folder, "*.cs", SearchOption.AllDirectories)
                 .Where(f => !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}", StringComparison.Ordinal) && !f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}", StringComparison.Ordinal));
@@ -138,19 +138,6 @@ public sealed partial class UncalledMembersTests
         var game = Files(Path.Combine(root, "src")).ToHashSet(StringComparer.Ordinal);
         var all = game.Concat(Files(Path.Combine(root, "tests"))).Concat(Files(Path.Combine(root, "tools")));
         return Tree.Of([.. all.Select(f => (Path.GetRelativePath(root, f), File.ReadAllText(f)))], game.Select(f => Path.GetRelativePath(root, f)).ToHashSet(StringComparer.Ordinal));
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Switchback.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new InvalidOperationException($"no Switchback.slnx above {AppContext.BaseDirectory}");
     }
 
     private sealed record Declaration(string Type, string Name, string File)
