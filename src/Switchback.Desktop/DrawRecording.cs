@@ -13,8 +13,6 @@ public sealed unsafe class DrawRecording
 {
     private readonly List<DrawCommand> _commands = new(4096);
 
-    public int Count => _commands.Count;
-
     public int MeshCount { get; private set; }
 
     public int QuadCount { get; private set; }

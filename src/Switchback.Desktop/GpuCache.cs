@@ -40,10 +40,6 @@ public sealed class GpuCache : IDisposable
         _log = log;
     }
 
-    public int MeshCount => _meshes.Count;
-
-    public int TextureCount => _textures.Count;
-
     /// <summary>The frame number used to judge what is still in use; set once per frame.</summary>
     public void BeginFrame(long frame)
     {

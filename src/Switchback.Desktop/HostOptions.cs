@@ -1,8 +1,16 @@
+using System.CommandLine;
+using System.CommandLine.Help;
+using System.CommandLine.Invocation;
+using System.CommandLine.Parsing;
 using System.Globalization;
 
 namespace Switchback.Desktop;
 
-/// <summary>What the command line asked for. <see cref="Parse"/> never throws: bad input comes back as an error text.</summary>
+/// <summary>
+/// What the command line asked for. System.CommandLine reads it and writes the help; the game's own rules
+/// (bounds, which options go together) are checked here. <see cref="Parse"/> never throws: bad input comes
+/// back as an error text.
+/// </summary>
 public sealed class HostOptions
 {
     public const int DefaultWidth = 540;
@@ -14,37 +22,41 @@ public sealed class HostOptions
     public const int DefaultScreenshotFrames = 60;
     public const int DefaultWarmUpFrames = 60;
 
-    /// <summary>Every option, in the order the help lists them.</summary>
-    public static IReadOnlyList<HostOption> Table { get; } =
-    [
-        HostOption.Number("--level", "N", FirstLevel, LastLevel, "start in level N (1-200) instead of the main menu", (o, v) => o.Level = v),
-        HostOption.Switch("--daily", "start in today's daily road instead of the main menu", o => o.Daily = true),
-        HostOption.Text("--data-dir", "DIR", "a folder", "keep the save, the log and the analytics in DIR", (o, v) => o.DataDir = v),
-        HostOption.Number("--seed", "N", int.MinValue, int.MaxValue, "seed of the game's random draws (default: from the clock;\n1 for --screenshot and --benchmark)", (o, v) => o.Seed = v),
-        HostOption.Number("--width", "W", MinWindowSide, MaxWindowSide, "window width in pixels (default: fitted to the screen)", (o, v) => (o.Width, o.SizeGiven) = (v, true)),
-        HostOption.Number("--height", "H", MinWindowSide, MaxWindowSide, "window height in pixels (default: fitted to the screen)", (o, v) => (o.Height, o.SizeGiven) = (v, true)),
-        HostOption.Text("--screenshot", "FILE", "a file name", "render in a hidden window, save the last frame as a PNG, exit", (o, v) => o.ScreenshotPath = v) with
-        {
-            Check = file => file.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? null : $"--screenshot writes a PNG, so the file name must end in .png (got '{file}')",
-        },
-        HostOption.Number("--frames", "N", 1, int.MaxValue, "frames to render before the screenshot (default 60), each 1/60 s", (o, v) => (o.Frames, o._framesGiven) = (v, true)),
-        HostOption.Number("--benchmark", "N", 1, int.MaxValue, "run N frames as fast as possible, then print frame times,\nallocations per frame and peak memory", (o, v) => o.BenchmarkFrames = v),
-        HostOption.Switch("--headless", "with --benchmark or --replay: step the game without a window or drawing", o => o.Headless = true),
-        HostOption.Text("--record", "FILE", "a file name", "write this run to FILE as a replay (seed, window size, every\ninput with its frame, a state check every 30 frames)", (o, v) => o.RecordPath = v),
-        HostOption.Text("--replay", "FILE", "a file name", "play a replay back in a window and check it frame by frame;\nwith --headless, without a window and as fast as it goes", (o, v) => o.ReplayPath = v),
-        HostOption.Switch("--verbose", "show every log line on standard error, not only warnings and errors", o => o.Verbose = true),
-        HostOption.Number("--warm-up", "N", 0, int.MaxValue, "with --benchmark: frames run before measuring (default 60)", (o, v) => (o.WarmUpFrames, o._warmUpGiven) = (v, true)),
-        HostOption.Switch("--bare", "with --benchmark: a bare raylib window of the same size that\nonly clears, to compare memory and frame time against", o => o.Bare = true),
-        HostOption.Switch("--no-music", "with --benchmark: leave the music unrendered, to tell its share", o => o.NoMusic = true),
-        HostOption.Switch("--version", "show the version of this build", o => o.ShowVersion = true),
-        HostOption.Switch("--help", "show this text", o => o.ShowHelp = true) with { Alias = "-h" },
-    ];
+    /// <summary>The help is wrapped at this width wherever it is printed, so the README can hold the very text.</summary>
+    private const int HelpWidth = 100;
 
-    /// <summary>The help, made from <see cref="Table"/>.</summary>
-    public static string Usage { get; } = string.Join('\n', ["Usage: Switchback [options]", "", .. Table.SelectMany(o => o.HelpLines())]);
+    // In the order the help lists them.
+    private static readonly Option<int?> LevelOption = Number("--level", "N", FirstLevel, LastLevel, "start in level N (1-200) instead of the main menu");
+    private static readonly Option<bool> DailyOption = Switch("--daily", "start in today's daily road instead of the main menu");
+    private static readonly Option<string?> DataDirOption = Text("--data-dir", "DIR", "keep the save, the log and the analytics in DIR");
+    private static readonly Option<int?> SeedOption = Number("--seed", "N", int.MinValue, int.MaxValue, "seed of the game's random draws (default: from the clock;\n1 for --screenshot and --benchmark)");
+    private static readonly Option<int?> WidthOption = Number("--width", "W", MinWindowSide, MaxWindowSide, "window width in pixels (default: fitted to the screen)");
+    private static readonly Option<int?> HeightOption = Number("--height", "H", MinWindowSide, MaxWindowSide, "window height in pixels (default: fitted to the screen)");
+    private static readonly Option<string?> ScreenshotOption = Text("--screenshot", "FILE", "render in a hidden window, save the last frame as a PNG, exit", file =>
+        file.EndsWith(".png", StringComparison.OrdinalIgnoreCase) ? null : $"--screenshot writes a PNG, so the file name must end in .png (got '{file}')");
 
-    private bool _framesGiven;
-    private bool _warmUpGiven;
+    private static readonly Option<int?> FramesOption = Number("--frames", "N", 1, int.MaxValue, "frames to render before the screenshot (default 60), each 1/60 s");
+    private static readonly Option<int?> BenchmarkOption = Number("--benchmark", "N", 1, int.MaxValue, "run N frames as fast as possible, then print frame times,\nallocations per frame and peak memory");
+    private static readonly Option<bool> HeadlessOption = Switch("--headless", "with --benchmark or --replay: step the game without a window or drawing");
+    private static readonly Option<string?> RecordOption = Text("--record", "FILE", "write this run to FILE as a replay (seed, window size, every\ninput with its frame, a state check every 30 frames)");
+    private static readonly Option<string?> ReplayOption = Text("--replay", "FILE", "play a replay back in a window and check it frame by frame;\nwith --headless, without a window and as fast as it goes");
+    private static readonly Option<bool> VerboseOption = Switch("--verbose", "show every log line on standard error, not only warnings and errors");
+    private static readonly Option<int?> WarmUpOption = Number("--warm-up", "N", 0, int.MaxValue, "with --benchmark: frames run before measuring (default 60)");
+    private static readonly Option<bool> BareOption = Switch("--bare", "with --benchmark: a bare raylib window of the same size that\nonly clears, to compare memory and frame time against");
+    private static readonly Option<bool> NoMusicOption = Switch("--no-music", "with --benchmark: leave the music unrendered, to tell its share");
+    private static readonly VersionOption VersionSwitch = Once(new VersionOption("--version") { Description = "show the version of this build" });
+
+    // Unlike the stock help this one keeps the parse errors, so "--help --help" is refused like any other
+    // option given twice, and "--help --level 0" says what is wrong with the level.
+    private static readonly HelpOption HelpSwitch = Once(new HelpOption("--help", "-h") { Description = "show this text", Action = new KeepErrors() });
+
+    private static readonly Command Root = Build();
+
+    // "@file" stays a value: the game reads no response files.
+    private static readonly ParserConfiguration Reading = new() { ResponseFileTokenReplacer = null };
+
+    /// <summary>The help, as System.CommandLine writes it from the options above.</summary>
+    public static string Usage { get; } = WriteHelp();
 
     public int? Level { get; private set; }
 
@@ -102,151 +114,233 @@ public sealed class HostOptions
     /// <summary>Reads the arguments; on failure <paramref name="error"/> says what was wrong, in one line.</summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        var o = new HostOptions();
-        var given = new HashSet<HostOption>();
-        for (var i = 0; i < args.Count; i++)
+        // The parser splits "--verbose=" into the switch and an empty value it then drops, so a switch that was
+        // handed a value is caught before: it is on by being there, and "--verbose=0" would silently mean yes.
+        foreach (var arg in args)
         {
-            var arg = args[i];
             var eq = arg.IndexOf('=', StringComparison.Ordinal);
-            var inline = arg.StartsWith("--", StringComparison.Ordinal) && eq > 2;
-            var name = inline ? arg[..eq] : arg;
-            var row = Table.FirstOrDefault(r => r.Name == name || r.Alias == name);
-            if (row == null)
+            if (eq > 2 && arg.StartsWith("--", StringComparison.Ordinal) && Root.Options.FirstOrDefault(o => o.Name == arg[..eq]) is { Arity.MaximumNumberOfValues: 0 } flag)
             {
-                error = name.StartsWith('-') ? $"unknown option '{name}'" : $"unexpected argument '{arg}'";
+                error = $"{flag.Name} takes no value (got '{arg}')";
                 return null;
-            }
-
-            // The last of two would win without a word, and the player meant one of them.
-            if (!given.Add(row))
-            {
-                error = $"{row.Name} is given twice";
-                return null;
-            }
-
-            if (row.Kind == OptionKind.Switch)
-            {
-                // A switch is on by being there; "--verbose=0" would silently mean yes.
-                if (inline)
-                {
-                    error = $"{row.Name} takes no value (got '{arg}')";
-                    return null;
-                }
-
-                row.SetSwitch!(o);
-                continue;
-            }
-
-            var value = inline ? arg[(eq + 1)..] : i + 1 < args.Count ? args[++i] : null;
-            if (value == null || (row.Kind == OptionKind.Text && string.IsNullOrWhiteSpace(value)))
-            {
-                error = $"{row.Name} needs {row.Needs}";
-                return null;
-            }
-
-            // "--data-dir --verbose" is an option forgotten, not a folder named "--verbose".
-            if (value.StartsWith("--", StringComparison.Ordinal))
-            {
-                error = $"{row.Name} needs {row.Needs}, not the option '{value}'";
-                return null;
-            }
-
-            if (row.Kind == OptionKind.Number)
-            {
-                if (!TryInt(row, value, out var number, out error))
-                {
-                    return null;
-                }
-
-                row.SetNumber!(o, number);
-            }
-            else if (row.Check?.Invoke(value) is { } refused)
-            {
-                error = refused;
-                return null;
-            }
-            else
-            {
-                row.SetText!(o, value);
             }
         }
 
+        var result = Root.Parse(args, Reading);
+
+        // The parser sets a leading "[word]" aside as a directive even when the command takes none.
+        if (result.Tokens.FirstOrDefault(t => t.Type == TokenType.Directive) is { } directive)
+        {
+            error = $"Unrecognized command or argument '{directive.Value}'.";
+            return null;
+        }
+
+        if (result.Errors.Count > 0)
+        {
+            // An option's own complaint says more than the stray token it left behind ("--level --seed 3").
+            error = (result.Errors.FirstOrDefault(e => e.SymbolResult is not CommandResult) ?? result.Errors[0]).Message;
+            return null;
+        }
+
+        var o = new HostOptions
+        {
+            Level = result.GetValue(LevelOption),
+            Daily = result.GetValue(DailyOption),
+            DataDir = result.GetValue(DataDirOption),
+            Seed = result.GetValue(SeedOption),
+            ScreenshotPath = result.GetValue(ScreenshotOption),
+            BenchmarkFrames = result.GetValue(BenchmarkOption),
+            Headless = result.GetValue(HeadlessOption),
+            RecordPath = result.GetValue(RecordOption),
+            ReplayPath = result.GetValue(ReplayOption),
+            Verbose = result.GetValue(VerboseOption),
+            Bare = result.GetValue(BareOption),
+            NoMusic = result.GetValue(NoMusicOption),
+            ShowVersion = result.GetResult(VersionSwitch) != null,
+            ShowHelp = result.GetResult(HelpSwitch) != null,
+        };
+        var width = result.GetValue(WidthOption);
+        var height = result.GetValue(HeightOption);
+        var frames = result.GetValue(FramesOption);
+        var warmUp = result.GetValue(WarmUpOption);
+        o.SizeGiven = width != null || height != null;
+        o.Width = width ?? DefaultWidth;
+        o.Height = height ?? DefaultHeight;
+        o.Frames = frames ?? DefaultScreenshotFrames;
+        o.WarmUpFrames = warmUp ?? DefaultWarmUpFrames;
+        error = Conflict(o, frames != null, warmUp != null);
+        return error == null ? o : null;
+    }
+
+    /// <summary>Why these options cannot go together, or null when they can.</summary>
+    private static string? Conflict(HostOptions o, bool framesGiven, bool warmUpGiven)
+    {
         if (o.IsScreenshot && o.IsBenchmark)
         {
-            error = "--screenshot and --benchmark cannot be used together";
-            return null;
+            return "--screenshot and --benchmark cannot be used together";
         }
 
-        if (o._framesGiven && !o.IsScreenshot)
+        if (framesGiven && !o.IsScreenshot)
         {
-            error = "--frames only goes with --screenshot";
-            return null;
+            return "--frames only goes with --screenshot";
         }
 
         if (o.RecordPath != null && o.ReplayPath != null)
         {
-            error = "--record and --replay cannot be used together";
-            return null;
+            return "--record and --replay cannot be used together";
         }
 
         if ((o.RecordPath != null || o.ReplayPath != null) && (o.IsScreenshot || o.IsBenchmark))
         {
-            error = $"{(o.RecordPath != null ? "--record" : "--replay")} cannot be used with --screenshot or --benchmark";
-            return null;
+            return $"{(o.RecordPath != null ? "--record" : "--replay")} cannot be used with --screenshot or --benchmark";
         }
 
         if (o.Daily && o.Level != null)
         {
-            error = "--level and --daily cannot be used together";
-            return null;
+            return "--level and --daily cannot be used together";
         }
 
         // A replay brings its own level, seed and window size.
         if (o.ReplayPath != null && (o.Level != null || o.Daily || o.Seed != null || o.SizeGiven))
         {
-            error = "--replay takes its level, seed and window size from the replay file";
-            return null;
+            return "--replay takes its level, seed and window size from the replay file";
         }
 
         if (o.Headless && !o.IsBenchmark && o.ReplayPath == null)
         {
-            error = "--headless only goes with --benchmark or --replay";
-            return null;
+            return "--headless only goes with --benchmark or --replay";
         }
 
-        if ((o._warmUpGiven || o.Bare || o.NoMusic) && !o.IsBenchmark)
+        if ((warmUpGiven || o.Bare || o.NoMusic) && !o.IsBenchmark)
         {
-            error = $"{(o._warmUpGiven ? "--warm-up" : o.Bare ? "--bare" : "--no-music")} only goes with --benchmark";
-            return null;
+            return $"{(warmUpGiven ? "--warm-up" : o.Bare ? "--bare" : "--no-music")} only goes with --benchmark";
         }
 
         if (o.Bare && o.Headless)
         {
-            error = "--bare opens a window, so it cannot go with --headless";
-            return null;
+            return "--bare opens a window, so it cannot go with --headless";
         }
 
-        error = null;
-        return o;
+        return null;
     }
 
-    private static bool TryInt(HostOption row, string text, out int value, out string? error)
+    private static Command Build()
     {
-        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value))
+        // A command named for the game rather than a root command named for the running file: the help reads
+        // "Switchback" under dotnet run and in the tests too, and no directive ("[diagram]") is taken.
+        var root = new Command("Switchback", "A puzzle game: turn the cube's slices until the road runs from the car to the flag.");
+        foreach (var option in new Option[]
+                 {
+                     LevelOption, DailyOption, DataDirOption, SeedOption, WidthOption, HeightOption, ScreenshotOption, FramesOption, BenchmarkOption,
+                     HeadlessOption, RecordOption, ReplayOption, VerboseOption, WarmUpOption, BareOption, NoMusicOption, VersionSwitch, HelpSwitch,
+                 })
         {
-            error = $"{row.Name} takes a whole number, not '{text}'";
-            return false;
+            root.Options.Add(option);
         }
 
-        if (value < row.Min || value > row.Max)
-        {
-            error = row.Max == int.MaxValue
-                ? $"{row.Name} must be at least {row.Min} (got {value})"
-                : $"{row.Name} must be between {row.Min} and {row.Max} (got {value})";
-            return false;
-        }
+        return root;
+    }
 
-        error = null;
+    private static string WriteHelp()
+    {
+        using var text = new StringWriter(CultureInfo.InvariantCulture);
+        Root.Parse(["--help"], Reading).Invoke(new InvocationConfiguration { Output = text });
+        return text.ToString().TrimEnd().ReplaceLineEndings("\n");
+    }
+
+    private static Option<bool> Switch(string name, string help) =>
+        Once(new Option<bool>(name) { Description = help, Arity = ArgumentArity.Zero });
+
+    private static Option<int?> Number(string name, string valueName, int min, int max, string help) =>
+        Once(new Option<int?>(name)
+        {
+            HelpName = valueName,
+            Description = help,
+            CustomParser = result =>
+            {
+                // The parser itself says when the value is missing.
+                var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+                if (NamesAnOption(result, name, "a number", text))
+                {
+                    return null;
+                }
+
+                if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var value))
+                {
+                    result.AddError($"{name} takes a whole number, not '{text}'");
+                    return null;
+                }
+
+                if (value < min || value > max)
+                {
+                    result.AddError(max == int.MaxValue ? $"{name} must be at least {min} (got {value})" : $"{name} must be between {min} and {max} (got {value})");
+                    return null;
+                }
+
+                return value;
+            },
+        });
+
+    private static Option<string?> Text(string name, string valueName, string help, Func<string, string?>? check = null)
+    {
+        var needs = valueName == "DIR" ? "a folder" : "a file name";
+        return Once(new Option<string?>(name)
+        {
+            HelpName = valueName,
+            Description = help,
+            CustomParser = result =>
+            {
+                var text = result.Tokens.Count > 0 ? result.Tokens[0].Value : "";
+                if (string.IsNullOrWhiteSpace(text))
+                {
+                    result.AddError($"{name} needs {needs}");
+                    return null;
+                }
+
+                if (NamesAnOption(result, name, needs, text) || check?.Invoke(text) is { } refused && Refuse(result, refused))
+                {
+                    return null;
+                }
+
+                return text;
+            },
+        });
+    }
+
+    /// <summary>"--data-dir --verbose" is an option forgotten, not a folder named "--verbose".</summary>
+    private static bool NamesAnOption(ArgumentResult result, string name, string needs, string text) =>
+        text.StartsWith("--", StringComparison.Ordinal) && Refuse(result, $"{name} needs {needs}, not the option '{text}'");
+
+    private static bool Refuse(ArgumentResult result, string reason)
+    {
+        result.AddError(reason);
         return true;
+    }
+
+    /// <summary>
+    /// The last of two would win without a word, and the player meant one of them. The parser refuses a second
+    /// value on its own; a switch given twice it would let pass.
+    /// </summary>
+    private static T Once<T>(T option)
+        where T : Option
+    {
+        option.Validators.Add(result =>
+        {
+            if (result.IdentifierTokenCount > 1)
+            {
+                result.AddError($"{option.Name} is given twice");
+            }
+        });
+        return option;
+    }
+
+    /// <summary>The stock help, except that it leaves the parse errors standing.</summary>
+    private sealed class KeepErrors : SynchronousCommandLineAction
+    {
+        private readonly HelpAction _help = new() { MaxWidth = HelpWidth };
+
+        public override bool ClearsParseErrors => false;
+
+        public override int Invoke(ParseResult parseResult) => _help.Invoke(parseResult);
     }
 }

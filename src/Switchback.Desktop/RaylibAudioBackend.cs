@@ -35,9 +35,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         set => _mixer.MasterVolume = value;
     }
 
-    /// <summary>Frames in each half of the stream's buffer.</summary>
-    public int BlockFrames => _blockFrames;
-
     /// <summary>Opens the sound device; null when there is none (the caller goes silent).</summary>
     public static RaylibAudioBackend? TryOpen(int framesPerSecond = 60)
     {

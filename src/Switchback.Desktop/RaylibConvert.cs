@@ -14,6 +14,4 @@ public static class RaylibConvert
 
     public static RlColor ToRaylib(EngineColor c, float alphaScale) =>
         new(c.R8, c.G8, c.B8, (byte)Math.Clamp((int)(c.A * alphaScale * 255f + 0.5f), 0, 255));
-
-    public static Vector4 ToVector(EngineColor c) => new(c.R, c.G, c.B, c.A);
 }

@@ -34,14 +34,8 @@ public static class GameInput
 
     public static bool GetKey(Input.Key key) => Core.EngineRun.Current.Keyboard.IsHeld(key);
 
-    /// <summary>The key went up in this frame.</summary>
-    public static bool GetKeyUp(Input.Key key) => Core.EngineRun.Current.Keyboard.WasReleased(key);
-
     /// <summary>The first gamepad this frame (nothing is held while none is plugged in).</summary>
     public static Input.GamepadInput Pad => Core.EngineRun.Current.Pad;
-
-    /// <summary>The pad's button went down in this frame.</summary>
-    public static bool GetPadDown(Input.PadButton button) => Core.EngineRun.Current.Pad.WasPressed(button);
 
     public static bool GetPad(Input.PadButton button) => Core.EngineRun.Current.Pad.IsHeld(button);
 }

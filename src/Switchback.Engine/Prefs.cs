@@ -7,9 +7,6 @@ public static class Prefs
 
     public static bool HasKey(string key) => S.HasKey(key);
 
-    /// <summary>True when the key's stored value cannot be read and play has not replaced it: no default should be written over it.</summary>
-    public static bool HoldsUnreadable(string key) => S is Store.IUnreadableRows rows && rows.HoldsUnreadable(key);
-
     public static int GetInt(string key, int defaultValue = 0) => S.GetInt(key, defaultValue);
 
     public static float GetFloat(string key, float defaultValue = 0f) => S.GetFloat(key, defaultValue);
@@ -17,8 +14,6 @@ public static class Prefs
     public static string GetString(string key, string defaultValue = "") => S.GetString(key, defaultValue);
 
     public static void SetInt(string key, int value) => S.SetInt(key, value);
-
-    public static void SetFloat(string key, float value) => S.SetFloat(key, value);
 
     public static void SetString(string key, string value) => S.SetString(key, value);
 

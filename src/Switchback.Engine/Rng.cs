@@ -5,8 +5,4 @@ public static class Rng
 {
     /// <summary>An integer in [<paramref name="min"/>, <paramref name="maxExclusive"/>).</summary>
     public static int Range(int min, int maxExclusive) => Core.EngineRun.Current.Random.Range(min, maxExclusive);
-
-    public static float Range(float min, float max) => Core.EngineRun.Current.Random.Range(min, max);
-
-    public static float Value => Core.EngineRun.Current.Random.Value;
 }

@@ -32,7 +32,7 @@ public sealed class HeadlessGame
     public static HeadlessGame Start(int scene = 0, int seed = 1, IPreferenceStore? store = null, IClock? clock = null, int width = 1080, int height = 2340, Action<SceneTable>? changeScenes = null)
     {
         // Scores the music once per process; the silent backend never asks for its samples.
-        Content.GameContent.WaitForMusic();
+        _ = Content.GameContent.Music;
         var run = GameBoot.CreateRun(store ?? new InMemoryPreferenceStore(), clock ?? new ManualClock(), seed);
         var audio = new SilentAudioBackend(run.Time);
         run.Audio = audio;

@@ -8,7 +8,6 @@ namespace Switchback.Levels;
 /// </summary>
 public readonly record struct GridVector(int X, int Y, int Z)
 {
-    public static readonly GridVector Zero = new(0, 0, 0);
     public static readonly GridVector Up = new(0, 1, 0);
     public static readonly GridVector Down = new(0, -1, 0);
     public static readonly GridVector PlusX = new(1, 0, 0);

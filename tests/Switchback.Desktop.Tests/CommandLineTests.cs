@@ -18,7 +18,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--verbose takes no value (got '--verbose=1')", "--data-dir", "{data}", "--verbose=1", "--benchmark", "1", "--headless")]
     [InlineData("--bare takes no value (got '--bare=0')", "--data-dir", "{data}", "--benchmark", "1", "--bare=0")]
     [InlineData("--no-music takes no value (got '--no-music=no')", "--data-dir", "{data}", "--benchmark", "1", "--headless", "--no-music=no")]
-    [InlineData("--level is given twice", "--data-dir", "{data}", "--level", "5", "--level", "6", "--benchmark", "1", "--headless")]
+    [InlineData("Option '--level' expects a single argument but 2 were provided.", "--data-dir", "{data}", "--level", "5", "--level", "6", "--benchmark", "1", "--headless")]
+    [InlineData("--verbose is given twice", "--data-dir", "{data}", "--verbose", "--verbose", "--benchmark", "1", "--headless")]
     public void A_refused_command_line_is_said_in_one_line_with_exit_2_and_nothing_starts(string reason, params string[] args)
     {
         var (code, errors, output) = GameProcess.Run(new Dictionary<string, string?>(), args.Select(a => a.Replace("{data}", _data, StringComparison.Ordinal)).ToArray());

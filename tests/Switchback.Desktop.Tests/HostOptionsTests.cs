@@ -45,6 +45,11 @@ public sealed class HostOptionsTests
         var negative = HostOptions.Parse(["--seed", "-7", "--record", "-"], out error)!;
         Assert.Null(error);
         Assert.Equal((-7, "-"), (negative.Seed, negative.RecordPath));
+
+        // "@name" is a folder of that name, never a file of further arguments to read.
+        var at = HostOptions.Parse(["--data-dir", "@saves", "--level:4"], out error)!;
+        Assert.Null(error);
+        Assert.Equal(("@saves", 4), (at.DataDir, at.StartScene));
     }
 
     [Fact]
@@ -64,13 +69,13 @@ public sealed class HostOptionsTests
     }
 
     [Theory]
-    [InlineData("unknown option '--fullscreen'", "--fullscreen")]
-    [InlineData("unexpected argument 'level'", "level")]
+    [InlineData("Unrecognized command or argument '--fullscreen'", "--fullscreen")]
+    [InlineData("Unrecognized command or argument 'level'", "level")]
     [InlineData("--level must be between 1 and 200 (got 0)", "--level", "0")]
     [InlineData("--level must be between 1 and 200 (got 201)", "--level", "201")]
     [InlineData("--level takes a whole number, not 'three'", "--level", "three")]
     [InlineData("--level takes a whole number, not '2.5'", "--level=2.5")]
-    [InlineData("--level needs a number", "--level")]
+    [InlineData("Required argument missing for option: '--level'", "--level")]
     [InlineData("--seed takes a whole number, not '99999999999'", "--seed", "99999999999")]
     [InlineData("--width must be between 120 and 16384 (got 50)", "--width", "50")]
     [InlineData("--benchmark must be at least 1 (got 0)", "--benchmark", "0")]
@@ -78,8 +83,8 @@ public sealed class HostOptionsTests
     [InlineData("--headless only goes with --benchmark", "--headless")]
     [InlineData("--screenshot and --benchmark cannot be used together", "--screenshot", "a.png", "--benchmark", "5")]
     [InlineData("must end in .png", "--screenshot", "shot.jpg")]
-    [InlineData("--data-dir needs a folder", "--data-dir")]
-    [InlineData("--record needs a file name", "--record")]
+    [InlineData("Required argument missing for option: '--data-dir'", "--data-dir")]
+    [InlineData("Required argument missing for option: '--record'", "--record")]
     [InlineData("--record and --replay cannot be used together", "--record", "a.txt", "--replay", "b.txt")]
     [InlineData("--replay cannot be used with --screenshot or --benchmark", "--replay", "b.txt", "--benchmark", "5")]
     [InlineData("--replay takes its level, seed and window size from the replay file", "--replay", "b.txt", "--level", "3")]
@@ -89,7 +94,8 @@ public sealed class HostOptionsTests
     [InlineData("--bare only goes with --benchmark", "--bare")]
     [InlineData("--no-music only goes with --benchmark", "--no-music")]
     [InlineData("--bare opens a window, so it cannot go with --headless", "--benchmark", "5", "--bare", "--headless")]
-    [InlineData("--data-dir needs a folder", "--data-dir=")]
+    [InlineData("Required argument missing for option: '--data-dir'", "--data-dir=")]
+    [InlineData("--data-dir needs a folder", "--data-dir", " ")]
     [InlineData("--headless takes no value (got '--headless=no')", "--benchmark", "5", "--headless=no")]
     [InlineData("--help takes no value (got '--help=no')", "--help=no")]
     [InlineData("--headless takes no value (got '--headless=')", "--benchmark", "5", "--headless=")]
@@ -100,10 +106,16 @@ public sealed class HostOptionsTests
     [InlineData("--data-dir needs a folder, not the option '--x'", "--data-dir=--x")]
     [InlineData("--replay needs a file name, not the option '--headless'", "--replay", "--headless")]
     [InlineData("--level needs a number, not the option '--seed'", "--level", "--seed", "3")]
-    [InlineData("--level is given twice", "--level", "5", "--level", "6")]
-    [InlineData("--width is given twice", "--width=500", "--width", "500")]
+    [InlineData("Option '--level' expects a single argument but 2 were provided", "--level", "5", "--level", "6")]
+    [InlineData("Option '--width' expects a single argument but 2 were provided", "--width=500", "--width", "500")]
     [InlineData("--verbose is given twice", "--verbose", "--verbose")]
     [InlineData("--help is given twice", "-h", "--help")]
+    [InlineData("--version is given twice", "--version", "--version")]
+    [InlineData("--version option cannot be combined with other arguments", "--version", "--level", "3")]
+    [InlineData("--level must be between 1 and 200 (got 0)", "--help", "--level", "0")]
+    [InlineData("--version takes no value (got '--version=1')", "--version=1")]
+    [InlineData("Unrecognized command or argument '--level'", "--", "--level", "3")]
+    [InlineData("Unrecognized command or argument '[diagram]'", "[diagram]", "--level", "3")]
     public void Bad_arguments_are_refused_with_a_reason(string reason, params string[] args)
     {
         var o = HostOptions.Parse(args, out var error);

@@ -10,7 +10,7 @@ public sealed class LayeringTests
     [InlineData("src/Switchback.Game/Switchback.Game.csproj")]
     public void Project_does_not_reference_raylib(string project)
     {
-        var path = Path.Combine(RepositoryRoot(), project);
+        var path = Path.Combine(SourceTree.Root, project);
         Assert.True(File.Exists(path), $"{path} is missing");
 
         var offending = new List<string>();
@@ -44,18 +44,5 @@ public sealed class LayeringTests
                 }
             }
         }
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Switchback.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new InvalidOperationException($"no Switchback.slnx above {AppContext.BaseDirectory}");
     }
 }

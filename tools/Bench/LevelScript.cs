@@ -3,8 +3,8 @@ using Switchback.Desktop;
 using Switchback.Engine.Core;
 using Switchback.Game.Cube;
 using Switchback.Game.Level;
-using Switchback.Game.Tests.Levels;
 using Switchback.Game.View;
+using Switchback.SwipePlanning;
 
 namespace Switchback.Bench;
 

@@ -45,8 +45,6 @@ public sealed class Animator : Behaviour
         return this;
     }
 
-    public bool HasState(string name) => _states.ContainsKey(name);
-
     public void SetTrigger(string name) => _triggers.Add(name);
 
     public void ResetTrigger(string name) => _triggers.Remove(name);

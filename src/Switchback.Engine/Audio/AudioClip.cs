@@ -32,7 +32,4 @@ public sealed class AudioClip
 
     /// <summary>Length in seconds; a streamed clip never ends.</summary>
     public float Length => Stream != null ? float.PositiveInfinity : Samples.Length / (float)SampleRate;
-
-    /// <summary>Opaque slot for the audio backend.</summary>
-    public object? BackendHandle { get; set; }
 }

@@ -1,10 +1,9 @@
 namespace Switchback.Engine.Audio;
 
-/// <summary>A mixer with exposed float parameters (decibels) and the groups that use them.</summary>
+/// <summary>A mixer with exposed float parameters (decibels); its groups read their volume from them.</summary>
 public sealed class AudioMixer
 {
     private readonly Dictionary<string, float> _parameters = new(StringComparer.Ordinal);
-    private readonly List<AudioMixerGroup> _groups = new();
 
     public AudioMixer(string name)
     {
@@ -12,8 +11,6 @@ public sealed class AudioMixer
     }
 
     public string Name { get; }
-
-    public IReadOnlyList<AudioMixerGroup> Groups => _groups;
 
     public void Expose(string parameter, float initial = 0f) => _parameters[parameter] = initial;
 
@@ -24,9 +21,7 @@ public sealed class AudioMixer
             Expose(volumeParameter);
         }
 
-        var g = new AudioMixerGroup(this, name, volumeParameter);
-        _groups.Add(g);
-        return g;
+        return new AudioMixerGroup(this, name, volumeParameter);
     }
 
     /// <summary>Sets an exposed parameter; false (and no change) for a name that is not exposed.</summary>

@@ -11,18 +11,11 @@ public abstract class Component
 
     public string Name => SceneObject.Name;
 
-    public string Tag => SceneObject.Tag;
-
     public bool IsAttached => _sceneObject != null;
 
     internal void Attach(SceneObject owner) => _sceneObject = owner;
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
-
-    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
-        SceneObject.GetComponentInChildren<T>(includeInactive);
-
-    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
 
     public bool CompareTag(string tag) => SceneObject.Tag == tag;
 

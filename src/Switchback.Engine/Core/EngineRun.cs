@@ -135,7 +135,7 @@ public sealed class EngineRun
     /// <summary>True while the frame loop is inside <see cref="Step"/>.</summary>
     public bool InFrame { get; private set; }
 
-    /// <summary>Makes this run the current one again (tests that hold two runs).</summary>
+    /// <summary>Makes this run the current one of the calling thread: for a run made on another thread.</summary>
     public void MakeCurrent() => _current = this;
 
     internal int NextObjectId() => _nextObjectId++;

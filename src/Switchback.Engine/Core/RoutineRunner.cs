@@ -23,8 +23,6 @@ public sealed class RoutineRunner
         _run = run;
     }
 
-    public int ActiveCount => _active.Count;
-
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
         var r = new Routine(owner, body);
@@ -98,17 +96,6 @@ public sealed class RoutineRunner
                 _active.RemoveAt(i);
             }
         }
-    }
-
-    internal void Clear()
-    {
-        foreach (var r in _active)
-        {
-            r.IsDone = true;
-        }
-
-        _active.Clear();
-        _endOfFrame.Clear();
     }
 
     /// <summary>Frame moment 5: resumes every routine whose wait is over.</summary>

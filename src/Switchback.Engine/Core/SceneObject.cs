@@ -39,9 +39,6 @@ public sealed class SceneObject
 
     public string Tag { get; set; } = "Untagged";
 
-    /// <summary>A free integer for the interface (drawing layer) and other host uses.</summary>
-    public int Layer { get; set; }
-
     public Transform Transform { get; }
 
     public bool ActiveSelf => _activeSelf;
@@ -141,12 +138,6 @@ public sealed class SceneObject
         }
 
         return null;
-    }
-
-    public bool TryGetComponent<T>(out T component) where T : class
-    {
-        component = GetComponent<T>()!;
-        return component != null;
     }
 
     public void GetComponents<T>(List<T> results) where T : class

@@ -61,8 +61,6 @@ public sealed class Scheduler
         _calls.RemoveAll(c => c.Owner.SceneObject.Transform.IsChildOf(o.Transform));
     }
 
-    internal void Clear() => _calls.Clear();
-
     /// <summary>Frame moment 4: calls whatever is due, earliest first.</summary>
     internal void RunDue()
     {

@@ -33,20 +33,6 @@ public sealed class Transform
 
     public Transform GetChild(int index) => _children[index];
 
-    public Transform Root
-    {
-        get
-        {
-            var t = this;
-            while (t._parent != null)
-            {
-                t = t._parent;
-            }
-
-            return t;
-        }
-    }
-
     public Vector3 LocalPosition
     {
         get => _localPosition;
@@ -182,23 +168,6 @@ public sealed class Transform
         Rotation = q * rot;
         Position = point + Vector3.Transform(pos - point, q);
     }
-
-    /// <summary>Turns by <paramref name="degrees"/> about an axis given in world space (or local space).</summary>
-    public void Rotate(Vector3 axis, float degrees, bool worldSpace = false)
-    {
-        var q = Angles.AxisAngle(axis, degrees);
-        if (worldSpace)
-        {
-            Rotation = q * Rotation;
-        }
-        else
-        {
-            LocalRotation = _localRotation * q;
-        }
-    }
-
-    /// <summary>Turns by Euler angles in the object's own frame.</summary>
-    public void Rotate(Vector3 eulerDegrees) => LocalRotation = _localRotation * Angles.Euler(eulerDegrees);
 
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
 

@@ -35,9 +35,6 @@ public sealed class GamepadInput
     /// <summary>The pad came or went since the frame before (even if it came straight back): nothing it holds presses anything this frame.</summary>
     public bool CameOrWent { get; private set; }
 
-    /// <summary>The frame's left and right stick, x right and y up.</summary>
-    public Vector2 LeftStick => _sticks[0];
-
     public Vector2 RightStick => _sticks[1];
 
     public bool WasPressed(PadButton button) => Valid(button) && _down[(int)button];

@@ -30,13 +30,6 @@ public sealed class PhysicsWorld
         _ids.Remove(c);
     }
 
-    internal void Clear()
-    {
-        _colliders.Clear();
-        _ids.Clear();
-        _contacts.Clear();
-    }
-
     /// <summary>The nearest non-trigger collider along the ray within <paramref name="maxDistance"/>.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
     {

@@ -2,7 +2,4 @@ using System.Numerics;
 
 namespace Switchback.Engine.Physics;
 
-public readonly record struct RaycastHit(BoxCollider Collider, Vector3 Point, float Distance)
-{
-    public Core.Transform Transform => Collider.Transform;
-}
+public readonly record struct RaycastHit(BoxCollider Collider, Vector3 Point, float Distance);

@@ -3,8 +3,6 @@ namespace Switchback.Engine.Physics;
 /// <summary>Marks an object whose colliders raise trigger contacts. There is no simulation.</summary>
 public sealed class RigidBody : Core.Component
 {
-    public bool IsKinematic { get; set; } = true;
-
     internal override void OnAttached() => SceneObject.Run.Physics.RegisterBody(this);
 
     internal override void OnRemoved() => SceneObject.Run.Physics.UnregisterBody(this);

@@ -31,8 +31,6 @@ public sealed class Material
     /// <summary>How much the surface ignores the light (0: fully lit, 1: flat colour).</summary>
     public float Emission { get; set; }
 
-    public IReadOnlyDictionary<string, Color> Colors => _colors;
-
     public bool HasColor(string property) => _colors.ContainsKey(property);
 
     public Color GetColor(string property) => _colors.TryGetValue(property, out var c) ? c : Color.Black;

@@ -6,8 +6,6 @@ public sealed class SceneTable
     private readonly List<SceneInfo?> _byIndex = new();
     private readonly Dictionary<string, SceneInfo> _byName = new(StringComparer.Ordinal);
 
-    public int Count => _byIndex.Count;
-
     public void Add(int buildIndex, string name, Action<Core.EngineRun> build)
     {
         while (_byIndex.Count <= buildIndex)

@@ -10,8 +10,6 @@ public sealed class FrameDispatcher
 {
     private readonly ConcurrentQueue<Action> _pending = new();
 
-    public int PendingCount => _pending.Count;
-
     public void Post(Action work) => _pending.Enqueue(work);
 
     /// <summary>Runs what was posted before this call; work posted while it runs waits for the next one.</summary>

@@ -20,7 +20,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
 
     // Room kept written in the log file ahead of the commits. A commit that lands inside the file
     // syncs only its own bytes; one that makes the file longer also syncs the file's size through the
-    // file system's journal, which is what made the slowest writes several times slower than the rest.
+    // file system's journal, which makes such a write several times slower than the rest.
     internal const long LogReserveBytes = 1 << 20;
 
     // Pages in the log after which a commit folds the log back into the file by itself. Upkeep does

@@ -18,8 +18,6 @@ public sealed class InputField : Selectable, IPointerClickHandler
 
     public UiEvent<string> OnEndEdit { get; } = new();
 
-    public bool IsFocused => SceneObject.Run.Ui.Focused == this;
-
     public string Value
     {
         get => _text;

@@ -85,18 +85,6 @@ public class ScrollRect : Core.Behaviour, IBeginDragHandler, IDragHandler, IEndD
         }
     }
 
-    public float HorizontalNormalizedPosition
-    {
-        get => NormalizedPosition.X;
-        set => NormalizedPosition = new Vector2(value, NormalizedPosition.Y);
-    }
-
-    public float VerticalNormalizedPosition
-    {
-        get => NormalizedPosition.Y;
-        set => NormalizedPosition = new Vector2(NormalizedPosition.X, value);
-    }
-
     /// <summary>The content's anchored positions that keep it covering the viewport.</summary>
     protected (Vector2 Min, Vector2 Max) Range()
     {

@@ -31,12 +31,6 @@ public sealed class Scrollbar : Selectable, IDragHandler, IPointerClickHandler
         }
     }
 
-    public void SetValueWithoutNotify(float value)
-    {
-        _value = Math.Clamp(value, 0f, 1f);
-        PlaceHandle();
-    }
-
     protected internal override void OnCreated()
     {
         base.OnCreated();

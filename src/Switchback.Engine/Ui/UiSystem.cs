@@ -30,8 +30,6 @@ public sealed class UiSystem
         _run = run;
     }
 
-    public IReadOnlyList<Canvas> Canvases => _canvases;
-
     public InputField? Focused { get; private set; }
 
     /// <summary>The canvases in drawing order (lowest sort order first).</summary>

@@ -151,17 +151,6 @@ public sealed class AudioManager : Behaviour
         audioSource.PlayOneShot(clip);
     }
 
-    public void PlayRandom(List<AudioClip>? clips)
-    {
-        if (clips == null || clips.Count == 0 || audioSource == null || audioSource.IsPlaying)
-        {
-            return;
-        }
-
-        audioSource.Clip = clips[Rng.Range(0, clips.Count)];
-        audioSource.Play();
-    }
-
     public void PlayOneShotRandom(List<AudioClip>? clips)
     {
         if (clips == null || clips.Count == 0 || audioSource == null || audioSource.IsPlaying)

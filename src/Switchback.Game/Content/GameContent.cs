@@ -19,7 +19,4 @@ public static class GameContent
 
     /// <summary>The two music loops, ready to play at once.</summary>
     public static MusicLoops Music => MusicLazy.Value;
-
-    /// <summary>The music loops; kept for callers that used to wait for them to render.</summary>
-    public static MusicLoops WaitForMusic() => Music;
 }

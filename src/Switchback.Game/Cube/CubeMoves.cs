@@ -32,8 +32,6 @@ public static class CubeMoves
     /// <summary>The axis a slice turns about, which is also the coordinate its pieces share.</summary>
     public static CubeAxis AxisOf(CubeSlice slice) => SliceTable.Of(slice).Axis;
 
-    public static bool IsMiddle(CubeSlice slice) => SliceTable.Of(slice).IsMiddle;
-
     public static Vector3 Unit(CubeAxis axis) => axis switch
     {
         CubeAxis.X => Vector3.UnitX,

@@ -447,8 +447,6 @@ public sealed class GoalCue : Behaviour
         _ => -Vector2.UnitY,
     };
 
-    private static bool SameSpot(CubeTurn a, CubeTurn b) => Side(a) == Side(b);
-
     private static int Side(CubeTurn t) => t switch
     {
         CubeTurn.Left or CubeTurn.Right => 0,

@@ -18,10 +18,6 @@ public sealed class LevelPage
     /// <summary>1 to 20; the page holds levels 10N − 9 to 10N.</summary>
     public int Number { get; }
 
-    public int FirstLevel => (10 * Number) - 9;
-
-    public int LastLevel => 10 * Number;
-
     // Bar set A: the page's own bar, the one the level menu animates.
     public Image? Experience;
     public Text? experienceText;

@@ -138,9 +138,6 @@ public sealed class LevelPages
         }
     }
 
-    /// <summary>Whether page <paramref name="page"/> is open with <paramref name="c"/> the highest unlocked level.</summary>
-    public static bool IsOpen(int page, int c) => page == 1 || c > 10 * (page - 1);
-
     /// <summary>
     /// The page the level menu of level scene <paramref name="buildIndex"/> opens on: the level's own
     /// page, or the next one once that is open too; 0 outside the levels.

@@ -15,7 +15,8 @@ public static class ReplayPlayer
     /// <summary>Runs the whole replay; a window passes what it does around each frame and how it draws.</summary>
     public static ReplayResult Play(ReplayFile file, Action<EngineRun>? beforeFrame = null, Action<EngineRun>? draw = null, Action<EngineRun>? afterFrame = null)
     {
-        Content.GameContent.WaitForMusic();
+        // Scores the music once per process, as a headless game does.
+        _ = Content.GameContent.Music;
         var store = new ReplayStore(file.Answers);
         var clock = new ReplayClock(file.ClockReads, file.StartTicks);
         var run = GameBoot.CreateRun(store, clock, file.Seed);

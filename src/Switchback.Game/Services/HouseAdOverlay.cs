@@ -35,8 +35,6 @@ public sealed class HouseAdOverlay : Behaviour
     /// <summary>The countdown ran out (and, for a rewarded ad, the reward was paid).</summary>
     public bool Finished => _finished;
 
-    public float SecondsLeft => _left;
-
     // Its fields are set right after it is added, so the countdown is read when it first runs.
     protected override void OnFirstActive()
     {

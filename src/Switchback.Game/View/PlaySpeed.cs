@@ -15,8 +15,6 @@ public static class PlaySpeed
     private static bool _paused;
     private static bool _fast;
 
-    public static bool Paused => _paused;
-
     public static void SetPaused(bool paused)
     {
         _paused = paused;

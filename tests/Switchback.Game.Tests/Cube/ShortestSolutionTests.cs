@@ -2,7 +2,7 @@ using System.Numerics;
 using Switchback.Engine.Maths;
 using Switchback.Engine.Timing;
 using Switchback.Game.Cube;
-using Switchback.Game.Tests.Levels;
+using Switchback.Game.Tests.Play;
 using Switchback.Levels;
 
 namespace Switchback.Game.Tests.Cube;

@@ -7,7 +7,7 @@ using Switchback.Game.Cube;
 using Switchback.Game.Daily;
 using Switchback.Game.Menu;
 using Switchback.Game.Scenes;
-using Switchback.Game.Tests.Levels;
+using Switchback.Game.Tests.Play;
 
 namespace Switchback.Game.Tests.Daily;
 

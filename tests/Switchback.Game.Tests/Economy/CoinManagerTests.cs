@@ -2,7 +2,7 @@ using System.Globalization;
 using Switchback.Engine;
 using Switchback.Engine.Store;
 using Switchback.Game.Economy;
-using Switchback.Game.Tests.Lives;
+using Switchback.Game.Tests.Level.Lives;
 
 namespace Switchback.Game.Tests.Economy;
 

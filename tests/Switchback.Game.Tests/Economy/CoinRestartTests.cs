@@ -1,7 +1,7 @@
 using Switchback.Engine.Timing;
 using Switchback.Game.Economy;
 using Switchback.Game.Scenes;
-using Switchback.Game.Tests.Lives;
+using Switchback.Game.Tests.Level.Lives;
 
 namespace Switchback.Game.Tests.Economy;
 

@@ -228,7 +228,7 @@ public sealed class ShopTests
     [Fact]
     public void Purchases_and_the_entries_in_use_survive_a_restart_of_the_real_save()
     {
-        using var save = new Lives.ReopenableStore("sqlite");
+        using var save = new Level.Lives.ReopenableStore("sqlite");
         var store = save.Open();
         store.SetInt(PreferenceKeys.Coin, 3000);
         var world = ShopWorld.Start(store: store).Open();

@@ -3,7 +3,7 @@ using Switchback.Engine.Store;
 using Switchback.Engine.Ui;
 using Switchback.Game.Economy;
 using Switchback.Game.Menu;
-using Switchback.Game.Tests.Lives;
+using Switchback.Game.Tests.Level.Lives;
 
 namespace Switchback.Game.Tests.Economy;
 

@@ -5,7 +5,7 @@ using Switchback.Game.Input;
 using Switchback.Game.Level;
 using Switchback.Game.Menu;
 using Switchback.Game.Scenes;
-using Switchback.Game.Tests.Levels;
+using Switchback.Game.Tests.Play;
 using Switchback.Game.View;
 
 namespace Switchback.Game.Tests.Input;

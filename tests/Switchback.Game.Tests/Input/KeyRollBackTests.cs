@@ -1,5 +1,5 @@
 using Switchback.Engine.Input;
-using Switchback.Game.Tests.Levels;
+using Switchback.Game.Tests.Play;
 
 namespace Switchback.Game.Tests.Input;
 

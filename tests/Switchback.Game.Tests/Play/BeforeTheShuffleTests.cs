@@ -3,8 +3,8 @@ using Switchback.Engine.Timing;
 using Switchback.Game.Cube;
 using Switchback.Game.Level;
 using Switchback.Game.Menu;
-using Switchback.Game.Tests.Levels;
 using Switchback.Game.View;
+using Switchback.SwipePlanning;
 
 namespace Switchback.Game.Tests.Play;
 

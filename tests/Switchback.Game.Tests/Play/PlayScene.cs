@@ -5,9 +5,9 @@ using Switchback.Engine.Store;
 using Switchback.Game.Cube;
 using Switchback.Game.Level;
 using Switchback.Game.Menu;
-using Switchback.Game.Tests.Levels;
 using Switchback.Game.View;
 using Switchback.Levels;
+using Switchback.SwipePlanning;
 
 namespace Switchback.Game.Tests.Play;
 

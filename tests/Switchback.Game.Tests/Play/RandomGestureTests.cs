@@ -3,7 +3,7 @@ using System.Numerics;
 using Switchback.Game.Economy;
 using Switchback.Game.Level;
 using Switchback.Game.Menu;
-using Switchback.Game.Tests.Levels;
+using Switchback.SwipePlanning;
 
 namespace Switchback.Game.Tests.Play;
 

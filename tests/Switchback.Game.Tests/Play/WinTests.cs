@@ -6,6 +6,7 @@ using Switchback.Game.Level;
 using Switchback.Game.Menu;
 using Switchback.Game.Tests.Cube;
 using Switchback.Game.View;
+using Switchback.SwipePlanning;
 
 namespace Switchback.Game.Tests.Play;
 
@@ -39,7 +40,7 @@ public sealed class WinTests
         var eye = scene.Game.FindObject("Eye Button")!;
         for (var i = 0; i < 3; i++)
         {
-            var swipe = Levels.SwipePlanner.Find(scene.Game.Run, scene.Manager, _ => true)!;
+            var swipe = SwipePlanning.SwipePlanner.Find(scene.Game.Run, scene.Manager, _ => true)!;
             scene.Swipe(swipe.From, swipe.To);
             scene.SwipeBeside(ToTheLeft);
             scene.Game.Click(restart);

@@ -3,7 +3,7 @@ using Switchback.Engine.Store;
 using Switchback.Engine.Timing;
 using Switchback.Game.Input;
 using Switchback.Game.Replays;
-using Switchback.Game.Tests.Levels;
+using Switchback.Game.Tests.Play;
 
 namespace Switchback.Game.Tests.Replays;
 

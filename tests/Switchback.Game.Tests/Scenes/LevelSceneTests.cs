@@ -127,7 +127,7 @@ public sealed class LevelSceneTests
         // Leftward swipes on the front sticker in the middle of the top layer turn that layer ("U");
         // where "U" would finish the road, a swipe on the bottom layer ("D") is made instead, so the
         // budget really runs out.
-        var player = new Levels.LevelPlayer(game);
+        var player = new Play.LevelPlayer(game);
         var piece = new Vector3(front, 1f, 0f);
         var low = new Vector3(front, level == 2 ? 0f : -1f, 0f);
         for (var i = 0; i < budget; i++)

@@ -56,7 +56,7 @@ public sealed class LevelAnalyticsTests : IDisposable
         var game = HeadlessGame.Start(2);
         game.Run.Analytics = new JsonLinesAnalytics(path, () => 0L, game.Run.Log);
         var firstFrame = game.Time.FrameCount;
-        var player = new Levels.LevelPlayer(game);
+        var player = new Play.LevelPlayer(game);
         player.WaitForShuffle();
         foreach (var move in player.Solve(player.Moves.currentMoveCount))
         {

@@ -4,7 +4,7 @@ using Switchback.Engine.Ui;
 using Switchback.Game.Economy;
 using Switchback.Game.Menu;
 using Switchback.Game.Services;
-using Switchback.Game.Tests.Levels;
+using Switchback.Game.Tests.Play;
 
 namespace Switchback.Game.Tests.Services;
 

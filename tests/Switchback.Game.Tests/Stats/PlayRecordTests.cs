@@ -4,7 +4,7 @@ using Switchback.Game.Daily;
 using Switchback.Game.Menu;
 using Switchback.Game.Scenes;
 using Switchback.Game.Stats;
-using Switchback.Game.Tests.Levels;
+using Switchback.Game.Tests.Play;
 
 namespace Switchback.Game.Tests.Stats;
 

@@ -28,9 +28,6 @@ public static class GhostMarkMeshes
     private static readonly Lazy<Mesh> BoldFrameOnly = new(() => BuildFrame(Bold));
     private static readonly Lock CacheLock = new();
 
-    /// <summary>The mark of a tile shape; an unknown shape gets the straight one.</summary>
-    public static Mesh Get(string shape) => Get(shape, bold: false);
-
     /// <summary>The mark of a tile shape in the plain or the high-contrast style.</summary>
     public static Mesh Get(string shape, bool bold)
     {

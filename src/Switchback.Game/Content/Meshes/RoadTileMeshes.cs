@@ -11,9 +11,6 @@ public static class RoadTileMeshes
 {
     public const float RoadSurfaceY = RoadTileBuilder.SurfaceY;
 
-    /// <summary>Half the road's width, curbs included.</summary>
-    public const float RoadHalfWidth = RoadTileBuilder.AsphaltHalfWidth + RoadTileBuilder.CurbWidth;
-
     public const int DetailCount = RoadsideLayout.DetailCount;
 
     public static readonly IReadOnlyList<string> Shapes = ["Start", "Straight", "CurveLeft", "CurveRight", "End"];

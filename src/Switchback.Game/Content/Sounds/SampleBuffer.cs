@@ -76,32 +76,12 @@ internal sealed class SampleBuffer
         return peak;
     }
 
-    public double Rms()
-    {
-        double sum = 0;
-        foreach (var x in Data)
-        {
-            sum += x * (double)x;
-        }
-
-        return Data.Length == 0 ? 0 : Math.Sqrt(sum / Data.Length);
-    }
-
     public void NormalizePeak(double decibels)
     {
         var peak = Peak();
         if (peak > 0)
         {
             Scale((float)(Pitch.Decibels(decibels) / peak));
-        }
-    }
-
-    public void NormalizeRms(double decibels)
-    {
-        var rms = Rms();
-        if (rms > 0)
-        {
-            Scale((float)(Pitch.Decibels(decibels) / rms));
         }
     }
 

@@ -18,12 +18,4 @@ internal static class SoftLimiter
         var bent = threshold + room * MathF.Tanh((magnitude - threshold) / room);
         return x < 0 ? -bent : bent;
     }
-
-    public static void Apply(Span<float> samples, float threshold, float ceiling)
-    {
-        for (var i = 0; i < samples.Length; i++)
-        {
-            samples[i] = Apply(samples[i], threshold, ceiling);
-        }
-    }
 }

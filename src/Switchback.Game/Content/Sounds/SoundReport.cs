@@ -7,7 +7,11 @@ public static class SoundReport
 {
     public const string Header = "sound          tier     clips  by       target    measured        dBTP    ceiling";
 
-    public static IReadOnlyList<SoundReading> Measure(SoundLibrary library, MusicLoops music)
+    public static IReadOnlyList<SoundReading> Measure(SoundLibrary library, MusicLoops music) =>
+        Measure(library, music, loop => RenderLoop(loop, loop.LoopLength));
+
+    /// <summary>The same, with the loops' samples from <paramref name="render"/>: at least one time round each, from the start.</summary>
+    internal static IReadOnlyList<SoundReading> Measure(SoundLibrary library, MusicLoops music, Func<MusicLoop, ReadOnlyMemory<short>> render)
     {
         var readings = new List<SoundReading>();
         foreach (var level in SoundLevels.Table)
@@ -15,7 +19,7 @@ public static class SoundReport
             if (level.Tier == SoundTier.Music)
             {
                 var loop = music.Loops.Single(l => l.Name == level.Name);
-                var samples = Loudness.ToFloat(RenderLoop(loop, loop.LoopLength));
+                var samples = Loudness.ToFloat(render(loop).Span[..loop.LoopLength]);
                 var loudness = level.Measure(samples, loop.SampleRate);
                 readings.Add(new SoundReading(level, 1, loudness, loudness, Loudness.TruePeak(samples)));
                 continue;
