@@ -25,9 +25,6 @@ public static class Prefs
     public static void SetIntAtStart(string key, int value) => SetInt(key, value, atStart: true);
 
     /// <inheritdoc cref="SetIntAtStart"/>
-    public static void SetFloatAtStart(string key, float value) => SetFloat(key, value, atStart: true);
-
-    /// <inheritdoc cref="SetIntAtStart"/>
     public static void SetStringAtStart(string key, string value) => SetString(key, value, atStart: true);
 
     /// <summary>An ordinary write, or one the start makes on its own (<see cref="SetIntAtStart"/>) when <paramref name="atStart"/>.</summary>

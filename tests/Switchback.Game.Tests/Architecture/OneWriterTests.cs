@@ -216,7 +216,7 @@ public sealed class OneWriterTests
 
         public static void SaveCoin() => Prefs.SetInt(PreferenceKeys.Coin, 5);
 
-        public static void SoundAsFloat() => Prefs.SetFloat(PreferenceKeys.Sound, 1f);
+        public static void SoundAsFloat() => Prefs.SetFloat(PreferenceKeys.Sound, 1f, atStart: false);
 
         public static int ReadStray() => Prefs.GetInt("Stray");
 
