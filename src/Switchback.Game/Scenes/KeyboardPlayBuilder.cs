@@ -67,21 +67,14 @@ public static class KeyboardPlayBuilder
     /// <summary>Esc and Enter on the level's result screen, out-of-lives panel and page reward.</summary>
     private static void MarkPanels(UIManager ui)
     {
-        if (ui.WinScreen is { } win)
+        if (ui.resultScreen is { } result)
         {
-            for (var i = 0; i < win.Transform.ChildCount; i++)
+            foreach (var card in (ReadOnlySpan<ResultCard>)[.. result.Wins, result.NoStars])
             {
-                var card = win.Transform.GetChild(i);
-                var home = card.Find("Menu Button")?.SceneObject.GetComponent<Button>();
-                if (home == null)
-                {
-                    continue;
-                }
-
-                var panel = card.SceneObject.AddComponent<ClosablePanel>();
-                panel.closeButton = home;
+                var panel = card.Root.AddComponent<ClosablePanel>();
+                panel.closeButton = card.Home;
                 // Enter goes on: the next level after a win, another try after a loss.
-                panel.defaultButton = (card.Find("Next Button") ?? card.Find("Retry Button"))?.SceneObject.GetComponent<Button>();
+                panel.defaultButton = card.Next ?? card.Retry;
             }
         }
 

@@ -68,6 +68,7 @@ public static class LevelScene
         parts.HintManager.cubeManager = parts.CubeManager3;
         parts.HintManager.cubeManager2 = parts.CubeManager2;
         parts.HintManager.carController = parts.Car;
+        parts.HintManager.transparent = parts.Transparent;
         rotate.hintManager = parts.HintManager;
         if (parts.CubeManager3 != null)
         {
