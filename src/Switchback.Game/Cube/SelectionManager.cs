@@ -1,3 +1,4 @@
+using System.Numerics;
 using Switchback.Engine;
 using Switchback.Engine.Core;
 using Switchback.Engine.Rendering;
@@ -32,41 +33,74 @@ public sealed class SelectionManager : Behaviour
     /// <summary>Set in the scene; a touch on the small cube switches transparent mode off.</summary>
     internal Transparent? transparent;
 
+    private long _keyLitFrame = -1;
+
     protected override void OnFrame()
     {
+        // A sticker lit by a key turn goes back the frame after, as after a press and release.
+        if (_keyLitFrame >= 0 && GameTime.FrameCount > _keyLitFrame)
+        {
+            _keyLitFrame = -1;
+            Unlight();
+        }
+
         // Over the interface nothing happens, not even the release: the sticker stays lit.
         if (GameInput.IsPointerOverInterface)
         {
             return;
         }
 
-        if (GameInput.PointerDown)
+        if (GameInput.PointerUp)
         {
-            TryPick();
-        }
-
-        if (thisRenderer != null && GameInput.PointerUp)
-        {
-            thisRenderer.SharedMaterial = firtsMaterial;
-            isHighlighted = false;
+            Unlight();
         }
     }
 
-    private void TryPick()
+    /// <summary>A touch began on <paramref name="hit"/>: the touch detector's ray, cast once for every use of the press.</summary>
+    internal void Press(SceneObject hit)
     {
-        var camera = World.MainCamera;
-        if (camera == null)
+        // Over the interface nothing happens.
+        if (GameInput.IsPointerOverInterface || isHighlighted || hit.Tag != StickerTag)
         {
             return;
         }
 
-        var ray = camera.ScreenPointToRay(GameInput.PointerPosition);
-        if (!World.Raycast(ray, out var hit) || isHighlighted || !hit.Collider.CompareTag(StickerTag))
+        if (Touch(hit) is { } piece)
+        {
+            (two ? (CubeManagerBase?)cubeManager2 : cubeManager3)?.PickPieces(piece.Position, hit.Transform.Position);
+        }
+    }
+
+    /// <summary>
+    /// A key's slice turn from <paramref name="sticker"/>: the sticker is touched as a press touches
+    /// it, then the cube turns as a release <paramref name="swipe"/> pixels away would. Nothing
+    /// happens where a press there would do nothing: while this is off (the lesson), on a sticker
+    /// under the interface, or on one already lit by a press still held.
+    /// </summary>
+    internal void SwipeFrom(SceneObject sticker, Vector2 swipe)
+    {
+        if (!IsActiveAndEnabled || isHighlighted || sticker.Tag != StickerTag || World.MainCamera is not { } camera)
         {
             return;
         }
 
-        thisRenderer = hit.Collider.GetComponent<Renderer>();
+        var at = camera.WorldToScreenPoint(sticker.Transform.Position);
+        if (SceneObject.Run.Ui.HitTest(new Vector2(at.X, at.Y)) != null)
+        {
+            return;
+        }
+
+        if (Touch(sticker) is { } piece)
+        {
+            _keyLitFrame = GameTime.FrameCount;
+            (two ? (CubeManagerBase?)cubeManager2 : cubeManager3)?.TurnBySwipe(piece.Position, sticker.Transform.Position, swipe);
+        }
+    }
+
+    // What touching a sticker does before any swipe; gives its piece, or null when the sticker cannot be lit.
+    private Transform? Touch(SceneObject sticker)
+    {
+        thisRenderer = sticker.GetComponent<Renderer>();
         firtsMaterial = thisRenderer?.SharedMaterial;
         if (two && transparent != null && transparent.blink)
         {
@@ -75,7 +109,7 @@ public sealed class SelectionManager : Behaviour
 
         if (thisRenderer == null)
         {
-            return;
+            return null;
         }
 
         if (two && World.ActiveSceneIndex == 1 && TutorialManager.tutorialLevel == TutorialTouchStep)
@@ -83,18 +117,17 @@ public sealed class SelectionManager : Behaviour
             TutorialManager.tutorialLevel = TutorialTouchStep + 1;
         }
 
-        var sticker = hit.Collider.Transform;
-        var piece = sticker.Parent ?? sticker;
-        if (two)
-        {
-            cubeManager2?.PickPieces(piece.Position, sticker.Position);
-        }
-        else
-        {
-            cubeManager3?.PickPieces(piece.Position, sticker.Position);
-        }
-
         thisRenderer.SharedMaterial = highlightMaterial;
         isHighlighted = true;
+        return sticker.Transform.Parent ?? sticker.Transform;
+    }
+
+    private void Unlight()
+    {
+        if (thisRenderer != null)
+        {
+            thisRenderer.SharedMaterial = firtsMaterial;
+            isHighlighted = false;
+        }
     }
 }

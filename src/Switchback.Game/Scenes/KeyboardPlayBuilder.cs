@@ -26,6 +26,7 @@ public static class KeyboardPlayBuilder
     {
         var keys = BuildCommon(run);
         keys.rotate = parts.Rotate;
+        keys.selection = parts.Selection;
         keys.hintManager = parts.HintManager;
         keys.uiManager = run.FindFirst<UIManager>(includeInactive: true);
         keys.eyeButton = run.FindObject("Eye Button", includeInactive: true)?.GetComponent<Button>();

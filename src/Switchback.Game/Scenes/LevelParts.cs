@@ -24,6 +24,8 @@ public sealed class LevelParts
 
     public CubeRotateController? Rotate { get; set; }
 
+    public SelectionManager? Selection { get; set; }
+
     public CarController? Car { get; set; }
 
     public SceneObject? Flag { get; set; }

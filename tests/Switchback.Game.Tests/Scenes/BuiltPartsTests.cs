@@ -1,5 +1,7 @@
 using Switchback.Engine.Core;
+using Switchback.Game.Cube;
 using Switchback.Game.Economy;
+using Switchback.Game.Input;
 using Switchback.Game.Level;
 using Switchback.Game.Menu;
 
@@ -144,5 +146,9 @@ public sealed class BuiltPartsTests
 
         var transparent = game.Find<Transparent>()!;
         need(transparent.blinkButton, "eye icon");
+
+        var selection = game.Find<SelectionManager>()!;
+        Assert.Same(selection, game.Find<CubeDetection>()!.selection);
+        Assert.Same(selection, game.Find<KeyboardPlay>()!.selection);
     }
 }
