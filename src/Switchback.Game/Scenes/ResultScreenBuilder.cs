@@ -137,8 +137,15 @@ public static class ResultScreenBuilder
         card.SetActive(false);
         return new ResultCard
         {
-            Root = card, Pictures = burst, Home = home, Retry = retry, Caption = caption,
-            Next = next, CoinButton = coins, CoinLabel = coinLabel, Doubling = doubling,
+            Root = card,
+            Pictures = burst,
+            Home = home,
+            Retry = retry,
+            Caption = caption,
+            Next = next,
+            CoinButton = coins,
+            CoinLabel = coinLabel,
+            Doubling = doubling,
         };
     }
 
