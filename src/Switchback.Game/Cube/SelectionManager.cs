@@ -37,12 +37,7 @@ public sealed class SelectionManager : Behaviour
 
     protected override void OnFrame()
     {
-        // A sticker lit by a key turn goes back the frame after, as after a press and release.
-        if (_keyLitFrame >= 0 && GameTime.FrameCount > _keyLitFrame)
-        {
-            _keyLitFrame = -1;
-            Unlight();
-        }
+        EndKeyLight();
 
         // Over the interface nothing happens, not even the release: the sticker stays lit.
         if (GameInput.IsPointerOverInterface)
@@ -59,6 +54,8 @@ public sealed class SelectionManager : Behaviour
     /// <summary>A touch began on <paramref name="hit"/>: the touch detector's ray, cast once for every use of the press.</summary>
     internal void Press(SceneObject hit)
     {
+        EndKeyLight();
+
         // Over the interface nothing happens.
         if (GameInput.IsPointerOverInterface || isHighlighted || hit.Tag != StickerTag)
         {
@@ -74,13 +71,23 @@ public sealed class SelectionManager : Behaviour
     /// <summary>
     /// A key's slice turn from <paramref name="sticker"/>: the sticker is touched as a press touches
     /// it, then the cube turns as a release <paramref name="swipe"/> pixels away would. Nothing
-    /// happens where a press there would do nothing: while this is off (the lesson), on a sticker
-    /// under the interface, or on one already lit by a press still held.
+    /// happens where a press there would do nothing: while this is off (the lesson), or on a sticker
+    /// under the interface.
     /// </summary>
     internal void SwipeFrom(SceneObject sticker, Vector2 swipe)
     {
-        if (!IsActiveAndEnabled || isHighlighted || sticker.Tag != StickerTag || World.MainCamera is not { } camera)
+        if (!IsActiveAndEnabled || sticker.Tag != StickerTag || World.MainCamera is not { } camera)
         {
+            return;
+        }
+
+        EndKeyLight();
+
+        // A sticker still lit from a press let go over the interface takes no second press; this
+        // gesture only puts it back, as its release would.
+        if (isHighlighted)
+        {
+            Unlight();
             return;
         }
 
@@ -120,6 +127,16 @@ public sealed class SelectionManager : Behaviour
         thisRenderer.SharedMaterial = highlightMaterial;
         isHighlighted = true;
         return sticker.Transform.Parent ?? sticker.Transform;
+    }
+
+    // A sticker lit by a key turn goes back the frame after, as after a press and its release.
+    private void EndKeyLight()
+    {
+        if (_keyLitFrame >= 0 && GameTime.FrameCount > _keyLitFrame)
+        {
+            _keyLitFrame = -1;
+            Unlight();
+        }
     }
 
     private void Unlight()

@@ -4,6 +4,7 @@ using Switchback.Game.Cube;
 using Switchback.Game.Input;
 using Switchback.Game.Level;
 using Switchback.Game.Menu;
+using Switchback.Game.Scenes;
 using Switchback.Game.Tests.Cube;
 using Switchback.Game.Tests.Levels;
 using Switchback.Game.Tests.Tutorial;
@@ -134,6 +135,27 @@ public sealed class KeySliceTurnTests
         game.Step();
         Assert.Same(own, sticker.SharedMaterial);
         HoldShift(game, false);
+    }
+
+    [Fact]
+    public void A_press_in_the_frame_after_a_key_turn_still_picks_its_sticker()
+    {
+        var (game, player, keys) = ReadyWithCursor(5);
+        var front = TutorialWalk.FrontSticker(game);
+        HoldShift(game, true);
+        game.PressKey(Key.Up);
+        game.Step();
+        HoldShift(game, false);
+        Assert.True(player.Cube.IsTurningSlice);
+
+        game.PointerDown(game.ToScreen(front.Transform.Position));
+        game.Step();
+        Assert.True(player.Cube.rotate);
+        Assert.Same(Looks.Highlight, front.GetComponent<Engine.Rendering.Renderer>()!.SharedMaterial);
+        if (keys.cursor!.Sticker != front)
+        {
+            Assert.NotSame(Looks.Highlight, keys.cursor.Sticker!.GetComponent<Engine.Rendering.Renderer>()!.SharedMaterial);
+        }
     }
 
     [Fact]
