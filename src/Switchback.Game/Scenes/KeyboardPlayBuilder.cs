@@ -29,8 +29,8 @@ public static class KeyboardPlayBuilder
         keys.selection = parts.Selection;
         keys.hintManager = parts.HintManager;
         keys.uiManager = run.FindFirst<UIManager>(includeInactive: true);
-        keys.eyeButton = run.FindObject("Eye Button", includeInactive: true)?.GetComponent<Button>();
-        keys.restartButton = run.FindObject("Restart Button", includeInactive: true)?.GetComponent<Button>();
+        keys.eyeButton = parts.EyeButton;
+        keys.restartButton = parts.RestartButton;
         keys.pause = run.FindFirst<PausePanel>(includeInactive: true);
 
         if (parts.Rotate?.SceneObject is { } cube)
@@ -88,7 +88,7 @@ public static class KeyboardPlayBuilder
         if (ui.rewardPanel is { } reward)
         {
             // Claiming is the only way out, so Esc claims too: the gift is never lost to a key.
-            var claim = reward.Transform.Find("Claim Button")?.SceneObject.GetComponent<Button>();
+            var claim = ui.rewardClaim;
             var panel = reward.AddComponent<ClosablePanel>();
             panel.closeButton = claim;
             panel.defaultButton = claim;

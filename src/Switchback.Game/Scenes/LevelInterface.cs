@@ -108,6 +108,8 @@ public static class LevelInterface
         restart.OnClick.AddListener(ui.RetryLevel);
         ui.gameInsideButtons.Add(eye);
         ui.gameInsideButtons.Add(restart);
+        parts.EyeButton = eye;
+        parts.RestartButton = restart;
         return (eyeIcon, restart);
     }
 

@@ -1,5 +1,6 @@
 using Switchback.Engine.Core;
 using Switchback.Engine.Rendering;
+using Switchback.Engine.Ui;
 using Switchback.Game.Cube;
 using Switchback.Game.Level;
 using Switchback.Game.View;
@@ -35,4 +36,9 @@ public sealed class LevelParts
     public SceneObject? FaceDetectors { get; set; }
 
     public HintManager? HintManager { get; set; }
+
+    /// <summary>The level's eye and restart buttons, which keys press too.</summary>
+    public Button? EyeButton { get; set; }
+
+    public Button? RestartButton { get; set; }
 }

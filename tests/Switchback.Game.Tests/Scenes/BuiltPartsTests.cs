@@ -150,5 +150,8 @@ public sealed class BuiltPartsTests
         var selection = game.Find<SelectionManager>()!;
         Assert.Same(selection, game.Find<CubeDetection>()!.selection);
         Assert.Same(selection, game.Find<KeyboardPlay>()!.selection);
+        var keys = game.Find<KeyboardPlay>()!;
+        Assert.Same(game.FindObject("Eye Button")!.GetComponent<Engine.Ui.Button>(), keys.eyeButton);
+        Assert.Same(game.FindObject("Restart Button")!.GetComponent<Engine.Ui.Button>(), keys.restartButton);
     }
 }
