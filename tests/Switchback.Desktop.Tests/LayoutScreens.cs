@@ -90,8 +90,8 @@ public static class LayoutScreens
     private static void WithEveryAd(this HeadlessGame game)
     {
         static string Longest(Func<HouseAd, string> text) => HouseAd.All.Select(text).MaxBy(t => t.Length)!;
-        game.FindObject("House Banner")!.ChildAt(0, 2)!.GetComponent<Engine.Ui.Text>()!.Value = Longest(a => a.Banner);
-        var card = game.FindObject("House Ad")!.ChildAt(1)!;
+        game.FindObject("House Banner")!.Transform.Find("Strip/Text")!.SceneObject.GetComponent<Engine.Ui.Text>()!.Value = Longest(a => a.Banner);
+        var card = game.FindObject("House Ad")!.Transform.Find("Card")!.SceneObject;
         card.Transform.Find("Title")!.SceneObject.GetComponent<Engine.Ui.Text>()!.Value = Longest(a => a.Title);
         card.Transform.Find("Body")!.SceneObject.GetComponent<Engine.Ui.Text>()!.Value = Longest(a => a.Body);
         game.Step();
@@ -132,7 +132,7 @@ public static class LayoutScreens
         }
         else
         {
-            ui.WinScreen.ChildAt(3)!.SetActive(true);
+            ui.resultScreen!.NoStars.Root.SetActive(true);
         }
 
         game.Advance(4.0);

@@ -34,7 +34,6 @@ public sealed partial class UncalledMembersTests
         ("AudioManager", "PauseMenuBGMusic UnpauseMenuBGMusic", "pause and resume the music player, beside the stop the game uses"),
         ("CarController", "GetNextWayPoint", "the car's child after a given one, wrapping round; the drive follows the road's way points instead"),
         ("CubeRotateController", "RotateCubeToLeft RotateCubeToRight", "instant twins of the left and right settle turns; only the other four twins are called, by the car run's face checks"),
-        ("KeyboardPlay", "NoHintYet", "a line of the keyboard's messages that no key says"),
     ];
 
     // Called by the runtime or by the language (foreach, using, await, deconstruction), never by name.

@@ -17,8 +17,6 @@ public abstract class Component
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
-    public bool CompareTag(string tag) => SceneObject.Tag == tag;
-
     /// <summary>Called once when the component joins its object, before any lifecycle moment.</summary>
     internal virtual void OnAttached()
     {

@@ -151,9 +151,6 @@ public sealed class SceneObject
         }
     }
 
-    /// <summary>The object at a path of child indices below this one, or null where the path breaks.</summary>
-    public SceneObject? ChildAt(params ReadOnlySpan<int> path) => Transform.ChildAt(path)?.SceneObject;
-
     /// <summary>The first <typeparamref name="T"/> on this object or a descendant, depth first in child order.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {

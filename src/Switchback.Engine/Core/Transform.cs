@@ -209,26 +209,6 @@ public sealed class Transform
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
-    /// <summary>
-    /// The descendant at a path of child indices (the fixed positions the interface tree promises),
-    /// or null where the path breaks; an empty path is this transform.
-    /// </summary>
-    public Transform? ChildAt(params ReadOnlySpan<int> path)
-    {
-        var t = this;
-        foreach (var i in path)
-        {
-            if (i < 0 || i >= t._children.Count)
-            {
-                return null;
-            }
-
-            t = t._children[i];
-        }
-
-        return t;
-    }
-
     /// <summary>A direct child by name, or a descendant by a "a/b/c" path.</summary>
     public Transform? Find(string path)
     {

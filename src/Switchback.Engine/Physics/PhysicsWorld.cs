@@ -30,9 +30,13 @@ public sealed class PhysicsWorld
         _ids.Remove(c);
     }
 
+    /// <summary>Rays cast in this run so far: each one tests every collider, so the game casts a press's ray once.</summary>
+    public long RaysCast { get; private set; }
+
     /// <summary>The nearest non-trigger collider along the ray within <paramref name="maxDistance"/>.</summary>
     public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity)
     {
+        RaysCast++;
         hit = default;
         var best = float.PositiveInfinity;
         BoxCollider? bestCollider = null;

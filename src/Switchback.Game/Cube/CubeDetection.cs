@@ -7,11 +7,15 @@ using Switchback.Game.View;
 namespace Switchback.Game.Cube;
 
 /// <summary>
-/// At each touch begin, tells the whole-cube control whether the touch began on the cube (a slice
-/// gesture) or beside it (a whole-cube swipe). Any collider counts as the cube.
+/// Casts the one ray of each touch begin and hands its answer on: the whole-cube control learns
+/// whether the touch began on the cube (a slice gesture) or beside it (a whole-cube swipe), and the
+/// piece highlighter gets the hit to pick from. Any collider counts as the cube.
 /// </summary>
 public sealed class CubeDetection : Behaviour
 {
+    /// <summary>Set in the scene; it runs after this, so a press and a release in one frame keep their order.</summary>
+    public SelectionManager? selection;
+
     private Ray ray;
     private RaycastHit hit;
 
@@ -30,6 +34,11 @@ public sealed class CubeDetection : Behaviour
         }
 
         ray = camera.ScreenPointToRay(touch.Position);
-        PlayGate.TouchBegan(besideCube: !World.Raycast(ray, out hit));
+        var onCube = World.Raycast(ray, out hit);
+        PlayGate.TouchBegan(besideCube: !onCube);
+        if (onCube && selection is { IsActiveAndEnabled: true })
+        {
+            selection.Press(hit.Collider.SceneObject);
+        }
     }
 }

@@ -445,6 +445,35 @@ public abstract class CubeManagerBase : Behaviour
     /// </summary>
     public void PickPieces(Vector3 localPosition, Vector3 surfacePosition)
     {
+        Pick(localPosition, surfacePosition);
+        rotate = true;
+        PickFrame = GameTime.FrameCount;
+        DetectMovement();
+    }
+
+    /// <summary>
+    /// The one turn a slice swipe makes: a press on the sticker at <paramref name="surfacePosition"/>
+    /// of the piece at <paramref name="piecePosition"/> and its release <paramref name="swipe"/> pixels
+    /// (y up) away, in one go. The pick is made as a press makes it; the release passes the same gates,
+    /// turns, charges and checks the road as a swipe's release. False when a gate ignored it.
+    /// </summary>
+    public bool TurnBySwipe(Vector3 piecePosition, Vector3 surfacePosition, Vector2 swipe)
+    {
+        Pick(piecePosition, surfacePosition);
+        ArmSwipeSound();
+        if (!ReleaseMayTurn)
+        {
+            rotate = false;
+            return false;
+        }
+
+        Release(swipe);
+        return true;
+    }
+
+    // What a press on a sticker leaves for its release: the row and column and which way they lie.
+    private void Pick(Vector3 localPosition, Vector3 surfacePosition)
+    {
         var r = RoundedPosition(localPosition);
         listY = false;
         listZ = false;
@@ -466,10 +495,6 @@ public abstract class CubeManagerBase : Behaviour
         {
             listZ = true;
         }
-
-        rotate = true;
-        PickFrame = GameTime.FrameCount;
-        DetectMovement();
     }
 
     /// <summary>
@@ -567,7 +592,7 @@ public abstract class CubeManagerBase : Behaviour
             return;
         }
 
-        if (SliceTurnFree && PlayGate.MaySliceTurn(hintManager) && !WholeCubeSettling && !ShufflePending)
+        if (ReleaseMayTurn)
         {
             HandleRelease();
         }
@@ -580,6 +605,8 @@ public abstract class CubeManagerBase : Behaviour
 
     private bool WholeCubeSettling => _wholeCube != null && _wholeCube.IsSettling;
 
+    private bool ReleaseMayTurn => SliceTurnFree && PlayGate.MaySliceTurn(hintManager) && !WholeCubeSettling && !ShufflePending;
+
     /// <summary>Called at the start of every swipe check; the small cube arms the turn sound here.</summary>
     private protected virtual void ArmSwipeSound()
     {
@@ -588,7 +615,11 @@ public abstract class CubeManagerBase : Behaviour
     private void HandleRelease()
     {
         secondPressPos = GameInput.PointerPosition;
-        var d = secondPressPos - firstPressPos;
+        Release(secondPressPos - firstPressPos);
+    }
+
+    private void Release(Vector2 d)
+    {
         if (booltest)
         {
             var length = d.Length();

@@ -277,7 +277,7 @@ public sealed class CoinManager : Behaviour
 
         Log.Debug(NoGainLog);
         earnedCoin = 0;
-        DisableDoublingButton(uiManager?.WinScreen);
+        DisableDoublingButton(uiManager?.resultScreen);
     }
 
     /// <summary>The result screen's payout of a win booked earlier: the count-up on screen, no second write.</summary>
@@ -292,7 +292,7 @@ public sealed class CoinManager : Behaviour
         earnedCoin = _bookedPayout;
         if (_bookedPayout <= 0)
         {
-            DisableDoublingButton(uiManager?.WinScreen);
+            DisableDoublingButton(uiManager?.resultScreen);
             return;
         }
 
@@ -400,26 +400,11 @@ public sealed class CoinManager : Behaviour
         _counting = false;
     }
 
-    private static void DisableDoublingButton(SceneObject? winScreen)
+    private static void DisableDoublingButton(ResultScreen? screen)
     {
-        if (winScreen == null)
+        if (screen?.OpenWin()?.Doubling is { } doubling)
         {
-            return;
-        }
-
-        for (var i = 0; i < 3 && winScreen.ChildAt(i) is { } panel; i++)
-        {
-            if (!panel.ActiveSelf)
-            {
-                continue;
-            }
-
-            if (panel.ChildAt(5)?.GetComponent<Button>() is { } doubling)
-            {
-                doubling.Interactable = false;
-            }
-
-            return;
+            doubling.Interactable = false;
         }
     }
 

@@ -49,6 +49,9 @@ public sealed class ShopController : Behaviour
     public SceneObject? rewardChest;
     public SceneObject? model;
 
+    /// <summary>The chest model's trim, dressed in the won car's trim.</summary>
+    public MeshRenderer? modelTrim;
+
     /// <summary>The car shapes for the chest's model where the scene has no car of its own (the menu).</summary>
     public List<CarShapeController.CarMeshAndMaterial> carMeshes = new();
 
@@ -563,7 +566,7 @@ public sealed class ShopController : Behaviour
             body.SharedMaterial = shape.carMaterial;
         }
 
-        if (model.Transform.ChildCount > 0 && model.Transform.GetChild(0).SceneObject.GetComponent<MeshRenderer>() is { } trim)
+        if (modelTrim is { } trim)
         {
             trim.Mesh = shape.carTrimMesh;
         }

@@ -11,15 +11,15 @@ using Switchback.Game.View;
 namespace Switchback.Game.Input;
 
 /// <summary>
-/// The whole game on the keyboard. Keys never get a rule of their own: a slice turn is a press and a
-/// release the game makes on the cursor's sticker, through the same pointer path as the mouse; a
-/// whole-cube turn goes through the whole-cube control's gates; the in-level keys press the very
-/// buttons the mouse presses. So the shuffle, a running turn, the 0.8 s lock, no lives left, an open
+/// The whole game on the keyboard. Keys never get a rule of their own: a slice turn is the swipe's
+/// own turn from the cursor's sticker, through the highlighter a press goes through; a whole-cube
+/// turn goes through the whole-cube control's gates; the in-level keys press the very buttons the
+/// mouse presses. So the shuffle, a running turn, the 0.8 s lock, no lives left, an open
 /// panel and the tutorial's steps stop a key exactly where they stop the mouse.
 /// </summary>
 public sealed class KeyboardPlay : Behaviour
 {
-    /// <summary>How far the made-up swipe of a slice turn travels, in pixels; any length turns.</summary>
+    /// <summary>How long the swipe of a key's slice turn is, in pixels; any length turns.</summary>
     public const float SwipePixels = 40f;
 
     /// <summary>How fast the car run goes while Space is held.</summary>
@@ -34,12 +34,14 @@ public sealed class KeyboardPlay : Behaviour
     public const string PadRestartAgain = "Press Back again to restart";
     public const string SoundOff = "Sound and music off";
     public const string SoundOn = "Sound and music on";
-    public const string NoHintYet = "No hint here";
 
     /// <summary>The buttons other features add in a level, found by name when a key wants them.</summary>
     public const string HintButtonName = "Hint Button";
 
     public CubeRotateController? rotate;
+
+    /// <summary>The piece highlighter a slice turn goes through, as a press on the cube does.</summary>
+    public Cube.SelectionManager? selection;
     public Button? eyeButton;
     public Button? restartButton;
     public UIManager? uiManager;
@@ -70,7 +72,6 @@ public sealed class KeyboardPlay : Behaviour
     /// </summary>
     public Action? mute;
 
-    private long _ownGestureUntilFrame = -1;
     private float _restartArmedUntil = float.NegativeInfinity;
     private bool _scaled;
 
@@ -133,8 +134,8 @@ public sealed class KeyboardPlay : Behaviour
 
         SpeedUpCarRun(GameInput.GetKey(Key.Space) || GameInput.GetPad(PadButton.RightTrigger));
 
-        // A real press on the cube: the mouse has taken over, the keyboard's finger goes away.
-        if (GameInput.PointerDown && GameTime.FrameCount > _ownGestureUntilFrame)
+        // A press: the mouse has taken over, the keyboard's finger goes away.
+        if (GameInput.PointerDown)
         {
             cursor?.Hide();
         }
@@ -268,24 +269,18 @@ public sealed class KeyboardPlay : Behaviour
 
         var wasShown = cursor.Shown;
         cursor.Show();
-        var pointer = SceneObject.Run.Pointer;
-        // The first Shift+arrow only shows where the cursor is; a gesture still playing out is not cut.
-        var at = cursor.ScreenPosition;
-        if (!wasShown || at == null || pointer.IsInjecting)
+        // The first Shift+arrow only shows where the cursor is.
+        if (!wasShown || cursor.Sticker is not { } sticker)
         {
             return;
         }
-
-        var from = at.Value;
 
         // On a top or bottom face the cube reads swipes along the diagonals: each arrow turns one
         // eighth clockwise, so Up goes up-right.
         var direction = cursor.OnTopOrBottom()
             ? new Vector2(arrow.X + arrow.Y, arrow.Y - arrow.X)
             : arrow;
-        pointer.Inject(from, true);
-        pointer.Inject(from + Vector2.Normalize(direction) * SwipePixels, false);
-        _ownGestureUntilFrame = GameTime.FrameCount + 2;
+        selection?.SwipeFrom(sticker, Vector2.Normalize(direction) * SwipePixels);
     }
 
     /// <summary>The menu's next or previous page, while no panel lies over it; the focus starts afresh on the new page.</summary>

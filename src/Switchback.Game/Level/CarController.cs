@@ -54,10 +54,6 @@ public sealed class CarController : Behaviour
 
     public bool canCarGo;
 
-    // Fixed places in the interface: the win screen's confetti, and the coin animation under "Canvas".
-    private static readonly int[] ConfettiPath = { 4 };
-    private static readonly int[] CoinAnimPath = { 2, 1, 2, 2 };
-
     private readonly WaitSeconds halfSecond = new(0.5f);
     private readonly WaitSeconds oneSecond = new(1f);
 
@@ -68,8 +64,6 @@ public sealed class CarController : Behaviour
         winCubeMovement?.SetActive(true);
         flagAnimator = finishFlag?.GetComponentInChildren<Animator>(includeInactive: true);
         carAnimator = SceneObject.GetComponentInChildren<Animator>(includeInactive: true);
-        confetti = Descend(winscreen, ConfettiPath);
-        coinAnim = Descend(World.Find("Canvas"), CoinAnimPath);
 
         // The road is done and the moves are counted: the panel to come is known, and the run
         // gives a worker seconds to paint it.
@@ -215,6 +209,4 @@ public sealed class CarController : Behaviour
 
         coinAnim?.SetActive(false);
     }
-
-    private static SceneObject? Descend(SceneObject? from, int[] path) => from?.ChildAt(path);
 }

@@ -18,6 +18,9 @@ public sealed class HintManager : Behaviour
 {
     public Transparent? transparent;
     public SceneObject? winScreen;
+
+    /// <summary>The result screen's no-star panel, opened when the moves run out.</summary>
+    public SceneObject? lostPanel;
     public readonly WaitSeconds waitFor1Sec = new(1.4f);
     public readonly WaitSeconds waitForHalfSec = new(0.8f);
     public readonly WaitSeconds waitForCar = new(1.5f);
@@ -51,18 +54,6 @@ public sealed class HintManager : Behaviour
 
     // A scene outside the level table (the daily road) says by its cube which road to check.
     private bool UsesTwoByTwo => cubeManager2 != null && (cubeManager == null || LevelKinds.IsTwoByTwo(World.ActiveSceneIndex));
-
-    protected override void OnCreated()
-    {
-        var canvas = World.Find("Canvas");
-        moveController = canvas?.GetComponent<MoveController>();
-        if (canvas?.ChildAt(2, 2) is { } screen)
-        {
-            winScreen = screen;
-        }
-
-        transparent = World.Find("TransparentObjects")?.GetComponent<Transparent>();
-    }
 
     protected override void OnFirstActive()
     {
@@ -192,7 +183,7 @@ public sealed class HintManager : Behaviour
         if (winScreen != null)
         {
             winScreen.SetActive(true);
-            winScreen.ChildAt(3)?.SetActive(true);
+            lostPanel?.SetActive(true);
         }
     }
 

@@ -5,8 +5,8 @@ namespace Switchback.Game.Menu;
 
 /// <summary>
 /// A page's progress mark: plays its pictures, cheers at the 23rd, and repeats a set number of
-/// times when it starts looping. The page's progress caption and bar area (children 3 and 4 of its
-/// parent) show as soon as the mark does.
+/// times when it starts looping. The page's progress caption and bar area, which its builder hands
+/// it, show as soon as the mark does.
 /// </summary>
 public sealed class ImageAnimLevelProgress : FlipBook
 {
@@ -29,9 +29,6 @@ public sealed class ImageAnimLevelProgress : FlipBook
     protected override void OnCreated()
     {
         base.OnCreated();
-        var parent = Transform.Parent;
-        progressCaption = parent != null && parent.ChildCount > 3 ? parent.GetChild(3).SceneObject : null;
-        barArea = parent != null && parent.ChildCount > 4 ? parent.GetChild(4).SceneObject : null;
         ShowSiblings();
     }
 

@@ -10,8 +10,7 @@ namespace Switchback.Game.Menu;
 /// <summary>
 /// A result panel's flip-book: the level caption comes up at the 20th picture, a cheer sounds as
 /// each won star lands (28th, 37th, 47th), and the panel's buttons appear when the pictures run out.
-/// A win panel's children: 0 menu, 1 retry, 2 caption, 3 next, 4 coins (child 0 its label),
-/// 5 doubling; the no-star panel's: 0 retry, 1 caption.
+/// The builder hands it the panel's parts; the no-star panel has only the retry button and the caption.
 /// </summary>
 public sealed class ImageAnimation : FlipBook
 {
@@ -42,22 +41,6 @@ public sealed class ImageAnimation : FlipBook
     protected override void OnCreated()
     {
         base.OnCreated();
-        if (lose)
-        {
-            retryButton = Child(0);
-            levelText = Child(1)?.GetComponent<Text>();
-        }
-        else
-        {
-            mainMenuButton = Child(0);
-            retryButton = Child(1);
-            levelText = Child(2)?.GetComponent<Text>();
-            nextLevelButton = Child(3);
-            coinButton = Child(4);
-            coinText = coinButton != null && coinButton.Transform.ChildCount > 0 ? coinButton.Transform.GetChild(0).SceneObject.GetComponent<Text>() : null;
-            rewardedButton = Child(5);
-        }
-
         if (levelText != null)
         {
             levelText.Value = Scenes.DailyScene.IsActive ? Scenes.DailyScene.Caption : string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", World.ActiveSceneIndex);
@@ -115,6 +98,4 @@ public sealed class ImageAnimation : FlipBook
             }
         }
     }
-
-    private SceneObject? Child(int i) => i < Transform.ChildCount ? Transform.GetChild(i).SceneObject : null;
 }

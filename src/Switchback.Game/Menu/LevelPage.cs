@@ -42,6 +42,9 @@ public sealed class LevelPage
     /// <summary>The page as the level menu inside a level shows it.</summary>
     public SceneObject? levelsMenu;
 
-    /// <summary>Children 0, 1 and 2: three alternative marks of the level just played.</summary>
+    /// <summary>The row that holds the marks of the level just played.</summary>
     public SceneObject? progressPanel;
+
+    /// <summary>The row's three alternative marks: won, silver, played.</summary>
+    public SceneObject[] progressMarks = [];
 }

@@ -171,15 +171,16 @@ public sealed class LevelPages
     /// <summary>Shows mark 0 after a win, else mark 1 when <paramref name="star2"/> is set, else mark 2; earlier marks stay.</summary>
     public void ShowProgressMark(int page, bool star1, bool star2)
     {
-        if (page is < 1 or > Count || this[page].progressPanel is not { } panel)
+        if (page is < 1 or > Count)
         {
             return;
         }
 
+        var marks = this[page].progressMarks;
         var mark = star1 ? 0 : star2 ? 1 : 2;
-        if (mark < panel.Transform.ChildCount)
+        if (mark < marks.Length)
         {
-            panel.Transform.GetChild(mark).SceneObject.SetActive(true);
+            marks[mark].SetActive(true);
         }
     }
 

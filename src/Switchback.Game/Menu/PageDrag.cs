@@ -5,11 +5,14 @@ namespace Switchback.Game.Menu;
 
 /// <summary>
 /// Sits on a pager's view and turns a finger's drag into the pager's bar value, one page of drag
-/// being one page of bar. The pages are child 0 of the view, the bar child 1.
+/// being one page of bar.
 /// </summary>
 public sealed class PageDrag : Behaviour, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public bool vertical = true;
+
+    public PageSwipe? pager;
+    public Scrollbar? bar;
 
     public bool IsDragging { get; private set; }
 
@@ -17,8 +20,7 @@ public sealed class PageDrag : Behaviour, IBeginDragHandler, IDragHandler, IEndD
 
     public void OnDrag(PointerEventData e)
     {
-        if (Transform.ChildCount < 2 || Transform.GetChild(0).SceneObject.GetComponent<PageSwipe>() is not { } pager
-            || Transform.GetChild(1).SceneObject.GetComponent<Scrollbar>() is not { } bar)
+        if (pager == null || bar == null)
         {
             return;
         }

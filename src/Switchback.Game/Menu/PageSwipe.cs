@@ -34,14 +34,14 @@ public abstract class PageSwipe : Behaviour
     /// <summary>The page (from 1) the pager opens on; 0 or 1 the first.</summary>
     public int startPage;
 
-    private Scrollbar? _bar;
     private RectTransform? _content;
     private PageDrag? _drag;
     private Routine? _slide;
     private Func<IEnumerator>? _slides;
     private float _slideDirection;
 
-    public Scrollbar? Bar => _bar;
+    /// <summary>The bar that holds the pager's position; its builder hands it over.</summary>
+    public Scrollbar? Bar { get; set; }
 
     /// <summary>Along which axis the pages lie.</summary>
     protected abstract bool Vertical { get; }
@@ -57,7 +57,6 @@ public abstract class PageSwipe : Behaviour
     protected override void OnCreated()
     {
         var parent = Transform.Parent;
-        _bar = parent != null && parent.ChildCount > 1 ? parent.GetChild(1).SceneObject.GetComponent<Scrollbar>() : null;
         _content = SceneObject.GetComponent<RectTransform>();
         _drag = parent?.SceneObject.GetComponent<PageDrag>();
     }
@@ -77,7 +76,7 @@ public abstract class PageSwipe : Behaviour
     public void JumpTo(int page)
     {
         var n = Transform.ChildCount;
-        if (_bar == null || n < 2)
+        if (Bar == null || n < 2)
         {
             return;
         }
@@ -89,7 +88,7 @@ public abstract class PageSwipe : Behaviour
             posIndex++;
         }
 
-        _bar.Value = target == 0 ? 0f : posIndex / (float)(n - 1);
+        Bar.Value = target == 0 ? 0f : posIndex / (float)(n - 1);
         for (var i = 0; i < n; i++)
         {
             var s = i == posIndex ? 1f : 0.8f;
@@ -120,19 +119,19 @@ public abstract class PageSwipe : Behaviour
             pos[i] = n > 1 ? i / (float)(n - 1) : 0f;
         }
 
-        if (_bar == null || n < 2)
+        if (Bar == null || n < 2)
         {
             return;
         }
 
         if (GameInput.TouchCount > 0 && GameInput.GetTouch(0).Phase == TouchPhase.Began)
         {
-            touchStart = _bar.Value;
+            touchStart = Bar.Value;
         }
 
         if (GameInput.TouchCount > 0 && GameInput.GetTouch(0).Phase == TouchPhase.Ended)
         {
-            touchEnd = _bar.Value;
+            touchEnd = Bar.Value;
             var threshold = 1f / (5f * (n - 1));
             if (touchEnd > touchStart)
             {
@@ -145,7 +144,7 @@ public abstract class PageSwipe : Behaviour
                     }
                     else
                     {
-                        _bar.Value = pos[Math.Min(posIndex, n - 1)];
+                        Bar.Value = pos[Math.Min(posIndex, n - 1)];
                     }
                 }
             }
@@ -160,7 +159,7 @@ public abstract class PageSwipe : Behaviour
                     }
                     else
                     {
-                        _bar.Value = pos[Math.Min(posIndex, n - 1)];
+                        Bar.Value = pos[Math.Min(posIndex, n - 1)];
                     }
                 }
             }
@@ -180,7 +179,7 @@ public abstract class PageSwipe : Behaviour
     {
         var pointer = SceneObject.Run.Pointer;
         var wheel = Vertical ? pointer.ScrollDelta.Y : pointer.ScrollDelta.X;
-        if (wheel == 0f || _bar == null || pos.Length < 2 || pointer.ButtonHeld)
+        if (wheel == 0f || Bar == null || pos.Length < 2 || pointer.ButtonHeld)
         {
             return;
         }
@@ -197,7 +196,7 @@ public abstract class PageSwipe : Behaviour
     /// <summary>One page on or back, as a notch of the wheel would (the keys' and the pad's page turn); false at either end.</summary>
     public bool Turn(bool forward)
     {
-        if (_bar == null || pos.Length < 2)
+        if (Bar == null || pos.Length < 2)
         {
             return false;
         }
@@ -220,7 +219,7 @@ public abstract class PageSwipe : Behaviour
     private void Forward()
     {
         AudioManager.Instance?.PlayRandom("AllRotate");
-        distanceToGo = pos[posIndex + 1] - _bar!.Value;
+        distanceToGo = pos[posIndex + 1] - Bar!.Value;
         StartSlide(1f);
         CountForward();
         posIndex++;
@@ -229,7 +228,7 @@ public abstract class PageSwipe : Behaviour
     private void Backward()
     {
         AudioManager.Instance?.PlayRandom("AllRotate");
-        distanceToGo = _bar!.Value - pos[posIndex - 1];
+        distanceToGo = Bar!.Value - pos[posIndex - 1];
         StartSlide(-1f);
         CountBackward();
         posIndex--;
@@ -251,16 +250,16 @@ public abstract class PageSwipe : Behaviour
             while (true)
             {
                 var dt = SceneObject.Run.Time.DeltaTime;
-                _bar!.Value += direction * distanceToGo * dt / slideDuration;
+                Bar!.Value += direction * distanceToGo * dt / slideDuration;
                 time += dt;
                 yield return Wait.EndOfFrame;
                 if (time >= slideDuration)
                 {
                     time = 0f;
                     var goal = pos[Math.Clamp(posIndex, 0, pos.Length - 1)];
-                    if (_bar.Value != goal)
+                    if (Bar.Value != goal)
                     {
-                        _bar.Value = goal;
+                        Bar.Value = goal;
                     }
 
                     break;
@@ -275,12 +274,12 @@ public abstract class PageSwipe : Behaviour
     public void PlaceContent(float dt)
     {
         var n = Transform.ChildCount;
-        if (_content == null || _bar == null || n < 2)
+        if (_content == null || Bar == null || n < 2)
         {
             return;
         }
 
-        var target = _bar.Value * (n - 1) * pagePitch;
+        var target = Bar.Value * (n - 1) * pagePitch;
         var p = _content.AnchoredPosition;
         var current = Vertical ? p.Y : -p.X;
         var next = _drag is { IsDragging: true } ? target : current + ((target - current) * (1f - MathF.Exp(-glide * dt)));

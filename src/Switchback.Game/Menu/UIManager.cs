@@ -26,7 +26,7 @@ public sealed partial class UIManager : Behaviour
 
     public SceneObject? cube;
 
-    /// <summary>One button per level, in level order: children 0–2 its star images, child 3 its lock (a button).</summary>
+    /// <summary>One button per level, in level order, each with its <see cref="LevelMarks"/>.</summary>
     public List<Button> levels = new();
 
     public IInterstitialAd? interstitialAd;
@@ -67,10 +67,20 @@ public sealed partial class UIManager : Behaviour
     public int totalStarInside;
     public bool checkBackButton;
 
-    /// <summary>The result screen: children 0–3 the one-, two-, three- and no-star panels.</summary>
+    /// <summary>The result screen's backdrop; <see cref="resultScreen"/> holds its panels.</summary>
     public SceneObject? WinScreen;
 
+    public ResultScreen? resultScreen;
+
     public SceneObject? rewardPanel;
+
+    /// <summary>The first page's reward: its claim button (the whole card) and the amount it shows.</summary>
+    public Button? rewardClaim;
+    public Text? rewardAmount;
+
+    /// <summary>The level's lives label and the out-of-lives countdown, handed to the lives manager that outlives the scene.</summary>
+    public Text? healthLabel;
+    public Text? countDownLabel;
 
     /// <summary>Books this level's win the moment it is decided.</summary>
     public readonly WinRecorder winRecorder = new();
@@ -219,15 +229,9 @@ public sealed partial class UIManager : Behaviour
         for (var i = 0; i < level && i < levels.Count; i++)
         {
             var button = levels[i];
-            if (button == null || button.Transform.ChildCount <= 3)
+            if (button?.GetComponent<LevelMarks>()?.lockOverlay is { } lockOverlay)
             {
-                continue;
-            }
-
-            var lockOverlay = button.Transform.GetChild(3).SceneObject;
-            if (lockOverlay.GetComponent<Button>() != null)
-            {
-                lockOverlay.SetActive(false);
+                lockOverlay.SceneObject.SetActive(false);
                 button.Interactable = true;
             }
         }
@@ -291,14 +295,7 @@ public sealed partial class UIManager : Behaviour
     public void AcheivedStar()
     {
         var stars = StarsWon;
-        var panel = stars switch
-        {
-            3 => 2,
-            2 => 1,
-            1 => 0,
-            _ => 3,
-        };
-        ResultPanel(panel)?.SetActive(true);
+        resultScreen?.ForStars(stars).Root.SetActive(true);
         if (stars >= 1)
         {
             star1 = true;
@@ -377,20 +374,15 @@ public sealed partial class UIManager : Behaviour
         ReadStars(Prefs.GetString(PreferenceKeys.Yildizlar));
         for (var i = 0; i < levels.Count; i++)
         {
-            var button = levels[i];
             var earned = i < _earned.Length ? _earned[i] : 0;
-            if (button == null || Star == null)
+            if (levels[i]?.GetComponent<LevelMarks>() is not { } marks || Star == null)
             {
                 continue;
             }
 
-            for (var k = 0; k < earned && k < button.Transform.ChildCount; k++)
+            for (var k = 0; k < earned && k < marks.stars.Length; k++)
             {
-                var image = button.Transform.GetChild(k).SceneObject.GetComponent<Image>();
-                if (image != null)
-                {
-                    image.Sprite = Star;
-                }
+                marks.stars[k].Sprite = Star;
             }
         }
     }
@@ -423,18 +415,17 @@ public sealed partial class UIManager : Behaviour
             coinManager.earnedCoin = earned * 2;
         }
 
-        var panel = FirstActiveWinPanel();
-        if (panel != null)
+        if (resultScreen?.OpenWin() is { } panel)
         {
             SetCoinLabel(panel, coinManager?.earnedCoin ?? 0);
-            if (ChildOf(panel, 5)?.GetComponent<Button>() is { } doubling)
+            if (panel.Doubling is { } doubling)
             {
                 doubling.Interactable = false;
             }
 
             if (earned > 0)
             {
-                coinManager?.FlyIn(ChildOf(panel, 4)?.GetComponent<RectTransform>());
+                coinManager?.FlyIn(panel.CoinButton?.GetComponent<RectTransform>());
             }
         }
 
@@ -465,15 +456,12 @@ public sealed partial class UIManager : Behaviour
         }
 
         rewardPanel.SetActive(true);
-        if (ChildOf(rewardPanel, 0)?.GetComponent<Button>() is { } claim)
+        if (rewardClaim is { } claim)
         {
             PageGift.Wire(claim, this);
         }
 
-        if (ChildOf(rewardPanel, 1)?.GetComponent<Text>() is { } amount)
-        {
-            amount.Value = PageReward.ToString(CultureInfo.InvariantCulture);
-        }
+        SetText(rewardAmount, PageReward.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>Adds coins to the balance and writes it at once.</summary>
@@ -482,7 +470,7 @@ public sealed partial class UIManager : Behaviour
         if (coinManager != null)
         {
             coinManager.GrantCoin(cost);
-            coinManager.FlyIn(rewardPanel is { } gift ? ChildOf(gift, 1)?.GetComponent<RectTransform>() : null);
+            coinManager.FlyIn(rewardAmount?.GetComponent<RectTransform>());
             return;
         }
 
@@ -555,9 +543,9 @@ public sealed partial class UIManager : Behaviour
             return;
         }
 
-        lives.healthText = ChildOf(SceneObject, 2, 1, 0, 1)?.GetComponent<Text>();
+        lives.healthText = healthLabel;
         lives.healthZeroPanel = healthZeroPanel;
-        lives.countDownText = ChildOf(healthZeroPanel, 0, 1)?.GetComponent<Text>();
+        lives.countDownText = countDownLabel;
         lives.UpdateHealthUI();
         lives.watchAdButton = watchAdButton;
     }
@@ -635,31 +623,14 @@ public sealed partial class UIManager : Behaviour
 
     private void ShowEarnedCoin()
     {
-        var panel = FirstActiveWinPanel();
-        if (panel != null && coinManager != null)
+        if (resultScreen?.OpenWin() is { } panel && coinManager != null)
         {
             SetCoinLabel(panel, coinManager.earnedCoin);
         }
     }
 
-    private SceneObject? ResultPanel(int index) => ChildOf(WinScreen, index);
-
-    private SceneObject? FirstActiveWinPanel()
-    {
-        for (var i = 0; i < 3; i++)
-        {
-            var panel = ResultPanel(i);
-            if (panel != null && panel.ActiveSelf)
-            {
-                return panel;
-            }
-        }
-
-        return null;
-    }
-
-    private static void SetCoinLabel(SceneObject panel, int coins) =>
-        SetText(ChildOf(panel, 4, 0)?.GetComponent<Text>(), coins.ToString(CultureInfo.InvariantCulture));
+    private static void SetCoinLabel(ResultCard panel, int coins) =>
+        SetText(panel.CoinLabel, coins.ToString(CultureInfo.InvariantCulture));
 
     private static void SetText(Text? label, string value)
     {
@@ -668,7 +639,4 @@ public sealed partial class UIManager : Behaviour
             label.Value = value;
         }
     }
-
-    /// <summary>The object at a path of child indices below <paramref name="root"/>, or null where the path breaks.</summary>
-    private static SceneObject? ChildOf(SceneObject? root, params ReadOnlySpan<int> path) => root?.ChildAt(path);
 }

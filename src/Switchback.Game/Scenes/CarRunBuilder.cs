@@ -112,38 +112,25 @@ public static class CarRunBuilder
         SetUpTransparentMode(parts);
     }
 
-    /// <summary>Links the car run and the transparent mode to the level's interface; call after the interface is built.</summary>
-    public static void ConnectInterface(EngineRun run, LevelParts parts)
+    /// <summary>
+    /// Links the car run and the transparent mode to the level's interface: the result screen the car
+    /// opens, the coins that fly to the badge as it arrives, and the eye button whose icon shows the mode.
+    /// </summary>
+    public static void ConnectInterface(LevelParts parts, UIManager ui, ResultScreen result, SceneObject coinBurst, Image eyeIcon)
     {
-        SceneObject? canvas = null;
-        foreach (var root in run.Roots)
+        if (parts.Car is { } car)
         {
-            if (root.Name == "Canvas" && root.GetComponent<UIManager>() != null)
-            {
-                canvas = root;
-                break;
-            }
-        }
-
-        if (canvas == null)
-        {
-            return;
-        }
-
-        if (parts.Car != null)
-        {
-            parts.Car.uIManager = canvas.GetComponent<UIManager>();
-            parts.Car.winscreen = WinScreenOf(canvas);
+            car.uIManager = ui;
+            car.winscreen = result.Root;
+            car.confetti = result.Confetti;
+            car.coinAnim = coinBurst;
         }
 
         if (parts.Transparent is { } transparent)
         {
             // The level starts with the markers hidden, so the eye starts closed.
-            transparent.blinkButton = canvas.Transform.Find("InLevelButtons/Eye Button/Icon")?.SceneObject;
-            if (transparent.blinkButton?.GetComponent<Image>() is { } eye)
-            {
-                eye.Sprite = transparent.blinkClosed;
-            }
+            transparent.blinkButton = eyeIcon.SceneObject;
+            eyeIcon.Sprite = transparent.blinkClosed;
         }
     }
 
@@ -245,8 +232,6 @@ public static class CarRunBuilder
         transparent.blinkOpen = SpriteLibrary.Get(SpriteNames.Eye);
         transparent.blinkClosed = SpriteLibrary.Get(SpriteNames.EyeCrossed);
     }
-
-    private static SceneObject? WinScreenOf(SceneObject canvas) => canvas.ChildAt(2, 2);
 
     // The meshes hang under a child, so the animator can bounce the body while the controller moves the car.
     private static void BuildCarBody(EngineRun run, SceneObject car)

@@ -38,52 +38,42 @@ public static class DailyScene
             caption.Value = "DAILY";
         }
 
-        if (run.FindFirst<UIManager>()?.WinScreen is { } win)
+        if (run.FindFirst<UIManager>()?.resultScreen is { } result)
         {
-            DressResultScreen(win);
+            DressResultScreen(result);
         }
     }
 
-    private static void DressResultScreen(SceneObject win)
+    private static void DressResultScreen(ResultScreen result)
     {
-        for (var i = 0; i < 3; i++)
+        foreach (var card in result.Wins)
         {
-            if (win.ChildAt(i) is { } panel)
+            if (card.Doubling is { } doubling)
             {
-                HideDoubling(panel);
-                BuildStrip(panel);
+                HideDoubling(doubling);
             }
+
+            BuildStrip(card.Root);
         }
 
-        if (win.ChildAt(3)?.ChildAt(1)?.GetComponent<Text>() is { } lostCaption)
-        {
-            lostCaption.Value = Caption;
-        }
+        result.NoStars.Caption.Value = Caption;
 
         // The page bar counts a page of levels; the daily road belongs to none.
-        win.ChildAt(5)?.SetActive(false);
+        result.PageBar.SetActive(false);
     }
 
-    // The panel's flip-book shows and hides its buttons by position, so the doubling button stays in
-    // its place, only empty and deaf.
-    private static void HideDoubling(SceneObject panel)
+    // The panel's flip-book shows and hides the doubling button with the others, so it stays in its
+    // place, only empty and deaf.
+    private static void HideDoubling(Button doubling)
     {
-        if (panel.ChildAt(5) is not { } doubling)
-        {
-            return;
-        }
-
-        if (doubling.GetComponent<Button>() is { } button)
-        {
-            button.Interactable = false;
-        }
-
+        doubling.Interactable = false;
         if (doubling.GetComponent<Image>() is { } image)
         {
             image.Color = image.Color.WithAlpha(0f);
             image.RaycastTarget = false;
         }
 
+        // Its icon and caption.
         for (var c = 0; c < doubling.Transform.ChildCount; c++)
         {
             doubling.Transform.GetChild(c).SceneObject.SetActive(false);

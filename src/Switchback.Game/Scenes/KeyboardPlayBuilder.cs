@@ -26,10 +26,11 @@ public static class KeyboardPlayBuilder
     {
         var keys = BuildCommon(run);
         keys.rotate = parts.Rotate;
+        keys.selection = parts.Selection;
         keys.hintManager = parts.HintManager;
         keys.uiManager = run.FindFirst<UIManager>(includeInactive: true);
-        keys.eyeButton = run.FindObject("Eye Button", includeInactive: true)?.GetComponent<Button>();
-        keys.restartButton = run.FindObject("Restart Button", includeInactive: true)?.GetComponent<Button>();
+        keys.eyeButton = parts.EyeButton;
+        keys.restartButton = parts.RestartButton;
         keys.pause = run.FindFirst<PausePanel>(includeInactive: true);
 
         if (parts.Rotate?.SceneObject is { } cube)
@@ -67,21 +68,14 @@ public static class KeyboardPlayBuilder
     /// <summary>Esc and Enter on the level's result screen, out-of-lives panel and page reward.</summary>
     private static void MarkPanels(UIManager ui)
     {
-        if (ui.WinScreen is { } win)
+        if (ui.resultScreen is { } result)
         {
-            for (var i = 0; i < win.Transform.ChildCount; i++)
+            foreach (var card in (ReadOnlySpan<ResultCard>)[.. result.Wins, result.NoStars])
             {
-                var card = win.Transform.GetChild(i);
-                var home = card.Find("Menu Button")?.SceneObject.GetComponent<Button>();
-                if (home == null)
-                {
-                    continue;
-                }
-
-                var panel = card.SceneObject.AddComponent<ClosablePanel>();
-                panel.closeButton = home;
+                var panel = card.Root.AddComponent<ClosablePanel>();
+                panel.closeButton = card.Home;
                 // Enter goes on: the next level after a win, another try after a loss.
-                panel.defaultButton = (card.Find("Next Button") ?? card.Find("Retry Button"))?.SceneObject.GetComponent<Button>();
+                panel.defaultButton = card.Next ?? card.Retry;
             }
         }
 
@@ -94,7 +88,7 @@ public static class KeyboardPlayBuilder
         if (ui.rewardPanel is { } reward)
         {
             // Claiming is the only way out, so Esc claims too: the gift is never lost to a key.
-            var claim = reward.Transform.Find("Claim Button")?.SceneObject.GetComponent<Button>();
+            var claim = ui.rewardClaim;
             var panel = reward.AddComponent<ClosablePanel>();
             panel.closeButton = claim;
             panel.defaultButton = claim;

@@ -13,16 +13,9 @@ namespace Switchback.Game.Scenes;
 
 /// <summary>
 /// The level's interface on the object named "Canvas", which carries the menu manager, the move
-/// counter and the coin manager. Its children keep fixed positions the game looks up:
-/// <code>
-/// 0 in-level buttons: 0 eye, 1 restart
-/// 1 top shade
-/// 2 screens: 0 level caption
-///            1 top bar: 0 hearts (child 1 the lives label), 1 moves, 2 coins (child 2 the coin burst)
-///            2 result screen (see ResultScreenBuilder)
-///            3 out-of-lives panel (child 0 its card, whose child 1 is the countdown)
-///            4 the first page's reward panel
-/// </code>
+/// counter and the coin manager: the eye and restart buttons, the top bar (hearts, moves, coins),
+/// the result screen, the out-of-lives panel and the first page's reward. Each part it builds is
+/// handed to the behaviours that use it.
 /// </summary>
 public static class LevelInterface
 {
@@ -46,7 +39,7 @@ public static class LevelInterface
         ui.coinManager = coins;
         ui.Star = SpriteLibrary.Get(SpriteNames.Star);
 
-        var restart = BuildInLevelButtons(canvas, ui, parts);
+        var (eyeIcon, restart) = BuildInLevelButtons(canvas, ui, parts);
         // A soft shadow behind the top bar: its lower edge fades out instead of cutting the sky.
         var shade = UiKit.Image(canvas, "Top Shade", Top, new Vector2(1500, 560), new Vector2(0, -150), SpriteLibrary.Get(SpriteNames.Shadow), Color.Black.WithAlpha(0.22f)).Rect;
 
@@ -62,17 +55,19 @@ public static class LevelInterface
         caption.Outline = true;
 
         var topBar = UiKit.Group(screens, "Top Bar");
-        LivesAndCoinsBuilder.BuildHeartsBadge(topBar, TopLeft, ScreenSlots.HeartsBadge);
+        var (_, livesLabel, _) = LivesAndCoinsBuilder.BuildHeartsBadge(topBar, TopLeft, ScreenSlots.HeartsBadge);
+        ui.healthLabel = livesLabel;
         BuildMoveCounter(topBar, moves);
         var (coinBadge, coinLabel) = LivesAndCoinsBuilder.BuildCoinsBadge(topBar, TopRight, ScreenSlots.CoinsBadge);
         coins.coinText = coinLabel;
-        BuildCoinBurst(coinBadge);
-        LevelMenuBuilder.Build(run, ui, topBar, parts.Level);
+        var coinBurst = BuildCoinBurst(coinBadge);
+        var levelMenu = LevelMenuBuilder.Build(run, ui, topBar, parts.Level);
 
-        ResultScreenBuilder.Build(screens, ui, parts.Level);
+        var result = ResultScreenBuilder.Build(screens, ui, parts.Level);
 
-        var (outOfLives, _, watchAd, close) = LivesAndCoinsBuilder.BuildOutOfLivesPanel(screens);
+        var (outOfLives, countDown, watchAd, close) = LivesAndCoinsBuilder.BuildOutOfLivesPanel(screens);
         ui.healthZeroPanel = outOfLives;
+        ui.countDownLabel = countDown;
         ui.watchAdButton = watchAd.SceneObject;
         watchAd.OnClick.AddListener(ui.PlayUISound);
         watchAd.OnClick.AddListener(ui.AddHealth);
@@ -84,19 +79,24 @@ public static class LevelInterface
 
         var hintImage = HintButtonBuilder.Build(canvas, ui, moves, coins, parts);
         TutorialBuilder.Build(canvas, ui, parts, hintImage);
-        var levelMenu = topBar.Transform.Find("Level Menu Button")!.SceneObject.GetComponent<Button>()!;
         var pause = PauseBuilder.Build(canvas, ui, restart, levelMenu, parts.Level);
         pause.settings = SettingsBuilder.AddGear(canvas, ui, topBar);
 
-        // The car finds its result screen and the eye button its icon in the interface just built.
-        CarRunBuilder.ConnectInterface(run, parts);
+        if (parts.HintManager is { } hint)
+        {
+            hint.moveController = moves;
+            hint.winScreen = result.Root;
+            hint.lostPanel = result.NoStars.Root;
+        }
+
+        CarRunBuilder.ConnectInterface(parts, ui, result, coinBurst, eyeIcon);
     }
 
-    /// <summary>The eye and the restart button; gives the restart button, which the pause panel presses too.</summary>
-    private static Button BuildInLevelButtons(SceneObject canvas, UIManager ui, LevelParts parts)
+    /// <summary>The eye and the restart button; the pause panel presses the restart button too.</summary>
+    private static (Image EyeIcon, Button Restart) BuildInLevelButtons(SceneObject canvas, UIManager ui, LevelParts parts)
     {
         var buttons = UiKit.Group(canvas, "InLevelButtons");
-        var eye = ResultScreenBuilder.IconButton(buttons, "Eye Button", new Vector2(0f, 0f), 190, ScreenSlots.EyeButton, Looks.ButtonBlue, SpriteNames.Eye);
+        var (eye, eyeIcon) = ResultScreenBuilder.IconButtonWithIcon(buttons, "Eye Button", new Vector2(0f, 0f), 190, ScreenSlots.EyeButton, Looks.ButtonBlue, SpriteNames.Eye);
         var restart = ResultScreenBuilder.IconButton(buttons, "Restart Button", new Vector2(1f, 0f), 190, ScreenSlots.RestartButton, Looks.ButtonBlue, SpriteNames.Restart);
         eye.OnClick.AddListener(ui.PlayUISound);
         if (parts.Transparent is { } transparent)
@@ -108,7 +108,9 @@ public static class LevelInterface
         restart.OnClick.AddListener(ui.RetryLevel);
         ui.gameInsideButtons.Add(eye);
         ui.gameInsideButtons.Add(restart);
-        return restart;
+        parts.EyeButton = eye;
+        parts.RestartButton = restart;
+        return (eyeIcon, restart);
     }
 
     private static void BuildMoveCounter(SceneObject topBar, MoveController moves)
@@ -140,7 +142,7 @@ public static class LevelInterface
     }
 
     /// <summary>Coins that fly from the middle of the screen into the coins badge while the car reaches the flag.</summary>
-    private static void BuildCoinBurst(SceneObject coinBadge)
+    private static SceneObject BuildCoinBurst(SceneObject coinBadge)
     {
         var burst = UiKit.Group(coinBadge, "Coin Burst", active: false);
         var coin = SpriteLibrary.Get(SpriteNames.Coin);
@@ -166,5 +168,6 @@ public static class LevelInterface
 
         var animator = burst.AddComponent<Animator>();
         animator.AddState(new AnimatorState("Burst", new AnimationClip("Burst", 1.4f, tracks), Loop: true));
+        return burst;
     }
 }

@@ -24,7 +24,8 @@ public static class LevelMenuBuilder
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
 
-    public static void Build(EngineRun run, UIManager ui, SceneObject topBar, int level)
+    /// <summary>The level menu and the top bar's button that opens it; gives that button.</summary>
+    public static Button Build(EngineRun run, UIManager ui, SceneObject topBar, int level)
     {
         var open = ResultScreenBuilder.IconButton(topBar, "Level Menu Button", new Vector2(1f, 1f), ScreenSlots.IconButtonSize, ScreenSlots.LevelMenuButton, Looks.ButtonBlue, SpriteNames.Grid);
         open.OnClick.AddListener(ui.PlayUISound);
@@ -75,6 +76,7 @@ public static class LevelMenuBuilder
         var closable = panel.AddComponent<ClosablePanel>();
         closable.closeButton = close;
         panel.SetActive(false);
+        return open;
     }
 
     private static void BuildPages(SceneObject holder, UIManager ui, int level)

@@ -84,21 +84,32 @@ public static class LevelPageBuilder
         var row = UiKit.Element(root, "Progress", Top, new Vector2(Size.X - 40, 100), new Vector2(0, -205));
         p.progressPanel = row;
 
-        // Children 0–2: the marks a level menu shows for the level just played (won, silver, played).
+        // The marks a level menu shows for the level just played (won, silver, played).
+        p.progressMarks = new SceneObject[3];
+        var anims = new ImageAnimLevelProgress[3];
         for (var kind = 0; kind < 3; kind++)
         {
             var mark = UiKit.Image(row, "Mark " + kind.ToString(CultureInfo.InvariantCulture), new Vector2(1f, 0.5f), new Vector2(FlipBookArt.MarkSize, FlipBookArt.MarkSize), new Vector2(-50, 0), null, Color.White);
             mark.SceneObject.SetActive(false);
             var anim = mark.SceneObject.AddComponent<ImageAnimLevelProgress>();
+            p.progressMarks[kind] = mark.SceneObject;
+            anims[kind] = anim;
             var picture = kind;
             anim.paint = () => FlipBookArt.Progress(picture);
             anim.loop = true;
             anim.SetLoopCount(2);
         }
 
-        UiKit.Label(row, "Caption", Left, new Vector2(200, 70), new Vector2(110, 0), "PROGRESS", 34, Looks.TextLight.WithAlpha(0.75f), TextAnchor.MiddleLeft).Bold = true;
+        var caption = UiKit.Label(row, "Caption", Left, new Vector2(200, 70), new Vector2(110, 0), "PROGRESS", 34, Looks.TextLight.WithAlpha(0.75f), TextAnchor.MiddleLeft);
+        caption.Bold = true;
 
         var area = UiKit.Element(row, "Bar Area", Left, new Vector2(650, 80), new Vector2(545, 0));
+        foreach (var anim in anims)
+        {
+            anim.progressCaption = caption.SceneObject;
+            anim.barArea = area;
+        }
+
         var (fill, label) = Bar(area, new Vector2(400, 40), new Vector2(-115, 0), 40);
         p.Experience = fill;
         p.experienceText = label;
@@ -130,23 +141,26 @@ public static class LevelPageBuilder
         var o = button.SceneObject;
         var shake = o.AddComponent<LockedShake>();
 
-        // Children 0–2: the stars along the bottom, outlines until the menu manager paints the earned ones.
+        // The stars along the bottom, outlines until the menu manager paints the earned ones.
+        var marks = o.AddComponent<LevelMarks>();
+        marks.stars = new Image[3];
         var outline = SpriteLibrary.Get(SpriteNames.StarOutline);
         for (var s = 0; s < 3; s++)
         {
             var lift = s == 1 ? 8f : 0f;
-            UiKit.Image(o, "Star " + (s + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0f), new Vector2(46, 46),
+            marks.stars[s] = UiKit.Image(o, "Star " + (s + 1).ToString(CultureInfo.InvariantCulture), new Vector2(0.5f, 0f), new Vector2(46, 46),
                 new Vector2((s - 1) * 47f, 42f + lift), outline, ResultScreenBuilder.Gold);
         }
 
-        // Child 3: the lock covers the whole button, so a press on a locked level lands on it; its
+        // The lock covers the whole button, so a press on a locked level lands on it; its
         // badge sits in the corner, clear of the number and the stars.
         var lockOverlay = UiKit.Button(o, "Lock", Centre, new Vector2(ButtonWidth, ButtonHeight), Vector2.Zero, SpriteLibrary.Get(SpriteNames.Button), Color.Hex("#101528").WithAlpha(0.82f));
         var badge = UiKit.Image(lockOverlay.SceneObject, "Badge", new Vector2(1f, 1f), new Vector2(62, 62), new Vector2(-22, -22), SpriteLibrary.Get(SpriteNames.Circle), Color.Hex("#2b3354"));
         UiKit.Image(badge.SceneObject, "Icon", Centre, new Vector2(34, 34), new Vector2(0, 1), SpriteLibrary.Get(SpriteNames.Lock), Looks.TextLight.WithAlpha(0.9f));
         lockOverlay.OnClick.AddListener(shake.Shake);
+        marks.lockOverlay = lockOverlay;
 
-        // Child 4: the number, over the lock so a locked level still says which it is.
+        // The number, over the lock so a locked level still says which it is.
         var label = UiKit.Label(o, "Number", Centre, new Vector2(ButtonWidth - 24, 92), new Vector2(0, 26), number, 68, Color.White);
         label.Bold = true;
         label.Outline = true;

@@ -1,5 +1,6 @@
 using Switchback.Engine.Core;
 using Switchback.Engine.Rendering;
+using Switchback.Engine.Ui;
 using Switchback.Game.Cube;
 using Switchback.Game.Level;
 using Switchback.Game.View;
@@ -24,6 +25,8 @@ public sealed class LevelParts
 
     public CubeRotateController? Rotate { get; set; }
 
+    public SelectionManager? Selection { get; set; }
+
     public CarController? Car { get; set; }
 
     public SceneObject? Flag { get; set; }
@@ -33,4 +36,9 @@ public sealed class LevelParts
     public SceneObject? FaceDetectors { get; set; }
 
     public HintManager? HintManager { get; set; }
+
+    /// <summary>The level's eye and restart buttons, which keys press too.</summary>
+    public Button? EyeButton { get; set; }
+
+    public Button? RestartButton { get; set; }
 }

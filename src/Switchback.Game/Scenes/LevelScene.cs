@@ -68,6 +68,7 @@ public static class LevelScene
         parts.HintManager.cubeManager = parts.CubeManager3;
         parts.HintManager.cubeManager2 = parts.CubeManager2;
         parts.HintManager.carController = parts.Car;
+        parts.HintManager.transparent = parts.Transparent;
         rotate.hintManager = parts.HintManager;
         if (parts.CubeManager3 != null)
         {
@@ -113,13 +114,16 @@ public static class LevelScene
     private static void BuildInputHelpers(EngineRun run, LevelParts parts, int size)
     {
         var o = new SceneObject(run, "SelectionManager");
+        // The touch detector steps first: it casts the press's ray and hands the highlighter its hit.
+        var detection = o.AddComponent<CubeDetection>();
         var selection = o.AddComponent<SelectionManager>();
+        detection.selection = selection;
+        parts.Selection = selection;
         selection.cubeManager3 = parts.CubeManager3;
         selection.cubeManager2 = parts.CubeManager2;
         selection.highlightMaterial = Looks.Highlight;
         selection.two = size == 2;
         selection.transparent = parts.Transparent;
-        o.AddComponent<CubeDetection>();
 
         var flash = new SceneObject(run, "FlashyCube");
         var flashy = flash.AddComponent<FlashyCube>();

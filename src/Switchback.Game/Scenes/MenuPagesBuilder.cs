@@ -26,7 +26,7 @@ public static class MenuPagesBuilder
         var viewSize = new Vector2(size.X + 80, size.Y);
         var view = UiKit.Image(canvas, "Level Pages", new Vector2(0.5f, 0f), viewSize, new Vector2(0, BottomMargin + (size.Y / 2f)), null, Color.White.WithAlpha(0f), raycast: true).SceneObject;
         view.AddComponent<RectMask>();
-        view.AddComponent<PageDrag>();
+        var drag = view.AddComponent<PageDrag>();
 
         var pagesObject = UiKit.Element(view, "Pages", new Vector2(0.5f, 0.5f), viewSize, Vector2.Zero);
         var pager = pagesObject.AddComponent<SwipeVertical>();
@@ -48,6 +48,9 @@ public static class MenuPagesBuilder
         var bar = barObject.AddComponent<Scrollbar>();
         bar.Vertical = true;
         bar.Interactable = false;
+        pager.Bar = bar;
+        drag.pager = pager;
+        drag.bar = bar;
 
         var dots = barObject.AddComponent<PageDots>();
         dots.pager = pager;

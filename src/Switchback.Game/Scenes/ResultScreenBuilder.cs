@@ -10,10 +10,8 @@ using Switchback.Game.Menu;
 namespace Switchback.Game.Scenes;
 
 /// <summary>
-/// The level's result screen and the first page's reward panel. The result screen keeps fixed child
-/// positions: 0–3 the one-, two-, three- and no-star panels, 4 the confetti, 5 the page bar. A win
-/// panel holds 0 home, 1 retry, 2 the "LEVEL n" caption, 3 next, 4 the coin button (its child 0 the
-/// coins earned) and 5 the doubling button; the no-star panel 0 retry and 1 the caption.
+/// The level's result screen and the first page's reward panel. What it builds is handed over as a
+/// <see cref="ResultScreen"/>: the one-, two-, three- and no-star panels, the confetti and the page bar.
 /// </summary>
 public static class ResultScreenBuilder
 {
@@ -32,25 +30,30 @@ public static class ResultScreenBuilder
     private const float CardWidth = 900f;
     private const float WinCardHeight = 1300f;
 
-    /// <summary>The result screen, hidden; its panels wired to <paramref name="ui"/>.</summary>
-    public static SceneObject Build(SceneObject parent, UIManager ui, int level)
+    /// <summary>The result screen, hidden; its panels wired to <paramref name="ui"/>, which is handed its parts.</summary>
+    public static ResultScreen Build(SceneObject parent, UIManager ui, int level)
     {
         // A dimmed backdrop that also keeps the pointer away from the cube and the top bar.
         var win = UiKit.Fill(parent, "WinScreen", null, Color.Black.WithAlpha(0.6f), raycast: true).SceneObject;
-        BuildWinPanel(win, "One Star", 1, level, ui);
-        BuildWinPanel(win, "Two Stars", 2, level, ui);
-        BuildWinPanel(win, "Three Stars", 3, level, ui);
-        BuildNoStarPanel(win, level, ui);
-        BuildConfetti(win);
-        BuildPageBar(win, level, ui);
+        ResultCard[] wins =
+        [
+            BuildWinPanel(win, "One Star", 1, level, ui),
+            BuildWinPanel(win, "Two Stars", 2, level, ui),
+            BuildWinPanel(win, "Three Stars", 3, level, ui),
+        ];
+        var noStars = BuildNoStarPanel(win, level, ui);
+        var confetti = BuildConfetti(win);
+        var pageBar = BuildPageBar(win, level, ui);
         win.SetActive(false);
+        var screen = new ResultScreen { Root = win, Wins = wins, NoStars = noStars, Confetti = confetti, PageBar = pageBar };
         ui.WinScreen = win;
-        return win;
+        ui.resultScreen = screen;
+        return screen;
     }
 
     /// <summary>
-    /// The first page's reward: a dimmed screen whose child 0 is the claim button (the whole card)
-    /// and child 1 the amount label. Claiming closes it; each opening adds its own payment to the button.
+    /// The first page's reward: a dimmed screen with the claim button (the whole card) and the amount
+    /// label. Claiming closes it; each opening adds its own payment to the button.
     /// </summary>
     public static SceneObject BuildRewardPanel(SceneObject parent, UIManager ui)
     {
@@ -73,10 +76,12 @@ public static class ResultScreenBuilder
         card.OnClick.AddListener(() => panel.SetActive(false));
         panel.SetActive(false);
         ui.rewardPanel = panel;
+        ui.rewardClaim = card;
+        ui.rewardAmount = amount;
         return panel;
     }
 
-    private static void BuildWinPanel(SceneObject win, string name, int stars, int level, UIManager ui)
+    private static ResultCard BuildWinPanel(SceneObject win, string name, int stars, int level, UIManager ui)
     {
         var card = UiKit.Image(win, name, Centre, new Vector2(CardWidth, WinCardHeight), new Vector2(0, 60), SpriteLibrary.Get(SpriteNames.Panel), Card, raycast: true).SceneObject;
         var burst = Pictures(card, stars);
@@ -92,7 +97,7 @@ public static class ResultScreenBuilder
         retry.OnClick.AddListener(ui.PlayUISound);
         retry.OnClick.AddListener(ui.RetryLevelFailScreen);
 
-        Caption(card, level);
+        var caption = Caption(card, level);
 
         var next = CaptionButton(card, "Next Button", BottomMiddle, new Vector2(360, 180), new Vector2(0, 150), Looks.ButtonGreen, "NEXT", SpriteNames.Play);
         next.OnClick.AddListener(ui.PlayUISound);
@@ -111,9 +116,16 @@ public static class ResultScreenBuilder
 
         // Everything but the stars and the cheer waits for the pictures: the caption comes up at
         // the 20th, the buttons when they have played.
-        for (var i = 0; i <= 5; i++)
+        burst.mainMenuButton = home.SceneObject;
+        burst.retryButton = retry.SceneObject;
+        burst.levelText = caption;
+        burst.nextLevelButton = next.SceneObject;
+        burst.coinButton = coins.SceneObject;
+        burst.coinText = coinLabel;
+        burst.rewardedButton = doubling.SceneObject;
+        foreach (var late in (ReadOnlySpan<Component>)[home, retry, caption, next, coins, doubling])
         {
-            card.Transform.GetChild(i).SceneObject.SetActive(false);
+            late.SceneObject.SetActive(false);
         }
 
         var lit = BuildStars(card, new Vector2(0, -340), lit: stars);
@@ -123,9 +135,21 @@ public static class ResultScreenBuilder
         var cheer = UiKit.Label(card, "Title", TopMiddle, new Vector2(800, 100), new Vector2(0, -575), Cheers(stars), 80, Cheer);
         cheer.Bold = true;
         card.SetActive(false);
+        return new ResultCard
+        {
+            Root = card,
+            Pictures = burst,
+            Home = home,
+            Retry = retry,
+            Caption = caption,
+            Next = next,
+            CoinButton = coins,
+            CoinLabel = coinLabel,
+            Doubling = doubling,
+        };
     }
 
-    private static void BuildNoStarPanel(SceneObject win, int level, UIManager ui)
+    private static ResultCard BuildNoStarPanel(SceneObject win, int level, UIManager ui)
     {
         var card = UiKit.Image(win, "No Stars", Centre, new Vector2(CardWidth, 1000), new Vector2(0, 60), SpriteLibrary.Get(SpriteNames.Panel), Card, raycast: true).SceneObject;
         var pictures = Pictures(card, 0);
@@ -137,8 +161,10 @@ public static class ResultScreenBuilder
         retry.OnClick.AddListener(ui.PlayUISound);
         retry.OnClick.AddListener(ui.RetryLevelFailScreen);
 
-        Caption(card, level);
-        card.Transform.GetChild(1).SceneObject.SetActive(false);
+        var caption = Caption(card, level);
+        caption.SceneObject.SetActive(false);
+        pictures.retryButton = retry.SceneObject;
+        pictures.levelText = caption;
 
         var title = UiKit.Label(card, "Title", TopMiddle, new Vector2(800, 100), new Vector2(0, -560), "Out of moves", 80, Looks.ButtonRed);
         title.Bold = true;
@@ -149,6 +175,7 @@ public static class ResultScreenBuilder
         home.OnClick.AddListener(ui.checkInsideLevelsPanel);
         home.OnClick.AddListener(ui.checkBackButtons);
         card.SetActive(false);
+        return new ResultCard { Root = card, Pictures = pictures, Home = home, Retry = retry, Caption = caption };
     }
 
     /// <summary>The panel's flip-book: a second image over the card, under its buttons, that plays once.</summary>
@@ -164,11 +191,12 @@ public static class ResultScreenBuilder
         return anim;
     }
 
-    private static void Caption(SceneObject card, int level)
+    private static Text Caption(SceneObject card, int level)
     {
         var caption = UiKit.Label(card, "Level Caption", TopMiddle, new Vector2(800, 110), new Vector2(0, -110),
             string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", level), 84, Ink);
         caption.Bold = true;
+        return caption;
     }
 
     private static string Cheers(int stars) => stars switch
@@ -201,7 +229,7 @@ public static class ResultScreenBuilder
     }
 
     /// <summary>Paper pieces falling over the result screen in an endless loop.</summary>
-    private static void BuildConfetti(SceneObject win)
+    private static SceneObject BuildConfetti(SceneObject win)
     {
         const int pieces = 30;
         const float loop = 3.2f;
@@ -227,6 +255,7 @@ public static class ResultScreenBuilder
 
         var animator = confetti.AddComponent<Animator>();
         animator.AddState(new AnimatorState("Fall", new AnimationClip("Fall", loop, tracks), Loop: true));
+        return confetti;
     }
 
     // A fall from top to bottom that starts `phase` seconds into its cycle, so the loop has no seam.
@@ -248,7 +277,7 @@ public static class ResultScreenBuilder
     }
 
     /// <summary>The page's progress toward its total, with the gift that opens the first page's reward.</summary>
-    private static void BuildPageBar(SceneObject win, int level, UIManager ui)
+    private static SceneObject BuildPageBar(SceneObject win, int level, UIManager ui)
     {
         var strip = UiKit.Image(win, "Page Bar", BottomMiddle, new Vector2(900, 150), new Vector2(0, ScreenSlots.EyeButton.Y + 210), SpriteLibrary.Get(SpriteNames.Pill), Looks.PanelDark).SceneObject;
         var page = SceneCatalog.PageOf(level);
@@ -281,14 +310,19 @@ public static class ResultScreenBuilder
         ui.ExperienceReward = fill;
         ui.ExperienceRewardText = label;
         ui.rewardAnimation = wobble;
+        return strip;
     }
 
     /// <summary>A round button with an icon.</summary>
-    public static Button IconButton(SceneObject parent, string name, Vector2 anchor, float size, Vector2 position, Color colour, string icon, Color? iconColour = null)
+    public static Button IconButton(SceneObject parent, string name, Vector2 anchor, float size, Vector2 position, Color colour, string icon, Color? iconColour = null) =>
+        IconButtonWithIcon(parent, name, anchor, size, position, colour, icon, iconColour).Button;
+
+    /// <summary>As <see cref="IconButton"/>, with the icon for a caller that changes it later.</summary>
+    public static (Button Button, Image Icon) IconButtonWithIcon(SceneObject parent, string name, Vector2 anchor, float size, Vector2 position, Color colour, string icon, Color? iconColour = null)
     {
         var b = UiKit.Button(parent, name, anchor, new Vector2(size), position, SpriteLibrary.Get(SpriteNames.Circle), colour);
-        UiKit.Image(b.SceneObject, "Icon", Centre, new Vector2(size * 0.58f), Vector2.Zero, SpriteLibrary.Get(icon), iconColour ?? Color.White);
-        return b;
+        var image = UiKit.Image(b.SceneObject, "Icon", Centre, new Vector2(size * 0.58f), Vector2.Zero, SpriteLibrary.Get(icon), iconColour ?? Color.White);
+        return (b, image);
     }
 
     /// <summary>A rounded button with an icon at its left and a caption.</summary>

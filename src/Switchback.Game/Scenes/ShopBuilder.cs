@@ -458,6 +458,7 @@ public static class ShopBuilder
         opening.car = pivot.Transform;
         stage.SetActive(false);
         shop.model = model;
+        shop.modelTrim = trim;
         shop.rewardStage = stage;
     }
 

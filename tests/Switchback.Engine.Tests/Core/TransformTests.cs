@@ -276,24 +276,4 @@ public sealed class TransformTests
         run.Step(TestRun.Frame60);
         Assert.Equal(["b:frame", "a:frame", "c:frame"], log);
     }
-
-    [Fact]
-    public void A_child_path_of_indices_finds_the_descendant_or_nothing_where_it_breaks()
-    {
-        var run = TestRun.Empty();
-        var root = new SceneObject(run, "Root");
-        var a = new SceneObject(run, "A", root);
-        var b = new SceneObject(run, "B", root);
-        var b0 = new SceneObject(run, "B0", b);
-        var b1 = new SceneObject(run, "B1", b);
-
-        Assert.Same(root, root.ChildAt());
-        Assert.Same(a, root.ChildAt(0));
-        Assert.Same(b1, root.ChildAt(1, 1));
-        Assert.Same(b0, root.Transform.ChildAt(1, 0)!.SceneObject);
-        Assert.Null(root.ChildAt(2));
-        Assert.Null(root.ChildAt(-1));
-        Assert.Null(root.ChildAt(0, 0));
-        Assert.Null(root.ChildAt(1, 1, 0));
-    }
 }

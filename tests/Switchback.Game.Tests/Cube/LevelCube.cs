@@ -227,7 +227,7 @@ internal sealed class LevelCube
         new(Angles.RoundCoord(v.X), Angles.RoundCoord(v.Y), Angles.RoundCoord(v.Z));
 
     private static IEnumerable<SceneObject> Children(SceneObject o) =>
-        Enumerable.Range(0, o.Transform.ChildCount).Select(i => o.ChildAt(i)!);
+        Enumerable.Range(0, o.Transform.ChildCount).Select(i => o.Transform.GetChild(i).SceneObject);
 
     private static GridVector Grid(Vector3 v) => new(Angles.RoundCoord(v.X), Angles.RoundCoord(v.Y), Angles.RoundCoord(v.Z));
 }

@@ -3,6 +3,7 @@ using Switchback.Engine.Store;
 using Switchback.Engine.Ui;
 using Switchback.Game.Economy;
 using Switchback.Game.Menu;
+using Switchback.Game.Scenes;
 using Switchback.Game.Tests.Level.Lives;
 
 namespace Switchback.Game.Tests.Economy;
@@ -34,25 +35,11 @@ public sealed class StarPayoutTests
         var w = LivesWorld.Start(level, store);
         w.Step();
 
-        // The result screen: panels 0–2 carry the doubling button at child 5; the two-star panel is up.
-        var win = new SceneObject(w.Run, "WinScreen");
-        var doubling = new Button[3];
-        for (var p = 0; p < 4; p++)
-        {
-            var panel = new SceneObject(w.Run, "Panel " + p, win);
-            panel.SetActive(p == 1);
-            for (var c = 0; c < 6; c++)
-            {
-                var child = new SceneObject(w.Run, "Child " + c, panel);
-                if (c == 5 && p < 3)
-                {
-                    doubling[p] = child.AddComponent<Button>();
-                }
-            }
-        }
-
+        // The result screen as a level builds it, with the two-star panel up.
         var ui = new SceneObject(w.Run, "Interface").AddComponent<UIManager>();
-        ui.WinScreen = win;
+        var result = ResultScreenBuilder.Build(ui.SceneObject, ui, level);
+        result.Wins[1].Root.SetActive(true);
+        var doubling = result.Wins.Select(card => card.Doubling!).ToArray();
         var coins = w.Coins;
         coins.uiManager = ui;
         return (w, coins, doubling);

@@ -132,12 +132,12 @@ public sealed class FlipBookTests
         mark.sprites = sprites;
         mark.loop = loop;
         mark.SetLoopCount(loopCount);
-        new SceneObject(game.Run, "Other 1", panel).AddComponent<RectTransform>();
-        new SceneObject(game.Run, "Other 2", panel).AddComponent<RectTransform>();
         var caption = new SceneObject(game.Run, "Caption", panel);
         var area = new SceneObject(game.Run, "Bar Area", panel);
         caption.SetActive(false);
         area.SetActive(false);
+        mark.progressCaption = caption;
+        mark.barArea = area;
         markObject.SetActive(true);
         return (mark, caption, area);
     }

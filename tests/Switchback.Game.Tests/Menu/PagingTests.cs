@@ -243,6 +243,7 @@ public sealed class PagingTests
         var bar = new SceneObject(game.Run, "Bar", view).AddComponent<Scrollbar>();
         var swipe = pagesObject.AddComponent<Swipe>();
         swipe.pagePitch = 200;
+        swipe.Bar = bar;
         pagesObject.SetActive(true);
         game.Step();
         return (swipe, bar);

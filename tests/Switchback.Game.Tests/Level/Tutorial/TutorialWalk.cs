@@ -27,6 +27,15 @@ internal static class TutorialWalk
     /// <summary>From the moment the cube turned right (step 2) to the step that asks for a touch (7).</summary>
     public static void ToTouchStep(HeadlessGame game)
     {
+        ToSelectingStep(game);
+        Press(game, "Tutorial Button");
+        Settle(game);
+        Assert.Equal(7, TutorialManager.tutorialLevel);
+    }
+
+    /// <summary>From step 2 to the step before the touch (6), where the pieces are still kept away.</summary>
+    public static void ToSelectingStep(HeadlessGame game)
+    {
         Assert.Equal(2, TutorialManager.tutorialLevel);
         Settle(game);
         Press(game, "Tutorial Button");
@@ -39,9 +48,7 @@ internal static class TutorialWalk
         Settle(game);
         Press(game, "Restart Button");
         Settle(game);
-        Press(game, "Tutorial Button");
-        Settle(game);
-        Assert.Equal(7, TutorialManager.tutorialLevel);
+        Assert.Equal(6, TutorialManager.tutorialLevel);
     }
 
     /// <summary>The turn of step 1: a right swipe beside the cube, once the gates are open.</summary>
