@@ -9,6 +9,7 @@ namespace Switchback.Game.Content.Sprites;
 public static class CosmeticSprites
 {
     private static readonly Lock CacheLock = new();
+    [KeptAcrossRuns]
     private static readonly Dictionary<string, Sprite> Painted = [];
 
     public static int BackgroundCount => BackgroundArt.Count;

@@ -31,7 +31,9 @@ public static class FlipBookArt
     public static readonly Vector2 WinCard = new(900, 1300);
     public static readonly Vector2 LoseCard = new(900, 1000);
 
+    [KeptAcrossRuns]
     private static readonly Dictionary<string, Sprite[]> Painted = [];
+    [KeptAcrossRuns]
     private static readonly HashSet<string> Queued = [];
     private static readonly Lock CacheLock = new();
 
@@ -140,6 +142,7 @@ public static class FlipBookArt
 
     // Pictures before the first landing are the same for every star count, and so are the ones
     // between landings a smaller count shares: they are painted once and reused.
+    [KeptAcrossRuns]
     private static readonly Dictionary<(int Picture, int Stars), Sprite> WinPictures = [];
 
     private static Sprite[] PaintWin(int stars)

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Switchback.Engine.Rendering;
 
 namespace Switchback.Game.Content.Sprites;
@@ -49,8 +50,9 @@ public static class SpriteLibrary
         (SpriteNames.SwipeDown, MenuArt.SwipeDown),
     ];
 
-    private static readonly Dictionary<string, Func<Sprite>> Painters = Catalogue.ToDictionary(e => e.Name, e => e.Paint);
+    private static readonly FrozenDictionary<string, Func<Sprite>> Painters = Catalogue.ToFrozenDictionary(e => e.Name, e => e.Paint);
 
+    [KeptAcrossRuns]
     private static readonly Dictionary<string, Sprite> Painted = [];
     private static readonly Lock CacheLock = new();
 
