@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Switchback.Engine.Maths;
 using Switchback.Engine.Rendering;
@@ -32,7 +33,7 @@ public static class FlipBookArt
     public static readonly Vector2 LoseCard = new(900, 1000);
 
     [KeptAcrossRuns]
-    private static readonly Dictionary<string, Sprite[]> Painted = [];
+    private static readonly ConcurrentDictionary<string, Sprite[]> Painted = new();
     [KeptAcrossRuns]
     private static readonly HashSet<string> Queued = [];
     private static readonly Lock CacheLock = new();
@@ -113,30 +114,10 @@ public static class FlipBookArt
         });
     }
 
-    // Made outside the lock: when two threads make the same set at once, the first one stored wins
+    // Made with no lock held: when two threads make the same set at once, the first one stored wins
     // and both are identical anyway.
-    private static Sprite[] Cached(string key, Func<Sprite[]> paint)
-    {
-        lock (CacheLock)
-        {
-            if (Painted.TryGetValue(key, out var sprites))
-            {
-                return sprites;
-            }
-        }
-
-        var painted = paint();
-        lock (CacheLock)
-        {
-            if (Painted.TryGetValue(key, out var first))
-            {
-                return first;
-            }
-
-            Painted[key] = painted;
-            return painted;
-        }
-    }
+    private static Sprite[] Cached(string key, Func<Sprite[]> paint) =>
+        Painted.TryGetValue(key, out var sprites) ? sprites : Painted.GetOrAdd(key, paint());
 
     // ----- the result burst -----
 
