@@ -26,7 +26,7 @@ public sealed class HeadlessGame
     public EngineRun Run { get; }
 
     /// <summary>
-    /// A fresh run: every static of the game back to its initial value, scene <paramref name="scene"/> loaded.
+    /// A fresh run with game state of its own (nothing carried over from an earlier run), scene <paramref name="scene"/> loaded.
     /// <paramref name="changeScenes"/> may change the build table before that first load.
     /// </summary>
     public static HeadlessGame Start(int scene = 0, int seed = 1, IPreferenceStore? store = null, IClock? clock = null, int width = 1080, int height = 2340, Action<SceneTable>? changeScenes = null)

@@ -1,8 +1,10 @@
 namespace Switchback.Game;
 
 /// <summary>
-/// Marks a static that is deliberately not reset by a fresh run: a cache of built content (meshes,
-/// sounds, parsed data) that every run can share because nothing in it is game state.
+/// Marks a static that every run shares on purpose: a cache of built content (pictures, sounds,
+/// parsed data) that holds no game state. Runs on several threads reach it at once, so it is built
+/// once, guarded by a lock (or a lazy value or task) while it fills, and never changed after. Game
+/// state belongs in <see cref="GameRunState"/>.
 /// </summary>
 [AttributeUsage(AttributeTargets.Field | AttributeTargets.Property)]
 public sealed class KeptAcrossRunsAttribute : Attribute

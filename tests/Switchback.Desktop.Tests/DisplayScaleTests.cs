@@ -5,7 +5,6 @@ using Switchback.Game.Scenes;
 
 namespace Switchback.Desktop.Tests;
 
-[Collection(GameRuns.Name)]
 public sealed class DisplayScaleTests
 {
     [Theory]

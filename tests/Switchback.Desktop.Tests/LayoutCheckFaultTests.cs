@@ -7,7 +7,6 @@ using Switchback.Game.Scenes;
 namespace Switchback.Desktop.Tests;
 
 /// <summary>The layout check finds each kind of fault on a small screen made for it, and nothing on a sound one.</summary>
-[Collection(GameRuns.Name)]
 public sealed class LayoutCheckFaultTests
 {
     private static readonly Vector2 Centre = new(0.5f, 0.5f);

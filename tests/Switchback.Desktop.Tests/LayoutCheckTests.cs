@@ -3,7 +3,6 @@ using Switchback.Game.Menu;
 namespace Switchback.Desktop.Tests;
 
 /// <summary>Every screen of <see cref="LayoutScreens"/> at every window size: nothing overlaps, leaves the window or is cut.</summary>
-[Collection(GameRuns.Name)]
 public sealed class LayoutCheckTests
 {
     public static TheoryData<string, int, int, int> Cases()

@@ -3,7 +3,6 @@ using Switchback.Game.Menu;
 namespace Switchback.Desktop.Tests;
 
 /// <summary>The larger text sizes make the interface's texts larger where they have room, and never smaller.</summary>
-[Collection(GameRuns.Name)]
 public sealed class TextSizeTests
 {
     private static Dictionary<string, (float Own, float Size)> Sizes(string screen, int width, int height, int step)

@@ -113,6 +113,12 @@ public sealed class EngineRun
 
     public List<Renderer> Renderers { get; } = new();
 
+    /// <summary>
+    /// The game's own state for this run, held here so that it starts fresh with each run and two
+    /// runs on two threads never share it. The engine never looks inside.
+    /// </summary>
+    public object? GameState { get; set; }
+
     public SceneInfo? ActiveScene { get; private set; }
 
     public IReadOnlyList<SceneObject> Roots => _roots;

@@ -35,14 +35,19 @@ internal static class OperationCache
         string name)
     {
         var m = type.GetMethod(name, Callable, Type.EmptyTypes);
-        if (m == null || m.ReturnType != typeof(void) || m.DeclaringType == typeof(Behaviour) || !typeof(Behaviour).IsAssignableFrom(m.DeclaringType))
+        if (m == null || m.ContainsGenericParameters || m.ReturnType != typeof(void) || m.DeclaringType == typeof(Behaviour) || !typeof(Behaviour).IsAssignableFrom(m.DeclaringType))
         {
             return null;
         }
 
-        // An invoker rather than a typed delegate: it needs no code made at run time, and a call
-        // through it allocates nothing for a method without arguments or result.
-        var invoker = MethodInvoker.Create(m);
-        return b => invoker.Invoke(b);
+        // A direct call through the method's entry point: it needs no code made at run time, and
+        // allocates nothing on any call. A reflection invoker would build a call stub on a later
+        // call, shared by every run in the process, so that cost would land in some run's frame.
+        // The method was looked up on the behaviour's own type, so calling it directly is the
+        // call a virtual dispatch would make.
+        var entry = m.MethodHandle.GetFunctionPointer();
+        return b => CallEntry(entry, b);
     }
+
+    private static unsafe void CallEntry(nint entry, Behaviour b) => ((delegate* managed<Behaviour, void>)entry)(b);
 }

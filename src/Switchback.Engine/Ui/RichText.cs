@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using Switchback.Engine.Maths;
 
 namespace Switchback.Engine.Ui;
@@ -5,7 +6,8 @@ namespace Switchback.Engine.Ui;
 /// <summary>Splits text with &lt;color=name&gt; and &lt;color=#rrggbb&gt; tags into coloured runs.</summary>
 public static class RichText
 {
-    private static readonly Dictionary<string, Color> Named = new(StringComparer.OrdinalIgnoreCase)
+    // Frozen: every run on every thread reads it.
+    private static readonly FrozenDictionary<string, Color> Named = new Dictionary<string, Color>(StringComparer.OrdinalIgnoreCase)
     {
         ["white"] = Color.White,
         ["black"] = Color.Black,
@@ -20,7 +22,7 @@ public static class RichText
         ["cyan"] = new Color(0f, 1f, 1f),
         ["magenta"] = new Color(1f, 0f, 1f),
         ["purple"] = new Color(0.5f, 0f, 0.5f),
-    };
+    }.ToFrozenDictionary(StringComparer.OrdinalIgnoreCase);
 
     /// <summary>
     /// Parses the tags; unknown or unbalanced tags are kept as plain text, so a stray "&lt;" never eats a label.

@@ -13,10 +13,19 @@ public sealed class AudioManager : Behaviour
 {
     public const string BGMUSIC_MIXER = "BGMusicVolume";
 
-    public static AudioManager? Instance;
+    /// <summary>The one manager of the run; a copy a later scene brings removes itself.</summary>
+    public static AudioManager? Instance
+    {
+        get => GameRunState.Current.audio;
+        set => GameRunState.Current.audio = value;
+    }
 
     /// <summary>Last music volume set, in decibels: 0 audible, −80 muted.</summary>
-    public static int bgVol;
+    public static int bgVol
+    {
+        get => GameRunState.Current.bgVol;
+        set => GameRunState.Current.bgVol = value;
+    }
 
     public AudioSource? audioSource;
     public AudioClip? clip;
@@ -36,12 +45,6 @@ public sealed class AudioManager : Behaviour
     public AudioClip? inGameClip;
 
     private readonly WaitSeconds _starStep = new(0.5f);
-
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        bgVol = 0;
-    }
 
     protected override void OnCreated()
     {

@@ -14,6 +14,7 @@ public static class GameContent
     public static SoundLibrary Effects => EffectsLazy.Value;
 
     /// <summary>Whether scenes get music at all; a benchmark can leave it out to tell its share.</summary>
+    // A switch of the process, not of a run: the host sets it once, before the first run starts.
     [field: KeptAcrossRuns]
     public static bool MusicEnabled { get; set; } = true;
 

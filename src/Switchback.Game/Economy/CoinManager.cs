@@ -19,7 +19,11 @@ public sealed class CoinManager : Behaviour
     public const string NoGainLog = "Yıldız farkı 0";
 
     /// <summary>The balance shared by every scene; during a count-up it is the value on screen.</summary>
-    public static int coin;
+    public static int coin
+    {
+        get => GameRunState.Current.coin;
+        set => GameRunState.Current.coin = value;
+    }
 
     public Text? coinText;
     public Text? coinTextinShop;
@@ -52,18 +56,9 @@ public sealed class CoinManager : Behaviour
     private bool _bookedShown;
     private int _bookedPayout;
 
-    // The balance stops at the 32-bit limit; saying so once a run is enough.
-    private static bool _limitLogged;
-
     private Routine? _countUp;
     private int _labelCoin;
     private string _labelText = "0";
-
-    internal static void ResetStatics()
-    {
-        coin = 0;
-        _limitLogged = false;
-    }
 
     /// <summary><paramref name="balance"/> plus <paramref name="amount"/>, held at the 32-bit limit instead of wrapping below zero.</summary>
     public static int AddSaturated(int balance, int amount)
@@ -74,9 +69,10 @@ public sealed class CoinManager : Behaviour
             return (int)Math.Max(sum, int.MinValue);
         }
 
-        if (!_limitLogged)
+        var state = GameRunState.Current;
+        if (!state.coinLimitLogged)
         {
-            _limitLogged = true;
+            state.coinLimitLogged = true;
             Log.Info($"The coin balance reached its limit of {int.MaxValue}; coins beyond it are not counted");
         }
 

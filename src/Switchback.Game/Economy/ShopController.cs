@@ -25,11 +25,35 @@ public sealed class ShopController : Behaviour
     // Draws are uniform, so with one car left this is never reached in practice; it only bounds the loop.
     private const int MaxRewardDraws = 1000;
 
-    public static ShopItemSet purchasedBackgroundItems = new();
-    public static ShopItemSet purchasedCarItems = new();
-    public static int backgroundInUseID = -1;
-    public static int carInUseID = -1;
-    public static int rewardCarID;
+    public static ShopItemSet purchasedBackgroundItems
+    {
+        get => GameRunState.Current.purchasedBackgroundItems;
+        set => GameRunState.Current.purchasedBackgroundItems = value;
+    }
+
+    public static ShopItemSet purchasedCarItems
+    {
+        get => GameRunState.Current.purchasedCarItems;
+        set => GameRunState.Current.purchasedCarItems = value;
+    }
+
+    public static int backgroundInUseID
+    {
+        get => GameRunState.Current.backgroundInUseID;
+        set => GameRunState.Current.backgroundInUseID = value;
+    }
+
+    public static int carInUseID
+    {
+        get => GameRunState.Current.carInUseID;
+        set => GameRunState.Current.carInUseID = value;
+    }
+
+    public static int rewardCarID
+    {
+        get => GameRunState.Current.rewardCarID;
+        set => GameRunState.Current.rewardCarID = value;
+    }
 
     public CarShapeController? carShapeController;
     public BackgroundController? backgroundController;
@@ -74,15 +98,6 @@ public sealed class ShopController : Behaviour
     private int _shownCoin = int.MinValue;
     private bool _gateBeforeShop;
     private bool _gateClosedByShop;
-
-    internal static void ResetStatics()
-    {
-        purchasedBackgroundItems = new ShopItemSet();
-        purchasedCarItems = new ShopItemSet();
-        backgroundInUseID = -1;
-        carInUseID = -1;
-        rewardCarID = 0;
-    }
 
     public bool IsOpen => Enabled && (shopScreen == null || shopScreen.ActiveSelf);
 

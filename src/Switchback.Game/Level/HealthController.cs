@@ -23,15 +23,32 @@ public sealed class HealthController : Behaviour
     /// <summary>Twelve hours, in milliseconds.</summary>
     public const float DefaultWaitMs = 43_200_000f;
 
-    public static HealthController? Instance;
+    /// <summary>The one manager of the run; a copy a later scene brings removes itself.</summary>
+    public static HealthController? Instance
+    {
+        get => GameRunState.Current.health;
+        set => GameRunState.Current.health = value;
+    }
 
-    public static int currentHealth = MAX_HEALTH;
+    public static int currentHealth
+    {
+        get => GameRunState.Current.currentHealth;
+        set => GameRunState.Current.currentHealth = value;
+    }
 
     // True once lives were handed out (first run, timer, ad) and false again once they ran out:
     // at 0 lives it decides whether the out-of-lives panel stays hidden.
-    private static bool canPlayLevel;
+    private static bool canPlayLevel
+    {
+        get => GameRunState.Current.canPlayLevel;
+        set => GameRunState.Current.canPlayLevel = value;
+    }
 
-    public static event Action? OnHealthFinish;
+    public static event Action? OnHealthFinish
+    {
+        add => GameRunState.Current.onHealthFinish += value;
+        remove => GameRunState.Current.onHealthFinish -= value;
+    }
 
     public Text? healthText;
     public SceneObject? healthZeroPanel;
@@ -64,14 +81,6 @@ public sealed class HealthController : Behaviour
 
     /// <summary>The store key of the timer start; empty until the manager first became active.</summary>
     public string TimerKey => key;
-
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        currentHealth = MAX_HEALTH;
-        canPlayLevel = false;
-        OnHealthFinish = null;
-    }
 
     protected override void OnCreated()
     {
@@ -197,7 +206,7 @@ public sealed class HealthController : Behaviour
         if (currentHealth <= 0)
         {
             currentHealth = 0;
-            OnHealthFinish?.Invoke();
+            GameRunState.Current.onHealthFinish?.Invoke();
         }
 
         if (healthUIAnimator.IsLive())

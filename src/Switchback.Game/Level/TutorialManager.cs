@@ -71,7 +71,11 @@ public sealed class TutorialManager : Behaviour
     private const float SideMargin = 40f;
     private const float PanelInset = 40f;
 
-    public static int tutorialLevel = 1;
+    public static int tutorialLevel
+    {
+        get => GameRunState.Current.tutorialLevel;
+        set => GameRunState.Current.tutorialLevel = value;
+    }
 
     public Image? healthImage;
     public Image? moveImage;
@@ -147,8 +151,6 @@ public sealed class TutorialManager : Behaviour
     private GoalCue? _cue;
     private int _handMoves;
     private float _handFrom;
-
-    internal static void ResetStatics() => tutorialLevel = 1;
 
     /// <summary>
     /// The lesson's step <paramref name="step"/> was done the way it asks (the eye closed, the

@@ -17,16 +17,32 @@ public static class ComfortSettings
     public static readonly string[] TextCaptions = ["100%", "115%", "130%"];
 
     /// <summary>No shake, no confetti or sparkles, coins counted at once, short fades and plain turns.</summary>
-    public static bool ReducedMotion { get; private set; }
+    public static bool ReducedMotion
+    {
+        get => GameRunState.Current.reducedMotion;
+        private set => GameRunState.Current.reducedMotion = value;
+    }
 
     /// <summary>The car is shown at once at the flag when a road is finished.</summary>
-    public static bool SkipDrive { get; private set; }
+    public static bool SkipDrive
+    {
+        get => GameRunState.Current.skipDrive;
+        private set => GameRunState.Current.skipDrive = value;
+    }
 
     /// <summary>The eye view's marks in thick black and yellow.</summary>
-    public static bool HighContrastGhosts { get; private set; }
+    public static bool HighContrastGhosts
+    {
+        get => GameRunState.Current.highContrastGhosts;
+        private set => GameRunState.Current.highContrastGhosts = value;
+    }
 
     /// <summary>0, 1 or 2: an index into <see cref="TextScales"/>.</summary>
-    public static int TextStep { get; private set; }
+    public static int TextStep
+    {
+        get => GameRunState.Current.textStep;
+        private set => GameRunState.Current.textStep = value;
+    }
 
     public static float TextScale => TextScales[TextStep];
 
@@ -73,14 +89,6 @@ public static class ComfortSettings
     {
         TextStep = (TextStep + 1) % TextScales.Length;
         Store(PreferenceKeys.TextSize, TextStep);
-    }
-
-    internal static void ResetStatics()
-    {
-        ReducedMotion = false;
-        SkipDrive = false;
-        HighContrastGhosts = false;
-        TextStep = 0;
     }
 
     private static void Store(string key, int value)

@@ -12,11 +12,13 @@ namespace Switchback.Game.Services;
 public sealed class Interstitial : Behaviour, IInterstitialAd
 {
     /// <summary>The rewarded placements created in this run: one per level scene loaded.</summary>
-    public static int adCount;
+    public static int adCount
+    {
+        get => GameRunState.Current.adCount;
+        set => GameRunState.Current.adCount = value;
+    }
 
     public IAd? interstitial;
-
-    internal static void ResetStatics() => adCount = 0;
 
     /// <summary>A level scene made its rewarded placement.</summary>
     public static void PlacementCreated() => adCount++;

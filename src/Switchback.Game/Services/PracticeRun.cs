@@ -13,19 +13,15 @@ public static class PracticeRun
 {
     public const string Notice = "Practice level: nothing is saved or paid";
 
-    private static bool _fromLoader;
-
-    internal static void ResetStatics() => _fromLoader = false;
-
     /// <summary>The loader is about to open <paramref name="level"/>.</summary>
-    public static void LoaderOpens(int level) => _fromLoader = level > HighestUnlocked;
+    public static void LoaderOpens(int level) => GameRunState.Current.practiceFromLoader = level > HighestUnlocked;
 
     /// <summary>
     /// True in a level scene the loader opened, or reached from one, that is still locked. The daily
     /// road sits after the levels and keeps its own record, so it is never practice.
     /// </summary>
     public static bool IsActive =>
-        _fromLoader && World.ActiveSceneIndex >= 1 && World.ActiveSceneIndex <= Scenes.SceneCatalog.LevelCount && World.ActiveSceneIndex > HighestUnlocked;
+        GameRunState.Current.practiceFromLoader && World.ActiveSceneIndex >= 1 && World.ActiveSceneIndex <= Scenes.SceneCatalog.LevelCount && World.ActiveSceneIndex > HighestUnlocked;
 
     private static int HighestUnlocked => Math.Max(1, Prefs.GetInt(PreferenceKeys.Level));
 }

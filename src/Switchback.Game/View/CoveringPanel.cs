@@ -12,57 +12,54 @@ namespace Switchback.Game.View;
 /// </summary>
 public sealed class CoveringPanel : Behaviour
 {
-    // Open panels of every scene: an ad card outlives the scene it opened over.
-    private static readonly List<CoveringPanel> Open = new();
-    private static float _freeAt = float.NegativeInfinity;
-    private static bool _pressBeganCovered;
-
     /// <summary>Some covering panel is open now.</summary>
-    public static bool AnyOpen
+    public static bool AnyOpen => AnyOpenIn(GameRunState.Current);
+
+    /// <summary>The cube must not turn: a panel is open, has just closed, or the held press began on one.</summary>
+    public static bool BlocksCube
     {
         get
         {
-            for (var i = Open.Count - 1; i >= 0; i--)
-            {
-                if (Open[i].SceneObject.IsRemoved)
-                {
-                    Open.RemoveAt(i);
-                }
-            }
-
-            return Open.Count > 0;
+            var state = GameRunState.Current;
+            return AnyOpenIn(state) || GameTime.Time < state.panelsFreeAt || (!GameInput.PointerDown && state.pressBeganCovered);
         }
     }
 
-    /// <summary>The cube must not turn: a panel is open, has just closed, or the held press began on one.</summary>
-    public static bool BlocksCube => AnyOpen || GameTime.Time < _freeAt || (!GameInput.PointerDown && _pressBeganCovered);
-
-    internal static void ResetStatics()
+    private static bool AnyOpenIn(GameRunState state)
     {
-        Open.Clear();
-        _freeAt = float.NegativeInfinity;
-        _pressBeganCovered = false;
+        var open = state.openPanels;
+        for (var i = open.Count - 1; i >= 0; i--)
+        {
+            if (open[i].SceneObject.IsRemoved)
+            {
+                open.RemoveAt(i);
+            }
+        }
+
+        return open.Count > 0;
     }
 
     /// <summary>Called once a frame: a new press remembers whether it landed on a panel (a press of this frame is judged as it is).</summary>
     internal static void WatchPress()
     {
+        var state = GameRunState.Current;
         if (GameInput.PointerDown)
         {
-            _pressBeganCovered = AnyOpen;
+            state.pressBeganCovered = AnyOpenIn(state);
         }
         else if (!GameInput.PointerHeld && !GameInput.PointerUp)
         {
             // No press under way: turns that do not come from the pointer are not held back.
-            _pressBeganCovered = false;
+            state.pressBeganCovered = false;
         }
     }
 
     protected override void OnEnabled()
     {
-        if (!Open.Contains(this))
+        var open = GameRunState.Of(SceneObject.Run).openPanels;
+        if (!open.Contains(this))
         {
-            Open.Add(this);
+            open.Add(this);
         }
     }
 
@@ -72,9 +69,10 @@ public sealed class CoveringPanel : Behaviour
 
     private void Close()
     {
-        if (Open.Remove(this))
+        var state = GameRunState.Of(SceneObject.Run);
+        if (state.openPanels.Remove(this))
         {
-            _freeAt = GameTime.Time + UiPanelClick.CloseDelay;
+            state.panelsFreeAt = GameTime.Time + UiPanelClick.CloseDelay;
         }
     }
 }

@@ -16,13 +16,25 @@ namespace Switchback.Game.View;
 public sealed class CubeRotateController : Behaviour
 {
     /// <summary>The current touch began beside the cube.</summary>
-    public static bool cubeRotate = true;
+    public static bool cubeRotate
+    {
+        get => GameRunState.Current.cubeRotate;
+        set => GameRunState.Current.cubeRotate = value;
+    }
 
     /// <summary>Master gate for slice moves and whole-cube swipes.</summary>
-    public static bool canMove = true;
+    public static bool canMove
+    {
+        get => GameRunState.Current.canMove;
+        set => GameRunState.Current.canMove = value;
+    }
 
     /// <summary>The level's shuffle has finished.</summary>
-    public static bool canShuffle;
+    public static bool canShuffle
+    {
+        get => GameRunState.Current.canShuffle;
+        set => GameRunState.Current.canShuffle = value;
+    }
 
     public Vector2 startTouchPos;
     public Vector2 endTouchPos;
@@ -45,13 +57,6 @@ public sealed class CubeRotateController : Behaviour
 
     /// <summary>A settle animation is turning the cube.</summary>
     public bool IsSettling => _settle is { IsDone: false };
-
-    internal static void ResetStatics()
-    {
-        cubeRotate = true;
-        canMove = true;
-        canShuffle = false;
-    }
 
     protected override void OnFirstActive()
     {

@@ -12,26 +12,21 @@ public static class PlaySpeed
     /// <summary>How fast the car run goes while Space is held.</summary>
     public const float FastCarRun = 3f;
 
-    private static bool _paused;
-    private static bool _fast;
-
     public static void SetPaused(bool paused)
     {
-        _paused = paused;
+        GameRunState.Current.paused = paused;
         Apply();
     }
 
     public static void SetFast(bool fast)
     {
-        _fast = fast;
+        GameRunState.Current.fast = fast;
         Apply();
     }
 
-    internal static void ResetStatics()
+    private static void Apply()
     {
-        _paused = false;
-        _fast = false;
+        var state = GameRunState.Current;
+        GameTime.TimeScale = state.paused ? 0f : state.fast ? FastCarRun : 1f;
     }
-
-    private static void Apply() => GameTime.TimeScale = _paused ? 0f : _fast ? FastCarRun : 1f;
 }

@@ -165,4 +165,44 @@ public sealed class ScheduledCallTests
 
         Assert.Equal(["probe:frame", "ring@2", "routine", "probe:contact:Trigger", "draw", "end of frame"], log);
     }
+
+    // Used by no other test, so its calls are the first of the process.
+    private sealed class Bell : Behaviour
+    {
+        public int Rung { get; private set; }
+
+        public void Warm()
+        {
+        }
+
+        public void Ring() => Rung++;
+    }
+
+    /// <summary>
+    /// Every run of a process shares what a name resolves to, so a call must cost nothing on its
+    /// first firing and every later one: whichever run fires it second must not pay for the others.
+    /// </summary>
+    [Fact]
+    public void A_call_by_name_allocates_nothing_on_its_first_firing_nor_any_later_one()
+    {
+        var run = TestRun.Empty();
+        var bell = new SceneObject(run, "Bell").AddComponent<Bell>();
+        for (var i = 0; i < 3; i++)
+        {
+            bell.Invoke(nameof(Bell.Warm), 0f);
+            run.Step(TestRun.Frame60);
+        }
+
+        var allocated = new List<long>();
+        for (var i = 0; i < 3; i++)
+        {
+            bell.Invoke(nameof(Bell.Ring), 0f);
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            run.Step(TestRun.Frame60);
+            allocated.Add(GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+
+        Assert.Equal(3, bell.Rung);
+        Assert.Equal([0L, 0L, 0L], allocated);
+    }
 }

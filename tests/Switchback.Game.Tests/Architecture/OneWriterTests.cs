@@ -49,6 +49,16 @@ public sealed class OneWriterTests
             }
         }
 
+        // The run's state is reached through the names above, which forward to it: each of its fields
+        // is changed by the one class whose name forwards there, and by nothing past that name.
+        foreach (var field in typeof(GameRunState).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly).Where(f => !f.IsInitOnly))
+        {
+            if (RunStateWriters(GameTypes, field.Name) is { Count: > 1 } writers)
+            {
+                faults.Add($"GameRunState.{field.Name} is changed by {string.Join(", ", writers)}");
+            }
+        }
+
         Assert.Empty(faults);
     }
 
@@ -64,7 +74,8 @@ public sealed class OneWriterTests
         var meddler = IlScan.WithNested(typeof(Meddler)).ToArray();
 
         Assert.Equal(["Meddler.Reopen", "Meddler.ReopenLater"], SecondWriters(meddler, typeof(CubeRotateController), nameof(CubeRotateController.canMove), typeof(PlayGate)));
-        Assert.Equal(["Meddler.PayOut", "Meddler.PayOutLater", "Meddler.Swap"], SecondWriters(meddler, typeof(CoinManager), nameof(CoinManager.coin), typeof(CoinManager)));
+        Assert.Equal(["Meddler.PayOut", "Meddler.PayOutLater"], SecondWriters(meddler, typeof(CoinManager), nameof(CoinManager.coin), typeof(CoinManager)));
+        Assert.Equal(["Meddler"], RunStateWriters(meddler, nameof(GameRunState.coin)));
     }
 
     [Fact]
@@ -112,8 +123,21 @@ public sealed class OneWriterTests
         var member = (MemberInfo?)holder.GetField(name, Static) ?? holder.GetProperty(name, Static)!;
         return IlScan.WritersOf(IlScan.Methods(types), member)
             .Where(m => IlScan.WrittenIn(m) != owner)
-            .Where(m => !(IlScan.WrittenIn(m) == holder && (m is ConstructorInfo || m.Name == GameStatics.ResetMethodName)))
+            .Where(m => !(IlScan.WrittenIn(m) == holder && m is ConstructorInfo))
             .Select(At)
+            .Distinct()
+            .Order(StringComparer.Ordinal)
+            .ToList();
+    }
+
+    /// <summary>The classes, other than the run's state itself, that change the run's field <paramref name="name"/>.</summary>
+    private static List<string> RunStateWriters(IEnumerable<Type> types, string name)
+    {
+        var field = typeof(GameRunState).GetField(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic)!;
+        return IlScan.WritersOf(IlScan.Methods(types), field)
+            .Select(IlScan.WrittenIn)
+            .Where(t => t != typeof(GameRunState))
+            .Select(t => t.Name)
             .Distinct()
             .Order(StringComparer.Ordinal)
             .ToList();
@@ -210,7 +234,7 @@ public sealed class OneWriterTests
 
         public static Action PayOutLater(int amount) => () => CoinManager.coin = amount;
 
-        public static void Swap(int amount) => Interlocked.Exchange(ref CoinManager.coin, amount);
+        public static void Swap(int amount) => Interlocked.Exchange(ref GameRunState.Current.coin, amount);
 
         public static string Show() => CoinManager.coin.ToString(System.Globalization.CultureInfo.InvariantCulture);
 

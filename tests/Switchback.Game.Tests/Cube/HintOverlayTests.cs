@@ -4,7 +4,6 @@ using Switchback.Engine.Maths;
 namespace Switchback.Game.Tests.Cube;
 
 /// <summary>The hint overlay over a move's slice and its flash.</summary>
-[Collection(CubeSceneCollection.Name)]
 public sealed class HintOverlayTests
 {
     private static LevelCube Idle(int level = 250)

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Switchback.Game.Tests.Cube;
 
-[Collection(CubeSceneCollection.Name)]
 public sealed class RoadSliceTests
 {
     private static LevelCube WithRoad(int level, params (Vector3 Piece, Vector3 Normal)[] road)

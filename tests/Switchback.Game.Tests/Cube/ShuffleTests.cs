@@ -5,7 +5,6 @@ using Switchback.Game.View;
 
 namespace Switchback.Game.Tests.Cube;
 
-[Collection(CubeSceneCollection.Name)]
 public sealed class ShuffleTests
 {
     /// <summary>What the level looks like at the end of one frame.</summary>

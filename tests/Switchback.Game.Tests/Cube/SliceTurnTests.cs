@@ -5,7 +5,6 @@ using Switchback.Game.View;
 
 namespace Switchback.Game.Tests.Cube;
 
-[Collection(CubeSceneCollection.Name)]
 public sealed class SliceTurnTests
 {
     // Outside the 3×3 table: no shuffle ever starts, so the cube stays as built.

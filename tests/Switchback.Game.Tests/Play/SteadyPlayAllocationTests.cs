@@ -7,6 +7,7 @@ using Switchback.Game.Menu;
 namespace Switchback.Game.Tests.Play;
 
 /// <summary>Frames of steady play make no garbage: only what the game itself does between two frames is counted.</summary>
+[Collection(AllocationCounts.Name)]
 public sealed class SteadyPlayAllocationTests
 {
     [Theory]

@@ -33,10 +33,7 @@ public static class GhostMarkMeshes
     {
         var i = Math.Max(0, IndexOf(shape));
         var slot = bold ? i + RoadTileMeshes.Shapes.Count : i;
-        lock (CacheLock)
-        {
-            return Cache[slot] ??= Build(RoadTileMeshes.Shapes[i], bold ? Bold : Normal);
-        }
+        return SharedSlot.Get(ref Cache[slot], CacheLock, (RoadTileMeshes.Shapes[i], bold ? Bold : Normal), static k => Build(k.Item1, k.Item2));
     }
 
     /// <summary>The frame alone: a mark whose tile stands on it, so the tile shows through.</summary>

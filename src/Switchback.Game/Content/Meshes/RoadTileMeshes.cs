@@ -26,10 +26,7 @@ public static class RoadTileMeshes
     {
         var s = RoadPath.Parse(shape);
         var d = ((detail % DetailCount) + DetailCount) % DetailCount;
-        lock (CacheLock)
-        {
-            return Cache[(int)s, d] ??= RoadTileBuilder.Build(s, d);
-        }
+        return SharedSlot.Get(ref Cache[(int)s, d], CacheLock, (s, d), static k => RoadTileBuilder.Build(k.s, k.d));
     }
 
     /// <summary>

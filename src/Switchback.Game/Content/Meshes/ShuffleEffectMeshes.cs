@@ -26,20 +26,14 @@ public static class ShuffleEffectMeshes
     public static Mesh Wall(int cubeSize)
     {
         var n = cubeSize == 2 ? 2 : 3;
-        lock (CacheLock)
-        {
-            return Walls[n - 2] ??= BuildWall(n);
-        }
+        return SharedSlot.Get(ref Walls[n - 2], CacheLock, n, BuildWall);
     }
 
     /// <summary>A chunk about 0.1 across centred on the origin: 0 a star, 1 a cube chip, 2 a shard.</summary>
     public static Mesh Burst(int variant)
     {
         var v = ((variant % BurstVariantCount) + BurstVariantCount) % BurstVariantCount;
-        lock (CacheLock)
-        {
-            return Bursts[v] ??= BuildBurst(v);
-        }
+        return SharedSlot.Get(ref Bursts[v], CacheLock, v, BuildBurst);
     }
 
     private static Mesh BuildWall(int n)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Switchback.Engine.Rendering;
 
 namespace Switchback.Game.Content.Sprites;
@@ -9,7 +10,8 @@ namespace Switchback.Game.Content.Sprites;
 public static class CosmeticSprites
 {
     private static readonly Lock CacheLock = new();
-    private static readonly Dictionary<string, Sprite> Painted = [];
+    [KeptAcrossRuns]
+    private static readonly ConcurrentDictionary<string, Sprite> Painted = new();
 
     public static int BackgroundCount => BackgroundArt.Count;
 
@@ -94,28 +96,8 @@ public static class CosmeticSprites
         }
     }
 
-    // Painted outside the lock, so the worker never holds up a sprite the frame needs now; when two
+    // Painted with no lock held, so the worker never holds up a sprite the frame needs now; when two
     // paint the same picture at once, the first one stored wins and both are identical anyway.
-    private static Sprite Get(string name, Func<Sprite> paint)
-    {
-        lock (CacheLock)
-        {
-            if (Painted.TryGetValue(name, out var sprite))
-            {
-                return sprite;
-            }
-        }
-
-        var painted = paint();
-        lock (CacheLock)
-        {
-            if (Painted.TryGetValue(name, out var first))
-            {
-                return first;
-            }
-
-            Painted[name] = painted;
-            return painted;
-        }
-    }
+    private static Sprite Get(string name, Func<Sprite> paint) =>
+        Painted.TryGetValue(name, out var sprite) ? sprite : Painted.GetOrAdd(name, paint());
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Switchback.Engine.Maths;
 using Switchback.Engine.Rendering;
@@ -31,7 +32,9 @@ public static class FlipBookArt
     public static readonly Vector2 WinCard = new(900, 1300);
     public static readonly Vector2 LoseCard = new(900, 1000);
 
-    private static readonly Dictionary<string, Sprite[]> Painted = [];
+    [KeptAcrossRuns]
+    private static readonly ConcurrentDictionary<string, Sprite[]> Painted = new();
+    [KeptAcrossRuns]
     private static readonly HashSet<string> Queued = [];
     private static readonly Lock CacheLock = new();
 
@@ -111,35 +114,16 @@ public static class FlipBookArt
         });
     }
 
-    // Made outside the lock: when two threads make the same set at once, the first one stored wins
+    // Made with no lock held: when two threads make the same set at once, the first one stored wins
     // and both are identical anyway.
-    private static Sprite[] Cached(string key, Func<Sprite[]> paint)
-    {
-        lock (CacheLock)
-        {
-            if (Painted.TryGetValue(key, out var sprites))
-            {
-                return sprites;
-            }
-        }
-
-        var painted = paint();
-        lock (CacheLock)
-        {
-            if (Painted.TryGetValue(key, out var first))
-            {
-                return first;
-            }
-
-            Painted[key] = painted;
-            return painted;
-        }
-    }
+    private static Sprite[] Cached(string key, Func<Sprite[]> paint) =>
+        Painted.TryGetValue(key, out var sprites) ? sprites : Painted.GetOrAdd(key, paint());
 
     // ----- the result burst -----
 
     // Pictures before the first landing are the same for every star count, and so are the ones
     // between landings a smaller count shares: they are painted once and reused.
+    [KeptAcrossRuns]
     private static readonly Dictionary<(int Picture, int Stars), Sprite> WinPictures = [];
 
     private static Sprite[] PaintWin(int stars)

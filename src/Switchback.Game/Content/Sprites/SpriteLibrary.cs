@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Collections.Frozen;
 using Switchback.Engine.Rendering;
 
 namespace Switchback.Game.Content.Sprites;
@@ -49,9 +51,11 @@ public static class SpriteLibrary
         (SpriteNames.SwipeDown, MenuArt.SwipeDown),
     ];
 
-    private static readonly Dictionary<string, Func<Sprite>> Painters = Catalogue.ToDictionary(e => e.Name, e => e.Paint);
+    private static readonly FrozenDictionary<string, Func<Sprite>> Painters = Catalogue.ToFrozenDictionary(e => e.Name, e => e.Paint);
 
-    private static readonly Dictionary<string, Sprite> Painted = [];
+    // Read without the lock once painted: scenes built on other threads never hold up this one.
+    [KeptAcrossRuns]
+    private static readonly ConcurrentDictionary<string, Sprite> Painted = new();
     private static readonly Lock CacheLock = new();
 
     public static readonly IReadOnlyList<string> Names = [.. Catalogue.Select(e => e.Name)];
@@ -62,6 +66,11 @@ public static class SpriteLibrary
 
     public static bool TryGet(string name, out Sprite sprite)
     {
+        if (Painted.TryGetValue(name, out sprite!))
+        {
+            return true;
+        }
+
         lock (CacheLock)
         {
             if (Painted.TryGetValue(name, out sprite!))

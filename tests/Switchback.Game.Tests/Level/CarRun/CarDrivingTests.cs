@@ -20,7 +20,6 @@ public sealed class CarDrivingTests
         /// <summary>A track whose road piece is turned <paramref name="roadYaw"/> degrees about up, with waypoints at <paramref name="points"/> in its frame.</summary>
         public static Track Lay(float roadYaw, params Vector3[] points)
         {
-            GameStatics.ResetAll();
             var track = new Track();
             var table = new SceneTable();
             table.Add(2, "Track", run =>

@@ -46,7 +46,6 @@ internal sealed class LivesWorld
 
     public static LivesWorld Start(int scene = 1, IPreferenceStore? store = null, ManualClock? clock = null)
     {
-        GameStatics.ResetAll();
         var table = new SceneTable();
         table.Add(0, "Menu", r => Build(r, level: false));
         for (var i = 1; i <= 200; i++)
