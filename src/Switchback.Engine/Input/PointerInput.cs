@@ -39,14 +39,8 @@ public sealed class PointerInput
 
     private Vector2 _rawScroll;
 
-    // States the game asked for itself (keyboard play), one per frame, ahead of the host's report.
-    private readonly Queue<(Vector2 Position, bool Held)> _injected = new();
-
     /// <summary>Hears the host's reports, for a recording.</summary>
     public IInputRecorder? Recorder { get; set; }
-
-    /// <summary>True while a gesture the game made itself is still being played out.</summary>
-    public bool IsInjecting => _injected.Count > 0;
 
     public Touch GetTouch(int index)
     {
@@ -68,19 +62,6 @@ public sealed class PointerInput
         Recorder?.Pointer(position, held);
         Apply(position, held);
     }
-
-    /// <summary>
-    /// Queues one pointer state per coming frame, taken instead of the host's: a gesture the game
-    /// makes for the keyboard goes down exactly the path a mouse gesture takes.
-    /// </summary>
-    public void Inject(Vector2 position, bool held)
-    {
-        _injected.Enqueue((position, held));
-        InjectionCount++;
-    }
-
-    /// <summary>How many states the game has injected so far: after one, the host's next report matters even when it repeats itself.</summary>
-    public long InjectionCount { get; private set; }
 
     private void Apply(Vector2 position, bool held)
     {
@@ -122,16 +103,6 @@ public sealed class PointerInput
     /// </summary>
     internal void Snapshot()
     {
-        if (_injected.Count > 0)
-        {
-            // The host's own report of this frame gives way to the injected state entirely.
-            var (p, held) = _injected.Dequeue();
-            _rawPressedSinceLastFrame = false;
-            _rawReleasedSinceLastFrame = false;
-            _rawHeld = _wasHeld;
-            Apply(p, held);
-        }
-
         _lastPosition = Position;
         Position = _rawPosition;
         ScrollDelta = _rawScroll;

@@ -16,7 +16,6 @@ public sealed class ReplayRecorder : IInputRecorder
     private readonly ReplayFile _file = new();
     private float _lastDuration = float.NaN;
     private (Vector2, bool)? _lastPointer;
-    private long _injectionsSeen;
 
     // A fresh run's pad: none plugged in. A replay starts from it too.
     private PadEntry _lastPad;
@@ -66,15 +65,12 @@ public sealed class ReplayRecorder : IInputRecorder
     public void Pointer(Vector2 position, bool held)
     {
         // A window reports the pointer every frame; reporting it unchanged does nothing, so it is not kept.
-        // After the game made a gesture of its own the raw state is not the host's last report any more.
-        var injections = _run.Pointer.InjectionCount;
-        if (_lastPointer == (position, held) && injections == _injectionsSeen)
+        if (_lastPointer == (position, held))
         {
             return;
         }
 
         _lastPointer = (position, held);
-        _injectionsSeen = injections;
         _file.Events.Add(new ReplayEvent(NextFrame, ReplayEventKind.Pointer, position.X, position.Y, held));
     }
 

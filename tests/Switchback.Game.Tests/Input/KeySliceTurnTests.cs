@@ -87,7 +87,7 @@ public sealed class KeySliceTurnTests
             game.Step();
             Assert.Equal(left - 1, player.Moves.currentMoveCount);
             Assert.True(player.Cube.IsTurningSlice);
-            Assert.Equal(0, game.Run.Pointer.InjectionCount);
+            Assert.False(game.Run.Pointer.ButtonHeld);
             HoldShift(game, false);
         }
         else

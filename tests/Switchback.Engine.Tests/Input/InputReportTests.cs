@@ -4,40 +4,15 @@ using Switchback.Engine.Tests.Core;
 
 namespace Switchback.Engine.Tests.Input;
 
-public sealed class InjectedPointerTests
+public sealed class InputReportTests
 {
-    /// <summary>What the pointer looked like in each frame: D(own) H(eld) U(p) and its position.</summary>
-    private static string Seen(PointerInput p) => $"{(p.ButtonDown ? "D" : "-")}{(p.ButtonHeld ? "H" : "-")}{(p.ButtonUp ? "U" : "-")} {p.Position.X:0},{p.Position.Y:0}";
-
     [Fact]
-    public void An_injected_press_and_release_wins_over_the_host_reporting_an_idle_mouse_each_frame()
-    {
-        var run = TestRun.Empty();
-        var p = run.Pointer;
-        var mouse = new Vector2(900, 900);
-        p.Inject(new Vector2(100, 200), true);
-        p.Inject(new Vector2(140, 200), false);
-        var seen = new List<string>();
-        for (var i = 0; i < 4; i++)
-        {
-            // A window reports the real mouse before every frame.
-            p.ReportPointer(mouse, held: false);
-            run.Step(TestRun.Frame60);
-            seen.Add(Seen(p));
-        }
-
-        Assert.Equal(["DH- 100,200", "--U 140,200", "--- 900,900", "--- 900,900"], seen);
-        Assert.False(p.IsInjecting);
-    }
-
-    [Fact]
-    public void A_recorder_hears_the_host_but_not_what_the_game_injects()
+    public void A_recorder_hears_the_host_and_only_the_changes_of_a_key()
     {
         var run = TestRun.Empty();
         var heard = new Recorder();
         run.InputRecorder = heard;
         run.Pointer.ReportPointer(new Vector2(1, 2), true);
-        run.Pointer.Inject(new Vector2(5, 5), true);
         run.Keyboard.ReportKey(Key.A, true);
         // Every key is reported every frame; only the changes are news.
         run.Keyboard.ReportKey(Key.A, true);
