@@ -26,6 +26,7 @@ public sealed unsafe class UiRenderer
     // Each text's layout at a larger text size, kept beside its plain one so neither is rebuilt each frame.
     private readonly ConditionalWeakTable<EngineText, TextLayout> _grownLayouts = new();
     private readonly ConditionalWeakTable<EngineText, TextLayout>.CreateValueCallback _newLayout = static _ => new TextLayout();
+    private readonly Func<EngineText, TextLayout> _grownOf;
     private readonly List<EngineText> _texts = new(512);
     private int _preparedVersion = -1;
     private int _preparedUpTo;
@@ -39,6 +40,7 @@ public sealed unsafe class UiRenderer
     {
         _cache = cache;
         _fonts = fonts;
+        _grownOf = text => _grownLayouts.GetValue(text, _newLayout);
         _white = new Texture2D
         {
             Id = Rlgl.GetTextureIdDefault(),
@@ -80,7 +82,11 @@ public sealed unsafe class UiRenderer
         {
             var text = _texts[_preparedUpTo++];
             _layouts.GetValue(text, _newLayout);
-            _grownLayouts.GetValue(text, _newLayout);
+            if (TextScale.Grows(text))
+            {
+                _grownOf(text);
+            }
+
             _ = text.Runs;
         }
 
@@ -380,7 +386,7 @@ public sealed unsafe class UiRenderer
 
         var face = text.Bold ? _fonts.Bold : _fonts.Regular;
         // The rect arrives scaled by the element's and its parents' scale; the letters scale with it.
-        var layout = TextScale.Lay(text, face, r, scale, _layouts.GetValue(text, _newLayout), _grownLayouts.GetValue(text, _newLayout), out r);
+        var layout = TextScale.Lay(text, face, r, scale, _layouts.GetValue(text, _newLayout), _grownOf, out r);
 
         var glyphs = layout.Glyphs;
         if (glyphs.Length == 0)
