@@ -352,12 +352,14 @@ public sealed class DesktopHost : IDisposable
     {
         Raylib.SetTargetFPS(0);
         var startUp = TimeSpan.Zero;
+        var firstBytes = 0L;
         for (var i = 0; WarmingUp(i) && !Raylib.WindowShouldClose(); i++)
         {
-            GameFrame();
+            var allocated = GameFrame();
             if (i == 0)
             {
                 startUp = SinceProcessStart(_sinceStart);
+                firstBytes = allocated;
             }
         }
 
@@ -423,7 +425,8 @@ public sealed class DesktopHost : IDisposable
 
         var title = $"Benchmark, window {_width}×{_height}, scene {CurrentRun.ActiveScene?.BuildIndex} ({CurrentRun.ActiveScene?.Name})";
         BenchmarkReport.Print(title, game, _warmUpFrames, startUp, _session.DataFolder,
-            FrameStats.Comparison(game, reference, recording.MeshCount, recording.QuadCount, BenchmarkBlock));
+            FrameStats.Comparison(game, reference, recording.MeshCount, recording.QuadCount, BenchmarkBlock),
+            new BenchmarkReport.FirstFrame($"window {CurrentRun.ActiveScene?.Name}", firstBytes));
         return 0;
     }
 
