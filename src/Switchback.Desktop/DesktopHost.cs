@@ -210,6 +210,10 @@ public sealed class DesktopHost : IDisposable
         try
         {
             run.LoadScene(options.StartScene);
+
+            // The pointer's first test against the interface gathers each canvas's graphics and
+            // lays their rects out: done here, it is not done in the first frame.
+            run.Ui.HitTest(Vector2.Zero);
             return new Opened(audio, session, fonts, true, null);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
