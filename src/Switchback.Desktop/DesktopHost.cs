@@ -125,8 +125,12 @@ public sealed class DesktopHost : IDisposable
                 FitToMonitor();
             }
 
-            (_audio, _session, var fonts, SceneLoaded, _loadFailure) = opening.GetAwaiter().GetResult();
-            _fonts = fonts ?? new FontLibrary(FontFolder, _session.Run.Log);
+            var opened = opening.GetAwaiter().GetResult();
+            _audio = opened.Audio;
+            _session = opened.Session;
+            SceneLoaded = opened.SceneLoaded;
+            _loadFailure = opened.LoadFailure;
+            _fonts = opened.Fonts ?? new FontLibrary(FontFolder, _session.Run.Log);
             var run = _session.Run;
             // The run was made on the worker; the static doors of this thread must point at it too.
             run.MakeCurrent();
@@ -145,14 +149,14 @@ public sealed class DesktopHost : IDisposable
                 run.Log.Warning("No sound device was found: the game runs silent.");
             }
 
-            _cache = new GpuCache(run.Log);
+            _cache = opened.Ui?.Cache ?? new GpuCache(run.Log);
             _scene = new SceneRenderer(_cache);
             if (!_scene.ShaderIsValid)
             {
                 run.Log.Error("The lighting shader was refused by the graphics driver; the world is drawn flat.");
             }
 
-            _ui = new UiRenderer(_cache, _fonts);
+            _ui = opened.Ui?.Renderer ?? new UiRenderer(_cache, _fonts);
             if (!options.IsScreenshot && !options.IsBenchmark)
             {
                 _window = new WindowKeeper(run.Store);
@@ -200,7 +204,7 @@ public sealed class DesktopHost : IDisposable
         var fonts = FontLibrary.ReadAhead(FontFolder);
         if (loadWith == null)
         {
-            return new Opened(audio, session, fonts, false, null);
+            return new Opened(audio, session, fonts, null, false, null);
         }
 
         var run = session.Run;
@@ -214,16 +218,29 @@ public sealed class DesktopHost : IDisposable
             // The pointer's first test against the interface gathers each canvas's graphics and
             // lays their rects out: done here, it is not done in the first frame.
             run.Ui.HitTest(Vector2.Zero);
-            return new Opened(audio, session, fonts, true, null);
+
+            // Its labels get their layouts here too; the first frame fits them to the real size.
+            Interface? ui = null;
+            if (fonts != null)
+            {
+                var cache = new GpuCache(run.Log);
+                ui = new Interface(cache, new UiRenderer(cache, fonts));
+                ui.Value.Renderer.PrepareAll(run);
+            }
+
+            return new Opened(audio, session, fonts, ui, true, null);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             // Reported the way a failure of the first frame is, once the window is there to close.
-            return new Opened(audio, session, fonts, true, e);
+            return new Opened(audio, session, fonts, null, true, e);
         }
     }
 
-    private readonly record struct Opened(RaylibAudioBackend? Audio, GameSession Session, FontLibrary? Fonts, bool SceneLoaded, Exception? LoadFailure);
+    private readonly record struct Opened(RaylibAudioBackend? Audio, GameSession Session, FontLibrary? Fonts, Interface? Ui, bool SceneLoaded, Exception? LoadFailure);
+
+    // The upload cache and the interface's renderer, made before the window is open (neither touches it until drawn).
+    private readonly record struct Interface(GpuCache Cache, UiRenderer Renderer);
 
     private static string FontFolder => Path.Combine(AppContext.BaseDirectory, "Fonts");
 
@@ -232,7 +249,7 @@ public sealed class DesktopHost : IDisposable
     {
         try
         {
-            var (audio, session, fonts, _, _) = opening.GetAwaiter().GetResult();
+            var (audio, session, fonts, _, _, _) = opening.GetAwaiter().GetResult();
             fonts?.Dispose();
             audio?.Dispose();
             session.Dispose();
