@@ -447,7 +447,8 @@ public sealed class DesktopHost : IDisposable
         var title = $"Benchmark, window {_width}×{_height}, scene {CurrentRun.ActiveScene?.BuildIndex} ({CurrentRun.ActiveScene?.Name})";
         BenchmarkReport.Print(title, game, _warmUpFrames, startUp, _session.DataFolder,
             FrameStats.Comparison(game, reference, recording.MeshCount, recording.QuadCount, BenchmarkBlock),
-            new BenchmarkReport.FirstFrame($"window {CurrentRun.ActiveScene?.Name}", firstBytes));
+            // A driver reports the first frame with the phases it measures.
+            _driver == null ? new BenchmarkReport.FirstFrame($"window {CurrentRun.ActiveScene?.Name}", firstBytes) : null);
         return 0;
     }
 
