@@ -214,10 +214,7 @@ public sealed class DesktopHost : IDisposable
         try
         {
             run.LoadScene(options.StartScene);
-
-            // The pointer's first test against the interface gathers each canvas's graphics and
-            // lays their rects out: done here, it is not done in the first frame.
-            run.Ui.HitTest(Vector2.Zero);
+            AfterFirstLoad(run);
 
             // Its labels get their layouts here too; the first frame fits them to the real size.
             Interface? ui = null;
@@ -236,6 +233,12 @@ public sealed class DesktopHost : IDisposable
             return new Opened(audio, session, fonts, null, true, e);
         }
     }
+
+    /// <summary>
+    /// The pointer's first test against the interface gathers each canvas's graphics and lays
+    /// their rects out: done once the first scene is built, it is not done in its first frame.
+    /// </summary>
+    public static void AfterFirstLoad(EngineRun run) => run.Ui.HitTest(Vector2.Zero);
 
     private readonly record struct Opened(RaylibAudioBackend? Audio, GameSession Session, FontLibrary? Fonts, Interface? Ui, bool SceneLoaded, Exception? LoadFailure);
 

@@ -28,6 +28,7 @@ public static class HeadlessBenchmark
     {
         run.Pointer.ReportScreen(options.Width, options.Height);
         run.LoadScene(options.StartScene);
+        DesktopHost.AfterFirstLoad(run);
 
         var frames = options.BenchmarkFrames ?? 1;
         var stats = new FrameStats(frames);
