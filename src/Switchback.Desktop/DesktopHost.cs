@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.ExceptionServices;
 using System.Text;
 using Raylib_cs;
 using Switchback.Engine.Core;
@@ -58,6 +59,7 @@ public sealed class DesktopHost : IDisposable
     private object? _collectedScene;
     private object? _drawnScene;
     private int _framesSinceLoad;
+    private readonly Exception? _loadFailure;
 
     private DesktopHost(HostOptions options, RunFactory createRun, Stopwatch sinceStart, IFrameDriver? driver)
     {
@@ -88,7 +90,12 @@ public sealed class DesktopHost : IDisposable
         var seed = options.Seed ?? (options.IsScreenshot || options.IsBenchmark ? 1 : ClockSeed());
         _recording = options.RecordPath != null ? new ReplayRecording(options.RecordPath) : null;
         var recording = _recording;
-        var opening = Task.Run(() => OpenSession(options, createRun, seed, withAudio: !options.IsScreenshot, recording));
+        // The first scene is built there too, for the size the window is asked to open at: its
+        // layout fits itself to the real size on the first frame (a resize does the same). A
+        // recording must see the run before the scene loads, so it keeps the load on this thread.
+        var loadAhead = recording == null;
+        var shake = _shake;
+        var opening = Task.Run(() => OpenSession(options, createRun, seed, withAudio: !options.IsScreenshot, recording, loadAhead ? shake : null));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(flags);
@@ -118,7 +125,12 @@ public sealed class DesktopHost : IDisposable
                 FitToMonitor();
             }
 
-            (_audio, _session) = opening.GetAwaiter().GetResult();
+            var opened = opening.GetAwaiter().GetResult();
+            _audio = opened.Audio;
+            _session = opened.Session;
+            SceneLoaded = opened.SceneLoaded;
+            _loadFailure = opened.LoadFailure;
+            _fonts = opened.Fonts ?? new FontLibrary(FontFolder, _session.Run.Log);
             var run = _session.Run;
             // The run was made on the worker; the static doors of this thread must point at it too.
             run.MakeCurrent();
@@ -126,22 +138,25 @@ public sealed class DesktopHost : IDisposable
             {
                 WindowIcon.Apply(run.Log);
             }
-            run.Vibration = _shake;
-            run.Clipboard = new RaylibClipboard();
+            if (!SceneLoaded)
+            {
+                run.Vibration = _shake;
+                run.Clipboard = new RaylibClipboard();
+            }
+
             if (_audio == null && !options.IsScreenshot)
             {
                 run.Log.Warning("No sound device was found: the game runs silent.");
             }
 
-            _cache = new GpuCache(run.Log);
-            _fonts = new FontLibrary(Path.Combine(AppContext.BaseDirectory, "Fonts"), run.Log);
+            _cache = opened.Ui?.Cache ?? new GpuCache(run.Log);
             _scene = new SceneRenderer(_cache);
             if (!_scene.ShaderIsValid)
             {
                 run.Log.Error("The lighting shader was refused by the graphics driver; the world is drawn flat.");
             }
 
-            _ui = new UiRenderer(_cache, _fonts);
+            _ui = opened.Ui?.Renderer ?? new UiRenderer(_cache, _fonts);
             if (!options.IsScreenshot && !options.IsBenchmark)
             {
                 _window = new WindowKeeper(run.Store);
@@ -170,26 +185,75 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
-    private static (RaylibAudioBackend? Audio, GameSession Session) OpenSession(HostOptions options, RunFactory createRun, int seed, bool withAudio, ReplayRecording? recording)
+    // Opens the sound device and the save, and with a view shake given also builds the first scene.
+    private static Opened OpenSession(HostOptions options, RunFactory createRun, int seed, bool withAudio, ReplayRecording? recording, ViewShake? loadWith)
     {
         var audio = withAudio ? RaylibAudioBackend.TryOpen() : null;
+        GameSession session;
         try
         {
-            return (audio, GameSession.Open(options, createRun, seed, audio, recording: recording));
+            session = GameSession.Open(options, createRun, seed, audio, recording: recording);
         }
         catch
         {
             audio?.Dispose();
             throw;
         }
+
+        // The typefaces' metrics are read from their files here; their atlases wait for the window.
+        var fonts = FontLibrary.ReadAhead(FontFolder);
+        if (loadWith == null)
+        {
+            return new Opened(audio, session, fonts, null, false, null);
+        }
+
+        var run = session.Run;
+        run.Vibration = loadWith;
+        run.Clipboard = new RaylibClipboard();
+        run.Pointer.ReportScreen(options.Width, options.Height);
+        try
+        {
+            run.LoadScene(options.StartScene);
+            AfterFirstLoad(run);
+
+            // Its labels get their layouts here too; the first frame fits them to the real size.
+            Interface? ui = null;
+            if (fonts != null)
+            {
+                var cache = new GpuCache(run.Log);
+                ui = new Interface(cache, new UiRenderer(cache, fonts));
+                ui.Value.Renderer.PrepareAll(run);
+            }
+
+            return new Opened(audio, session, fonts, ui, true, null);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Reported the way a failure of the first frame is, once the window is there to close.
+            return new Opened(audio, session, fonts, null, true, e);
+        }
     }
 
+    /// <summary>
+    /// The pointer's first test against the interface gathers each canvas's graphics and lays
+    /// their rects out: done once the first scene is built, it is not done in its first frame.
+    /// </summary>
+    public static void AfterFirstLoad(EngineRun run) => run.Ui.HitTest(Vector2.Zero);
+
+    private readonly record struct Opened(RaylibAudioBackend? Audio, GameSession Session, FontLibrary? Fonts, Interface? Ui, bool SceneLoaded, Exception? LoadFailure);
+
+    // The upload cache and the interface's renderer, made before the window is open (neither touches it until drawn).
+    private readonly record struct Interface(GpuCache Cache, UiRenderer Renderer);
+
+    private static string FontFolder => Path.Combine(AppContext.BaseDirectory, "Fonts");
+
     // A start that failed after the worker began gives back what the worker opened, or waits for it to fail.
-    private static void CloseUnused(Task<(RaylibAudioBackend? Audio, GameSession Session)> opening)
+    private static void CloseUnused(Task<Opened> opening)
     {
         try
         {
-            var (audio, session) = opening.GetAwaiter().GetResult();
+            var (audio, session, fonts, _, _, _) = opening.GetAwaiter().GetResult();
+            fonts?.Dispose();
             audio?.Dispose();
             session.Dispose();
         }
@@ -201,6 +265,9 @@ public sealed class DesktopHost : IDisposable
 
     private EngineRun CurrentRun => _session.Run;
 
+    /// <summary>The first scene was built while the window opened.</summary>
+    private bool SceneLoaded { get; }
+
     /// <summary>The most frames a benchmark waits for its driver to reach the part it times.</summary>
     public const int DriverWarmUpLimit = 60 * 120;
 
@@ -210,7 +277,16 @@ public sealed class DesktopHost : IDisposable
         using var host = new DesktopHost(options, createRun, sinceStart, driver);
         try
         {
-            host.CurrentRun.LoadScene(options.StartScene);
+            if (host._loadFailure is { } failure)
+            {
+                ExceptionDispatchInfo.Throw(failure);
+            }
+
+            if (!host.SceneLoaded)
+            {
+                host.CurrentRun.LoadScene(options.StartScene);
+            }
+
             if (options.IsScreenshot)
             {
                 return host.Screenshot(options.ScreenshotPath!, options.Frames);
@@ -300,12 +376,14 @@ public sealed class DesktopHost : IDisposable
     {
         Raylib.SetTargetFPS(0);
         var startUp = TimeSpan.Zero;
+        var firstBytes = 0L;
         for (var i = 0; WarmingUp(i) && !Raylib.WindowShouldClose(); i++)
         {
-            GameFrame();
+            var allocated = GameFrame();
             if (i == 0)
             {
                 startUp = SinceProcessStart(_sinceStart);
+                firstBytes = allocated;
             }
         }
 
@@ -371,7 +449,9 @@ public sealed class DesktopHost : IDisposable
 
         var title = $"Benchmark, window {_width}×{_height}, scene {CurrentRun.ActiveScene?.BuildIndex} ({CurrentRun.ActiveScene?.Name})";
         BenchmarkReport.Print(title, game, _warmUpFrames, startUp, _session.DataFolder,
-            FrameStats.Comparison(game, reference, recording.MeshCount, recording.QuadCount, BenchmarkBlock));
+            FrameStats.Comparison(game, reference, recording.MeshCount, recording.QuadCount, BenchmarkBlock),
+            // A driver reports the first frame with the phases it measures.
+            _driver == null ? new BenchmarkReport.FirstFrame($"window {CurrentRun.ActiveScene?.Name}", firstBytes) : null);
         return 0;
     }
 

@@ -8,7 +8,9 @@ public static class DesktopServices
 {
     public static void Attach(EngineRun run, string dataFolder)
     {
-        run.Analytics = new JsonLinesAnalytics(Path.Combine(dataFolder, JsonLinesAnalytics.FileName), static () => DateTime.UtcNow.Ticks, run.Log);
+        var analytics = new JsonLinesAnalytics(Path.Combine(dataFolder, JsonLinesAnalytics.FileName), static () => DateTime.UtcNow.Ticks, run.Log);
+        analytics.Prepare();
+        run.Analytics = analytics;
         run.Memory = new ProcessMemoryCounter();
     }
 }

@@ -56,6 +56,21 @@ public sealed unsafe class FontFace : IGlyphMetrics, IDisposable
     /// <summary>Loads a TTF file; when it cannot be read, raylib's own small font stands in and the log says so.</summary>
     public static FontFace Load(string path, int[] codepoints, GameLog log)
     {
+        if (TryRead(path, codepoints, out var problem) is { } face)
+        {
+            return face;
+        }
+
+        log.Error(problem!);
+        return StandIn(codepoints);
+    }
+
+    /// <summary>
+    /// Reads a TTF file's metrics, or gives null and why not. Needs no window, so it can run while
+    /// the window opens; the stand-in font of a failed read does need one.
+    /// </summary>
+    public static FontFace? TryRead(string path, int[] codepoints, out string? problem)
+    {
         byte[] ttf;
         try
         {
@@ -63,8 +78,8 @@ public sealed unsafe class FontFace : IGlyphMetrics, IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Error($"The font {path} cannot be read ({e.Message}); texts use a plain stand-in font without Turkish letters.");
-            return StandIn(codepoints);
+            problem = $"The font {path} cannot be read ({e.Message}); texts use a plain stand-in font without Turkish letters.";
+            return null;
         }
 
         // Only the metrics now, at the largest size for precise advances; each atlas is built when
@@ -79,12 +94,13 @@ public sealed unsafe class FontFace : IGlyphMetrics, IDisposable
 
         if (glyphs == null)
         {
-            log.Error($"The font {path} could not be loaded; texts use a plain stand-in font without Turkish letters.");
-            return StandIn(codepoints);
+            problem = $"The font {path} could not be loaded; texts use a plain stand-in font without Turkish letters.";
+            return null;
         }
 
         try
         {
+            problem = null;
             return new FontFace(ttf, codepoints, new ReadOnlySpan<GlyphInfo>(glyphs, codepoints.Length), ReadOnlySpan<Rectangle>.Empty, size, standIn: null);
         }
         finally

@@ -12,9 +12,33 @@ public sealed class FontLibrary : IDisposable
     public static readonly int[] Codepoints = BuildCodepoints();
 
     public FontLibrary(string folder, GameLog log)
+        : this(FontFace.Load(Path.Combine(folder, RegularFile), Codepoints, log), FontFace.Load(Path.Combine(folder, BoldFile), Codepoints, log))
     {
-        Regular = FontFace.Load(Path.Combine(folder, RegularFile), Codepoints, log);
-        Bold = FontFace.Load(Path.Combine(folder, BoldFile), Codepoints, log);
+    }
+
+    private FontLibrary(FontFace regular, FontFace bold)
+    {
+        Regular = regular;
+        Bold = bold;
+    }
+
+    /// <summary>
+    /// Both typefaces read from their files before the window is open, or null when either cannot
+    /// be: then the window's own stand-in is needed, and the constructor, called once the window is
+    /// open, logs why.
+    /// </summary>
+    public static FontLibrary? ReadAhead(string folder)
+    {
+        var regular = FontFace.TryRead(Path.Combine(folder, RegularFile), Codepoints, out _);
+        var bold = FontFace.TryRead(Path.Combine(folder, BoldFile), Codepoints, out _);
+        if (regular == null || bold == null)
+        {
+            regular?.Dispose();
+            bold?.Dispose();
+            return null;
+        }
+
+        return new FontLibrary(regular, bold);
     }
 
     public FontFace Regular { get; }

@@ -23,6 +23,7 @@ public sealed class GpuCache : IDisposable
     private readonly List<GpuTexture> _textures = new(64);
     private readonly List<EngineImage> _images = new(256);
     private readonly GameLog _log;
+    private readonly UploadScratch _scratch = new();
     // Meshes that cannot be drawn, so the log says so once and not every frame.
     private readonly ConditionalWeakTable<EngineMesh, object> _refused = new();
     private static readonly object Refused = new();
@@ -192,7 +193,7 @@ public sealed class GpuCache : IDisposable
             return cached;
         }
 
-        var uploaded = GpuTexture.Upload(texture);
+        var uploaded = GpuTexture.Upload(texture, _scratch);
         uploaded.LastUsedFrame = _frame;
         texture.BackendHandle = uploaded;
         _textures.Add(uploaded);

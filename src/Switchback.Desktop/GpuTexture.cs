@@ -1,4 +1,3 @@
-using System.Buffers;
 using Raylib_cs;
 using EngineTexture = Switchback.Engine.Rendering.Texture;
 
@@ -24,32 +23,19 @@ public sealed unsafe class GpuTexture : IDisposable
 
     public long LastUsedFrame { get; set; }
 
-    public static GpuTexture Upload(EngineTexture source)
+    public static GpuTexture Upload(EngineTexture source, UploadScratch scratch)
     {
-        // The bled copy, its mipmaps and the bleed's scratch are lent by the pool: pictures first
-        // drawn during play (a flip-book's next picture) then allocate nothing.
+        // The bled copy, its mipmaps and the bleed's masks are made in the cache's scratch:
+        // pictures first drawn during play (a flip-book's next picture) then allocate nothing.
         var width = source.Width;
         var height = source.Height;
         var count = width * height;
         var size = MipChain.Size(width, height, out var levels);
-        var pixels = ArrayPool<byte>.Shared.Rent(size);
-        var known = ArrayPool<byte>.Shared.Rent(count);
-        var next = ArrayPool<byte>.Shared.Rent(count);
-        Texture2D texture;
-        try
-        {
-            source.Rgba.AsSpan(0, count * 4).CopyTo(pixels);
-            AlphaBleed.ApplyInPlace(pixels.AsSpan(0, count * 4), width, height, known, next);
-            MipChain.Fill(pixels.AsSpan(0, size), width, height, levels);
-            texture = Load(pixels, width, height, levels);
-        }
-        finally
-        {
-            ArrayPool<byte>.Shared.Return(next);
-            ArrayPool<byte>.Shared.Return(known);
-            ArrayPool<byte>.Shared.Return(pixels);
-        }
-
+        var (pixels, known, next) = scratch.For(width, height);
+        source.Rgba.AsSpan(0, count * 4).CopyTo(pixels);
+        AlphaBleed.ApplyInPlace(pixels.AsSpan(0, count * 4), width, height, known, next);
+        MipChain.Fill(pixels.AsSpan(0, size), width, height, levels);
+        var texture = Load(pixels, width, height, levels);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         return new GpuTexture(source, texture);

@@ -28,10 +28,12 @@ public static class HeadlessBenchmark
     {
         run.Pointer.ReportScreen(options.Width, options.Height);
         run.LoadScene(options.StartScene);
+        DesktopHost.AfterFirstLoad(run);
 
         var frames = options.BenchmarkFrames ?? 1;
         var stats = new FrameStats(frames);
         var startUp = TimeSpan.Zero;
+        var firstBytes = 0L;
 
         // A long run stopped with Ctrl+C or SIGTERM ends as a played game does, with what it measured so far.
         using var signals = new QuitSignals();
@@ -45,6 +47,7 @@ public static class HeadlessBenchmark
             if (i == 0)
             {
                 startUp = DesktopHost.SinceProcessStart(sinceStart);
+                firstBytes = allocated;
             }
 
             if (i >= options.WarmUpFrames)
@@ -54,7 +57,7 @@ public static class HeadlessBenchmark
         }
 
         var title = $"Headless benchmark, screen {options.Width}×{options.Height}, scene {run.ActiveScene?.BuildIndex} ({run.ActiveScene?.Name})";
-        BenchmarkReport.Print(title, stats, options.WarmUpFrames, startUp, dataFolder);
+        BenchmarkReport.Print(title, stats, options.WarmUpFrames, startUp, dataFolder, first: new BenchmarkReport.FirstFrame($"headless {run.ActiveScene?.Name}", firstBytes));
         DesktopHost.EndRun(run, signals.Signal ?? (run.QuitRequested ? "quit from the game" : "the benchmark is done"));
         return 0;
     }

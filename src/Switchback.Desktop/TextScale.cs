@@ -21,10 +21,11 @@ public static class TextScale
     /// <summary>
     /// Lays <paramref name="text"/> out in <paramref name="box"/> (canvas units scaled by
     /// <paramref name="scale"/>): <paramref name="plain"/> at its own size in the whole box and, at a
-    /// larger text size, <paramref name="grown"/> in the box less its margin. Each is rebuilt only when
-    /// what it is laid out from changed. Returns the one to draw and the rect its glyphs stand in.
+    /// larger text size, the one <paramref name="grownOf"/> keeps for the text in the box less its
+    /// margin (asked for only then: at 100% no label needs one). Each is rebuilt only when what it is
+    /// laid out from changed. Returns the one to draw and the rect its glyphs stand in.
     /// </summary>
-    public static TextLayout Lay(EngineText text, FontFace face, UiRect box, float scale, TextLayout plain, TextLayout grown, out UiRect at)
+    public static TextLayout Lay(EngineText text, FontFace face, UiRect box, float scale, TextLayout plain, Func<EngineText, TextLayout> grownOf, out UiRect at)
     {
         var value = text.Value;
         var minSize = text.MinFontSize * scale;
@@ -42,6 +43,7 @@ public static class TextScale
         }
 
         var room = Room(text, box);
+        var grown = grownOf(text);
         if (!grown.IsFor(value, face, room.Width, room.Height, size, minSize, text.BestFit, text.Alignment))
         {
             grown.Build(value, text.Runs, face, room.Width, room.Height, size, minSize, text.BestFit, text.Alignment);
@@ -55,6 +57,9 @@ public static class TextScale
         at = room;
         return grown;
     }
+
+    /// <summary>The player's text size makes this text larger than its own size.</summary>
+    public static bool Grows(EngineText text) => SizeOf(text) > text.FontSize;
 
     private static float SizeOf(EngineText text)
     {

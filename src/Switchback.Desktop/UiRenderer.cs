@@ -26,11 +26,11 @@ public sealed unsafe class UiRenderer
     // Each text's layout at a larger text size, kept beside its plain one so neither is rebuilt each frame.
     private readonly ConditionalWeakTable<EngineText, TextLayout> _grownLayouts = new();
     private readonly ConditionalWeakTable<EngineText, TextLayout>.CreateValueCallback _newLayout = static _ => new TextLayout();
+    private readonly Func<EngineText, TextLayout> _grownOf;
     private readonly List<EngineText> _texts = new(512);
     private int _preparedVersion = -1;
     private int _preparedUpTo;
     private const long PrepareBytesPerFrame = 48 * 1024;
-    private readonly Texture2D _white;
     private int _screenHeight;
     private UiRect? _scissor;
     private bool _scissorOn;
@@ -39,14 +39,27 @@ public sealed unsafe class UiRenderer
     {
         _cache = cache;
         _fonts = fonts;
-        _white = new Texture2D
-        {
-            Id = Rlgl.GetTextureIdDefault(),
-            Width = 1,
-            Height = 1,
-            Mipmaps = 1,
-            Format = PixelFormat.UncompressedR8G8B8A8,
-        };
+        _grownOf = text => _grownLayouts.GetValue(text, _newLayout);
+    }
+
+    // rlgl's 1×1 white texture: plain fills draw with it. Read when drawn, since the renderer may be
+    // made before the window is open.
+    private static Texture2D White => new()
+    {
+        Id = Rlgl.GetTextureIdDefault(),
+        Width = 1,
+        Height = 1,
+        Mipmaps = 1,
+        Format = PixelFormat.UncompressedR8G8B8A8,
+    };
+
+    /// <summary>
+    /// Every label of a scene just built gets its layout and parsed runs at once, with no budget:
+    /// for the first scene, while the window opens, so that its first frame only fits them.
+    /// </summary>
+    public void PrepareAll(EngineRun run)
+    {
+        Prepare(run, long.MaxValue);
     }
 
     /// <summary>
@@ -54,7 +67,9 @@ public sealed unsafe class UiRenderer
     /// tree has changed, so that a page scrolled into view or a panel switched on does not make them
     /// in the frame it first shows.
     /// </summary>
-    public void Prepare(EngineRun run)
+    public void Prepare(EngineRun run) => Prepare(run, PrepareBytesPerFrame);
+
+    private void Prepare(EngineRun run, long budget)
     {
         if (run.HierarchyVersion != _preparedVersion)
         {
@@ -76,11 +91,15 @@ public sealed unsafe class UiRenderer
         // A new scene's texts are laid out over a few frames, a slice a frame; one shown before its
         // turn is laid out as it is drawn.
         var start = GC.GetAllocatedBytesForCurrentThread();
-        while (_preparedUpTo < _texts.Count && GC.GetAllocatedBytesForCurrentThread() - start < PrepareBytesPerFrame)
+        while (_preparedUpTo < _texts.Count && GC.GetAllocatedBytesForCurrentThread() - start < budget)
         {
             var text = _texts[_preparedUpTo++];
             _layouts.GetValue(text, _newLayout);
-            _grownLayouts.GetValue(text, _newLayout);
+            if (TextScale.Grows(text))
+            {
+                _grownOf(text);
+            }
+
             _ = text.Runs;
         }
 
@@ -236,7 +255,7 @@ public sealed unsafe class UiRenderer
     private void DrawImage(EngineImage image, UiRect r, float k, EngineColor color)
     {
         var sprite = image.Sprite;
-        var texture = sprite != null ? _cache.Get(sprite.Texture).Texture : _white;
+        var texture = sprite != null ? _cache.Get(sprite.Texture).Texture : White;
         var tint = RaylibConvert.ToRaylib(color);
 
         // Pixels, y down.
@@ -380,7 +399,7 @@ public sealed unsafe class UiRenderer
 
         var face = text.Bold ? _fonts.Bold : _fonts.Regular;
         // The rect arrives scaled by the element's and its parents' scale; the letters scale with it.
-        var layout = TextScale.Lay(text, face, r, scale, _layouts.GetValue(text, _newLayout), _grownLayouts.GetValue(text, _newLayout), out r);
+        var layout = TextScale.Lay(text, face, r, scale, _layouts.GetValue(text, _newLayout), _grownOf, out r);
 
         var glyphs = layout.Glyphs;
         if (glyphs.Length == 0)

@@ -184,7 +184,7 @@ public static class LayoutCheck
     {
         var face = text.Bold ? Fonts.Value.Bold : Fonts.Value.Regular;
         var scale = MathF.Abs(text.Rect.ToCanvas.Scale.Y);
-        return TextScale.Lay(text, face, r, scale, new TextLayout(), new TextLayout(), out r);
+        return TextScale.Lay(text, face, r, scale, new TextLayout(), static _ => new TextLayout(), out r);
     }
 
     private static void TextFaults(Text text, TextLayout layout, UiRect r, string path, List<string> faults)

@@ -78,7 +78,9 @@ internal sealed class BenchRun
                 if (_published != null)
                 {
                     var publishedBare = Report(Start(_published, "--benchmark", n, "--warm-up", warmUp, "--bare"));
-                    MemoryRows(", published", Report(Start(_published, "--benchmark", n, "--warm-up", warmUp, "--data-dir", data)), publishedBare);
+                    var publishedMenu = Report(Start(_published, "--benchmark", n, "--warm-up", warmUp, "--data-dir", data));
+                    MemoryRows(", published", publishedMenu, publishedBare);
+                    PublishedAllocationRows(publishedMenu);
                 }
 
                 AllocationRows(Report(StartChild("menu", n)));
@@ -101,7 +103,9 @@ internal sealed class BenchRun
             HeadlessRows("", headless);
             if (_published != null)
             {
-                HeadlessRows(", published", Report(Start(_published, "--benchmark", n, "--warm-up", warmUp, "--headless", "--level", ThreeByThreeLevel.ToString(CultureInfo.InvariantCulture), "--data-dir", data)));
+                var publishedHeadless = Report(Start(_published, "--benchmark", n, "--warm-up", warmUp, "--headless", "--level", ThreeByThreeLevel.ToString(CultureInfo.InvariantCulture), "--data-dir", data));
+                HeadlessRows(", published", publishedHeadless);
+                PublishedAllocationRows(publishedHeadless);
             }
 
             if (!windowed)
@@ -187,6 +191,15 @@ internal sealed class BenchRun
         }
 
         _notes.AddRange(r.Problems);
+    }
+
+    // The published build has no bench driver inside it: only its first frame, which its own benchmark reports.
+    private void PublishedAllocationRows(GameReport r)
+    {
+        foreach (var p in r.Phases)
+        {
+            _table.Add($"allocated, {p.Name}, published", string.Create(CultureInfo.InvariantCulture, $"{p.Worst} B"), "", "", "≤ 64 KB", p.Worst <= TransitionBytesGoal);
+        }
     }
 
     private Process Start(string file, params string[] args)

@@ -249,6 +249,9 @@ public sealed class EngineRun
         {
             BringToLife(b);
         }
+
+        // What came to life may have made more: the order is settled with the load, not in the scene's first frame.
+        RefreshOrder();
     }
 
     /// <summary>Ends the run: every object, survivors too, is removed and gets its destroyed moment.</summary>
@@ -509,6 +512,9 @@ public sealed class EngineRun
             _order[i].OrderIndex = i;
         }
 
+        // The frame copies the order before it walks it; the copy grows here, with the order, and
+        // not in the first frame of a scene.
+        _orderSnapshot.EnsureCapacity(_order.Count);
         _orderDirty = false;
     }
 

@@ -41,6 +41,18 @@ public sealed class JsonLinesAnalytics : IAnalytics
 
     public string ParameterValue => AnalyticsNames.Value;
 
+    /// <summary>
+    /// Writes one line into the buffer only, never to the file: the JSON writer's and the time
+    /// format's first use in a process sets up their tables, which a host does while it opens
+    /// rather than in the frame of the first event (a level's start).
+    /// </summary>
+    public void Prepare()
+    {
+        _one[0] = AnalyticsParameter.OfText(AnalyticsNames.LevelName, "-");
+        Format(AnalyticsNames.LevelStart, _one);
+        _buffer.SetLength(0);
+    }
+
     public void LogEvent(string name) => Append(name, Array.Empty<AnalyticsParameter>());
 
     public void LogEvent(string name, string parameterName, string parameterValue)
@@ -52,6 +64,39 @@ public sealed class JsonLinesAnalytics : IAnalytics
     public void LogEvent(string name, IReadOnlyList<AnalyticsParameter> parameters) => Append(name, parameters);
 
     private void Append(string name, IReadOnlyList<AnalyticsParameter> parameters)
+    {
+        Format(name, parameters);
+        try
+        {
+            var folder = System.IO.Path.GetDirectoryName(Path);
+            if (!string.IsNullOrEmpty(folder))
+            {
+                Directory.CreateDirectory(folder);
+            }
+
+            // Unbuffered, so a full disk refuses the line here and not later, at closing, after the
+            // line was already taken for written.
+            using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+            file.Write(_buffer.GetBuffer(), 0, (int)_buffer.Length);
+            file.Flush();
+            if (_failing)
+            {
+                _failing = false;
+                _log?.Info($"Analytics are written to {Path} again.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            if (!_failing)
+            {
+                _failing = true;
+                _log?.Warning($"Analytics event \"{name}\" could not be written to {Path} ({e.Message}); events are dropped until a write succeeds.");
+            }
+        }
+    }
+
+    // The event's line, in the buffer.
+    private void Format(string name, IReadOnlyList<AnalyticsParameter> parameters)
     {
         _buffer.SetLength(0);
         using (var w = new Utf8JsonWriter(_buffer, WriterOptions))
@@ -91,32 +136,5 @@ public sealed class JsonLinesAnalytics : IAnalytics
         }
 
         _buffer.WriteByte((byte)'\n');
-        try
-        {
-            var folder = System.IO.Path.GetDirectoryName(Path);
-            if (!string.IsNullOrEmpty(folder))
-            {
-                Directory.CreateDirectory(folder);
-            }
-
-            // Unbuffered, so a full disk refuses the line here and not later, at closing, after the
-            // line was already taken for written.
-            using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
-            file.Write(_buffer.GetBuffer(), 0, (int)_buffer.Length);
-            file.Flush();
-            if (_failing)
-            {
-                _failing = false;
-                _log?.Info($"Analytics are written to {Path} again.");
-            }
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            if (!_failing)
-            {
-                _failing = true;
-                _log?.Warning($"Analytics event \"{name}\" could not be written to {Path} ({e.Message}); events are dropped until a write succeeds.");
-            }
-        }
     }
 }

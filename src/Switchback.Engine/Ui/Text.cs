@@ -5,6 +5,7 @@ public sealed class Text : Graphic
 {
     private string _text = string.Empty;
     private List<TextRun>? _runs;
+    private List<TextRun>? _plainRuns;
 
     public Text()
     {
@@ -46,7 +47,23 @@ public sealed class Text : Graphic
     {
         get
         {
-            _runs ??= RichText ? Ui.RichText.Parse(_text) : new List<TextRun> { new(_text, null) };
+            if (_runs == null)
+            {
+                if (RichText && (_text.Length == 0 || _text.Contains('<')))
+                {
+                    _runs = Ui.RichText.Parse(_text);
+                }
+                else
+                {
+                    // Text without tags is one run; its list is kept, so a label that changes every
+                    // frame (a count, a clock) does not make a new one each time.
+                    _plainRuns ??= new List<TextRun>(1);
+                    _plainRuns.Clear();
+                    _plainRuns.Add(new TextRun(_text, null));
+                    _runs = _plainRuns;
+                }
+            }
+
             return _runs;
         }
     }

@@ -35,4 +35,18 @@ public sealed class JsonLinesAnalyticsTests : IDisposable
         Assert.Equal(2, File.ReadAllLines(path).Length);
         Assert.Contains("Level3", File.ReadAllLines(path)[0], StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void Preparing_writes_nothing_and_the_first_event_is_the_first_line_whole()
+    {
+        var path = Path.Combine(_folder, JsonLinesAnalytics.FileName);
+        var analytics = new JsonLinesAnalytics(path, () => new DateTime(2026, 12, 29, 11, 0, 0, DateTimeKind.Utc).Ticks);
+
+        analytics.Prepare();
+
+        Assert.False(File.Exists(path));
+        analytics.LogEvent("Level_Start:", "ID", "Level7");
+        var line = Assert.Single(File.ReadAllLines(path));
+        Assert.Equal("{\"name\":\"Level_Start:\",\"parameters\":[{\"name\":\"ID\",\"type\":\"text\",\"value\":\"Level7\"}],\"time\":\"2026-12-29T11:00:00.0000000Z\"}", line);
+    }
 }

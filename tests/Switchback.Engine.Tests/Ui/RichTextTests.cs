@@ -41,4 +41,37 @@ public sealed class RichTextTests
         Assert.Equal("12", RichText.Plain("<color=red>1</color><color=#000000>2</color>"));
         Assert.Equal(Color.Red, RichText.Parse("<color=red>r</color>")[0].Color);
     }
+
+    [Fact]
+    public void A_label_changing_between_plain_and_tagged_texts_always_gives_the_runs_of_its_text_now()
+    {
+        var label = new Text();
+        (string Text, string Runs)[] steps =
+        [
+            ("", ""),
+            ("12", "12|-"),
+            ("13", "13|-"),
+            ("<color=red>14</color> left", "14|#ff0000ff ;  left|-"),
+            ("15 left", "15 left|-"),
+            ("", ""),
+            ("16", "16|-"),
+        ];
+
+        foreach (var (text, runs) in steps)
+        {
+            label.Value = text;
+            Assert.Equal(runs, Show(label.Runs));
+        }
+    }
+
+    [Fact]
+    public void A_plain_label_counting_every_frame_makes_no_new_list_of_runs()
+    {
+        var label = new Text { Value = "0" };
+        var first = label.Runs;
+        label.Value = "1";
+
+        Assert.Same(first, label.Runs);
+        Assert.Equal("1|-", Show(label.Runs));
+    }
 }
