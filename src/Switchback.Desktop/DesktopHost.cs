@@ -47,6 +47,7 @@ public sealed class DesktopHost : IDisposable
     private readonly PadMap _pad = new();
     private readonly WindowKeeper? _window;
     private readonly ReplayRecording? _recording;
+    private readonly bool _plainBoxes;
     private int _width;
     private int _height;
     private DisplayScale _display = new(1, 1, 1, 1);
@@ -64,6 +65,7 @@ public sealed class DesktopHost : IDisposable
         _sinceStart = sinceStart;
         _driver = driver;
         _warmUpFrames = options.WarmUpFrames;
+        _plainBoxes = options.PlainBoxes;
         _draw = DrawFrame;
 
         // On a scaled display the window gets a framebuffer of the display's real pixels; the game
@@ -335,6 +337,8 @@ public sealed class DesktopHost : IDisposable
 
         var game = new FrameStats(frames);
         var reference = new FrameStats(frames);
+        using var boxes = _plainBoxes ? new PlainBoxesFrame() : null;
+        var boxStats = new FrameStats(boxes != null ? frames : 0);
         try
         {
             // Alternating blocks, so both sides see the same state of the machine.
@@ -361,6 +365,19 @@ public sealed class DesktopHost : IDisposable
                     var end = Stopwatch.GetTimestamp();
                     reference.Record(start, end, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
                 }
+
+                for (var i = 0; boxes != null && i < block; i++)
+                {
+                    var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                    var start = Stopwatch.GetTimestamp();
+                    ReadInput();
+                    Raylib.BeginDrawing();
+                    Gfx.PixelSpace();
+                    boxes.Draw(_width, _height);
+                    Raylib.EndDrawing();
+                    var end = Stopwatch.GetTimestamp();
+                    boxStats.Record(start, end, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                }
             }
         }
         finally
@@ -370,8 +387,13 @@ public sealed class DesktopHost : IDisposable
         }
 
         var title = $"Benchmark, window {_width}×{_height}, scene {CurrentRun.ActiveScene?.BuildIndex} ({CurrentRun.ActiveScene?.Name})";
-        BenchmarkReport.Print(title, game, _warmUpFrames, startUp, _session.DataFolder,
-            FrameStats.Comparison(game, reference, recording.MeshCount, recording.QuadCount, BenchmarkBlock));
+        var comparison = FrameStats.Comparison(game, reference, recording.MeshCount, recording.QuadCount, BenchmarkBlock) + "\n" + $"  sent            {recording.Load()}";
+        if (boxes != null)
+        {
+            comparison += "\n" + FrameStats.PlainBoxes(game, boxStats, boxes.Boxes, boxes.Triangles);
+        }
+
+        BenchmarkReport.Print(title, game, _warmUpFrames, startUp, _session.DataFolder, comparison);
         return 0;
     }
 

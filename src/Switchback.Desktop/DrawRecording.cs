@@ -32,6 +32,63 @@ public sealed unsafe class DrawRecording
         }
     }
 
+    /// <summary>What the recorded frame sends the driver, counted from its calls.</summary>
+    public FrameLoad Load()
+    {
+        int meshes = 0, batches = 0, shaders = 0, uniforms = 0, states = 0;
+        long triangles = 0;
+        // The batch draws once per run of one texture, and binds its shader once per flush that has something in it.
+        var open = false;
+        uint texture = 0;
+        foreach (ref readonly var c in CollectionsMarshalSpan())
+        {
+            switch (c.Op)
+            {
+                case DrawOp.Mesh:
+                    meshes++;
+                    shaders++;
+                    uniforms += FrameLoad.UniformsPerMesh;
+                    triangles += c.Mesh.TriangleCount;
+                    break;
+                case DrawOp.Quad3D or DrawOp.Quad2D or DrawOp.TexturePro or DrawOp.Gradient:
+                    {
+                        // The gradient is drawn with the batch's own white texture, and flushed at once.
+                        var id = c.Op == DrawOp.Gradient ? uint.MaxValue : c.Texture.Id;
+                        if (!open)
+                        {
+                            shaders++;
+                        }
+
+                        if (!open || id != texture)
+                        {
+                            batches++;
+                        }
+
+                        open = c.Op != DrawOp.Gradient;
+                        texture = id;
+                        triangles += 2;
+                        break;
+                    }
+
+                case DrawOp.ShaderVec3 or DrawOp.ShaderFloat:
+                    uniforms++;
+                    break;
+                case DrawOp.DepthMask or DrawOp.DepthTest or DrawOp.BackfaceCulling or DrawOp.CullFace:
+                    states++;
+                    break;
+                case DrawOp.Scissor or DrawOp.EndScissor:
+                    states++;
+                    open = false;
+                    break;
+                case DrawOp.Flush or DrawOp.Begin3D or DrawOp.End3D:
+                    open = false;
+                    break;
+            }
+        }
+
+        return new FrameLoad(meshes, batches, triangles, shaders, uniforms, states);
+    }
+
     /// <summary>Draws the recorded frame between BeginDrawing and EndDrawing; meshes use <paramref name="material"/> with the recorded colours.</summary>
     public void Replay(RlMaterial material, Shader shader)
     {

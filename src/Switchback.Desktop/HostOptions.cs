@@ -35,6 +35,7 @@ public sealed class HostOptions
         HostOption.Switch("--verbose", "show every log line on standard error, not only warnings and errors", o => o.Verbose = true),
         HostOption.Number("--warm-up", "N", 0, int.MaxValue, "with --benchmark: frames run before measuring (default 60)", (o, v) => (o.WarmUpFrames, o._warmUpGiven) = (v, true)),
         HostOption.Switch("--bare", "with --benchmark: a bare raylib window of the same size that\nonly clears, to compare memory and frame time against", o => o.Bare = true),
+        HostOption.Switch("--plain-boxes", "with --benchmark: also time a bare raylib loop drawing a 3×3\nlevel as plain boxes, in blocks alternating with the game's", o => o.PlainBoxes = true),
         HostOption.Switch("--no-music", "with --benchmark: leave the music unrendered, to tell its share", o => o.NoMusic = true),
         HostOption.Switch("--version", "show the version of this build", o => o.ShowVersion = true),
         HostOption.Switch("--help", "show this text", o => o.ShowHelp = true) with { Alias = "-h" },
@@ -75,6 +76,9 @@ public sealed class HostOptions
 
     /// <summary>A benchmark of an empty raylib window instead of the game.</summary>
     public bool Bare { get; private set; }
+
+    /// <summary>A benchmark that also times the plain-box picture of a level beside the game's frames.</summary>
+    public bool PlainBoxes { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -214,15 +218,15 @@ public sealed class HostOptions
             return null;
         }
 
-        if ((o._warmUpGiven || o.Bare || o.NoMusic) && !o.IsBenchmark)
+        if ((o._warmUpGiven || o.Bare || o.NoMusic || o.PlainBoxes) && !o.IsBenchmark)
         {
-            error = $"{(o._warmUpGiven ? "--warm-up" : o.Bare ? "--bare" : "--no-music")} only goes with --benchmark";
+            error = $"{(o._warmUpGiven ? "--warm-up" : o.Bare ? "--bare" : o.NoMusic ? "--no-music" : "--plain-boxes")} only goes with --benchmark";
             return null;
         }
 
-        if (o.Bare && o.Headless)
+        if ((o.Bare || o.PlainBoxes) && o.Headless)
         {
-            error = "--bare opens a window, so it cannot go with --headless";
+            error = $"{(o.Bare ? "--bare" : "--plain-boxes")} opens a window, so it cannot go with --headless";
             return null;
         }
 
