@@ -120,6 +120,7 @@ public sealed unsafe class DrawRecording
                     break;
                 case DrawOp.Mesh:
                     material.Maps[(int)MaterialMapIndex.Albedo].Color = c.Color;
+                    material.Shader = c.Shader;
                     Raylib.DrawMesh(c.Mesh, material, c.Matrix);
                     break;
                 case DrawOp.Flush:

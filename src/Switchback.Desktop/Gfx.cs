@@ -55,7 +55,7 @@ public static unsafe class Gfx
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         Raylib.DrawMesh(mesh, material, transposed);
-        Recording?.Add(new DrawCommand { Op = DrawOp.Mesh, Mesh = mesh, Color = color, Matrix = transposed });
+        Recording?.Add(new DrawCommand { Op = DrawOp.Mesh, Mesh = mesh, Color = color, Matrix = transposed, Shader = material.Shader });
     }
 
     public static void Flush()

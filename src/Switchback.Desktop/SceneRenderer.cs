@@ -18,9 +18,13 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _shader;
     private readonly List<EngineCamera> _allCameras = new();
     private readonly List<EngineCamera> _cameras = new();
-    private readonly List<TransparentItem> _transparent = new();
+    private readonly List<DepthItem> _transparent = new();
+    private readonly List<DepthItem> _opaque = new();
     private readonly List<MeshRenderer> _overlay = new();
     private RlMaterial _material;
+    // raylib's own shader (vertex colour × tint): what the lit shader gives a surface that ignores
+    // the light, for a fraction of its cost (the sky behind a level covers every pixel).
+    private RlMaterial _flatMaterial;
     private int _camerasVersion = -1;
 
     public SceneRenderer(GpuCache cache)
@@ -28,6 +32,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         _cache = cache;
         _shader = new LitShader();
         _material = Raylib.LoadMaterialDefault();
+        _flatMaterial = Raylib.LoadMaterialDefault();
         if (_shader.IsValid)
         {
             _material.Shader = _shader.Shader;
@@ -64,6 +69,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The material's shader is ours and is freed below; only the map array belongs to the material.
         Raylib.MemFree(_material.Maps);
         _material = default;
+        Raylib.MemFree(_flatMaterial.Maps);
+        _flatMaterial = default;
         _shader.Dispose();
     }
 
@@ -139,6 +146,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawRenderers(EngineRun run, Vector3 position, Vector3 forward)
     {
         _transparent.Clear();
+        _opaque.Clear();
         _overlay.Clear();
         var renderers = run.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -172,22 +180,21 @@ public sealed unsafe class SceneRenderer : IDisposable
                 {
                     if (material.Color.A > 0.001f)
                     {
-                        var centre = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
-                        var world = Vector3.Transform(centre, mr.Transform.LocalToWorld);
-                        _transparent.Add(new TransparentItem(Vector3.Dot(world - position, forward), r.SortingOrder, r));
+                        _transparent.Add(new DepthItem(Depth(mesh, mr, position, forward), r.SortingOrder, r));
                     }
 
                     continue;
                 }
 
-                DrawMesh(mr, mesh, material);
+                _opaque.Add(new DepthItem(Depth(mesh, mr, position, forward), i, r));
             }
             else if (r is SpriteRenderer sr && sr.Sprite != null && sr.Color.A > 0.001f)
             {
-                _transparent.Add(new TransparentItem(Vector3.Dot(sr.Transform.Position - position, forward), r.SortingOrder, r));
+                _transparent.Add(new DepthItem(Vector3.Dot(sr.Transform.Position - position, forward), r.SortingOrder, r));
             }
         }
 
+        DrawOpaque();
         if (_transparent.Count > 0)
         {
             DrawTransparent();
@@ -196,6 +203,29 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_overlay.Count > 0)
         {
             DrawOverlay();
+        }
+    }
+
+    private static float Depth(Engine.Rendering.Mesh mesh, MeshRenderer mr, Vector3 position, Vector3 forward)
+    {
+        var centre = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
+        return Vector3.Dot(Vector3.Transform(centre, mr.Transform.LocalToWorld) - position, forward);
+    }
+
+    // Near to far, so that what a nearer piece hides fails the depth test before it is shaded (the
+    // cube's bodies stand three deep); the sky, farthest, only fills what is left.
+    private void DrawOpaque()
+    {
+        _opaque.Sort(static (a, b) =>
+        {
+            var byDepth = a.Depth.CompareTo(b.Depth);
+            return byDepth != 0 ? byDepth : a.Order.CompareTo(b.Order);
+        });
+
+        foreach (var item in _opaque)
+        {
+            var mr = (MeshRenderer)item.Renderer;
+            DrawMesh(mr, mr.Mesh!, mr.SharedMaterial!);
         }
     }
 
@@ -275,7 +305,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         var model = renderer.Transform.LocalToWorld;
-        _shader.SetEmission(material.Emission);
+        var flat = material.Emission >= 1f;
+        if (!flat)
+        {
+            _shader.SetEmission(material.Emission);
+        }
 
         // A mirrored object (negative scale) turns its triangles inside out.
         var mirrored = model.GetDeterminant() < 0f;
@@ -284,7 +318,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Gfx.CullFace(0);
         }
 
-        Gfx.Mesh(gpu.Mesh, _material, RaylibConvert.ToRaylib(material.Color), Matrix4x4.Transpose(model));
+        Gfx.Mesh(gpu.Mesh, flat ? _flatMaterial : _material, RaylibConvert.ToRaylib(material.Color), Matrix4x4.Transpose(model));
         if (mirrored)
         {
             Gfx.CullFace(1);
@@ -308,5 +342,5 @@ public sealed unsafe class SceneRenderer : IDisposable
         Gfx.Quad3D(texture, c, topLeft, bottomLeft, bottomRight, topRight);
     }
 
-    private readonly record struct TransparentItem(float Depth, int Order, Renderer Renderer);
+    private readonly record struct DepthItem(float Depth, int Order, Renderer Renderer);
 }
