@@ -360,7 +360,7 @@ public sealed class DesktopHost : IDisposable
                     ReadInput();
                     Raylib.BeginDrawing();
                     Gfx.PixelSpace();
-                    recording.Replay(material, _scene.Shader);
+                    recording.Replay(material);
                     Raylib.EndDrawing();
                     var end = Stopwatch.GetTimestamp();
                     reference.Record(start, end, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);

@@ -9,6 +9,7 @@ public struct DrawCommand
     public DrawOp Op;
     public Mesh Mesh;
     public Shader Shader;
+    public Matrix4x4[]? Instances;
     public Matrix4x4 Matrix;
     public Camera3D Camera;
     public Color Color;

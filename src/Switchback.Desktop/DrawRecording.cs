@@ -22,7 +22,7 @@ public sealed unsafe class DrawRecording
     public void Add(in DrawCommand command)
     {
         _commands.Add(command);
-        if (command.Op == DrawOp.Mesh)
+        if (command.Op is DrawOp.Mesh or DrawOp.MeshInstanced)
         {
             MeshCount++;
         }
@@ -49,6 +49,13 @@ public sealed unsafe class DrawRecording
                     shaders++;
                     uniforms += FrameLoad.UniformsPerMesh;
                     triangles += c.Mesh.TriangleCount;
+                    break;
+                case DrawOp.MeshInstanced:
+                    // raylib sends a copy's matrix as an attribute: only the colour and mvp go as uniforms.
+                    meshes++;
+                    shaders++;
+                    uniforms += FrameLoad.UniformsPerInstancedMesh;
+                    triangles += (long)c.Mesh.TriangleCount * c.Int;
                     break;
                 case DrawOp.Quad3D or DrawOp.Quad2D or DrawOp.TexturePro or DrawOp.Gradient:
                     {
@@ -90,7 +97,7 @@ public sealed unsafe class DrawRecording
     }
 
     /// <summary>Draws the recorded frame between BeginDrawing and EndDrawing; meshes use <paramref name="material"/> with the recorded colours.</summary>
-    public void Replay(RlMaterial material, Shader shader)
+    public void Replay(RlMaterial material)
     {
         var commands = CollectionsMarshalSpan();
         for (var i = 0; i < commands.Length; i++)
@@ -122,6 +129,15 @@ public sealed unsafe class DrawRecording
                     material.Maps[(int)MaterialMapIndex.Albedo].Color = c.Color;
                     material.Shader = c.Shader;
                     Raylib.DrawMesh(c.Mesh, material, c.Matrix);
+                    break;
+                case DrawOp.MeshInstanced:
+                    material.Maps[(int)MaterialMapIndex.Albedo].Color = c.Color;
+                    material.Shader = c.Shader;
+                    fixed (Matrix4x4* m = c.Instances)
+                    {
+                        Raylib.DrawMeshInstanced(c.Mesh, material, m, c.Int);
+                    }
+
                     break;
                 case DrawOp.Flush:
                     Rlgl.DrawRenderBatchActive();
@@ -165,14 +181,14 @@ public sealed unsafe class DrawRecording
                 case DrawOp.ShaderVec3:
                     {
                         var v = c.Value;
-                        Raylib.SetShaderValue(shader, c.Int, &v, ShaderUniformDataType.Vec3);
+                        Raylib.SetShaderValue(c.Shader, c.Int, &v, ShaderUniformDataType.Vec3);
                         break;
                     }
 
                 case DrawOp.ShaderFloat:
                     {
                         var f = c.Value.X;
-                        Raylib.SetShaderValue(shader, c.Int, &f, ShaderUniformDataType.Float);
+                        Raylib.SetShaderValue(c.Shader, c.Int, &f, ShaderUniformDataType.Float);
                         break;
                     }
 

@@ -25,6 +25,11 @@ public sealed unsafe class SceneRenderer : IDisposable
     // raylib's own shader (vertex colour × tint): what the lit shader gives a surface that ignores
     // the light, for a fraction of its cost (the sky behind a level covers every pixel).
     private RlMaterial _flatMaterial;
+    private RlMaterial _instancedMaterial;
+    // This frame's opaque meshes gathered by mesh, colour and emission; kept from frame to frame so
+    // that gathering allocates nothing once the scene's groups have been seen.
+    private readonly List<InstanceBatch> _batches = new();
+    private int _batchCount;
     private int _camerasVersion = -1;
 
     public SceneRenderer(GpuCache cache)
@@ -33,9 +38,15 @@ public sealed unsafe class SceneRenderer : IDisposable
         _shader = new LitShader();
         _material = Raylib.LoadMaterialDefault();
         _flatMaterial = Raylib.LoadMaterialDefault();
+        _instancedMaterial = Raylib.LoadMaterialDefault();
         if (_shader.IsValid)
         {
             _material.Shader = _shader.Shader;
+        }
+
+        if (_shader.InstancedIsValid)
+        {
+            _instancedMaterial.Shader = _shader.InstancedShader;
         }
     }
 
@@ -71,6 +82,8 @@ public sealed unsafe class SceneRenderer : IDisposable
         _material = default;
         Raylib.MemFree(_flatMaterial.Maps);
         _flatMaterial = default;
+        Raylib.MemFree(_instancedMaterial.Maps);
+        _instancedMaterial = default;
         _shader.Dispose();
     }
 
@@ -222,10 +235,112 @@ public sealed unsafe class SceneRenderer : IDisposable
             return byDepth != 0 ? byDepth : a.Order.CompareTo(b.Order);
         });
 
+        if (!_shader.InstancedIsValid)
+        {
+            foreach (var item in _opaque)
+            {
+                var mr = (MeshRenderer)item.Renderer;
+                DrawMesh(mr, mr.Mesh!, mr.SharedMaterial!);
+            }
+
+            return;
+        }
+
+        // Copies of one mesh in one colour (the cube's bodies, a face's stickers) go in one draw;
+        // each group takes the place of its nearest member.
+        _batchCount = 0;
         foreach (var item in _opaque)
         {
             var mr = (MeshRenderer)item.Renderer;
-            DrawMesh(mr, mr.Mesh!, mr.SharedMaterial!);
+            var material = mr.SharedMaterial!;
+            var gpu = _cache.Get(mr.Mesh!);
+            if (gpu == null)
+            {
+                continue;
+            }
+
+            var model = mr.Transform.LocalToWorld;
+            var color = RaylibConvert.ToRaylib(material.Color);
+            // Unlit and mirrored meshes take their own path, one by one.
+            var alone = material.Emission >= 1f || model.GetDeterminant() < 0f;
+            var batch = alone ? null : FindBatch(gpu, color, material.Emission);
+            if (batch == null)
+            {
+                batch = NextBatch();
+                batch.Mesh = gpu;
+                batch.Color = color;
+                batch.Emission = material.Emission;
+                batch.Alone = alone;
+                batch.First = mr;
+            }
+
+            batch.Add(Matrix4x4.Transpose(model));
+        }
+
+        for (var i = 0; i < _batchCount; i++)
+        {
+            var batch = _batches[i];
+            if (batch.Count == 1)
+            {
+                DrawMesh(batch.First!, batch.First!.Mesh!, batch.First.SharedMaterial!);
+            }
+            else
+            {
+                _shader.SetInstancedEmission(batch.Emission);
+                Gfx.MeshInstanced(batch.Mesh!.Mesh, _instancedMaterial, batch.Color, batch.Matrices, batch.Count);
+            }
+
+            // Nothing of a scene that goes is kept alive by a batch.
+            batch.Mesh = null;
+            batch.First = null;
+        }
+    }
+
+    private InstanceBatch? FindBatch(GpuMesh mesh, Color color, float emission)
+    {
+        for (var i = 0; i < _batchCount; i++)
+        {
+            var b = _batches[i];
+            if (!b.Alone && ReferenceEquals(b.Mesh, mesh) && b.Emission == emission && b.Color.R == color.R && b.Color.G == color.G && b.Color.B == color.B && b.Color.A == color.A)
+            {
+                return b;
+            }
+        }
+
+        return null;
+    }
+
+    private InstanceBatch NextBatch()
+    {
+        if (_batchCount == _batches.Count)
+        {
+            _batches.Add(new InstanceBatch());
+        }
+
+        var batch = _batches[_batchCount++];
+        batch.Count = 0;
+        return batch;
+    }
+
+    // Copies of one mesh drawn at once, with their matrices in raylib's column order.
+    private sealed class InstanceBatch
+    {
+        public GpuMesh? Mesh;
+        public Color Color;
+        public float Emission;
+        public bool Alone;
+        public MeshRenderer? First;
+        public Matrix4x4[] Matrices = new Matrix4x4[16];
+        public int Count;
+
+        public void Add(Matrix4x4 transposed)
+        {
+            if (Count == Matrices.Length)
+            {
+                Array.Resize(ref Matrices, Count * 2);
+            }
+
+            Matrices[Count++] = transposed;
         }
     }
 
