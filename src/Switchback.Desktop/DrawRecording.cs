@@ -13,6 +13,11 @@ public sealed unsafe class DrawRecording
 {
     private readonly List<DrawCommand> _commands = new(4096);
 
+    // The matrices of draws of many copies, in one store made up front: the recorded frame is
+    // one of the benchmark's measured frames, and copying them out would show as its garbage.
+    private Matrix4x4[] _instances = new Matrix4x4[1024];
+    private int _instanceCount;
+
     public int Count => _commands.Count;
 
     public int MeshCount { get; private set; }
@@ -30,6 +35,19 @@ public sealed unsafe class DrawRecording
         {
             QuadCount++;
         }
+    }
+
+    /// <summary>Keeps a draw's copy matrices; gives where they start, for <see cref="DrawCommand.First"/>.</summary>
+    public int AddInstances(ReadOnlySpan<Matrix4x4> matrices)
+    {
+        if (_instanceCount + matrices.Length > _instances.Length)
+        {
+            Array.Resize(ref _instances, Math.Max(_instances.Length * 2, _instanceCount + matrices.Length));
+        }
+
+        matrices.CopyTo(_instances.AsSpan(_instanceCount));
+        _instanceCount += matrices.Length;
+        return _instanceCount - matrices.Length;
     }
 
     /// <summary>What the recorded frame sends the driver, counted from its calls.</summary>
@@ -133,7 +151,7 @@ public sealed unsafe class DrawRecording
                 case DrawOp.MeshInstanced:
                     material.Maps[(int)MaterialMapIndex.Albedo].Color = c.Color;
                     material.Shader = c.Shader;
-                    fixed (Matrix4x4* m = c.Instances)
+                    fixed (Matrix4x4* m = &_instances[c.First])
                     {
                         Raylib.DrawMeshInstanced(c.Mesh, material, m, c.Int);
                     }

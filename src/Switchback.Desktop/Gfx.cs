@@ -71,7 +71,10 @@ public static unsafe class Gfx
             Raylib.DrawMeshInstanced(mesh, material, m, count);
         }
 
-        Recording?.Add(new DrawCommand { Op = DrawOp.MeshInstanced, Mesh = mesh, Color = color, Shader = material.Shader, Instances = transposed[..count], Int = count });
+        if (Recording is { } recording)
+        {
+            recording.Add(new DrawCommand { Op = DrawOp.MeshInstanced, Mesh = mesh, Color = color, Shader = material.Shader, First = recording.AddInstances(transposed.AsSpan(0, count)), Int = count });
+        }
     }
 
     public static void Flush()

@@ -28,13 +28,22 @@ public sealed unsafe class SceneRenderer : IDisposable
     private RlMaterial _instancedMaterial;
     // This frame's opaque meshes gathered by mesh, colour and emission; kept from frame to frame so
     // that gathering allocates nothing once the scene's groups have been seen.
-    private readonly List<InstanceBatch> _batches = new();
+    private readonly List<InstanceBatch> _batches = new(BatchesMade);
     private int _batchCount;
+
+    // Groups made up front: a level has about twenty (the bodies, a face's stickers, each road
+    // tile, the car's parts), and one made in play would allocate.
+    private const int BatchesMade = 32;
     private int _camerasVersion = -1;
 
     public SceneRenderer(GpuCache cache)
     {
         _cache = cache;
+        for (var i = 0; i < BatchesMade; i++)
+        {
+            _batches.Add(new InstanceBatch());
+        }
+
         _shader = new LitShader();
         _material = Raylib.LoadMaterialDefault();
         _flatMaterial = Raylib.LoadMaterialDefault();
@@ -330,7 +339,9 @@ public sealed unsafe class SceneRenderer : IDisposable
         public float Emission;
         public bool Alone;
         public MeshRenderer? First;
-        public Matrix4x4[] Matrices = new Matrix4x4[16];
+        // Room for a 3×3 cube's 26 bodies and a burst's pieces from the start: a batch is reused
+        // by whichever group comes at its place, and growing one in play would allocate.
+        public Matrix4x4[] Matrices = new Matrix4x4[64];
         public int Count;
 
         public void Add(Matrix4x4 transposed)
