@@ -50,6 +50,9 @@ public sealed unsafe class DrawRecording
         return _instanceCount - matrices.Length;
     }
 
+    /// <summary>The matrices a draw of <paramref name="count"/> copies keeps from <paramref name="first"/> on.</summary>
+    public ReadOnlySpan<Matrix4x4> Instances(int first, int count) => _instances.AsSpan(first, count);
+
     /// <summary>What the recorded frame sends the driver, counted from its calls.</summary>
     public FrameLoad Load()
     {
