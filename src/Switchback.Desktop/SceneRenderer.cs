@@ -25,15 +25,15 @@ public sealed unsafe class SceneRenderer : IDisposable
     // raylib's own shader (vertex colour × tint): what the lit shader gives a surface that ignores
     // the light, for a fraction of its cost (the sky behind a level covers every pixel).
     private RlMaterial _flatMaterial;
+    // The lit shader's twin that draws many copies of one mesh at once.
     private RlMaterial _instancedMaterial;
-    // This frame's opaque meshes gathered by mesh, colour and emission; kept from frame to frame so
-    // that gathering allocates nothing once the scene's groups have been seen.
+
+    // This frame's opaque meshes gathered by mesh, colour and emission. The groups are made up
+    // front and reused from frame to frame, since one made in play would allocate: a level has
+    // about twenty (the bodies, a face's stickers, each road tile, the car's parts).
+    private const int BatchesMade = 32;
     private readonly List<InstanceBatch> _batches = new(BatchesMade);
     private int _batchCount;
-
-    // Groups made up front: a level has about twenty (the bodies, a face's stickers, each road
-    // tile, the car's parts), and one made in play would allocate.
-    private const int BatchesMade = 32;
     private int _camerasVersion = -1;
 
     public SceneRenderer(GpuCache cache)
