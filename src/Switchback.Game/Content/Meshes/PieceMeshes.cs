@@ -24,7 +24,9 @@ public static class PieceMeshes
     private static Mesh BuildBody()
     {
         var b = new MeshBuilder();
-        b.RoundedBox(default, new(BodySide), 0.085f, 2, Palette.PieceBody);
+        // One step a side of each rounded edge, two across it: the rounding is a few pixels wide,
+        // and every body is drawn, hidden sides and all, so its triangles are the frame's largest share.
+        b.RoundedBox(default, new(BodySide), 0.085f, 1, Palette.PieceBody);
         return b.ToMesh("PieceBody");
     }
 
