@@ -48,6 +48,7 @@ public sealed class DesktopHost : IDisposable
     private readonly PadMap _pad = new();
     private readonly WindowKeeper? _window;
     private readonly ReplayRecording? _recording;
+    private readonly bool _plainBoxes;
     private int _width;
     private int _height;
     private DisplayScale _display = new(1, 1, 1, 1);
@@ -66,6 +67,7 @@ public sealed class DesktopHost : IDisposable
         _sinceStart = sinceStart;
         _driver = driver;
         _warmUpFrames = options.WarmUpFrames;
+        _plainBoxes = options.PlainBoxes;
         _draw = DrawFrame;
 
         // On a scaled display the window gets a framebuffer of the display's real pixels; the game
@@ -413,6 +415,8 @@ public sealed class DesktopHost : IDisposable
 
         var game = new FrameStats(frames);
         var reference = new FrameStats(frames);
+        using var boxes = _plainBoxes ? new PlainBoxesFrame() : null;
+        var boxStats = new FrameStats(boxes != null ? frames : 0);
         try
         {
             // Alternating blocks, so both sides see the same state of the machine.
@@ -434,10 +438,23 @@ public sealed class DesktopHost : IDisposable
                     ReadInput();
                     Raylib.BeginDrawing();
                     Gfx.PixelSpace();
-                    recording.Replay(material, _scene.Shader);
+                    recording.Replay(material);
                     Raylib.EndDrawing();
                     var end = Stopwatch.GetTimestamp();
                     reference.Record(start, end, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+                }
+
+                for (var i = 0; boxes != null && i < block; i++)
+                {
+                    var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
+                    var start = Stopwatch.GetTimestamp();
+                    ReadInput();
+                    Raylib.BeginDrawing();
+                    Gfx.PixelSpace();
+                    boxes.Draw(_width, _height);
+                    Raylib.EndDrawing();
+                    var end = Stopwatch.GetTimestamp();
+                    boxStats.Record(start, end, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
                 }
             }
         }
@@ -448,8 +465,13 @@ public sealed class DesktopHost : IDisposable
         }
 
         var title = $"Benchmark, window {_width}×{_height}, scene {CurrentRun.ActiveScene?.BuildIndex} ({CurrentRun.ActiveScene?.Name})";
-        BenchmarkReport.Print(title, game, _warmUpFrames, startUp, _session.DataFolder,
-            FrameStats.Comparison(game, reference, recording.MeshCount, recording.QuadCount, BenchmarkBlock),
+        var comparison = FrameStats.Comparison(game, reference, recording.MeshCount, recording.QuadCount, BenchmarkBlock) + "\n" + $"  sent            {recording.Load()}";
+        if (boxes != null)
+        {
+            comparison += "\n" + FrameStats.PlainBoxes(game, boxStats, boxes.Boxes, boxes.Triangles);
+        }
+
+        BenchmarkReport.Print(title, game, _warmUpFrames, startUp, _session.DataFolder, comparison,
             // A driver reports the first frame with the phases it measures.
             _driver == null ? new BenchmarkReport.FirstFrame($"window {CurrentRun.ActiveScene?.Name}", firstBytes) : null);
         return 0;

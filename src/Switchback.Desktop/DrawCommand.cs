@@ -8,6 +8,7 @@ public struct DrawCommand
 {
     public DrawOp Op;
     public Mesh Mesh;
+    public Shader Shader;
     public Matrix4x4 Matrix;
     public Camera3D Camera;
     public Color Color;
@@ -17,6 +18,9 @@ public struct DrawCommand
     public Rectangle Target;
     public Vector3 Value;
     public int Int;
+
+    /// <summary>Where a draw of many copies finds its matrices in the recording (see <see cref="DrawRecording.AddInstances"/>).</summary>
+    public int First;
     public float Near;
     public float Far;
     public Vector3 P0;

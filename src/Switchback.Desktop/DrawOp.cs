@@ -8,6 +8,7 @@ public enum DrawOp
     Begin3D,
     End3D,
     Mesh,
+    MeshInstanced,
     Flush,
     DepthMask,
     DepthTest,

@@ -13,6 +13,11 @@ public sealed unsafe class DrawRecording
 {
     private readonly List<DrawCommand> _commands = new(4096);
 
+    // The matrices of draws of many copies, in one store made up front: the recorded frame is
+    // one of the benchmark's measured frames, and copying them out would show as its garbage.
+    private Matrix4x4[] _instances = new Matrix4x4[1024];
+    private int _instanceCount;
+
     public int MeshCount { get; private set; }
 
     public int QuadCount { get; private set; }
@@ -20,7 +25,7 @@ public sealed unsafe class DrawRecording
     public void Add(in DrawCommand command)
     {
         _commands.Add(command);
-        if (command.Op == DrawOp.Mesh)
+        if (command.Op is DrawOp.Mesh or DrawOp.MeshInstanced)
         {
             MeshCount++;
         }
@@ -30,8 +35,88 @@ public sealed unsafe class DrawRecording
         }
     }
 
+    /// <summary>Keeps a draw's copy matrices; gives where they start, for <see cref="DrawCommand.First"/>.</summary>
+    public int AddInstances(ReadOnlySpan<Matrix4x4> matrices)
+    {
+        if (_instanceCount + matrices.Length > _instances.Length)
+        {
+            Array.Resize(ref _instances, Math.Max(_instances.Length * 2, _instanceCount + matrices.Length));
+        }
+
+        matrices.CopyTo(_instances.AsSpan(_instanceCount));
+        _instanceCount += matrices.Length;
+        return _instanceCount - matrices.Length;
+    }
+
+    /// <summary>The matrices a draw of <paramref name="count"/> copies keeps from <paramref name="first"/> on.</summary>
+    public ReadOnlySpan<Matrix4x4> Instances(int first, int count) => _instances.AsSpan(first, count);
+
+    /// <summary>What the recorded frame sends the driver, counted from its calls.</summary>
+    public FrameLoad Load()
+    {
+        int meshes = 0, batches = 0, shaders = 0, uniforms = 0, states = 0;
+        long triangles = 0;
+        // The batch draws once per run of one texture, and binds its shader once per flush that has something in it.
+        var open = false;
+        uint texture = 0;
+        foreach (ref readonly var c in CollectionsMarshalSpan())
+        {
+            switch (c.Op)
+            {
+                case DrawOp.Mesh:
+                    meshes++;
+                    shaders++;
+                    uniforms += FrameLoad.UniformsPerMesh;
+                    triangles += c.Mesh.TriangleCount;
+                    break;
+                case DrawOp.MeshInstanced:
+                    // raylib sends a copy's matrix as an attribute: only the colour and mvp go as uniforms.
+                    meshes++;
+                    shaders++;
+                    uniforms += FrameLoad.UniformsPerInstancedMesh;
+                    triangles += (long)c.Mesh.TriangleCount * c.Int;
+                    break;
+                case DrawOp.Quad3D or DrawOp.Quad2D or DrawOp.TexturePro or DrawOp.Gradient:
+                    {
+                        // The gradient is drawn with the batch's own white texture, and flushed at once.
+                        var id = c.Op == DrawOp.Gradient ? uint.MaxValue : c.Texture.Id;
+                        if (!open)
+                        {
+                            shaders++;
+                        }
+
+                        if (!open || id != texture)
+                        {
+                            batches++;
+                        }
+
+                        open = c.Op != DrawOp.Gradient;
+                        texture = id;
+                        triangles += 2;
+                        break;
+                    }
+
+                case DrawOp.ShaderVec3 or DrawOp.ShaderFloat:
+                    uniforms++;
+                    break;
+                case DrawOp.DepthMask or DrawOp.DepthTest or DrawOp.BackfaceCulling or DrawOp.CullFace:
+                    states++;
+                    break;
+                case DrawOp.Scissor or DrawOp.EndScissor:
+                    states++;
+                    open = false;
+                    break;
+                case DrawOp.Flush or DrawOp.Begin3D or DrawOp.End3D:
+                    open = false;
+                    break;
+            }
+        }
+
+        return new FrameLoad(meshes, batches, triangles, shaders, uniforms, states);
+    }
+
     /// <summary>Draws the recorded frame between BeginDrawing and EndDrawing; meshes use <paramref name="material"/> with the recorded colours.</summary>
-    public void Replay(RlMaterial material, Shader shader)
+    public void Replay(RlMaterial material)
     {
         var commands = CollectionsMarshalSpan();
         for (var i = 0; i < commands.Length; i++)
@@ -61,7 +146,17 @@ public sealed unsafe class DrawRecording
                     break;
                 case DrawOp.Mesh:
                     material.Maps[(int)MaterialMapIndex.Albedo].Color = c.Color;
+                    material.Shader = c.Shader;
                     Raylib.DrawMesh(c.Mesh, material, c.Matrix);
+                    break;
+                case DrawOp.MeshInstanced:
+                    material.Maps[(int)MaterialMapIndex.Albedo].Color = c.Color;
+                    material.Shader = c.Shader;
+                    fixed (Matrix4x4* m = &_instances[c.First])
+                    {
+                        Raylib.DrawMeshInstanced(c.Mesh, material, m, c.Int);
+                    }
+
                     break;
                 case DrawOp.Flush:
                     Rlgl.DrawRenderBatchActive();
@@ -105,14 +200,14 @@ public sealed unsafe class DrawRecording
                 case DrawOp.ShaderVec3:
                     {
                         var v = c.Value;
-                        Raylib.SetShaderValue(shader, c.Int, &v, ShaderUniformDataType.Vec3);
+                        Raylib.SetShaderValue(c.Shader, c.Int, &v, ShaderUniformDataType.Vec3);
                         break;
                     }
 
                 case DrawOp.ShaderFloat:
                     {
                         var f = c.Value.X;
-                        Raylib.SetShaderValue(shader, c.Int, &f, ShaderUniformDataType.Float);
+                        Raylib.SetShaderValue(c.Shader, c.Int, &f, ShaderUniformDataType.Float);
                         break;
                     }
 

@@ -126,4 +126,16 @@ public sealed class FrameStats
               ratio           median {median:0.00}×, p99 {p99:0.00}×
             """);
     }
+
+    /// <summary>The game's frames beside the plain-box picture of a level timed in the same alternation.</summary>
+    public static string PlainBoxes(FrameStats game, FrameStats boxes, int count, int triangles)
+    {
+        var c = CultureInfo.InvariantCulture;
+        var median = boxes.MedianMilliseconds > 0 ? game.MedianMilliseconds / boxes.MedianMilliseconds : 0;
+        var p99 = boxes.P99Milliseconds > 0 ? game.P99Milliseconds / boxes.P99Milliseconds : 0;
+        return string.Create(c, $"""
+              plain boxes     median {boxes.MedianMilliseconds:0.000} ms, p99 {boxes.P99Milliseconds:0.000} ms: a bare raylib loop drawing a 3×3 level as {count} boxes ({triangles} triangles), {boxes.Count} frames in the same alternation
+              boxes ratio     median {median:0.00}×, p99 {p99:0.00}×
+            """);
+    }
 }

@@ -55,7 +55,26 @@ public static unsafe class Gfx
     {
         material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
         Raylib.DrawMesh(mesh, material, transposed);
-        Recording?.Add(new DrawCommand { Op = DrawOp.Mesh, Mesh = mesh, Color = color, Matrix = transposed });
+        Recording?.Add(new DrawCommand { Op = DrawOp.Mesh, Mesh = mesh, Color = color, Matrix = transposed, Shader = material.Shader });
+    }
+
+    /// <summary>
+    /// Draws <paramref name="count"/> copies of a mesh in one call, each with its own matrix (raylib's
+    /// column order) and all with the albedo colour <paramref name="color"/>; the material's shader
+    /// must take the matrices as an attribute.
+    /// </summary>
+    public static void MeshInstanced(Mesh mesh, RlMaterial material, Color color, Matrix4x4[] transposed, int count)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = color;
+        fixed (Matrix4x4* m = transposed)
+        {
+            Raylib.DrawMeshInstanced(mesh, material, m, count);
+        }
+
+        if (Recording is { } recording)
+        {
+            recording.Add(new DrawCommand { Op = DrawOp.MeshInstanced, Mesh = mesh, Color = color, Shader = material.Shader, First = recording.AddInstances(transposed.AsSpan(0, count)), Int = count });
+        }
     }
 
     public static void Flush()
@@ -116,13 +135,13 @@ public static unsafe class Gfx
     public static void ShaderVec3(Shader shader, int location, Vector3 value)
     {
         Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Vec3);
-        Recording?.Add(new DrawCommand { Op = DrawOp.ShaderVec3, Int = location, Value = value });
+        Recording?.Add(new DrawCommand { Op = DrawOp.ShaderVec3, Shader = shader, Int = location, Value = value });
     }
 
     public static void ShaderFloat(Shader shader, int location, float value)
     {
         Raylib.SetShaderValue(shader, location, &value, ShaderUniformDataType.Float);
-        Recording?.Add(new DrawCommand { Op = DrawOp.ShaderFloat, Int = location, Value = new Vector3(value, 0, 0) });
+        Recording?.Add(new DrawCommand { Op = DrawOp.ShaderFloat, Shader = shader, Int = location, Value = new Vector3(value, 0, 0) });
     }
 
     /// <summary>A textured quad in world space, corners top-left, bottom-left, bottom-right, top-right.</summary>

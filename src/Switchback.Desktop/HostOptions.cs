@@ -43,6 +43,7 @@ public sealed class HostOptions
     private static readonly Option<bool> VerboseOption = Switch("--verbose", "show every log line on standard error, not only warnings and errors");
     private static readonly Option<int?> WarmUpOption = Number("--warm-up", "N", 0, int.MaxValue, "with --benchmark: frames run before measuring (default 60)");
     private static readonly Option<bool> BareOption = Switch("--bare", "with --benchmark: a bare raylib window of the same size that\nonly clears, to compare memory and frame time against");
+    private static readonly Option<bool> PlainBoxesOption = Switch("--plain-boxes", "with --benchmark: also time a bare raylib loop drawing a 3×3\nlevel as plain boxes, in blocks alternating with the game's");
     private static readonly Option<bool> NoMusicOption = Switch("--no-music", "with --benchmark: leave the music unrendered, to tell its share");
     private static readonly VersionOption VersionSwitch = Once(new VersionOption("--version") { Description = "show the version of this build" });
 
@@ -87,6 +88,9 @@ public sealed class HostOptions
 
     /// <summary>A benchmark of an empty raylib window instead of the game.</summary>
     public bool Bare { get; private set; }
+
+    /// <summary>A benchmark that also times the plain-box picture of a level beside the game's frames.</summary>
+    public bool PlainBoxes { get; private set; }
 
     public bool ShowHelp { get; private set; }
 
@@ -155,6 +159,7 @@ public sealed class HostOptions
             ReplayPath = result.GetValue(ReplayOption),
             Verbose = result.GetValue(VerboseOption),
             Bare = result.GetValue(BareOption),
+            PlainBoxes = result.GetValue(PlainBoxesOption),
             NoMusic = result.GetValue(NoMusicOption),
             ShowVersion = result.GetResult(VersionSwitch) != null,
             ShowHelp = result.GetResult(HelpSwitch) != null,
@@ -211,14 +216,14 @@ public sealed class HostOptions
             return "--headless only goes with --benchmark or --replay";
         }
 
-        if ((warmUpGiven || o.Bare || o.NoMusic) && !o.IsBenchmark)
+        if ((warmUpGiven || o.Bare || o.NoMusic || o.PlainBoxes) && !o.IsBenchmark)
         {
-            return $"{(warmUpGiven ? "--warm-up" : o.Bare ? "--bare" : "--no-music")} only goes with --benchmark";
+            return $"{(warmUpGiven ? "--warm-up" : o.Bare ? "--bare" : o.NoMusic ? "--no-music" : "--plain-boxes")} only goes with --benchmark";
         }
 
-        if (o.Bare && o.Headless)
+        if ((o.Bare || o.PlainBoxes) && o.Headless)
         {
-            return "--bare opens a window, so it cannot go with --headless";
+            return $"{(o.Bare ? "--bare" : "--plain-boxes")} opens a window, so it cannot go with --headless";
         }
 
         return null;
@@ -232,7 +237,7 @@ public sealed class HostOptions
         foreach (var option in new Option[]
                  {
                      LevelOption, DailyOption, DataDirOption, SeedOption, WidthOption, HeightOption, ScreenshotOption, FramesOption, BenchmarkOption,
-                     HeadlessOption, RecordOption, ReplayOption, VerboseOption, WarmUpOption, BareOption, NoMusicOption, VersionSwitch, HelpSwitch,
+                     HeadlessOption, RecordOption, ReplayOption, VerboseOption, WarmUpOption, BareOption, PlainBoxesOption, NoMusicOption, VersionSwitch, HelpSwitch,
                  })
         {
             root.Options.Add(option);

@@ -18,19 +18,44 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _shader;
     private readonly List<EngineCamera> _allCameras = new();
     private readonly List<EngineCamera> _cameras = new();
-    private readonly List<TransparentItem> _transparent = new();
+    private readonly List<DepthItem> _transparent = new();
+    private readonly List<DepthItem> _opaque = new();
     private readonly List<MeshRenderer> _overlay = new();
     private RlMaterial _material;
+    // raylib's own shader (vertex colour × tint): what the lit shader gives a surface that ignores
+    // the light, for a fraction of its cost (the sky behind a level covers every pixel).
+    private RlMaterial _flatMaterial;
+    // The lit shader's twin that draws many copies of one mesh at once.
+    private RlMaterial _instancedMaterial;
+
+    // This frame's opaque meshes gathered by mesh, colour and emission. The groups are made up
+    // front and reused from frame to frame, since one made in play would allocate: a level has
+    // about twenty (the bodies, a face's stickers, each road tile, the car's parts).
+    private const int BatchesMade = 32;
+    private readonly List<InstanceBatch> _batches = new(BatchesMade);
+    private int _batchCount;
     private int _camerasVersion = -1;
 
     public SceneRenderer(GpuCache cache)
     {
         _cache = cache;
+        for (var i = 0; i < BatchesMade; i++)
+        {
+            _batches.Add(new InstanceBatch());
+        }
+
         _shader = new LitShader();
         _material = Raylib.LoadMaterialDefault();
+        _flatMaterial = Raylib.LoadMaterialDefault();
+        _instancedMaterial = Raylib.LoadMaterialDefault();
         if (_shader.IsValid)
         {
             _material.Shader = _shader.Shader;
+        }
+
+        if (_shader.InstancedIsValid)
+        {
+            _instancedMaterial.Shader = _shader.InstancedShader;
         }
     }
 
@@ -64,6 +89,10 @@ public sealed unsafe class SceneRenderer : IDisposable
         // The material's shader is ours and is freed below; only the map array belongs to the material.
         Raylib.MemFree(_material.Maps);
         _material = default;
+        Raylib.MemFree(_flatMaterial.Maps);
+        _flatMaterial = default;
+        Raylib.MemFree(_instancedMaterial.Maps);
+        _instancedMaterial = default;
         _shader.Dispose();
     }
 
@@ -139,6 +168,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private void DrawRenderers(EngineRun run, Vector3 position, Vector3 forward)
     {
         _transparent.Clear();
+        _opaque.Clear();
         _overlay.Clear();
         var renderers = run.Renderers;
         for (var i = 0; i < renderers.Count; i++)
@@ -172,22 +202,21 @@ public sealed unsafe class SceneRenderer : IDisposable
                 {
                     if (material.Color.A > 0.001f)
                     {
-                        var centre = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
-                        var world = Vector3.Transform(centre, mr.Transform.LocalToWorld);
-                        _transparent.Add(new TransparentItem(Vector3.Dot(world - position, forward), r.SortingOrder, r));
+                        _transparent.Add(new DepthItem(Depth(mesh, mr, position, forward), r.SortingOrder, r));
                     }
 
                     continue;
                 }
 
-                DrawMesh(mr, mesh, material);
+                _opaque.Add(new DepthItem(Depth(mesh, mr, position, forward), i, r));
             }
             else if (r is SpriteRenderer sr && sr.Sprite != null && sr.Color.A > 0.001f)
             {
-                _transparent.Add(new TransparentItem(Vector3.Dot(sr.Transform.Position - position, forward), r.SortingOrder, r));
+                _transparent.Add(new DepthItem(Vector3.Dot(sr.Transform.Position - position, forward), r.SortingOrder, r));
             }
         }
 
+        DrawOpaque();
         if (_transparent.Count > 0)
         {
             DrawTransparent();
@@ -196,6 +225,133 @@ public sealed unsafe class SceneRenderer : IDisposable
         if (_overlay.Count > 0)
         {
             DrawOverlay();
+        }
+    }
+
+    private static float Depth(Engine.Rendering.Mesh mesh, MeshRenderer mr, Vector3 position, Vector3 forward)
+    {
+        var centre = (mesh.BoundsMin + mesh.BoundsMax) * 0.5f;
+        return Vector3.Dot(Vector3.Transform(centre, mr.Transform.LocalToWorld) - position, forward);
+    }
+
+    // Near to far, so that what a nearer piece hides fails the depth test before it is shaded (the
+    // cube's bodies stand three deep); the sky, farthest, only fills what is left.
+    private void DrawOpaque()
+    {
+        _opaque.Sort(static (a, b) =>
+        {
+            var byDepth = a.Depth.CompareTo(b.Depth);
+            return byDepth != 0 ? byDepth : a.Order.CompareTo(b.Order);
+        });
+
+        if (!_shader.InstancedIsValid)
+        {
+            foreach (var item in _opaque)
+            {
+                var mr = (MeshRenderer)item.Renderer;
+                DrawMesh(mr, mr.Mesh!, mr.SharedMaterial!);
+            }
+
+            return;
+        }
+
+        // Copies of one mesh in one colour (the cube's bodies, a face's stickers) go in one draw;
+        // each group takes the place of its nearest member.
+        _batchCount = 0;
+        foreach (var item in _opaque)
+        {
+            var mr = (MeshRenderer)item.Renderer;
+            var material = mr.SharedMaterial!;
+            var gpu = _cache.Get(mr.Mesh!);
+            if (gpu == null)
+            {
+                continue;
+            }
+
+            var model = mr.Transform.LocalToWorld;
+            var color = RaylibConvert.ToRaylib(material.Color);
+            // Unlit and mirrored meshes take their own path, one by one.
+            var alone = material.Emission >= 1f || model.GetDeterminant() < 0f;
+            var batch = alone ? null : FindBatch(gpu, color, material.Emission);
+            if (batch == null)
+            {
+                batch = NextBatch();
+                batch.Mesh = gpu;
+                batch.Color = color;
+                batch.Emission = material.Emission;
+                batch.Alone = alone;
+                batch.First = mr;
+            }
+
+            batch.Add(Matrix4x4.Transpose(model));
+        }
+
+        for (var i = 0; i < _batchCount; i++)
+        {
+            var batch = _batches[i];
+            if (batch.Count == 1)
+            {
+                DrawMesh(batch.First!, batch.First!.Mesh!, batch.First.SharedMaterial!);
+            }
+            else
+            {
+                _shader.SetInstancedEmission(batch.Emission);
+                Gfx.MeshInstanced(batch.Mesh!.Mesh, _instancedMaterial, batch.Color, batch.Matrices, batch.Count);
+            }
+
+            // Nothing of a scene that goes is kept alive by a batch.
+            batch.Mesh = null;
+            batch.First = null;
+        }
+    }
+
+    private InstanceBatch? FindBatch(GpuMesh mesh, Color color, float emission)
+    {
+        for (var i = 0; i < _batchCount; i++)
+        {
+            var b = _batches[i];
+            if (!b.Alone && ReferenceEquals(b.Mesh, mesh) && b.Emission == emission && b.Color.R == color.R && b.Color.G == color.G && b.Color.B == color.B && b.Color.A == color.A)
+            {
+                return b;
+            }
+        }
+
+        return null;
+    }
+
+    private InstanceBatch NextBatch()
+    {
+        if (_batchCount == _batches.Count)
+        {
+            _batches.Add(new InstanceBatch());
+        }
+
+        var batch = _batches[_batchCount++];
+        batch.Count = 0;
+        return batch;
+    }
+
+    // Copies of one mesh drawn at once, with their matrices in raylib's column order.
+    private sealed class InstanceBatch
+    {
+        public GpuMesh? Mesh;
+        public Color Color;
+        public float Emission;
+        public bool Alone;
+        public MeshRenderer? First;
+        // Room for a 3×3 cube's 26 bodies and a burst's pieces from the start: a batch is reused
+        // by whichever group comes at its place, and growing one in play would allocate.
+        public Matrix4x4[] Matrices = new Matrix4x4[64];
+        public int Count;
+
+        public void Add(Matrix4x4 transposed)
+        {
+            if (Count == Matrices.Length)
+            {
+                Array.Resize(ref Matrices, Count * 2);
+            }
+
+            Matrices[Count++] = transposed;
         }
     }
 
@@ -275,7 +431,11 @@ public sealed unsafe class SceneRenderer : IDisposable
         }
 
         var model = renderer.Transform.LocalToWorld;
-        _shader.SetEmission(material.Emission);
+        var flat = material.Emission >= 1f;
+        if (!flat)
+        {
+            _shader.SetEmission(material.Emission);
+        }
 
         // A mirrored object (negative scale) turns its triangles inside out.
         var mirrored = model.GetDeterminant() < 0f;
@@ -284,7 +444,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             Gfx.CullFace(0);
         }
 
-        Gfx.Mesh(gpu.Mesh, _material, RaylibConvert.ToRaylib(material.Color), Matrix4x4.Transpose(model));
+        Gfx.Mesh(gpu.Mesh, flat ? _flatMaterial : _material, RaylibConvert.ToRaylib(material.Color), Matrix4x4.Transpose(model));
         if (mirrored)
         {
             Gfx.CullFace(1);
@@ -308,5 +468,5 @@ public sealed unsafe class SceneRenderer : IDisposable
         Gfx.Quad3D(texture, c, topLeft, bottomLeft, bottomRight, topRight);
     }
 
-    private readonly record struct TransparentItem(float Depth, int Order, Renderer Renderer);
+    private readonly record struct DepthItem(float Depth, int Order, Renderer Renderer);
 }

@@ -94,6 +94,8 @@ public sealed class HostOptionsTests
     [InlineData("--bare only goes with --benchmark", "--bare")]
     [InlineData("--no-music only goes with --benchmark", "--no-music")]
     [InlineData("--bare opens a window, so it cannot go with --headless", "--benchmark", "5", "--bare", "--headless")]
+    [InlineData("--plain-boxes only goes with --benchmark", "--plain-boxes")]
+    [InlineData("--plain-boxes opens a window, so it cannot go with --headless", "--benchmark", "5", "--plain-boxes", "--headless")]
     [InlineData("Required argument missing for option: '--data-dir'", "--data-dir=")]
     [InlineData("--data-dir needs a folder", "--data-dir", " ")]
     [InlineData("--headless takes no value (got '--headless=no')", "--benchmark", "5", "--headless=no")]

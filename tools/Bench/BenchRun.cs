@@ -88,7 +88,9 @@ internal sealed class BenchRun
                 if (!_smoke)
                 {
                     FrameRows("2×2 level", Report(StartChild("level", TwoByTwoLevel.ToString(CultureInfo.InvariantCulture), LevelScript.Idle, n)));
-                    FrameRows("3×3 level", Report(StartChild("level", ThreeByThreeLevel.ToString(CultureInfo.InvariantCulture), LevelScript.Idle, n)));
+                    var threeByThree = Output(StartChild("level", ThreeByThreeLevel.ToString(CultureInfo.InvariantCulture), LevelScript.Idle, DrawCostRows.PlainBoxes, n));
+                    FrameRows("3×3 level", GameReport.Parse(threeByThree));
+                    DrawCostRows.Add(_table, "3×3 level", threeByThree);
                     var car = Report(StartChild("level", ThreeByThreeLevel.ToString(CultureInfo.InvariantCulture), LevelScript.CarRun, n));
                     FrameRows("car run", car);
                     AllocationRows(car);
@@ -220,7 +222,9 @@ internal sealed class BenchRun
 
     private Process StartChild(params string[] args) => Start(_bench, ["--child", .. args]);
 
-    private static GameReport Report(Process process)
+    private static GameReport Report(Process process) => GameReport.Parse(Output(process));
+
+    private static string Output(Process process)
     {
         using (process)
         {
@@ -238,7 +242,7 @@ internal sealed class BenchRun
                 throw new BenchException($"'{Path.GetFileName(process.StartInfo.FileName)} {string.Join(' ', process.StartInfo.ArgumentList)}' failed with {process.ExitCode}:\n{string.Join('\n', tail)}");
             }
 
-            return GameReport.Parse(output);
+            return output;
         }
     }
 

@@ -86,7 +86,8 @@ public static class Program
                         var level = args[1];
                         // A timed rest lasts the whole measurement; any other phase is played as it comes.
                         var script = args[2] == LevelScript.Idle ? new LevelScript(LevelScript.Idle, idleFrames: LevelScript.SettleFrames + (2 * frames)) : new LevelScript(args[2]);
-                        var code = Windowed(["--benchmark", frames.ToString(CultureInfo.InvariantCulture), "--level", level, "--data-dir", data], script, sinceStart);
+                        string[] boxes = args.Contains(DrawCostRows.PlainBoxes) ? ["--plain-boxes"] : [];
+                        var code = Windowed(["--benchmark", frames.ToString(CultureInfo.InvariantCulture), "--level", level, "--data-dir", data, .. boxes], script, sinceStart);
                         foreach (var line in script.Allocations.Lines($"level {level} "))
                         {
                             Console.Out.WriteLine(line);

@@ -19,7 +19,12 @@ public sealed class ContentMeshTests
 
     [Theory]
     [MemberData(nameof(AllMeshes))]
-    public void Every_mesh_is_a_closed_outward_solid(string name) => MeshAssert.WellFormed(Catalogue()[name]());
+    public void Every_mesh_is_a_closed_outward_solid(string name) =>
+        MeshAssert.WellFormed(Catalogue()[name](), openUnderneath: LaidOnASurface(name));
+
+    // A sticker lies on its piece and a road tile on its sticker: their undersides are never seen.
+    private static bool LaidOnASurface(string name) =>
+        name == "sticker" || RoadTileMeshes.Shapes.Any(s => name.StartsWith(s.ToString(), StringComparison.Ordinal));
 
     [Fact]
     public void Cube_pieces_keep_their_sizes()

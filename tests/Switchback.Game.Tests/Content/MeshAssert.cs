@@ -11,7 +11,11 @@ internal static class MeshAssert
     /// say, and every connected part a closed solid wound outward (positive volume by the
     /// left-handed rule).
     /// </summary>
-    public static void WellFormed(Mesh mesh)
+    /// <summary>
+    /// Checks a mesh is drawable and a closed outward solid; one laid on a surface
+    /// (<paramref name="openUnderneath"/>) may leave out its underside, so may be open along y = 0 only.
+    /// </summary>
+    public static void WellFormed(Mesh mesh, bool openUnderneath = false)
     {
         var v = mesh.Vertices;
         Assert.True(v.Length is > 0 and <= ushort.MaxValue, $"{mesh.Name}: {v.Length} vertices");
@@ -33,7 +37,7 @@ internal static class MeshAssert
             Assert.True(Vector3.Dot(face, stored) > 0, $"{mesh.Name}: triangle {t / 3} faces against its normals");
         }
 
-        foreach (var (edgesOpen, volume, triangles) in Parts(mesh))
+        foreach (var (edgesOpen, volume, triangles) in Parts(mesh, openUnderneath))
         {
             Assert.True(edgesOpen == 0, $"{mesh.Name}: a part of {triangles} triangles has {edgesOpen} unmatched edges");
             Assert.True(volume > 0, $"{mesh.Name}: a part of {triangles} triangles is inside out (volume {volume})");
@@ -82,9 +86,10 @@ internal static class MeshAssert
 
     // Welds corners that share a position, groups triangles that touch, and reports for each
     // group how many directed edges lack their reverse and the volume it encloses.
-    private static IEnumerable<(int OpenEdges, double Volume, int Triangles)> Parts(Mesh mesh)
+    private static IEnumerable<(int OpenEdges, double Volume, int Triangles)> Parts(Mesh mesh, bool openUnderneath)
     {
         var weld = new Dictionary<(long, long, long), int>();
+        var onFloor = new List<bool>();
         var id = new int[mesh.Vertices.Length];
         for (var i = 0; i < id.Length; i++)
         {
@@ -94,6 +99,7 @@ internal static class MeshAssert
             {
                 id[i] = weld.Count;
                 weld[key] = id[i];
+                onFloor.Add(key.Item2 == 0);
             }
         }
 
@@ -143,6 +149,8 @@ internal static class MeshAssert
             groups[root] = g;
         }
 
-        return groups.Values.Select(g => (g.Edges.Values.Sum(), g.Volume, g.Count));
+        // A missing underside leaves its rim open on the floor; the volume is unchanged, the floor
+        // running through the origin.
+        return groups.Values.Select(g => (g.Edges.Where(e => !openUnderneath || !onFloor[e.Key.Item1] || !onFloor[e.Key.Item2]).Sum(e => e.Value), g.Volume, g.Count));
     }
 }

@@ -218,7 +218,7 @@ internal sealed class MeshBuilder
     /// <summary>
     /// Extrudes a 2D outline given in the x–z plane from <paramref name="y0"/> up to <paramref name="y1"/>.
     /// Bevels chamfer the bottom and top rims; smooth sides suit rounded outlines, flat sides suit
-    /// outlines with real corners.
+    /// outlines with real corners. A solid laid flat on a surface leaves out its bottom cap, which nothing can see.
     /// </summary>
     public void Extrude(
         ReadOnlySpan<Vector2> outline,
@@ -228,7 +228,8 @@ internal sealed class MeshBuilder
         float bevelBottom = 0f,
         float bevelTop = 0f,
         bool smoothSides = false,
-        Color? capColor = null)
+        Color? capColor = null,
+        bool bottomCap = true)
     {
         var ring = Outline.CounterClockwise(outline);
         var rings = new List<(Vector2[] Points, float Y)>();
@@ -246,7 +247,11 @@ internal sealed class MeshBuilder
 
         var cap = capColor ?? color;
         var triangles = Triangulator.Triangulate(ring);
-        Cap(rings[0].Points, triangles, y0, -Vector3.UnitY, cap);
+        if (bottomCap)
+        {
+            Cap(rings[0].Points, triangles, y0, -Vector3.UnitY, cap);
+        }
+
         Cap(rings[^1].Points, triangles, y1, Vector3.UnitY, cap);
         for (var r = 0; r + 1 < rings.Count; r++)
         {

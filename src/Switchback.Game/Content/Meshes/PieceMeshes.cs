@@ -24,15 +24,18 @@ public static class PieceMeshes
     private static Mesh BuildBody()
     {
         var b = new MeshBuilder();
-        b.RoundedBox(default, new(BodySide), 0.085f, 3, Palette.PieceBody);
+        // One step a side of each rounded edge, two across it: the rounding is a few pixels wide,
+        // and every body is drawn, hidden sides and all, so its triangles are the frame's largest share.
+        b.RoundedBox(default, new(BodySide), 0.085f, 1, Palette.PieceBody);
         return b.ToMesh("PieceBody");
     }
 
     private static Mesh BuildSticker()
     {
         var b = new MeshBuilder();
-        var outline = Outline.RoundedRect(StickerSide, StickerSide, 0.12f, 6);
-        b.Extrude(outline, 0f, StickerThickness, Palette.Tintable, bevelTop: 0.009f, smoothSides: true);
+        // Four steps a corner: the corner is a dozen pixels across, and a finer one only adds triangles.
+        var outline = Outline.RoundedRect(StickerSide, StickerSide, 0.12f, 4);
+        b.Extrude(outline, 0f, StickerThickness, Palette.Tintable, bevelTop: 0.009f, smoothSides: true, bottomCap: false);
         return b.ToMesh("Sticker");
     }
 }

@@ -19,6 +19,9 @@ internal static class RoadTileBuilder
     private const float DashHalfWidth = 0.011f;
     private const float DashLength = 0.12f;
 
+    // Steps along a quarter bend: its edges then stray from the true arc by well under a pixel.
+    private const int CurveSegments = 8;
+
     public static Mesh Build(RoadShape shape, int detail)
     {
         var b = new MeshBuilder();
@@ -28,17 +31,17 @@ internal static class RoadTileBuilder
         // the tile edge with the asphalt's and flicker there.
         if (shape is RoadShape.Start or RoadShape.End)
         {
-            b.Extrude(HalfStadium(shape, AsphaltHalfWidth), 0f, SurfaceY, Palette.Asphalt);
+            b.Extrude(HalfStadium(shape, AsphaltHalfWidth), 0f, SurfaceY, Palette.Asphalt, bottomCap: false);
             RoundEnd(b, shape, AsphaltHalfWidth, curbOuter, CurbY, 5, Palette.CurbRed, Palette.CurbWhite);
             RoundEnd(b, shape, curbOuter, VergeHalfWidth, VergeY, 1, Palette.Verge, Palette.Verge);
         }
         else
         {
-            var segments = shape == RoadShape.Straight ? 1 : 16;
+            var segments = shape == RoadShape.Straight ? 1 : CurveSegments;
             Ribbon(b, shape, 0f, 1f, -AsphaltHalfWidth, AsphaltHalfWidth, 0f, SurfaceY, Palette.Asphalt, segments);
         }
 
-        var vergeSegments = shape is RoadShape.CurveLeft or RoadShape.CurveRight ? 16 : 1;
+        var vergeSegments = shape is RoadShape.CurveLeft or RoadShape.CurveRight ? CurveSegments : 1;
         Ribbon(b, shape, 0f, 1f, curbOuter, VergeHalfWidth, 0f, VergeY, Palette.Verge, vergeSegments);
         Ribbon(b, shape, 0f, 1f, -VergeHalfWidth, -curbOuter, 0f, VergeY, Palette.Verge, vergeSegments);
 
@@ -107,7 +110,12 @@ internal static class RoadTileBuilder
         static Vector3 At(Vector2 p, float y) => new(p.X, y, p.Y);
 
         Strip(b, inner, outer, y1, y1, _ => Vector3.UnitY, color);
-        Strip(b, inner, outer, y0, y0, _ => -Vector3.UnitY, color);
+        // A ribbon laid on the tile shows no underside: the sticker beneath covers it.
+        if (y0 != 0f)
+        {
+            Strip(b, inner, outer, y0, y0, _ => -Vector3.UnitY, color);
+        }
+
         Strip(b, inner, inner, y0, y1, i => new Vector3(-right[i].X, 0, -right[i].Y), color);
         Strip(b, outer, outer, y0, y1, i => new Vector3(right[i].X, 0, right[i].Y), color);
         b.Quad(At(inner[0], y0), At(outer[0], y0), At(outer[0], y1), At(inner[0], y1), new Vector3(-firstHeading.X, 0, -firstHeading.Y), color);
