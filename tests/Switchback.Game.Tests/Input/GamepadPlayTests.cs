@@ -17,9 +17,7 @@ public sealed class GamepadPlayTests
     /// <summary>A level past its shuffle with a pad plugged in and resting.</summary>
     private static (HeadlessGame Game, LevelPlayer Player) Ready(int level)
     {
-        var game = HeadlessGame.Start(level);
-        var player = new LevelPlayer(game);
-        player.WaitForShuffle();
+        var (game, player) = LevelPlayer.PastShuffle(level);
         game.PlugPad();
         game.FeedPad(PadState.Resting);
         game.Step();

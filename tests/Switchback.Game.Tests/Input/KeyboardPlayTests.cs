@@ -25,14 +25,7 @@ public sealed class KeyboardPlayTests
         game.Step();
     }
 
-    private static (HeadlessGame Game, LevelPlayer Player) Ready(int level)
-    {
-        var game = HeadlessGame.Start(level);
-        var player = new LevelPlayer(game);
-        player.WaitForShuffle();
-        return (game, player);
-    }
-
+    private static (HeadlessGame Game, LevelPlayer Player) Ready(int level) => LevelPlayer.PastShuffle(level);
 
     [Fact]
     public void Arrows_turn_the_whole_cube_only_when_a_swipe_would()

@@ -25,6 +25,15 @@ internal sealed class LevelPlayer
         Moves = game.Find<MoveController>() ?? throw new InvalidOperationException($"level {Level} has no move counter");
     }
 
+    /// <summary>Starts <paramref name="level"/> and waits until its shuffle is over.</summary>
+    public static (HeadlessGame Game, LevelPlayer Player) PastShuffle(int level)
+    {
+        var game = HeadlessGame.Start(level);
+        var player = new LevelPlayer(game);
+        player.WaitForShuffle();
+        return (game, player);
+    }
+
     public HeadlessGame Game { get; }
 
     public int Level { get; }

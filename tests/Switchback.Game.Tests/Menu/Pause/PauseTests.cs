@@ -31,13 +31,7 @@ public sealed class PauseTests
         return string.Join('\n', parts);
     }
 
-    private static (HeadlessGame Game, LevelPlayer Player) Ready(int level)
-    {
-        var game = HeadlessGame.Start(level);
-        var player = new LevelPlayer(game);
-        player.WaitForShuffle();
-        return (game, player);
-    }
+    private static (HeadlessGame Game, LevelPlayer Player) Ready(int level) => LevelPlayer.PastShuffle(level);
 
     [Fact]
     public void Esc_pauses_mid_shuffle_nothing_moves_until_Esc_again_and_the_level_goes_on_where_it_was()
