@@ -337,6 +337,22 @@ public sealed class TextLayout
         BlockLeft = (width - BlockWidth) * horizontal;
     }
 
+    /// <summary>
+    /// Makes room for <paramref name="text"/> ahead of its first layout, so that laying it out when it
+    /// first shows (a page scrolled into view) allocates nothing. Wrapping may still want more lines.
+    /// </summary>
+    public void Reserve(string text)
+    {
+        var chars = text.Length;
+        Grow(ref _glyphs, chars);
+        Grow(ref _codepoints, chars);
+        Grow(ref _runOf, chars);
+        Grow(ref _advance, chars);
+        var lines = 1 + text.AsSpan().Count('\n') + (chars / 12);
+        Grow(ref _lineStart, lines);
+        Grow(ref _lineEnd, lines);
+    }
+
     private static void Grow<T>(ref T[] array, int needed)
     {
         if (array.Length < needed)

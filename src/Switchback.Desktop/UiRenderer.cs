@@ -63,7 +63,7 @@ public sealed unsafe class UiRenderer
     }
 
     /// <summary>
-    /// Gives every label of the scene, hidden ones included, its layout and parsed runs whenever the
+    /// Gives every label of the scene, hidden ones included, its layout (with room for its letters) and parsed runs whenever the
     /// tree has changed, so that a page scrolled into view or a panel switched on does not make them
     /// in the frame it first shows.
     /// </summary>
@@ -94,10 +94,10 @@ public sealed unsafe class UiRenderer
         while (_preparedUpTo < _texts.Count && GC.GetAllocatedBytesForCurrentThread() - start < budget)
         {
             var text = _texts[_preparedUpTo++];
-            _layouts.GetValue(text, _newLayout);
+            _layouts.GetValue(text, _newLayout).Reserve(text.Value);
             if (TextScale.Grows(text))
             {
-                _grownOf(text);
+                _grownOf(text).Reserve(text.Value);
             }
 
             _ = text.Runs;

@@ -187,7 +187,7 @@ internal sealed class BenchRun
         foreach (var p in r.Phases)
         {
             // A scene's first frame, the shuffle and the result screen build what they show; every other phase is steady play.
-            var transition = p.Name.EndsWith(MenuScript.FirstFrame, StringComparison.Ordinal) || p.Name.EndsWith(LevelScript.Shuffle, StringComparison.Ordinal) || p.Name.EndsWith(LevelScript.Result, StringComparison.Ordinal);
+            var transition = LevelScript.IsTransition(p.Name);
             var goal = transition ? TransitionBytesGoal : 0;
             _table.Add($"allocated, worst frame: {p.Name}", string.Create(CultureInfo.InvariantCulture, $"{p.Worst} B ({p.Allocating} of {p.Frames} frames)"), "", "", transition ? "≤ 64 KB" : "0 B", p.Worst <= goal);
         }

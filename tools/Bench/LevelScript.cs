@@ -11,7 +11,10 @@ namespace Switchback.Bench;
 /// <summary>
 /// Plays a level the way a player does, one phase after another: the shuffle, a rest, two turns of
 /// the whole cube, the slice turns of its shortest solution, the car's run to the flag and the result
-/// screen. Every frame's allocation goes to the phase it was played in.
+/// screen. Every frame's allocation goes to the phase it was played in. Played from its first
+/// frame, the level is then loaded again and played once more in the same process: the first
+/// round pays for the runtime's own first steps through the code (compiling it, loading its
+/// types), the second shows what the game itself allocates, and is the one that is timed.
 /// </summary>
 internal sealed class LevelScript : IFrameDriver
 {
@@ -23,6 +26,9 @@ internal sealed class LevelScript : IFrameDriver
     public const string CarRun = "car run";
     public const string Result = "result screen";
     private const string Finished = "done";
+
+    /// <summary>The suffix of a phase played the second time in one process.</summary>
+    public const string Again = ", again";
 
     // The burst that ends the shuffle flies on for the first frames at rest; a timed rest starts after it.
     public const int SettleFrames = 180;
@@ -45,6 +51,8 @@ internal sealed class LevelScript : IFrameDriver
     private int _wholeTurns;
     private int _framesInPhase;
     private Vector2 _last;
+    private int _round;
+    private readonly int _rounds;
 
     /// <param name="measureFrom">The phase timing starts in.</param>
     /// <param name="idleFrames">How long the level rests after the shuffle.</param>
@@ -52,6 +60,19 @@ internal sealed class LevelScript : IFrameDriver
     {
         _measureFrom = measureFrom;
         _idleFrames = idleFrames;
+        // A long timed rest is all its run is for; the other runs play the level twice.
+        _rounds = measureFrom == Idle ? 1 : 2;
+    }
+
+    /// <summary>The name a phase's allocations go under: the second round's carry <see cref="Again"/>.</summary>
+    public static string PhaseName(string phase, int round) => round == 0 ? phase : phase + Again;
+
+    /// <summary>Whether a phase, either round's, builds what it shows (a scene's first frame, the shuffle, the result screen).</summary>
+    public static bool IsTransition(string phaseName)
+    {
+        var name = phaseName.EndsWith(Again, StringComparison.Ordinal) ? phaseName[..^Again.Length] : phaseName;
+        return name.EndsWith(FirstFrame, StringComparison.Ordinal) || name.EndsWith(MenuScript.FirstFrame, StringComparison.Ordinal)
+            || name.EndsWith(Shuffle, StringComparison.Ordinal) || name.EndsWith(Result, StringComparison.Ordinal);
     }
 
     public string Phase { get; private set; } = FirstFrame;
@@ -62,8 +83,9 @@ internal sealed class LevelScript : IFrameDriver
     public string? Problem { get; private set; }
 
     public bool Measuring =>
-        Array.IndexOf(Order, Phase) > Array.IndexOf(Order, _measureFrom)
-        || (Phase == _measureFrom && (Phase != Idle || _framesInPhase >= SettleFrames));
+        _round == _rounds - 1
+        && (Array.IndexOf(Order, Phase) > Array.IndexOf(Order, _measureFrom)
+            || (Phase == _measureFrom && (Phase != Idle || _framesInPhase >= SettleFrames)));
 
     public bool Done => Phase == Finished;
 
@@ -89,7 +111,9 @@ internal sealed class LevelScript : IFrameDriver
     {
         if (!Done)
         {
-            Allocations.Add(Phase, allocatedBytes);
+            // The frame that switches the result panel on is the result screen's first.
+            var phase = Phase == CarRun && _hint?.winScreen is { ActiveInHierarchy: true } ? Result : Phase;
+            Allocations.Add(PhaseName(phase, _round), allocatedBytes);
         }
 
         _framesInPhase++;
@@ -204,7 +228,22 @@ internal sealed class LevelScript : IFrameDriver
             case Result:
                 if (_framesInPhase >= ResultFrames)
                 {
-                    Enter(Finished);
+                    if (_round + 1 < _rounds && run.ActiveScene is { } scene)
+                    {
+                        // Between frames the load happens at once: the frame that follows is the level's first.
+                        run.LoadScene(scene.BuildIndex);
+                        _round++;
+                        _cube = null;
+                        _solution = null;
+                        _played = 0;
+                        _wholeTurns = 0;
+                        _pointer.Clear();
+                        Enter(FirstFrame);
+                    }
+                    else
+                    {
+                        Enter(Finished);
+                    }
                 }
 
                 break;

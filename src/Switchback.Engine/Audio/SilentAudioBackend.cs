@@ -1,8 +1,9 @@
 namespace Switchback.Engine.Audio;
 
 /// <summary>
-/// Plays nothing but keeps every voice's playing state over game time and records each play
-/// request. Tests use it, and so does a machine without a sound card.
+/// Plays nothing but keeps every voice's playing state over game time and, when asked, records each
+/// play request. Tests use it with the record, and a machine without a sound card without: there a
+/// record would grow by every sound of a session.
 /// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
@@ -13,15 +14,18 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     // Voices that ended, kept for the next plays so that a sound makes no garbage.
     private readonly Stack<Voice> _spare = new();
+    private readonly bool _keepsRecord;
     private int _next = 1;
 
-    public SilentAudioBackend(Timing.GameClock clock)
+    public SilentAudioBackend(Timing.GameClock clock, bool keepsRecord = true)
     {
         _clock = clock;
+        _keepsRecord = keepsRecord;
     }
 
     public float MasterVolume { get; set; } = 1f;
 
+    /// <summary>Every play request so far, oldest first; always empty without the record.</summary>
     public IReadOnlyList<SoundPlay> Plays => _plays;
 
     public int Start(AudioClip clip, float volume, float pitch, bool loop, AudioMixerGroup? group, string sourceName, bool oneShot)
@@ -37,7 +41,11 @@ public sealed class SilentAudioBackend : IAudioBackend
         }
 
         _voices[id] = voice;
-        _plays.Add(new SoundPlay(_clock.FrameCount, _clock.GameTimeDouble, clip.Name, sourceName, oneShot));
+        if (_keepsRecord)
+        {
+            _plays.Add(new SoundPlay(_clock.FrameCount, _clock.GameTimeDouble, clip.Name, sourceName, oneShot));
+        }
+
         return id;
     }
 

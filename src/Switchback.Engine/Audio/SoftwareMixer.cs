@@ -13,6 +13,13 @@ public sealed class SoftwareMixer : IAudioBackend
     /// <summary>Where the limiter holds the mix: 1.5 dB under full scale, which leaves room for the peaks between samples.</summary>
     public const float Ceiling = 27570f;
 
+    /// <summary>
+    /// The most voices that sound at once. Past it a new sound takes the place of the oldest one-shot:
+    /// sixty-four overlapping sounds are a wash already, and a device that stops taking blocks (so
+    /// that no voice ever ends) must not make the list grow with every sound played.
+    /// </summary>
+    public const int MaxVoices = 64;
+
     private const float MinPitch = 0.01f;
 
     private readonly PeakLimiter _limiter;
@@ -22,10 +29,11 @@ public sealed class SoftwareMixer : IAudioBackend
     private int _nextId = 1;
     private float _masterVolume = 1f;
 
-    public SoftwareMixer(int outputRate = 44100, int initialVoices = 32)
+    public SoftwareMixer(int outputRate = 44100, int initialVoices = MaxVoices)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(outputRate, 1);
         ArgumentOutOfRangeException.ThrowIfLessThan(initialVoices, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(initialVoices, MaxVoices);
         OutputRate = outputRate;
         _voices = new Voice[initialVoices];
         _limiter = new PeakLimiter(Ceiling, outputRate);
@@ -287,11 +295,31 @@ public sealed class SoftwareMixer : IAudioBackend
             }
         }
 
-        // Every voice busy: grow rather than cut a sound off; this happens once, not every frame.
-        var slot = _voices.Length;
-        Array.Resize(ref _voices, _voices.Length * 2);
-        return slot;
+        if (_voices.Length < MaxVoices)
+        {
+            // Every voice busy: grow rather than cut a sound off, up to the cap.
+            var slot = _voices.Length;
+            Array.Resize(ref _voices, Math.Min(_voices.Length * 2, MaxVoices));
+            return slot;
+        }
+
+        // At the cap: the oldest one-shot gives way (a loop only when nothing else is playing).
+        var oldest = -1;
+        for (var i = 0; i < _voices.Length; i++)
+        {
+            if (oldest < 0 || Older(_voices[i], _voices[oldest]))
+            {
+                oldest = i;
+            }
+        }
+
+        _voices[oldest].Clip!.Stream?.Stop();
+        _voices[oldest] = default;
+        return oldest;
     }
+
+    // One-shots go before loops; among equals the one started first.
+    private static bool Older(in Voice a, in Voice b) => a.Loop != b.Loop ? !a.Loop : a.Id < b.Id;
 
     private struct Voice
     {

@@ -51,7 +51,8 @@ public sealed class EngineRun
         Scheduler = new Scheduler(this);
         Physics = new PhysicsWorld(this);
         Ui = new UiSystem(this);
-        Audio = audio ?? new SilentAudioBackend(Time);
+        // No sound device: voices keep their time, and no record of plays grows through the session.
+        Audio = audio ?? new SilentAudioBackend(Time, keepsRecord: false);
         _current = this;
     }
 

@@ -39,6 +39,7 @@ public abstract class PageSwipe : Behaviour
     private Routine? _slide;
     private Func<IEnumerator>? _slides;
     private float _slideDirection;
+    private bool _gliding;
 
     /// <summary>The bar that holds the pager's position; its builder hands it over.</summary>
     public Scrollbar? Bar { get; set; }
@@ -237,20 +238,27 @@ public abstract class PageSwipe : Behaviour
     private void StartSlide(float direction)
     {
         _slideDirection = direction;
+        if (_gliding && _slide is { IsDone: false })
+        {
+            // A turn while the last one still glides glides on in the same routine, from where the
+            // bar is now to the new page: a fast wheel makes no routine a notch.
+            time = 0f;
+            return;
+        }
+
         _slide = RestartRoutine(_slide, _slides ??= Slides);
     }
 
-    // One body for every page turn, run again for each, so paging makes no new routine; a turn
-    // started while another still glides gets a routine of its own.
+    // One body for every page turn, run again for each, so paging makes no new routine.
     private IEnumerator Slides()
     {
         while (true)
         {
-            var direction = _slideDirection;
+            _gliding = true;
             while (true)
             {
                 var dt = SceneObject.Run.Time.DeltaTime;
-                Bar!.Value += direction * distanceToGo * dt / slideDuration;
+                Bar!.Value += _slideDirection * distanceToGo * dt / slideDuration;
                 time += dt;
                 yield return Wait.EndOfFrame;
                 if (time >= slideDuration)
@@ -266,6 +274,7 @@ public abstract class PageSwipe : Behaviour
                 }
             }
 
+            _gliding = false;
             yield return Wait.ForRestart;
         }
     }

@@ -33,6 +33,36 @@ public sealed class AudioSourceTests
         return frames;
     }
 
+    [Fact]
+    public void A_run_with_no_sound_device_keeps_no_record_of_plays_and_plays_for_nothing()
+    {
+        // The run's own silent backend, as on a machine without a sound card.
+        var run = TestRun.Empty();
+        var audio = Assert.IsType<SilentAudioBackend>(run.Audio);
+        var source = new AudioSource { Clip = Clip("Tick", 0.05f) };
+        new SceneObject(run, "Speaker").AddComponent(source);
+        source.PlayOneShot(source.Clip);
+        Assert.Equal(3, FramesPlaying(run, source));
+
+        // A sound a frame, three at a time: the first few make the room the rest reuse.
+        PlayEveryFrame(run, source, 10);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        PlayEveryFrame(run, source, 500);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(audio.Plays);
+        Assert.True(source.IsPlaying);
+    }
+
+    private static void PlayEveryFrame(EngineRun run, AudioSource source, int frames)
+    {
+        for (var i = 0; i < frames; i++)
+        {
+            source.PlayOneShot(source.Clip);
+            run.Step(TestRun.Frame60);
+        }
+    }
+
     [Theory]
     [InlineData(1f, 30)]
     [InlineData(2f, 15)]

@@ -310,6 +310,34 @@ public sealed class SoftwareMixerTests
     }
 
     [Fact]
+    public void Past_the_cap_a_new_sound_takes_the_oldest_one_shots_place_and_the_voices_do_not_grow()
+    {
+        // Nothing is mixed, as with a device that has stopped taking blocks: no voice ever ends.
+        var mixer = new SoftwareMixer();
+        var music = mixer.Start(Constant(100, 1), 1f, 1f, true, null, "music", oneShot: false);
+        var shots = new List<int>();
+        for (var i = 0; i < SoftwareMixer.MaxVoices - 1; i++)
+        {
+            shots.Add(mixer.Start(Constant(100, 1), 1f, 1f, false, null, "src", oneShot: true));
+        }
+
+        var late = new int[10];
+        var clip = Constant(100, 1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < late.Length; i++)
+        {
+            late[i] = mixer.Start(clip, 1f, 1f, false, null, "src", oneShot: true);
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(SoftwareMixer.MaxVoices, mixer.ActiveVoices);
+        Assert.True(mixer.IsPlaying(music));
+        Assert.All(shots.Take(late.Length), v => Assert.False(mixer.IsPlaying(v)));
+        Assert.All(shots.Skip(late.Length), v => Assert.True(mixer.IsPlaying(v)));
+        Assert.All(late, v => Assert.True(mixer.IsPlaying(v)));
+    }
+
+    [Fact]
     public void An_empty_clip_gives_a_handle_that_is_not_playing()
     {
         var mixer = new SoftwareMixer();

@@ -112,6 +112,55 @@ public sealed class SteadyPlayAllocationTests
         Assert.InRange(worst, 0, 64 * 1024);
     }
 
+    [Theory]
+    [InlineData(4)]
+    [InlineData(1)]
+    public void Paging_the_level_list_again_allocates_nothing_however_fast_the_wheel_turns(int framesANotch)
+    {
+        var store = new Engine.Store.InMemoryPreferenceStore();
+        store.SetInt(PreferenceKeys.Level, 30);
+        var game = HeadlessGame.Start(0, 1, store);
+        var pager = game.Find<SwipeVertical>()!;
+        var list = pager.Transform.Parent!.SceneObject.GetComponent<Engine.Ui.RectTransform>()!.ScreenRect;
+        var over = new Vector2(list.X + (list.Width / 2f), list.Y + (list.Height / 2f));
+
+        // The first second loads the menu's ad; the first pass takes the runtime through the code.
+        game.Advance(2.0);
+        Page(game, over, framesANotch);
+        ((SilentAudioBackend)game.Run.Audio).ClearRecord();
+
+        var bytes = 0L;
+        for (var notch = 0; notch < 2 * 25; notch++)
+        {
+            game.Run.Pointer.ReportPointer(over, false);
+            game.Run.Pointer.ReportScroll(new Vector2(0f, notch < 25 ? -1f : 1f));
+            bytes += Allocated(game, framesANotch);
+            if (notch == 24)
+            {
+                // All the way down: the last page, whose bar and content have caught up.
+                bytes += Allocated(game, 60);
+                Assert.Equal(19, pager.posIndex);
+            }
+        }
+
+        bytes += Allocated(game, 60);
+        Assert.Equal(0, pager.posIndex);
+        Assert.Equal(0f, pager.Bar!.Value, 5);
+        Assert.Equal(0, bytes);
+    }
+
+    private static void Page(HeadlessGame game, Vector2 over, int framesANotch)
+    {
+        for (var notch = 0; notch < 2 * 25; notch++)
+        {
+            game.Run.Pointer.ReportPointer(over, false);
+            game.Run.Pointer.ReportScroll(new Vector2(0f, notch < 25 ? -1f : 1f));
+            game.Step(framesANotch);
+        }
+
+        game.Step(60);
+    }
+
     private static long Allocated(HeadlessGame game, int frames)
     {
         var total = 0L;
