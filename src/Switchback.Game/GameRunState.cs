@@ -92,6 +92,9 @@ public sealed class GameRunState
     /// <summary>Last music volume set, in decibels: 0 audible, −80 muted.</summary>
     internal int bgVol;
 
+    /// <summary>The line that says what the keyboard's slice cursor is has been shown in this run.</summary>
+    internal bool sliceCursorExplained;
+
     // ----- comfort settings -----
 
     internal bool reducedMotion;

@@ -39,6 +39,9 @@ public static class LayoutCheck
     private sealed record Box(Kind Kind, SceneObject Owner, UiRect Rect, int Order, string Path)
     {
         public bool Hidden { get; set; }
+
+        /// <summary>Part of it scrolled out of its list's view, so the part shown has no centre to judge.</summary>
+        public bool Cut { get; init; }
     }
 
     /// <summary>Every fault on the screen the run shows now, one line each; empty when it is sound.</summary>
@@ -69,8 +72,10 @@ public static class LayoutCheck
             {
                 var whole = Px(r, k);
                 var seen = Clip(whole, g, k);
-                boxes.Add(new Box(Kind.Control, o, seen, i, PathOf(o)));
-                if (seen.Width * seen.Height < 0.95f * whole.Width * whole.Height && !InScrollList(o))
+                var cut = seen.Width * seen.Height < 0.95f * whole.Width * whole.Height;
+                var scrolled = cut && InScrollList(o);
+                boxes.Add(new Box(Kind.Control, o, seen, i, PathOf(o)) { Cut = scrolled });
+                if (cut && !scrolled)
                 {
                     faults.Add($"{PathOf(o)} is cut off: {Show(seen)} of {Show(whole)} shows");
                 }
@@ -112,7 +117,7 @@ public static class LayoutCheck
         foreach (var b in boxes)
         {
             // A card pressed as a whole (a claim card) carries a title, not a button's label.
-            if (b.Kind == Kind.Control && !b.Hidden && b.Rect.Height <= screen.Height * CardShare)
+            if (b.Kind == Kind.Control && !b.Hidden && !b.Cut && b.Rect.Height <= screen.Height * CardShare)
             {
                 CentreFault(b, boxes, drawn, faults);
             }

@@ -35,6 +35,16 @@ public sealed class KeyboardPlay : Behaviour
     public const string SoundOff = "Sound and music off";
     public const string SoundOn = "Sound and music on";
 
+    /// <summary>What the orange rim is, said the first time it shows in a run, for the keys and for the pad.</summary>
+    public const string CursorHint = "W A S D move the orange rim; Shift + arrow turns its slice";
+    public const string PadCursorHint = "The stick moves the orange rim; hold A and push to turn its slice";
+
+    /// <summary>How long the cursor's line stays, unless a turn by key or pad comes first.</summary>
+    public const float CursorHintSeconds = 5f;
+
+    /// <summary>The pill the cursor's line asks for: wider than a key's answer, as the line is longer.</summary>
+    public const float CursorHintWidth = 1500f;
+
     /// <summary>The buttons other features add in a level, found by name when a key wants them.</summary>
     public const string HintButtonName = "Hint Button";
 
@@ -73,6 +83,7 @@ public sealed class KeyboardPlay : Behaviour
     public Action? mute;
 
     private float _restartArmedUntil = float.NegativeInfinity;
+    private long _cursorHintFrame = -1;
     private bool _scaled;
 
     private bool InLevel => rotate != null;
@@ -140,6 +151,12 @@ public sealed class KeyboardPlay : Behaviour
             cursor?.Hide();
         }
 
+        // The cursor's line goes with the cursor.
+        if (_cursorHintFrame >= 0 && cursor?.Shown != true)
+        {
+            EndCursorHint();
+        }
+
         if (PlayGate.MoveOpen)
         {
             cursor?.Follow();
@@ -171,22 +188,22 @@ public sealed class KeyboardPlay : Behaviour
 
         if (GameInput.GetKeyDown(Key.W))
         {
-            cursor?.Step(new Vector2(0f, 1f));
+            StepCursor(new Vector2(0f, 1f));
         }
 
         if (GameInput.GetKeyDown(Key.S))
         {
-            cursor?.Step(new Vector2(0f, -1f));
+            StepCursor(new Vector2(0f, -1f));
         }
 
         if (GameInput.GetKeyDown(Key.A))
         {
-            cursor?.Step(new Vector2(-1f, 0f));
+            StepCursor(new Vector2(-1f, 0f));
         }
 
         if (GameInput.GetKeyDown(Key.D))
         {
-            cursor?.Step(new Vector2(1f, 0f));
+            StepCursor(new Vector2(1f, 0f));
         }
 
         if (GameInput.GetKeyDown(Key.E))
@@ -234,9 +251,10 @@ public sealed class KeyboardPlay : Behaviour
         : null;
 
     /// <summary>A whole-cube turn: left and right about the vertical axis, up and down on the cursor's side.</summary>
-    internal void TurnCube(Vector2 arrow)
+    internal void TurnCube(Vector2 arrow, bool fromPad = false)
     {
         cursor?.Show();
+        ExplainCursor(fromPad);
         if (rotate == null)
         {
             return;
@@ -256,11 +274,54 @@ public sealed class KeyboardPlay : Behaviour
                 : (left ? CubeTurn.DownLeft : CubeTurn.DownRight);
         }
 
-        rotate.KeyTurn(turn);
+        if (rotate.KeyTurn(turn))
+        {
+            TurnedByKey();
+        }
+    }
+
+    /// <summary>Moves the slice cursor a step on screen, showing it first if it is hidden.</summary>
+    internal void StepCursor(Vector2 direction, bool fromPad = false)
+    {
+        cursor?.Step(direction);
+        ExplainCursor(fromPad);
+    }
+
+    // The first time the rim shows in a run, one line says what it is and how to use it.
+    private void ExplainCursor(bool fromPad)
+    {
+        var state = GameRunState.Current;
+        if (cursor?.Shown != true || state.sliceCursorExplained || toast == null)
+        {
+            return;
+        }
+
+        state.sliceCursorExplained = true;
+        _cursorHintFrame = GameTime.FrameCount;
+        toast.Show(fromPad ? PadCursorHint : CursorHint, CursorHintSeconds, CursorHintWidth);
+    }
+
+    // A turn after the line came up shows it was understood: the line goes.
+    private void TurnedByKey()
+    {
+        if (_cursorHintFrame >= 0 && GameTime.FrameCount > _cursorHintFrame)
+        {
+            EndCursorHint();
+        }
+    }
+
+    private void EndCursorHint()
+    {
+        if (toast != null && (toast.Shown == CursorHint || toast.Shown == PadCursorHint))
+        {
+            toast.Hide();
+        }
+
+        _cursorHintFrame = -1;
     }
 
     /// <summary>Turns the slice through the cursor as a swipe from it would; the first call only shows the cursor.</summary>
-    internal void TurnSlice(Vector2 arrow)
+    internal void TurnSlice(Vector2 arrow, bool fromPad = false)
     {
         if (cursor == null)
         {
@@ -269,6 +330,7 @@ public sealed class KeyboardPlay : Behaviour
 
         var wasShown = cursor.Shown;
         cursor.Show();
+        ExplainCursor(fromPad);
         // The first Shift+arrow only shows where the cursor is.
         if (!wasShown || cursor.Sticker is not { } sticker)
         {
@@ -281,6 +343,7 @@ public sealed class KeyboardPlay : Behaviour
             ? new Vector2(arrow.X + arrow.Y, arrow.Y - arrow.X)
             : arrow;
         selection?.SwipeFrom(sticker, Vector2.Normalize(direction) * SwipePixels);
+        TurnedByKey();
     }
 
     /// <summary>The menu's next or previous page, while no panel lies over it; the focus starts afresh on the new page.</summary>

@@ -65,27 +65,27 @@ public sealed class PadPlay : Behaviour
         {
             if (pad.IsHeld(PadButton.South))
             {
-                keys!.TurnSlice(d);
+                keys!.TurnSlice(d, fromPad: true);
             }
             else
             {
-                keys!.cursor?.Step(d);
+                keys!.StepCursor(d, fromPad: true);
             }
         }
 
         if (pad.WasPressed(PadButton.LeftShoulder))
         {
-            keys!.TurnCube(new Vector2(-1f, 0f));
+            keys!.TurnCube(new Vector2(-1f, 0f), fromPad: true);
         }
 
         if (pad.WasPressed(PadButton.RightShoulder))
         {
-            keys!.TurnCube(new Vector2(1f, 0f));
+            keys!.TurnCube(new Vector2(1f, 0f), fromPad: true);
         }
 
         if (pad.StickPushed(1) is var turn && turn != Vector2.Zero)
         {
-            keys!.TurnCube(turn);
+            keys!.TurnCube(turn, fromPad: true);
         }
 
         if (pad.WasPressed(PadButton.North))

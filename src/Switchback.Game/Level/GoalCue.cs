@@ -286,7 +286,8 @@ public sealed class GoalCue : Behaviour
         }
     }
 
-    private void HideLine() => panel?.SetActive(false);
+    /// <summary>Puts the line away, leaving the arrows and the ghosts' glimpse as they are.</summary>
+    public void HideLine() => panel?.SetActive(false);
 
     private void ShowArrows(List<CubeTurn> turns)
     {

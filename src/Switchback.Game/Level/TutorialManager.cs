@@ -499,6 +499,13 @@ public sealed class TutorialManager : Behaviour
 
         var stale = moves != _handMoves;
         Show(goalImage, moves == 0 && !won);
+
+        // The goal's panel already says to drag the way the hand shows, on the cue line's spot:
+        // one voice at a time, so the two texts never lie over each other.
+        if (moves == 0 && !won && _cue?.IsShown == true)
+        {
+            _cue.HideLine();
+        }
         var hand = !won && !stale && LessonMove != null && _stepTime - _handFrom >= DragHintDelay && !GameInput.PointerHeld;
         if (!hand)
         {

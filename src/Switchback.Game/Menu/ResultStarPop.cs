@@ -5,7 +5,8 @@ namespace Switchback.Game.Menu;
 
 /// <summary>
 /// The crisp stars over a result panel's pictures: each won star pops in at the very picture where
-/// its flash lands, however fast the frames come.
+/// its flash lands, however fast the frames come. Under reduced motion a star is simply there, at
+/// its size, from the picture it lands on.
 /// </summary>
 public sealed class ResultStarPop : Behaviour
 {
@@ -52,6 +53,13 @@ public sealed class ResultStarPop : Behaviour
 
             if (_age[k] > PopSeconds)
             {
+                continue;
+            }
+
+            if (ComfortSettings.ReducedMotion)
+            {
+                _age[k] = PopSeconds + 1f;
+                stars[k].LocalScale = Vector3.One;
                 continue;
             }
 

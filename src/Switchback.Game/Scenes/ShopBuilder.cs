@@ -198,20 +198,23 @@ public static class ShopBuilder
         var title = UiKit.Label(header, "Title", Top, new Vector2(500, 130), ScreenSlots.Caption, "SHOP", 86, Looks.TextLight);
         title.Bold = true;
         title.Outline = true;
-        var (_, coinLabel) = LivesAndCoinsBuilder.BuildCoinsBadge(header, new Vector2(0f, 1f), ScreenSlots.HeartsBadge);
+        var (balance, coinLabel) = LivesAndCoinsBuilder.BuildCoinsBadge(header, new Vector2(0f, 1f), ScreenSlots.HeartsBadge);
         shop.coinLabel = coinLabel;
+        var layout = screen.AddComponent<ShopLayout>();
+        layout.title = title.Rect;
+        layout.balance = balance.GetComponent<RectTransform>();
         var close = RoundButton(header, CloseButtonName, new Vector2(1f, 1f), ScreenSlots.ShopButton, Looks.ButtonRed, SpriteLibrary.Get(SpriteNames.Close));
         close.OnClick.AddListener(PlayUi);
         close.OnClick.AddListener(shop.CloseShop);
         screen.AddComponent<ClosablePanel>().closeButton = close;
 
-        BuildTabs(screen, shop);
-        BuildList(screen, shop);
+        BuildTabs(screen, shop, layout);
+        BuildList(screen, shop, layout);
         BuildRewardChest(root, shop, camera);
         return shop;
     }
 
-    private static void BuildTabs(SceneObject screen, ShopController shop)
+    private static void BuildTabs(SceneObject screen, ShopController shop, ShopLayout layout)
     {
         var tabs = UiKit.Group(screen, "Tabs");
         var y = ScreenSlots.SecondRowY - 165f;
@@ -228,6 +231,8 @@ public static class ShopBuilder
 
         var cars = Tab("Cars Tab", "CARS", -245f);
         var backgrounds = Tab("Backgrounds Tab", "BACKGROUNDS", 245f);
+        layout.carsTab = cars.Button.GetComponent<RectTransform>();
+        layout.backgroundsTab = backgrounds.Button.GetComponent<RectTransform>();
         shop.carSelectedImage = cars.Selected;
         shop.bgSelectedImage = backgrounds.Selected;
         cars.Button.OnClick.AddListener(PlayUi);
@@ -236,15 +241,18 @@ public static class ShopBuilder
         backgrounds.Button.OnClick.AddListener(shop.OpenBackgroundTab);
     }
 
-    private static void BuildList(SceneObject screen, ShopController shop)
+    private static void BuildList(SceneObject screen, ShopController shop, ShopLayout layout)
     {
-        // The list keeps the reference width, centred, however wide the window.
+        // On a tall window the list keeps the reference width, centred; a wide one widens it (ShopLayout).
         var column = UiKit.Group(screen, "List Column").GetComponent<RectTransform>()!;
         column.AnchorMin = new Vector2(0.5f, 0f);
         column.AnchorMax = new Vector2(0.5f, 1f);
         column.SizeDelta = new Vector2(Canvas.DefaultReference.X, 0f);
         var card = UiKit.Image(column.SceneObject, "List", Centre, Vector2.Zero, Vector2.Zero, SpriteLibrary.Get(SpriteNames.Panel), Looks.PanelDark).SceneObject;
         card.GetComponent<RectTransform>()!.Stretch(ListMargin, 60f, ListMargin, ListTop);
+        layout.column = column;
+        layout.card = card.GetComponent<RectTransform>();
+        layout.inset = ListMargin + Padding;
         var viewport = UiKit.Fill(card, "Viewport", null, Color.White.WithAlpha(0f), raycast: true).SceneObject;
         viewport.GetComponent<RectTransform>()!.Stretch(Padding, Padding, Padding, Padding);
         viewport.AddComponent<RectMask>();
@@ -256,8 +264,8 @@ public static class ShopBuilder
 
         // The lists sit one level below the viewport, as the menu's level list does, so the scroll view measures them right.
         var holder = UiKit.Group(viewport, "Holder");
-        shop.carsContent = BuildCarList(holder, shop);
-        shop.bgContent = BuildBackgroundList(holder, shop);
+        shop.carsContent = BuildCarList(holder, shop, layout);
+        shop.bgContent = BuildBackgroundList(holder, shop, layout);
         shop.bgContent.SetActive(false);
         scroll.Content = shop.carsContent.GetComponent<RectTransform>();
     }
@@ -274,16 +282,27 @@ public static class ShopBuilder
         return o;
     }
 
-    private static SceneObject BuildCarList(SceneObject holder, ShopController shop)
+    private static SceneObject BuildCarList(SceneObject holder, ShopController shop, ShopLayout layout)
     {
         const float chestHeight = 250f;
         const float cardHeight = 480f;
         const float gap = 24f;
         var rows = (ShopCatalog.CarCount + 1) / 2;
         var content = Content(holder, "Cars", chestHeight + gap + (rows * (cardHeight + gap)));
-        BuildChestCard(content, shop, chestHeight);
+        var chest = BuildChestCard(content, shop, chestHeight);
 
         var cardWidth = (ViewWidth - gap) / 2f;
+        var grid = new ShopLayout.Grid
+        {
+            content = content.GetComponent<RectTransform>(),
+            header = chest,
+            headerHeight = chestHeight,
+            cell = new Vector2(cardWidth, cardHeight),
+            gap = gap,
+            fewestColumns = 2,
+            mostColumns = ShopLayout.MostCarColumns,
+        };
+        layout.grids.Add(grid);
         for (var i = 0; i < ShopCatalog.CarCount; i++)
         {
             var x = (i % 2 == 0 ? -1f : 1f) * (cardWidth + gap) / 2f;
@@ -291,12 +310,13 @@ public static class ShopBuilder
             var item = BuildEntry(content, "Car " + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector2(x, y), new Vector2(cardWidth, cardHeight),
                 new Vector2(380, 238), ShopCatalog.CarNames[i], ShopCatalog.CarPrices[i], ShopItem.ItemType.CAR, i + 1, shop);
             shop.carShopItems.Add(item);
+            grid.items.Add(item.SceneObject.GetComponent<RectTransform>()!);
         }
 
         return content;
     }
 
-    private static SceneObject BuildBackgroundList(SceneObject holder, ShopController shop)
+    private static SceneObject BuildBackgroundList(SceneObject holder, ShopController shop, ShopLayout layout)
     {
         const float cardHeight = 470f;
         const float gap = 20f;
@@ -304,6 +324,15 @@ public static class ShopBuilder
         var rows = (ShopCatalog.BackgroundCount + columns - 1) / columns;
         var content = Content(holder, "Backgrounds", (rows * (cardHeight + gap)) + gap);
         var cardWidth = (ViewWidth - ((columns - 1) * gap)) / columns;
+        var grid = new ShopLayout.Grid
+        {
+            content = content.GetComponent<RectTransform>(),
+            cell = new Vector2(cardWidth, cardHeight),
+            gap = gap,
+            fewestColumns = columns,
+            mostColumns = ShopLayout.MostBackgroundColumns,
+        };
+        layout.grids.Add(grid);
         for (var i = 0; i < ShopCatalog.BackgroundCount; i++)
         {
             var x = ((i % columns) - 1) * (cardWidth + gap);
@@ -311,6 +340,7 @@ public static class ShopBuilder
             var item = BuildEntry(content, "Background " + (i + 1).ToString(CultureInfo.InvariantCulture), new Vector2(x, y), new Vector2(cardWidth, cardHeight),
                 new Vector2(240, 240), ShopCatalog.BackgroundNames[i], ShopCatalog.BackgroundPrices[i], ShopItem.ItemType.BACKGROUND, i + 1, shop);
             shop.backgroundShopItems.Add(item);
+            grid.items.Add(item.SceneObject.GetComponent<RectTransform>()!);
 
             // A tap on a picture tries it behind the shop; reopening the shop shows the one in use again.
             var id = i + 1;
@@ -377,7 +407,7 @@ public static class ShopBuilder
         return item;
     }
 
-    private static void BuildChestCard(SceneObject content, ShopController shop, float height)
+    private static RectTransform BuildChestCard(SceneObject content, ShopController shop, float height)
     {
         var card = UiKit.Image(content, "Car Chest", Top, new Vector2(ViewWidth, height), new Vector2(0, -height / 2f), CosmeticSprites.Frame, Color.Hex("#ffe7b0"));
         card.Type = ImageType.Sliced;
@@ -391,6 +421,7 @@ public static class ShopBuilder
         caption.Bold = true;
         open.OnClick.AddListener(shop.OpenCarChest);
         shop.chestButton = open;
+        return card.Rect;
     }
 
     /// <summary>

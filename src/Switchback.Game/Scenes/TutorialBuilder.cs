@@ -25,6 +25,12 @@ public static class TutorialBuilder
     /// <summary>Height of the panel under the selecting step's text: three lines and a margin.</summary>
     private const float SelectingPanelHeight = 280f;
 
+    /// <summary>How far the lesson's view looks above the cube's usual point on a tall window, per cube piece.</summary>
+    private const float LessonCubeRise = 0.3f;
+
+    /// <summary>How much more width than a level's the lesson's view keeps around the cube.</summary>
+    private const float LessonCubeRoom = 1.1f;
+
     // The text's anchors run from the bottom to twice the height, so that the selecting step's
     // fixed corner offsets put it across the middle of the screen.
     private static readonly Vector2 TextAnchorMin = new(0f, 0f);
@@ -43,6 +49,14 @@ public static class TutorialBuilder
         if (parts.Level != TutorialLevel)
         {
             return;
+        }
+
+        // On a tall window the speech stands over the top of the view: the cube sits lower and a
+        // little smaller, so the road the eye lifts off its top face stays clear of it.
+        if (parts.Camera?.SceneObject.GetComponent<View.CameraFit>() is { } fit)
+        {
+            fit.tallRise = LessonCubeRise * parts.Layout.CubeSize;
+            fit.halfWidth *= LessonCubeRoom;
         }
 
         var root = UiKit.Group(canvas, "Tutorial");

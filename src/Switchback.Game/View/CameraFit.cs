@@ -27,6 +27,12 @@ public sealed class CameraFit : Behaviour
     /// </summary>
     public float wideHalfHeight;
 
+    /// <summary>
+    /// How far the point looked at rises on a tall window, in world units, so that the cube sits
+    /// that much lower: room above it for a panel over the top of the view. 0 on most levels.
+    /// </summary>
+    public float tallRise;
+
     /// <summary>Width over height from which a window counts as wide.</summary>
     public const float WideAspect = 1.2f;
 
@@ -67,7 +73,8 @@ public sealed class CameraFit : Behaviour
         }
 
         var distance = MathF.Max(halfWidth / tanH, needHeight / tanV);
-        Transform.Position = focus - Transform.Forward * distance;
+        var at = aspect > WideAspect ? focus : focus + (Vector3.UnitY * tallRise);
+        Transform.Position = at - Transform.Forward * distance;
     }
 
     /// <summary>Places a camera looking at <paramref name="focus"/> from the front-right-top direction.</summary>

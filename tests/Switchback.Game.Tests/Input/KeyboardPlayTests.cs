@@ -27,6 +27,92 @@ public sealed class KeyboardPlayTests
 
     private static (HeadlessGame Game, LevelPlayer Player) Ready(int level) => LevelPlayer.PastShuffle(level);
 
+    public static TheoryData<string, string> CursorShowings() => new()
+    {
+        { "D", KeyboardPlay.CursorHint },
+        { "Shift+Up", KeyboardPlay.CursorHint },
+        { "Right", KeyboardPlay.CursorHint },
+        { "d-pad", KeyboardPlay.PadCursorHint },
+    };
+
+    private static void Show(HeadlessGame game, string how)
+    {
+        switch (how)
+        {
+            case "D":
+                Press(game, Key.D);
+                break;
+            case "Shift+Up":
+                ShiftPress(game, Key.Up);
+                break;
+            case "Right":
+                Press(game, Key.Right);
+                break;
+            default:
+                game.PlugPad();
+                game.FeedPad(PadState.Resting);
+                game.Step();
+                game.PressPad(PadButton.DPadRight);
+                game.Step(2);
+                break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(CursorShowings))]
+    public void The_first_time_the_cursor_shows_a_line_says_how_to_use_it_until_a_few_seconds_pass(string how, string line)
+    {
+        var (game, _) = Ready(5);
+        var keys = game.Find<KeyboardPlay>()!;
+        Assert.Equal(string.Empty, keys.toast!.Shown);
+        Show(game, how);
+        Assert.True(keys.cursor!.Shown);
+        Assert.Equal(line, keys.toast.Shown);
+
+        // It stays a few seconds, then goes; the rim stays.
+        game.Advance(KeyboardPlay.CursorHintSeconds - 1.0);
+        Assert.Equal(line, keys.toast.Shown);
+        game.Advance(1.2);
+        Assert.Equal(string.Empty, keys.toast.Shown);
+        Assert.True(keys.cursor.Shown);
+
+        // Once a run: hidden by a click and shown again, here or in the next level, it says nothing.
+        game.PointerDown(new Vector2(10f, 10f));
+        game.PointerUp(new Vector2(10f, 10f));
+        game.Step(2);
+        Assert.False(keys.cursor.Shown);
+        Press(game, Key.D);
+        Assert.True(keys.cursor.Shown);
+        Assert.Equal(string.Empty, keys.toast.Shown);
+        game.Run.LoadScene(6);
+        new LevelPlayer(game).WaitForShuffle();
+        Press(game, Key.D);
+        Assert.True(game.Find<KeyboardPlay>()!.cursor!.Shown);
+        Assert.Equal(string.Empty, game.Find<KeyboardPlay>()!.toast!.Shown);
+    }
+
+    [Fact]
+    public void The_cursor_line_goes_at_the_first_turn_by_key_or_when_the_mouse_takes_over()
+    {
+        var (game, player) = Ready(5);
+        var keys = game.Find<KeyboardPlay>()!;
+        ShiftPress(game, Key.Up);
+        Assert.Equal(KeyboardPlay.CursorHint, keys.toast!.Shown);
+        ShiftPress(game, Key.Up);
+        Assert.NotNull(player.Cube.playerMove);
+        Assert.Equal(string.Empty, keys.toast.Shown);
+
+        // A press of the mouse hides the rim, and its line with it.
+        var (other, _) = Ready(5);
+        var otherKeys = other.Find<KeyboardPlay>()!;
+        Press(other, Key.D);
+        Assert.Equal(KeyboardPlay.CursorHint, otherKeys.toast!.Shown);
+        other.PointerDown(new Vector2(10f, 10f));
+        other.PointerUp(new Vector2(10f, 10f));
+        other.Step(2);
+        Assert.Equal(string.Empty, otherKeys.toast.Shown);
+    }
+
     [Fact]
     public void Arrows_turn_the_whole_cube_only_when_a_swipe_would()
     {

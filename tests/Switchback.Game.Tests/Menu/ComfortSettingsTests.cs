@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using Switchback.Engine.Rendering;
 using Switchback.Engine.Services;
@@ -228,6 +229,57 @@ public sealed class ComfortSettingsTests : IDisposable
         Press(game, "Vibration");
         Press(game, "Vibration");
         Assert.Equal(reduced ? 0 : 1, buzz.Count);
+    }
+
+    [Fact]
+    public void The_menu_cube_stops_turning_as_soon_as_reduced_motion_is_on_and_turns_again_once_it_is_off()
+    {
+        var game = HeadlessGame.Start(0, store: Saved(3));
+        var cube = game.Find<MenuCubeSpin>()!.Transform;
+        Quaternion Turned(double seconds)
+        {
+            var before = cube.Rotation;
+            game.Advance(seconds);
+            return Quaternion.Conjugate(before) * cube.Rotation;
+        }
+
+        static float Degrees(Quaternion q) => 2f * MathF.Acos(Math.Clamp(MathF.Abs(q.W), 0f, 1f)) * 180f / MathF.PI;
+
+        Assert.InRange(Degrees(Turned(1.0)), 8f, 16f);
+        Open(game);
+        Press(game, ComfortToggle.ReducedMotionName);
+        Assert.Equal(0f, Degrees(Turned(2.0)), 3);
+        Press(game, ComfortToggle.ReducedMotionName);
+        Assert.InRange(Degrees(Turned(1.0)), 8f, 16f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Reduced_motion_shows_each_won_star_at_its_size_when_it_lands_without_the_pop(bool reduced)
+    {
+        var store = Flow.FlowGame.Saved(37);
+        store.SetInt(PreferenceKeys.ReducedMotion, reduced ? 1 : 0);
+        var game = Flow.FlowGame.Start(37, store);
+        Flow.FlowGame.Win(game, 2);
+        var panel = Flow.FlowGame.Panel(game, 2);
+        var anim = panel.GetComponent<ImageAnimation>()!;
+        var stars = panel.GetComponentInChildren<ResultStarPop>()!.stars;
+        var sizes = new HashSet<float>();
+        for (var frame = 0; frame < 70; frame++)
+        {
+            game.Step();
+            for (var k = 0; k < stars.Length; k++)
+            {
+                var size = stars[k].LocalScale.X;
+                sizes.Add(MathF.Round(size, 2));
+                Assert.Equal(anim.index >= ImageAnimation.StarLandings[k], size > 0f);
+            }
+        }
+
+        // Without the setting a star grows past its size and settles; with it, it is only ever hidden or whole.
+        Assert.Equal(reduced, sizes.SetEquals([0f, 1f]));
+        Assert.All(stars, s => Assert.Equal(1f, s.LocalScale.X, 3));
     }
 
     [Fact]

@@ -87,6 +87,11 @@ public sealed class GoalInViewTests
         var player = new LevelPlayer(game);
         Assert.True(player.StepUntil(() => player.Playable, 2.0));
 
+        // While the goal's panel speaks from the line's spot, the line keeps away: one text at a time.
+        game.Advance(1.0);
+        Assert.True(TutorialWalk.Shown(TutorialWalk.Tutorial(game).goalImage));
+        Assert.False(cue.IsShown, "the cue's line lies over the goal's panel");
+
         var keepsIt = CubeMoves.TwoByTwo.FirstOrDefault(m => player.Cube.RoadTilesOnSlice(m) == 0);
         Assert.True(keepsIt != null, "every slice of level 1 carries road");
         player.Play(keepsIt!);
