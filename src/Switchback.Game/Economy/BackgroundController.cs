@@ -1,5 +1,6 @@
 using Switchback.Engine;
 using Switchback.Engine.Core;
+using Switchback.Engine.Maths;
 using Switchback.Engine.Rendering;
 
 namespace Switchback.Game.Economy;
@@ -10,6 +11,12 @@ public sealed class BackgroundController : Behaviour
     public ShopController? shopController;
     public MeshRenderer? quadMeshRenderer;
     public SpriteRenderer? backgroundSprite;
+
+    // While the sky quad shows it covers the whole view, so the camera's own gradient under it
+    // would only be painted over: the camera clears to a plain colour meanwhile, and gets its
+    // gradient back when a picture (which may let it through) is shown.
+    private Color? _cameraTop;
+    private bool _skyTaken;
 
     protected override void OnCreated() => shopController ??= World.FindFirst<ShopController>(includeInactive: true);
 
@@ -29,6 +36,7 @@ public sealed class BackgroundController : Behaviour
             if (quadMeshRenderer != null)
             {
                 quadMeshRenderer.Enabled = true;
+                TakeSky(true);
             }
 
             if (backgroundSprite != null)
@@ -50,5 +58,27 @@ public sealed class BackgroundController : Behaviour
         {
             quadMeshRenderer.Enabled = false;
         }
+
+        TakeSky(false);
+    }
+
+    private void TakeSky(bool take)
+    {
+        if (SceneObject.GetComponent<BackdropFit>()?.viewCamera is not { } camera || take == _skyTaken)
+        {
+            return;
+        }
+
+        if (take)
+        {
+            _cameraTop = camera.ClearColorTop;
+            camera.ClearColorTop = null;
+        }
+        else
+        {
+            camera.ClearColorTop = _cameraTop;
+        }
+
+        _skyTaken = take;
     }
 }

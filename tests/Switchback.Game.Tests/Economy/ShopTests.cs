@@ -118,12 +118,17 @@ public sealed class ShopTests
         Assert.Same(CarMeshes.Body(2), shell.Mesh);
         Assert.Equal(CarPaints.Colours[2], shell.SharedMaterial!.Color);
 
+        // The sky quad covers the view, so the camera leaves out its own gradient under it; a
+        // picture, which may let the camera's colours through, gets the gradient back.
+        var camera = world.Game.FindTagged("MainCamera")!.GetComponent<Camera>()!;
+        Assert.Null(camera.ClearColorTop);
         world.BackgroundTab();
         world.Buy(world.Background(8));
         world.Use(world.Background(8));
         var background = world.Game.Find<BackgroundController>()!;
         Assert.True(background.backgroundSprite!.Enabled);
         Assert.False(background.quadMeshRenderer!.Enabled);
+        Assert.Equal(Looks.SkyTop, camera.ClearColorTop);
         Assert.Same(world.Shop.backgroundSpritesToUse[7], background.backgroundSprite.Sprite);
         Assert.Equal(10000 - world.Car(3).itemPrice - world.Background(8).itemPrice, store.GetInt(PreferenceKeys.Coin));
 
