@@ -57,8 +57,9 @@ public sealed class DesktopHost : IDisposable
     private int _appliedFrameRate = int.MinValue;
     private int _appliedVSync = int.MinValue;
     private int _drawErrors;
-    private object? _collectedScene;
-    private object? _drawnScene;
+    private readonly SceneLoadWatch _collected = new();
+    private readonly SceneLoadWatch _drawn = new();
+    private readonly SceneLoadWatch _prepared = new();
     private int _framesSinceLoad;
     private readonly Exception? _loadFailure;
 
@@ -159,6 +160,12 @@ public sealed class DesktopHost : IDisposable
             }
 
             _ui = opened.Ui?.Renderer ?? new UiRenderer(_cache, _fonts);
+            if (opened.Ui != null)
+            {
+                // The first scene was prepared while the window opened.
+                _prepared.TakeNew(run);
+            }
+
             if (!options.IsScreenshot && !options.IsBenchmark)
             {
                 _window = new WindowKeeper(run.Store);
@@ -507,10 +514,12 @@ public sealed class DesktopHost : IDisposable
                 break;
         }
 
+        PrepareLoadedScene();
         var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
         Gfx.PixelSpace();
         CurrentRun.Step(mode == FrameMode.Play ? Raylib.GetFrameTime() : FixedStep, _draw);
+        PrepareLoadedScene();
         if (mode == FrameMode.Play)
         {
             _window?.AfterDraw(CurrentRun);
@@ -534,10 +543,8 @@ public sealed class DesktopHost : IDisposable
     // the process holding it for as long as the scene is played.
     private void CollectAfterSceneLoad()
     {
-        var scene = CurrentRun.ActiveScene;
-        if (!ReferenceEquals(scene, _collectedScene))
+        if (_collected.TakeNew(CurrentRun))
         {
-            _collectedScene = scene;
             _framesSinceLoad = 0;
         }
 
@@ -545,6 +552,22 @@ public sealed class DesktopHost : IDisposable
         {
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
+    }
+
+    // A scene loaded from inside the game (a result screen's button, a restart) gets what the first
+    // scene gets while the window opens: its labels' layouts and the pointer's hit lists, made with
+    // the load, whose frame builds the whole scene anyway, so that its first frame only fits them.
+    // Called around the step: a load asked for in a frame happens at its end, one asked for between
+    // frames at once.
+    private void PrepareLoadedScene()
+    {
+        if (!_prepared.TakeNew(CurrentRun))
+        {
+            return;
+        }
+
+        AfterFirstLoad(CurrentRun);
+        _ui.PrepareAll(CurrentRun);
     }
 
     private static bool Capture(string path)
@@ -568,13 +591,12 @@ public sealed class DesktopHost : IDisposable
             }
 
             // A new scene's first frame uploads only what it shows; what it hides follows a frame later.
-            if (ReferenceEquals(CurrentRun.ActiveScene, _drawnScene))
+            if (!_drawn.TakeNew(CurrentRun))
             {
                 _cache.Prepare(CurrentRun);
                 _ui.Prepare(CurrentRun);
             }
 
-            _drawnScene = CurrentRun.ActiveScene;
             _scene.Draw(CurrentRun, _width, _height);
             _ui.Draw(CurrentRun, _height);
             if (shake != Vector2.Zero)

@@ -147,6 +147,12 @@ public sealed class EngineRun
 
     internal int NextObjectId() => _nextObjectId++;
 
+    /// <summary>
+    /// Bumped by every scene load, the same scene loaded again included (a restart, the next level),
+    /// so that whoever keeps something per scene can tell a new one from the one it has.
+    /// </summary>
+    public int SceneLoads { get; private set; }
+
     /// <summary>Bumped on every change of the scene tree, so caches built from it know when to rebuild.</summary>
     public int HierarchyVersion { get; private set; }
 
@@ -232,6 +238,7 @@ public sealed class EngineRun
         }
 
         ActiveScene = info;
+        SceneLoads++;
         _building = true;
         try
         {
