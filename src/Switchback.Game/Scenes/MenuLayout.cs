@@ -2,6 +2,7 @@ using System.Numerics;
 using Switchback.Engine.Core;
 using Switchback.Engine.Rendering;
 using Switchback.Engine.Ui;
+using Switchback.Game.View;
 
 namespace Switchback.Game.Scenes;
 
@@ -42,7 +43,7 @@ public sealed class MenuLayout : Behaviour
 
         _size = size;
         Remember();
-        var wide = size.X > size.Y * 1.2f;
+        var wide = CameraFit.IsWide(size);
         if (!wide)
         {
             Restore();

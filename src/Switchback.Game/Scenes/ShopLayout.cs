@@ -134,7 +134,7 @@ public sealed class ShopLayout : Behaviour
 
         _size = size;
         Remember();
-        if (size.X > size.Y * CameraFit.WideAspect)
+        if (CameraFit.IsWide(size))
         {
             ArrangeWide(size);
         }

@@ -36,7 +36,7 @@ public sealed class WideArrangement : Behaviour
         }
 
         _size = size;
-        var wide = size.X > size.Y * CameraFit.WideAspect;
+        var wide = CameraFit.IsWide(size);
         foreach (var p in _parts)
         {
             if (wide)

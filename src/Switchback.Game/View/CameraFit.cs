@@ -36,6 +36,9 @@ public sealed class CameraFit : Behaviour
     /// <summary>Width over height from which a window counts as wide.</summary>
     public const float WideAspect = 1.2f;
 
+    /// <summary>True for a canvas or window wider than <see cref="WideAspect"/> times its height: the wide layouts apply.</summary>
+    public static bool IsWide(Vector2 size) => size.X > size.Y * WideAspect;
+
     // The cube grows into the height gradually, reaching wideHalfHeight at 16:10: a nearly
     // square window has little room at the cube's sides for the bars and the lesson's texts.
     private const float FullyWideAspect = 1.6f;
