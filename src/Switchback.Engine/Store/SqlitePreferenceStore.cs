@@ -76,6 +76,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
     // The writer's own: the connection and everything it still owes the disk.
     private Dictionary<string, PreferenceValue> _taken = new(StringComparer.Ordinal);
     private readonly Dictionary<string, PreferenceValue> _owed = new(StringComparer.Ordinal);
+    private readonly List<Waiter> _answered = [];
     private SqliteConnection? _connection;
     private SqliteCommand? _writeInt;
     private SqliteCommand? _writeFloat;
@@ -505,14 +506,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
             _waiters.Add(waiter);
         }
 
-        using (waiter)
+        waiter.Wait(timeout);
+        lock (_gate)
         {
-            waiter.Signal.Wait(timeout);
-            lock (_gate)
-            {
-                _waiters.Remove(waiter);
-                return _done >= ticket;
-            }
+            _waiters.Remove(waiter);
+            return _done >= ticket;
         }
     }
 
@@ -577,11 +575,19 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
                 {
                     if (waiter.Ticket <= ticket)
                     {
-                        waiter.Signal.Set();
+                        _answered.Add(waiter);
                     }
                 }
             }
 
+            // Woken outside the gate, so that a waiter that writes again at once does not find the
+            // writer still holding it.
+            foreach (var waiter in _answered)
+            {
+                waiter.Answer();
+            }
+
+            _answered.Clear();
             if (closing)
             {
                 return;
@@ -779,13 +785,32 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
     }
 
     /// <summary>One wait for the writer to reach a piece of work.</summary>
-    private sealed class Waiter(long ticket) : IDisposable
+    private sealed class Waiter(long ticket)
     {
+        private bool _answered;
+
         public long Ticket { get; } = ticket;
 
-        public ManualResetEventSlim Signal { get; } = new();
+        /// <summary>Waits once: a monitor is never woken but by a pulse or its timeout.</summary>
+        public void Wait(TimeSpan timeout)
+        {
+            lock (this)
+            {
+                if (!_answered)
+                {
+                    Monitor.Wait(this, timeout);
+                }
+            }
+        }
 
-        public void Dispose() => Signal.Dispose();
+        public void Answer()
+        {
+            lock (this)
+            {
+                _answered = true;
+                Monitor.Pulse(this);
+            }
+        }
     }
 
     private static SqliteCommand PrepareWrite(SqliteConnection connection, PreferenceKind kind)
