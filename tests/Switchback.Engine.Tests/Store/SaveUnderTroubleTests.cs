@@ -66,6 +66,7 @@ public sealed class SaveUnderTroubleTests : IDisposable
     [NeedsMountTheory]
     [InlineData("the next write")]
     [InlineData("the next scene")]
+    [InlineData("asking for it")]
     [InlineData("closing")]
     public void Writes_the_full_disk_refused_reach_it_when_space_comes_back(string retriedBy)
     {
@@ -90,6 +91,7 @@ public sealed class SaveUnderTroubleTests : IDisposable
         Assert.Equal(SqlitePreferenceStore.PendingNotice, store.Notice);
         Assert.Equal(30, store.GetInt("Coin"));
         Assert.Single(_log, l => l.Contains("Could not save", StringComparison.Ordinal));
+        Assert.False(store.TrySaveUnsaved());
 
         File.Delete(disk.Combine("filler"));
         if (retriedBy == "the next write")
@@ -99,6 +101,10 @@ public sealed class SaveUnderTroubleTests : IDisposable
         else if (retriedBy == "the next scene")
         {
             store.Upkeep();
+        }
+        else if (retriedBy == "asking for it")
+        {
+            Assert.True(store.TrySaveUnsaved());
         }
 
         if (retriedBy != "closing")
