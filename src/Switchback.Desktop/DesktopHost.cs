@@ -5,6 +5,7 @@ using System.Runtime.ExceptionServices;
 using System.Text;
 using Raylib_cs;
 using Switchback.Engine.Core;
+using Switchback.Engine.Store;
 
 namespace Switchback.Desktop;
 
@@ -349,11 +350,20 @@ public sealed class DesktopHost : IDisposable
         return 0;
     }
 
-    /// <summary>The end of every run that closes normally: the scene's components report their end (the level's analytics), then the log says why.</summary>
+    /// <summary>How long a closing run waits for the save's writer to commit what the run's end wrote.</summary>
+    public static readonly TimeSpan SaveWait = TimeSpan.FromSeconds(5);
+
+    /// <summary>
+    /// The end of every run that closes normally: the scene's components report their end (the level's
+    /// analytics), the save's writer commits what is left, then the log says why and whether all of it is on disk.
+    /// </summary>
     public static void EndRun(EngineRun run, string reason)
     {
         run.End();
-        run.Log.Info($"Switchback closed ({reason}); everything is saved.");
+        var saved = run.Store is not ISaveFlush save || save.Flush(SaveWait);
+        run.Log.Info(saved
+            ? $"Switchback closed ({reason}); everything is saved."
+            : $"Switchback closed ({reason}); the save has not taken every change yet (the lines above say why).");
     }
 
     private int Screenshot(string path, int frames)

@@ -43,18 +43,24 @@ public sealed class GameSession : IDisposable
     {
         var folder = ResolveDataFolder(options);
 
-        // The store may speak before the run exists (a damaged save) and later (a failed write).
+        // The store may speak before the run's log is ready (a damaged save) and later, from its
+        // writer's thread (a failed write), so the hand-over from the one to the other is locked.
         var early = new List<string>();
+        var gate = new object();
         EngineRun? run = null;
+        EngineRun? logging = null;
         void StoreLine(string line)
         {
-            if (run == null)
+            lock (gate)
             {
-                early.Add(line);
-            }
-            else
-            {
-                run.Log.Error(line);
+                if (logging == null)
+                {
+                    early.Add(line);
+                }
+                else
+                {
+                    logging.Log.Error(line);
+                }
             }
         }
 
@@ -92,9 +98,14 @@ public sealed class GameSession : IDisposable
             run.Log.Error(logProblem);
         }
 
-        foreach (var line in early)
+        lock (gate)
         {
-            run.Log.Error(line);
+            foreach (var line in early)
+            {
+                run.Log.Error(line);
+            }
+
+            logging = run;
         }
 
         DesktopServices.Attach(run, folder);

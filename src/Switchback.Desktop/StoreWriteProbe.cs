@@ -50,18 +50,21 @@ public static partial class StoreWriteProbe
 
             // As the game's save gets at every scene load.
             store.Upkeep();
-            var (median, p99) = StoreBenchmark.MeasureWrites(store, Writes);
-            if (store.UnsavedCount > 0)
+            store.WaitForWriter(TimeSpan.FromSeconds(30));
+            var times = StoreBenchmark.MeasureWrites(store, Writes);
+            if (store.UnsavedCount > 0 || store.CommittedCount < store.WriteCount)
             {
                 return $"  save writes     not measured: the disk refused writes to {store.FilePath}";
             }
 
             return string.Format(
                 CultureInfo.InvariantCulture,
-                "  save writes     median {0:0} µs, p99 {1:0} µs over {2} writes, each committed and synced, to {3} ({4}), in the temp folder",
-                median,
-                p99,
+                "  save writes     median {0:0} µs, p99 {1:0} µs over {2} writes, the caller's wait; each then committed and synced by the save's writer, median {3:0} µs, p99 {4:0} µs after the call, to {5} ({6}), in the temp folder",
+                times.MedianMicros,
+                times.P99Micros,
                 Writes,
+                times.CommitMedianMicros,
+                times.CommitP99Micros,
                 store.FilePath,
                 store.Durability);
         }

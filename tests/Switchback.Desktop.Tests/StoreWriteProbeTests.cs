@@ -23,7 +23,7 @@ public sealed class StoreWriteProbeTests : IDisposable
 
         var report = StoreWriteProbe.Report(data);
 
-        Assert.Matches(@"median \d+ µs, p99 \d+ µs over 400 writes, each committed and synced", report);
+        Assert.Matches(@"median \d+ µs, p99 \d+ µs over 400 writes, the caller's wait; each then committed and synced by the save's writer, median \d+ µs, p99 \d+ µs", report);
         Assert.Contains("journal wal, synchronous FULL", report, StringComparison.Ordinal);
         Assert.Contains(Path.Combine(Path.GetTempPath(), StoreWriteProbe.FolderPrefix), report, StringComparison.Ordinal);
         Assert.Equal(before, Directory.GetFileSystemEntries(data).Order().ToArray());

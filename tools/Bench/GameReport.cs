@@ -24,6 +24,10 @@ internal sealed partial record GameReport
 
     public double? StoreP99 { get; private init; }
 
+    public double? StoreCommitMedian { get; private init; }
+
+    public double? StoreCommitP99 { get; private init; }
+
     public List<PhaseFigures> Phases { get; } = new();
 
     public List<string> Problems { get; } = new();
@@ -36,6 +40,7 @@ internal sealed partial record GameReport
         var memory = MemoryLine().Match(output);
         var startUp = StartUpLine().Match(output);
         var store = StoreLine().Match(output);
+        var commit = StoreCommitLine().Match(output);
         var report = new GameReport
         {
             Median = frame.Success ? Number(frame.Groups[1]) : null,
@@ -47,6 +52,8 @@ internal sealed partial record GameReport
             StartUp = startUp.Success ? Number(startUp.Groups[1]) : 0,
             StoreMedian = store.Success ? Number(store.Groups[1]) : null,
             StoreP99 = store.Success ? Number(store.Groups[2]) : null,
+            StoreCommitMedian = commit.Success ? Number(commit.Groups[1]) : null,
+            StoreCommitP99 = commit.Success ? Number(commit.Groups[2]) : null,
         };
         if (!memory.Success && !PhaseLine().IsMatch(output))
         {
@@ -82,6 +89,9 @@ internal sealed partial record GameReport
 
     [GeneratedRegex(@"save writes\s+median (\d+) µs, p99 (\d+) µs")]
     private static partial Regex StoreLine();
+
+    [GeneratedRegex(@"save writes\s+.*committed and synced by the save's writer, median (\d+) µs, p99 (\d+) µs")]
+    private static partial Regex StoreCommitLine();
 
     [GeneratedRegex(@"phase (.+?): (\d+) frames, worst (\d+) bytes, (\d+) frames allocated")]
     private static partial Regex PhaseLine();

@@ -8,7 +8,7 @@ namespace Switchback.StoreCrash;
 /// <summary>
 /// Starts the writer, kills it with SIGKILL at a random moment (now and then before it has written
 /// anything, while it opens the save), and after every kill reopens the save the way the game would:
-/// every acknowledged write must be there, no value may be torn, and the file must pass SQLite's
+/// every acknowledged (committed) write must be there, no value may be torn, and the file must pass SQLite's
 /// integrity check without the game finding anything to move aside.
 /// </summary>
 public static class CrashCampaign
@@ -22,7 +22,8 @@ public static class CrashCampaign
         var problems = new List<string>();
         long acknowledged = 0;
         // The highest write known to exist: acknowledged, or found in the save after a kill that
-        // came between a commit and its acknowledgement. The next writer starts just above it.
+        // came between a commit and its acknowledgement. The next writer starts just above it, and
+        // a kill may find up to the writer's in-flight writes past it committed but not yet announced.
         long highestKnown = 0;
         var clock = Stopwatch.StartNew();
         for (var kill = 1; kill <= kills && problems.Count < 10; kill++)
@@ -40,7 +41,7 @@ public static class CrashCampaign
             }
 
             highestKnown = Math.Max(highestKnown, acks.Count > 0 ? acks[^1] : 0);
-            var (found, verdict) = Verify(folder, lastAcked, highestKnown + 1);
+            var (found, verdict) = Verify(folder, lastAcked, highestKnown + CrashWriter.MostInFlight + 1);
             highestKnown = Math.Max(highestKnown, found);
             problems.AddRange(verdict.Select(p => $"kill {kill}: {p}"));
             if (progress != null && kill % 100 == 0)

@@ -5,14 +5,21 @@ namespace Switchback.StoreCrash;
 
 /// <summary>
 /// Writes through the real save, the three kinds in turn, for ever, and prints the number of each
-/// write on its own line once the call has returned: a printed number is a write the game was told
-/// is safe. Each run carries on from the highest number already in the save.
+/// write on its own line once the save says it is committed: a printed number is a write the game
+/// may count as safe. Writes go on while earlier ones are being committed (at most
+/// <see cref="MostInFlight"/> of them not yet on disk), so commits take several at once and fold
+/// repeated keys. Each run carries on from the highest number already in the save.
 /// </summary>
 public static class CrashWriter
 {
     public const int KeyCount = 37;
 
+    /// <summary>The most writes made and not yet acknowledged: a kill may find up to this many on disk unannounced.</summary>
+    public const int MostInFlight = 100;
+
     private const int UpkeepEvery = 50;
+
+    private static readonly TimeSpan CommitLimit = TimeSpan.FromSeconds(30);
 
     public static int Run(string folder)
     {
@@ -34,16 +41,29 @@ public static class CrashWriter
         }
 
         using var output = new StreamWriter(Console.OpenStandardOutput()) { AutoFlush = true };
+        var unacknowledged = new Queue<(long Write, long Number)>();
         for (var i = next; ; i++)
         {
             Write(store, i);
+            unacknowledged.Enqueue((store.WriteCount, i));
+            if (unacknowledged.Count >= MostInFlight && !store.WaitForCommit(unacknowledged.Peek().Write, CommitLimit))
+            {
+                Console.Error.WriteLine($"write {unacknowledged.Peek().Number} was not saved");
+                return 1;
+            }
+
+            var committed = store.CommittedCount;
+            while (unacknowledged.Count > 0 && unacknowledged.Peek().Write <= committed)
+            {
+                output.WriteLine(unacknowledged.Dequeue().Number.ToString(CultureInfo.InvariantCulture));
+            }
+
             if (store.UnsavedCount > 0)
             {
                 Console.Error.WriteLine($"write {i} was not saved");
                 return 1;
             }
 
-            output.WriteLine(i.ToString(CultureInfo.InvariantCulture));
             if (i % UpkeepEvery == 0)
             {
                 // As the game does between scenes, so that kills land in the housekeeping too.

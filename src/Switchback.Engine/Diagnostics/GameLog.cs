@@ -2,10 +2,13 @@ namespace Switchback.Engine.Diagnostics;
 
 /// <summary>
 /// The run's log: lines with a level, all kept in memory for tests, each written to the sinks the
-/// host attaches (standard error, a file in the data folder) whose level it reaches.
+/// host attaches (standard error, a file in the data folder) whose level it reaches. Lines may come
+/// from other threads than the frame's (the save's writer reports a refused write), so each is
+/// written whole under a lock.
 /// </summary>
 public sealed class GameLog
 {
+    private readonly object _gate = new();
     private readonly List<LogLine> _lines = new();
     private readonly List<(TextWriter Writer, LogLevel Minimum)> _sinks = new();
     private const int KeepLines = 5000;
@@ -25,14 +28,20 @@ public sealed class GameLog
 
     public void AddSink(TextWriter writer, LogLevel minimum = LogLevel.Debug)
     {
-        _sinks.Add((writer, minimum));
-        CountDebugSinks();
+        lock (_gate)
+        {
+            _sinks.Add((writer, minimum));
+            CountDebugSinks();
+        }
     }
 
     public void RemoveSink(TextWriter writer)
     {
-        _sinks.RemoveAll(s => ReferenceEquals(s.Writer, writer));
-        CountDebugSinks();
+        lock (_gate)
+        {
+            _sinks.RemoveAll(s => ReferenceEquals(s.Writer, writer));
+            CountDebugSinks();
+        }
     }
 
     private void CountDebugSinks()
@@ -57,18 +66,29 @@ public sealed class GameLog
 
     public bool Contains(string fragment)
     {
-        foreach (var l in _lines)
+        lock (_gate)
         {
-            if (l.Text.Contains(fragment, StringComparison.Ordinal))
+            foreach (var l in _lines)
             {
-                return true;
+                if (l.Text.Contains(fragment, StringComparison.Ordinal))
+                {
+                    return true;
+                }
             }
-        }
 
-        return false;
+            return false;
+        }
     }
 
     private void Write(LogLine line)
+    {
+        lock (_gate)
+        {
+            WriteLocked(line);
+        }
+    }
+
+    private void WriteLocked(LogLine line)
     {
         if (_lines.Count >= KeepLines)
         {

@@ -5,11 +5,14 @@ namespace Switchback.Engine.Store;
 
 /// <summary>
 /// The production store: one SQLite file in the player's data folder. Reads are served from a copy
-/// loaded at opening; every write is committed, and synced to disk, before the call returns, because
-/// the game never asks for a flush and a crash must not cost the player a star or a coin. A write the
-/// disk refuses is kept and tried again with the next write and at closing.
+/// loaded at opening, which every write updates at once. The disk is left to a writer thread of the
+/// store's own, so a frame never waits on it: a write hands its row over and returns, and the writer
+/// commits it, synced to disk, folding whatever was written meanwhile into its next commit (the
+/// newest value of each key). Commits keep the order of the writes: once write n is on disk, so is
+/// every write before it (<see cref="CommittedCount"/>). A write the disk refuses is kept and tried
+/// again with the next write, at the next upkeep and at closing, which waits for the writer.
 /// </summary>
-public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISaveUpkeep, IUnreadableRows, IDisposable
+public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISaveUpkeep, ISaveFlush, IUnreadableRows, IDisposable
 {
     public const string FileName = "save.db";
 
@@ -37,9 +40,43 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
 
     private static readonly string[] CompanionSuffixes = ["-wal", "-shm", "-journal"];
 
+    private readonly Action<string> _logLine;
+    private readonly string _lostNotice;
+    private readonly string _logPath;
+
+    // Everything below up to the writer's own fields is shared with the writer and guarded by _gate.
+    // The writer holds it only to swap a batch or publish a result, never across a disk call.
+    private readonly object _gate = new();
     private readonly PreferenceTable _table = new();
     private readonly HashSet<string> _unreadable = new(StringComparer.Ordinal);
-    private readonly Action<string> _logLine;
+    private readonly List<Waiter> _waiters = [];
+
+    // Rows written since the writer last took a batch, newest per key; swapped with _taken.
+    private Dictionary<string, PreferenceValue> _pending = new(StringComparer.Ordinal);
+
+    // Writes handed to the writer, and how many of them are on disk: every one up to that number.
+    private long _written;
+    private long _committed;
+
+    // Work asked of the writer (a write, a retry, upkeep, closing) and how much of it is done.
+    private long _asked;
+    private long _done;
+    private bool _upkeepAsked;
+    private bool _closing;
+    private bool _disposed;
+    private Thread? _writer;
+
+    // Read by any thread, written by the writer once it knows.
+    private volatile int _unsavedCount;
+    private volatile bool _waitingForSpace;
+    private volatile bool _writesToDisk;
+    private volatile string _journalMode = "";
+    private volatile int _synchronousLevel;
+
+    // The writer's own: the connection and everything it still owes the disk.
+    private Dictionary<string, PreferenceValue> _taken = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, PreferenceValue> _owed = new(StringComparer.Ordinal);
+    private readonly List<Waiter> _answered = [];
     private SqliteConnection? _connection;
     private SqliteCommand? _writeInt;
     private SqliteCommand? _writeFloat;
@@ -47,22 +84,11 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
     private SqliteCommand? _begin;
     private SqliteCommand? _commit;
     private SqliteCommand? _rollback;
-
-    // Set while a disk that was full at the start keeps the file from being opened for writing:
-    // every write tries again, and the first that gets through writes all the run has changed.
-    private bool _waitingForSpace;
-
-    // Values the disk refused, newest per key; they go out together with the next write.
-    private readonly Dictionary<string, PreferenceValue> _unsaved = new(StringComparer.Ordinal);
-    private readonly List<KeyValuePair<string, PreferenceValue>> _flushing = [];
-    private readonly string _lostNotice;
-    private readonly string _logPath;
-    private bool _disposed;
+    private bool _failing;
     private bool _upkeepFailed;
 
     private SqlitePreferenceStore(SqliteConnection? connection, string? filePath, bool readOnly, Action<string> logLine)
     {
-        _connection = connection;
         FilePath = filePath;
         IsReadOnly = readOnly;
         _logLine = logLine;
@@ -84,6 +110,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
         _begin = Prepare(connection, "BEGIN IMMEDIATE");
         _commit = Prepare(connection, "COMMIT");
         _rollback = Prepare(connection, "ROLLBACK");
+        _journalMode = Convert.ToString(Scalar(connection, "PRAGMA journal_mode"), CultureInfo.InvariantCulture) ?? "";
+        _synchronousLevel = Convert.ToInt32(Scalar(connection, "PRAGMA synchronous"), CultureInfo.InvariantCulture);
+        _writesToDisk = true;
     }
 
     /// <summary>The save file the values came from, or null when the data folder could not be used at all.</summary>
@@ -93,34 +122,58 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
     public bool IsReadOnly { get; }
 
     /// <summary>True when writes reach the file (they may still fail, see <see cref="UnsavedCount"/>).</summary>
-    public bool WritesToDisk => _connection != null;
+    public bool WritesToDisk => _writesToDisk;
 
     /// <summary>True while a disk found full at the start has not yet taken a write.</summary>
     public bool IsWaitingForSpace => _waitingForSpace;
 
-    /// <summary>Keys whose latest value the disk has refused so far.</summary>
-    public int UnsavedCount => _unsaved.Count;
+    /// <summary>Keys whose latest value the disk has refused so far (as of the writer's last attempt).</summary>
+    public int UnsavedCount => _unsavedCount;
 
-    public string Notice => _waitingForSpace ? DiskFullNotice : !WritesToDisk ? _lostNotice : _unsaved.Count > 0 ? PendingNotice : "";
+    public string Notice => _waitingForSpace ? DiskFullNotice : !WritesToDisk ? _lostNotice : _unsavedCount > 0 ? PendingNotice : "";
 
     /// <summary>How the file is written, for the benchmark's report.</summary>
     public string Durability => WritesToDisk
         ? $"journal {JournalMode}, synchronous {(SynchronousLevel == 2 ? "FULL" : SynchronousLevel.ToString(CultureInfo.InvariantCulture))}"
         : "memory only";
 
-    internal string JournalMode => Convert.ToString(Scalar("PRAGMA journal_mode"), CultureInfo.InvariantCulture) ?? "";
-
-    internal long SynchronousLevel => Convert.ToInt64(Scalar("PRAGMA synchronous"), CultureInfo.InvariantCulture);
-
     /// <summary>
-    /// Opens <see cref="FileName"/> in <paramref name="dataFolder"/>, creating both when missing. A file
-    /// that is not a sound save of this game is moved aside under a name stamped with
-    /// <paramref name="now"/>, never deleted, and a fresh save takes its place. A save that can be read
-    /// but not written is opened read-only. Never throws for a bad file or folder: when nothing can be
-    /// written the store keeps the run's values in memory only. Each such event is reported in exactly
-    /// one line to <paramref name="logLine"/>. With <paramref name="mustNotWrite"/> the save is only
-    /// read, for that reason (the data folder could not be locked against a second copy).
+    /// Writes handed to the writer so far, numbered from 1 in the order they were made; a write of a
+    /// store that keeps nothing on disk, or one the disk holds already while it waits for space, is not one.
     /// </summary>
+    public long WriteCount
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _written;
+            }
+        }
+    }
+
+    /// <summary>How many of <see cref="WriteCount"/> are committed and synced: every write up to this number is safe.</summary>
+    public long CommittedCount
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _committed;
+            }
+        }
+    }
+
+    /// <summary>How long closing waits for a disk that does not answer before it gives up on it.</summary>
+    internal TimeSpan CloseWait { get; set; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>Called on the writer before each commit; lets a test hold the writer where it would touch the disk.</summary>
+    internal Action? BeforeCommit { get; set; }
+
+    internal string JournalMode => _journalMode;
+
+    internal long SynchronousLevel => _synchronousLevel;
+
     public static SqlitePreferenceStore Open(string dataFolder, DateTime now, Action<string> logLine, string? mustNotWrite = null)
     {
         ArgumentNullException.ThrowIfNull(dataFolder);
@@ -205,29 +258,47 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
 
     public bool HasKey(string key)
     {
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        return _table.HasKey(key);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return _table.HasKey(key);
+        }
     }
 
     public int GetInt(string key, int defaultValue = 0)
     {
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        return _table.GetInt(key, defaultValue);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return _table.GetInt(key, defaultValue);
+        }
     }
 
     public float GetFloat(string key, float defaultValue = 0f)
     {
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        return _table.GetFloat(key, defaultValue);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return _table.GetFloat(key, defaultValue);
+        }
     }
 
     public string GetString(string key, string defaultValue = "")
     {
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        return _table.GetString(key, defaultValue);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            return _table.GetString(key, defaultValue);
+        }
     }
 
-    public bool HoldsUnreadable(string key) => _unreadable.Contains(key);
+    public bool HoldsUnreadable(string key)
+    {
+        lock (_gate)
+        {
+            return _unreadable.Contains(key);
+        }
+    }
 
     public void HoldInt(string key, int value) => Hold(key, PreferenceValue.Of(value));
 
@@ -249,28 +320,344 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
         Write(key, PreferenceValue.Of(value));
     }
 
-    /// <summary>Writes what the disk refused earlier; closing does this too. Never throws.</summary>
-    public bool TrySaveUnsaved() => _unsaved.Count == 0 || (TryReconnect() && Flush(null, default));
+    /// <summary>
+    /// Has the writer try again what the disk refused earlier, and waits for its answer (closing does
+    /// this too); true when nothing is left unsaved. Never throws.
+    /// </summary>
+    public bool TrySaveUnsaved()
+    {
+        long ticket;
+        lock (_gate)
+        {
+            if (_unsavedCount == 0 || _writer == null || _closing)
+            {
+                return _unsavedCount == 0;
+            }
+
+            // Any work the writer is given tries what is owed again.
+            ticket = Ask();
+        }
+
+        WaitFor(ticket, CloseWait);
+        return _unsavedCount == 0;
+    }
 
     /// <summary>
-    /// Folds the log back into the save (every value in it is on disk already, so this moves nothing
-    /// the player could lose) and keeps the log's reserve written, so that the commits that follow
-    /// overwrite it instead of growing the file. Never throws.
+    /// Asks the writer to fold the log back into the save (every value in it is on disk already, so
+    /// this moves nothing the player could lose) and to keep the log's reserve written, so that the
+    /// commits that follow overwrite it instead of growing the file; a write the disk refused is tried
+    /// again first. Returns at once. Never throws.
     /// </summary>
     public void Upkeep()
     {
-        if (_disposed)
+        lock (_gate)
+        {
+            if (_writer == null || _closing)
+            {
+                return;
+            }
+
+            _upkeepAsked = true;
+            Ask();
+        }
+    }
+
+    /// <summary>
+    /// Waits until the first <paramref name="writes"/> writes are committed and synced, or the writer
+    /// has tried them and the disk refused, or <paramref name="timeout"/> has passed; true when they are on disk.
+    /// </summary>
+    public bool WaitForCommit(long writes, TimeSpan timeout)
+    {
+        long ticket;
+        lock (_gate)
+        {
+            if (_committed >= writes)
+            {
+                return true;
+            }
+
+            if (writes > _written)
+            {
+                return false;
+            }
+
+            ticket = _asked;
+        }
+
+        WaitFor(ticket, timeout);
+        return CommittedCount >= writes;
+    }
+
+    /// <summary>Waits until the writer has done everything asked of it so far (writes, retries, upkeep); false when the timeout came first.</summary>
+    public bool WaitForWriter(TimeSpan timeout)
+    {
+        long ticket;
+        lock (_gate)
+        {
+            ticket = _asked;
+        }
+
+        return WaitFor(ticket, timeout);
+    }
+
+    /// <summary>Waits until every write made so far is committed; true when they all are.</summary>
+    public bool Flush(TimeSpan timeout) => WaitForCommit(WriteCount, timeout);
+
+    /// <summary>
+    /// Lets the writer commit what is left, with one last attempt at anything unsaved, then closes the
+    /// file. Waits for it at most <see cref="CloseWait"/>: a disk that does not answer by then is left
+    /// to the writer, and the log says what may be missing. Never throws.
+    /// </summary>
+    public void Dispose()
+    {
+        Thread? writer;
+        lock (_gate)
+        {
+            if (_disposed)
+            {
+                return;
+            }
+
+            _disposed = true;
+            writer = _writer;
+            if (writer != null)
+            {
+                _closing = true;
+                Ask();
+            }
+        }
+
+        if (writer != null && !writer.Join(CloseWait))
+        {
+            long waiting;
+            lock (_gate)
+            {
+                waiting = _written - _committed;
+            }
+
+            _logLine(string.Create(
+                CultureInfo.InvariantCulture,
+                $"The save file {FilePath} did not answer within {CloseWait.TotalSeconds:0.#} s of closing; {waiting} changes since its last commit may not be on disk."));
+        }
+    }
+
+    // The key stays unreadable, so a default the start gives it never reaches the file.
+    private void Hold(string key, PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            if (_unreadable.Contains(key))
+            {
+                _table.Set(key, value);
+            }
+            else
+            {
+                Write(key, value);
+            }
+        }
+    }
+
+    private void Write(string key, PreferenceValue value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_disposed, this);
+
+            // A value only held for the run is not what the file holds: writing it is a change.
+            var unchanged = !_unreadable.Contains(key) && _table.HasKey(key) && _table.Get(key) == value;
+            _table.Set(key, value);
+            _unreadable.Remove(key);
+
+            // The start rewrites some settings as they are; while the disk is full, what the file
+            // holds already (or will, once a refused write of it gets through) is not owed to it.
+            if (_writer == null || (unchanged && _waitingForSpace))
+            {
+                return;
+            }
+
+            _pending[key] = value;
+            _written++;
+            Ask();
+        }
+    }
+
+    // Under _gate. The writer is the only thread that waits on the gate itself.
+    private long Ask()
+    {
+        _asked++;
+        Monitor.Pulse(_gate);
+        return _asked;
+    }
+
+    private bool WaitFor(long ticket, TimeSpan timeout)
+    {
+        Waiter waiter;
+        lock (_gate)
+        {
+            if (_done >= ticket || _writer == null)
+            {
+                return true;
+            }
+
+            waiter = new Waiter(ticket);
+            _waiters.Add(waiter);
+        }
+
+        waiter.Wait(timeout);
+        lock (_gate)
+        {
+            _waiters.Remove(waiter);
+            return _done >= ticket;
+        }
+    }
+
+    private void StartWriter()
+    {
+        _writer = new Thread(WriteLoop, 256 * 1024) { IsBackground = true, Name = "Save writer" };
+        _writer.Start();
+    }
+
+    // Each pass takes everything written since the last one as one batch and commits it with what
+    // the disk refused before. Nothing else ever writes the connection.
+    private void WriteLoop()
+    {
+        while (true)
+        {
+            long ticket;
+            long upTo;
+            bool upkeep;
+            bool closing;
+            lock (_gate)
+            {
+                while (_done == _asked)
+                {
+                    Monitor.Wait(_gate);
+                }
+
+                ticket = _asked;
+                upTo = _written;
+                (_pending, _taken) = (_taken, _pending);
+                upkeep = _upkeepAsked;
+                closing = _closing;
+                _upkeepAsked = false;
+            }
+
+            foreach (var (key, value) in _taken)
+            {
+                _owed[key] = value;
+            }
+
+            _taken.Clear();
+            var saved = _owed.Count == 0 || Commit();
+            _unsavedCount = _owed.Count;
+            if (saved && upkeep && !closing)
+            {
+                Tidy();
+            }
+
+            if (closing)
+            {
+                Close();
+            }
+
+            lock (_gate)
+            {
+                if (saved)
+                {
+                    _committed = upTo;
+                }
+
+                _done = ticket;
+                foreach (var waiter in _waiters)
+                {
+                    if (waiter.Ticket <= ticket)
+                    {
+                        _answered.Add(waiter);
+                    }
+                }
+            }
+
+            // Woken outside the gate, so that a waiter that writes again at once does not find the
+            // writer still holding it.
+            foreach (var waiter in _answered)
+            {
+                waiter.Answer();
+            }
+
+            _answered.Clear();
+            if (closing)
+            {
+                return;
+            }
+        }
+    }
+
+    // Everything owed in one transaction: a value the game changed again is only ever written as its
+    // newest, and either all of them reach the disk or none does.
+    private bool Commit()
+    {
+        BeforeCommit?.Invoke();
+        var reconnected = false;
+        if (_waitingForSpace)
+        {
+            if (!TryReconnect())
+            {
+                return false;
+            }
+
+            reconnected = true;
+        }
+
+        try
+        {
+            _begin!.ExecuteNonQuery();
+            foreach (var (key, value) in _owed)
+            {
+                Execute(key, value);
+            }
+
+            _commit!.ExecuteNonQuery();
+        }
+        catch (Exception e) when (e is SqliteException or InvalidOperationException)
+        {
+            TryRollback();
+            Refused(e);
+            return false;
+        }
+
+        if (_failing || reconnected)
+        {
+            _logLine($"The save file {FilePath} is written again: {_owed.Count} values kept in memory are now on disk.");
+        }
+
+        _failing = false;
+        _owed.Clear();
+        return true;
+    }
+
+    // A full or failing disk must not stop the game: the values are kept and go out with the next
+    // write, said once until the disk takes them.
+    private void Refused(Exception e)
+    {
+        if (_failing)
         {
             return;
         }
 
-        // A quiet moment is a good one to try a full disk again.
-        if (_unsaved.Count > 0)
-        {
-            TrySaveUnsaved();
-        }
+        _failing = true;
+        var first = _owed.Keys.First();
+        var what = _owed.Count == 1
+            ? $"\"{first}\""
+            : string.Create(CultureInfo.InvariantCulture, $"\"{first}\" and {_owed.Count - 1} other values");
+        _logLine($"Could not save {what} to {FilePath} ({OneLine(e.Message)}); {(_owed.Count == 1 ? "it is" : "they are")} kept in memory and saved with the next write that succeeds.");
+    }
 
-        if (_connection == null || _unsaved.Count > 0 || _upkeepFailed || !File.Exists(_logPath))
+    private void Tidy()
+    {
+        if (_connection == null || _upkeepFailed || !File.Exists(_logPath))
         {
             return;
         }
@@ -316,20 +703,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
         log.Flush(flushToDisk: true);
     }
 
-    /// <summary>Makes one last attempt at anything unsaved, then closes the file. Never throws.</summary>
-    public void Dispose()
+    private void Close()
     {
-        if (_disposed)
+        if (_owed.Count > 0)
         {
-            return;
+            _logLine($"{_owed.Count} saved values could not be written to {FilePath} before closing ({string.Join(", ", _owed.Keys)}); they are lost.");
         }
 
-        if ((_connection != null || _waitingForSpace) && !TrySaveUnsaved())
-        {
-            _logLine($"{_unsaved.Count} saved values could not be written to {FilePath} before closing ({string.Join(", ", _unsaved.Keys)}); they are lost.");
-        }
-
-        _disposed = true;
         try
         {
             _writeInt?.Dispose();
@@ -346,113 +726,10 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
         }
     }
 
-    // The key stays unreadable, so a default the start gives it never reaches the file.
-    private void Hold(string key, PreferenceValue value)
-    {
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        ArgumentNullException.ThrowIfNull(key);
-        if (_unreadable.Contains(key))
-        {
-            _table.Set(key, value);
-        }
-        else
-        {
-            Write(key, value);
-        }
-    }
-
-    private void Write(string key, PreferenceValue value)
-    {
-        ObjectDisposedException.ThrowIf(_disposed, this);
-        ArgumentNullException.ThrowIfNull(key);
-
-        // A value only held for the run is not what the file holds: writing it is a change.
-        var unchanged = !_unsaved.ContainsKey(key) && !_unreadable.Contains(key) && _table.HasKey(key) && _table.Get(key) == value;
-        _table.Set(key, value);
-        _unreadable.Remove(key);
-        if (_waitingForSpace)
-        {
-            // The start rewrites some settings as they are; what the file holds already is not owed to it.
-            if (!unchanged)
-            {
-                _unsaved[key] = value;
-            }
-
-            TrySaveUnsaved();
-            return;
-        }
-
-        if (_connection == null)
-        {
-            return;
-        }
-
-        if (_unsaved.Count == 0)
-        {
-            try
-            {
-                Execute(key, value);
-                return;
-            }
-            catch (SqliteException e)
-            {
-                // A full or failing disk must not stop the game; the value is kept and goes out with the next write.
-                _unsaved[key] = value;
-                _logLine($"Could not save \"{key}\" to {FilePath} ({OneLine(e.Message)}); it is kept in memory and saved with the next write that succeeds.");
-                return;
-            }
-        }
-
-        Flush(key, value);
-    }
-
-    // All refused values and this one in one transaction: a value the game changed again is only
-    // ever written as its newest, and either all of them reach the disk or none does.
-    private bool Flush(string? key, PreferenceValue value)
-    {
-        if (key != null)
-        {
-            _unsaved[key] = value;
-        }
-
-        _flushing.Clear();
-        _flushing.AddRange(_unsaved);
-        try
-        {
-            _begin!.ExecuteNonQuery();
-            foreach (var (k, v) in _flushing)
-            {
-                Execute(k, v);
-            }
-
-            _commit!.ExecuteNonQuery();
-        }
-        catch (SqliteException)
-        {
-            TryRollback();
-            return false;
-        }
-        catch (InvalidOperationException)
-        {
-            TryRollback();
-            return false;
-        }
-
-        _logLine($"The save file {FilePath} is written again: {_flushing.Count} values kept in memory are now on disk.");
-        _unsaved.Clear();
-        _flushing.Clear();
-        return true;
-    }
-
     // Opens the file for writing once a disk found full at the start has room again. The values the
     // run showed were read from this same file, and the lock kept anyone else from writing it since.
     private bool TryReconnect()
     {
-        if (!_waitingForSpace)
-        {
-            return _connection != null;
-        }
-
         var connection = new SqliteConnection(ConnectionString(FilePath!, SqliteOpenMode.ReadWriteCreate));
         try
         {
@@ -463,6 +740,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
                 connection.Dispose();
                 return false;
             }
+
+            Attach(connection);
         }
         catch (Exception e) when (e is SqliteException || IsFileSystemError(e))
         {
@@ -470,7 +749,6 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
             return false;
         }
 
-        Attach(connection);
         _waitingForSpace = false;
         return true;
     }
@@ -504,6 +782,35 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
             _ => value.Text,
         };
         command.ExecuteNonQuery();
+    }
+
+    /// <summary>One wait for the writer to reach a piece of work.</summary>
+    private sealed class Waiter(long ticket)
+    {
+        private bool _answered;
+
+        public long Ticket { get; } = ticket;
+
+        /// <summary>Waits once: a monitor is never woken but by a pulse or its timeout.</summary>
+        public void Wait(TimeSpan timeout)
+        {
+            lock (this)
+            {
+                if (!_answered)
+                {
+                    Monitor.Wait(this, timeout);
+                }
+            }
+        }
+
+        public void Answer()
+        {
+            lock (this)
+            {
+                _answered = true;
+                Monitor.Pulse(this);
+            }
+        }
     }
 
     private static SqliteCommand PrepareWrite(SqliteConnection connection, PreferenceKind kind)
@@ -573,14 +880,9 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
         }
     }
 
-    private object? Scalar(string sql)
+    private static object? Scalar(SqliteConnection connection, string sql)
     {
-        if (_connection == null)
-        {
-            return null;
-        }
-
-        using var command = _connection.CreateCommand();
+        using var command = connection.CreateCommand();
         command.CommandText = sql;
         return command.ExecuteScalar();
     }
@@ -617,6 +919,7 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
                 store.DropDamagedLog();
             }
 
+            store.StartWriter();
             return store;
         }
         catch (SqliteException e) when (IsDamage(e))
@@ -655,11 +958,18 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
         if (!File.Exists(path) || new FileInfo(path).Length == 0)
         {
             logLine($"The disk holding {path} is full, so the save cannot be created yet: {Plan}.");
+            store.StartWriter();
             return store;
         }
 
         // A save that cannot be read must not be written over by the defaults the run would show instead.
-        return ReadInto(store, $"The disk holding {path} is full: {Plan}.", error => $"cannot be read while the disk is full ({error})", logLine);
+        var opened = ReadInto(store, $"The disk holding {path} is full: {Plan}.", error => $"cannot be read while the disk is full ({error})", logLine);
+        if (opened == store)
+        {
+            store.StartWriter();
+        }
+
+        return opened;
     }
 
     private static SqlitePreferenceStore ReadInto(SqlitePreferenceStore store, string opened, Func<string, string> unreadable, Action<string> logLine)

@@ -3,7 +3,7 @@ using Switchback.Engine.Store;
 namespace Switchback.Game.Replays;
 
 /// <summary>The save while a run is recorded: every read and write goes to the real save; what it said first is written down.</summary>
-public sealed class RecordingStore : IPreferenceStore, ISaveNotice, IUnreadableRows
+public sealed class RecordingStore : IPreferenceStore, ISaveNotice, ISaveFlush, IUnreadableRows
 {
     private readonly IPreferenceStore _inner;
     private readonly HashSet<string> _written = new(StringComparer.Ordinal);
@@ -20,6 +20,9 @@ public sealed class RecordingStore : IPreferenceStore, ISaveNotice, IUnreadableR
 
     /// <summary>What the real save has to tell the player, passed on unchanged.</summary>
     public string Notice => _inner is ISaveNotice n ? n.Notice : string.Empty;
+
+    /// <summary>Waits for the real save's writer, as a quit does.</summary>
+    public bool Flush(TimeSpan timeout) => _inner is not ISaveFlush f || f.Flush(timeout);
 
     public bool HasKey(string key)
     {

@@ -205,12 +205,16 @@ public sealed class SaveLogAndFileTests : IDisposable
             {
                 store.SetInt("warm", 1);
                 store.Upkeep();
+                store.Settle();
             }
 
+            // One commit a write, as the game's scattered writes make them.
             for (var i = 1; i <= writesInLog; i++)
             {
                 store.SetInt("level", 77 - writesInLog + i);
+                store.Committed();
                 store.SetInt("Coin", 99_999 - writesInLog + i);
+                store.Committed();
             }
 
             File.Copy(Path.Combine(scratch.Path, SqlitePreferenceStore.FileName), Path.Combine(folder, SqlitePreferenceStore.FileName), overwrite: true);

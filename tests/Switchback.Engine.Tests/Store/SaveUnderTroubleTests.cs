@@ -66,12 +66,14 @@ public sealed class SaveUnderTroubleTests : IDisposable
     [NeedsMountTheory]
     [InlineData("the next write")]
     [InlineData("the next scene")]
+    [InlineData("asking for it")]
     [InlineData("closing")]
     public void Writes_the_full_disk_refused_reach_it_when_space_comes_back(string retriedBy)
     {
         using var disk = MountedFolder.Tmpfs(2048);
         var store = SqlitePreferenceStore.Open(disk.Path, Now, _log.Add);
         store.SetInt("Coin", 10);
+        store.Committed();
         disk.Fill();
 
         // Texts longer than a page, so every write needs room the log file does not have yet.
@@ -83,10 +85,13 @@ public sealed class SaveUnderTroubleTests : IDisposable
 
         store.SetInt("Coin", 20);
         store.SetInt("Coin", 30);
+        store.Settle();
         Assert.Equal(76, store.UnsavedCount);
+        Assert.Equal(1, store.CommittedCount);
         Assert.Equal(SqlitePreferenceStore.PendingNotice, store.Notice);
         Assert.Equal(30, store.GetInt("Coin"));
         Assert.Single(_log, l => l.Contains("Could not save", StringComparison.Ordinal));
+        Assert.False(store.TrySaveUnsaved());
 
         File.Delete(disk.Combine("filler"));
         if (retriedBy == "the next write")
@@ -97,9 +102,15 @@ public sealed class SaveUnderTroubleTests : IDisposable
         {
             store.Upkeep();
         }
+        else if (retriedBy == "asking for it")
+        {
+            Assert.True(store.TrySaveUnsaved());
+        }
 
         if (retriedBy != "closing")
         {
+            store.Settle();
+            Assert.Equal(store.WriteCount, store.CommittedCount);
             Assert.Equal(0, store.UnsavedCount);
             Assert.Equal("", store.Notice);
         }
@@ -123,6 +134,7 @@ public sealed class SaveUnderTroubleTests : IDisposable
         using var disk = MountedFolder.Tmpfs(1024);
         var store = SqlitePreferenceStore.Open(disk.Path, Now, _log.Add);
         store.SetInt("Coin", 10);
+        store.Committed();
         disk.Fill();
         store.SetString("yildizlar", new string('3', 40_000));
 
@@ -169,13 +181,17 @@ public sealed class SaveUnderTroubleTests : IDisposable
 
         // Still full: kept, and tried again with every write; a value written as it stands is not owed.
         store.SetInt("Coin", coins);
+        store.Settle();
         Assert.Equal(found == "no save yet" ? 1 : 0, store.UnsavedCount);
         store.SetInt("Coin", 301);
         store.Upkeep();
+        store.Settle();
         Assert.True(store.IsWaitingForSpace);
+        Assert.Equal(0, store.CommittedCount);
 
         File.Delete(disk.Combine("filler"));
         store.SetInt("level", 8);
+        store.Settle();
         Assert.False(store.IsWaitingForSpace);
         Assert.Equal("", store.Notice);
         Assert.Equal(0, store.UnsavedCount);

@@ -67,7 +67,7 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract, IDispo
     }
 
     [Fact]
-    public void A_write_is_in_the_files_before_the_call_returns()
+    public void A_write_is_in_the_files_once_the_store_counts_it_committed()
     {
         var store = Open();
         Assert.Equal("wal", store.JournalMode);
@@ -75,6 +75,8 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract, IDispo
 
         store.SetInt("Coin", 300);
         store.SetString("yildizlar", "0,2,0");
+        Assert.Equal(2, store.WriteCount);
+        store.Committed();
 
         // Another reader sees the committed rows while the store is still open.
         using (var reader = new SqliteConnection($"Data Source={SavePath};Mode=ReadOnly;Pooling=False"))
@@ -248,19 +250,23 @@ public sealed class SqlitePreferenceStoreTests : PreferenceStoreContract, IDispo
         }
 
         store.Upkeep();
+        store.Settle();
         var log = SavePath + "-wal";
         Assert.True(new FileInfo(log).Length >= SqlitePreferenceStore.LogReserveBytes);
 
-        // Enough commits to fold the log back by itself once: the file never grows past its reserve.
+        // Enough commits, each on its own, to fold the log back by itself once: the file never
+        // grows past its reserve.
         for (var i = 0; i < SqlitePreferenceStore.AutoCheckpointPages + 40; i++)
         {
             store.SetInt("after" + (i % 5), i);
             store.SetString("text", "v" + i);
+            store.Committed();
         }
 
         Assert.Equal(SqlitePreferenceStore.LogReserveBytes, new FileInfo(log).Length);
         store.Upkeep();
         store.SetFloat("last", 0.5f);
+        store.Settle();
 
         // What a kill leaves: the save and its log as they are on disk, with the store still open.
         using var copy = new TempFolder();
