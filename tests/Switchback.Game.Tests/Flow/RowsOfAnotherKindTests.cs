@@ -1,5 +1,4 @@
 using System.Globalization;
-using Microsoft.Data.Sqlite;
 using Switchback.Engine.Diagnostics;
 using Switchback.Engine.Store;
 using Switchback.Game.Audio;
@@ -18,11 +17,9 @@ public sealed class RowsOfAnotherKindTests : IDisposable
 {
     private const string Kept = "kept";
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("switchback-kinds-").FullName;
+    private readonly HandEditedSave _save = new("kinds");
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
-
-    private string SavePath => Path.Combine(_folder, SqlitePreferenceStore.FileName);
+    public void Dispose() => _save.Dispose();
 
     public static TheoryData<string, string, string> Rows() => new()
     {
@@ -163,23 +160,9 @@ public sealed class RowsOfAnotherKindTests : IDisposable
         }
     }
 
-    private SqlitePreferenceStore Open() => SqlitePreferenceStore.Open(_folder, new DateTime(2026, 12, 29), _ => { });
+    private SqlitePreferenceStore Open() => _save.Open();
 
-    private void Execute(string sql)
-    {
-        using var connection = new SqliteConnection($"Data Source={SavePath};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
+    private void Execute(string sql) => _save.Execute(sql);
 
-    private string Row(string key)
-    {
-        using var connection = new SqliteConnection($"Data Source={SavePath};Mode=ReadOnly;Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = $"SELECT kind || ':' || typeof(value) || ':' || quote(value) FROM preferences WHERE key = '{key}'";
-        return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "absent";
-    }
+    private string Row(string key) => _save.Row(key);
 }
