@@ -284,6 +284,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Runs the mode the options ask for and gives the process's exit code; a driver, when given, plays a benchmark instead of the mouse.</summary>
     public static int Run(HostOptions options, RunFactory createRun, Stopwatch sinceStart, IFrameDriver? driver = null)
     {
+        // Play hears them from the start: Ctrl+C while the window opens and the save loads quits as
+        // cleanly as later on. A screenshot or a benchmark keeps the signals' usual meaning.
+        using var signals = options.IsScreenshot || options.BenchmarkFrames != null ? null : new QuitSignals();
         using var host = new DesktopHost(options, createRun, sinceStart, driver);
         try
         {
@@ -307,7 +310,7 @@ public sealed class DesktopHost : IDisposable
                 return host.Benchmark(frames);
             }
 
-            return host.Play();
+            return host.Play(signals!);
         }
         catch (Exception e)
         {
@@ -328,11 +331,10 @@ public sealed class DesktopHost : IDisposable
         _session.Dispose();
     }
 
-    private int Play()
+    private int Play(QuitSignals signals)
     {
         // Every way out ends here: the window's close button (and Alt+F4 through the window manager),
         // the game's own quit (the menu's Quit, Ctrl+Q), Ctrl+C in the terminal and SIGTERM.
-        using var signals = new QuitSignals();
         var first = true;
         while (!Raylib.WindowShouldClose() && !signals.Requested && !CurrentRun.QuitRequested)
         {

@@ -26,6 +26,9 @@ public static class HeadlessBenchmark
 
     private static int Measure(HostOptions options, EngineRun run, Stopwatch sinceStart, string dataFolder)
     {
+        // A long run stopped with Ctrl+C or SIGTERM ends as a played game does, with what it measured
+        // so far; heard from before the level starts, so a signal sent once it has started is never lost.
+        using var signals = new QuitSignals();
         run.Pointer.ReportScreen(options.Width, options.Height);
         run.LoadScene(options.StartScene);
         DesktopHost.AfterFirstLoad(run);
@@ -35,8 +38,6 @@ public static class HeadlessBenchmark
         var startUp = TimeSpan.Zero;
         var firstBytes = 0L;
 
-        // A long run stopped with Ctrl+C or SIGTERM ends as a played game does, with what it measured so far.
-        using var signals = new QuitSignals();
         for (var i = 0; i < options.WarmUpFrames + frames && !signals.Requested && !run.QuitRequested; i++)
         {
             var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();

@@ -66,6 +66,22 @@ public static class Prefs
         }
     }
 
+    /// <summary>
+    /// Tells the store the one kind the game keeps each of its keys in, so that a row of a hand-edited
+    /// or old save held under another kind is read for what it plainly means, or set aside as
+    /// unreadable (<see cref="Store.IUnreadableRows.ExpectKinds"/>); each such row gets a warning.
+    /// </summary>
+    public static void ExpectKinds(Func<string, Store.PreferenceKind?> kindOf)
+    {
+        if (S is Store.IUnreadableRows rows)
+        {
+            foreach (var note in rows.ExpectKinds(kindOf))
+            {
+                Log.Warning(note);
+            }
+        }
+    }
+
     /// <summary>What the player should be told about the save, or empty while every change reaches the disk.</summary>
     public static string Notice => S is Store.ISaveNotice n ? n.Notice : "";
 }

@@ -76,6 +76,11 @@ public sealed class GameRunState
 
     internal Action? onHealthFinish;
 
+    // ----- the save -----
+
+    /// <summary>The save was told which kind each key is kept in (once a run, before the first scene reads it).</summary>
+    internal bool keyKindsGiven;
+
     // ----- the tutorial, ads, practice -----
 
     internal int tutorialLevel = 1;

@@ -66,15 +66,21 @@ internal static class GameProcess
         return Process.Start(start)!;
     }
 
-    /// <summary>Waits for a started game to exit (two minutes at most) and gives what it said.</summary>
+    /// <summary>
+    /// How long a test waits for the game to get somewhere: far beyond what it takes even on a machine
+    /// busy with several builds, so that only a game that hangs runs into it.
+    /// </summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromMinutes(5);
+
+    /// <summary>Waits for a started game to exit (<see cref="Patience"/> at most) and gives what it said.</summary>
     public static (int ExitCode, string[] ErrorLines, string Output) Finish(Process process, params string[] args)
     {
         var output = process.StandardOutput.ReadToEndAsync();
         var error = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        if (!process.WaitForExit(Patience))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not exit: {string.Join(' ', args)}");
+            throw new TimeoutException($"the game did not exit within {Patience.TotalMinutes} minutes: {string.Join(' ', args)}");
         }
 
         process.WaitForExit();

@@ -25,10 +25,14 @@ public sealed class QuitSignalTests : IDisposable
         string[] args = ["--data-dir", _data, "--headless", "--level", "5", "--benchmark", "1", "--warm-up", "100000000"];
         using var game = GameProcess.Start(new Dictionary<string, string?>(), args);
         var analytics = Path.Combine(_data, JsonLinesAnalytics.FileName);
-        var deadline = DateTime.UtcNow.AddMinutes(1);
+
+        // The game hears the signals before it loads the level, so the level's start in its analytics
+        // says it is ready. A loaded machine may take long to get there; only a game that never does fails.
+        var deadline = DateTime.UtcNow + GameProcess.Patience;
         while (!(File.Exists(analytics) && File.ReadAllText(analytics).Contains("Level_Start:", StringComparison.Ordinal)))
         {
-            Assert.True(DateTime.UtcNow < deadline && !game.HasExited, "the level never started");
+            Assert.False(game.HasExited, "the game ended before its level started");
+            Assert.True(DateTime.UtcNow < deadline, $"the level had not started after {GameProcess.Patience.TotalMinutes} minutes");
             Thread.Sleep(50);
         }
 

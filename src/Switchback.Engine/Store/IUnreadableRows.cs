@@ -21,4 +21,13 @@ public interface IUnreadableRows
 
     /// <inheritdoc cref="HoldInt"/>
     void HoldString(string key, string value);
+
+    /// <summary>
+    /// Tells the store the one kind the game keeps each of its keys in (null: no single kind, or not
+    /// the game's key). A row held under another kind (a hand-edited or old save) is read for what it
+    /// plainly means in the game's kind, the text "37" as the whole number 37; one with no plain
+    /// meaning there counts as unreadable. Either way the row stays in the file as it is until the game
+    /// writes the key. Meant for the start, before the run writes; gives one log line per such key.
+    /// </summary>
+    IReadOnlyList<string> ExpectKinds(Func<string, PreferenceKind?> kindOf);
 }

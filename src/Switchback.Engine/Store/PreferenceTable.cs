@@ -55,4 +55,21 @@ internal sealed class PreferenceTable
     public PreferenceValue Get(string key) => _values[key];
 
     public void Set(string key, PreferenceValue value) => _values[key] = value;
+
+    public void Remove(string key) => _values.Remove(key);
+
+    /// <summary>Every key that <paramref name="kindOf"/> gives a kind and that holds another one.</summary>
+    public List<(string Key, PreferenceValue Held, PreferenceKind Kind)> HeldUnderOtherKinds(Func<string, PreferenceKind?> kindOf)
+    {
+        var found = new List<(string, PreferenceValue, PreferenceKind)>();
+        foreach (var (key, value) in _values)
+        {
+            if (kindOf(key) is { } kind && kind != value.Kind)
+            {
+                found.Add((key, value, kind));
+            }
+        }
+
+        return found;
+    }
 }

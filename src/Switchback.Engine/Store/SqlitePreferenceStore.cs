@@ -300,6 +300,29 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
         }
     }
 
+    public IReadOnlyList<string> ExpectKinds(Func<string, PreferenceKind?> kindOf)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var notes = new List<string>();
+        foreach (var (key, held, kind) in _table.HeldUnderOtherKinds(kindOf))
+        {
+            var (read, was) = KindChange.To(held, kind);
+            if (read is { } value)
+            {
+                _table.Set(key, value);
+            }
+            else
+            {
+                _table.Remove(key);
+                _unreadable.Add(key);
+            }
+
+            notes.Add(KindChange.Note(key, was, kind, read));
+        }
+
+        return notes;
+    }
+
     public void HoldInt(string key, int value) => Hold(key, PreferenceValue.Of(value));
 
     public void HoldFloat(string key, float value) => Hold(key, PreferenceValue.Of(value));

@@ -59,6 +59,9 @@ public sealed class TutorialManager : Behaviour
     /// <summary>Seconds into the last step before the hand shows, so the press that ended the lesson can finish first.</summary>
     public const float DragHintDelay = 0.4f;
 
+    /// <summary>Seconds between looks for a sticker to show the first slice on, while none was found.</summary>
+    private const float LookAgainSeconds = 0.5f;
+
     /// <summary>One round of the hand: press, drag, lift, rest.</summary>
     public const float DragCycle = 2.2f;
 
@@ -151,6 +154,10 @@ public sealed class TutorialManager : Behaviour
     private GoalCue? _cue;
     private int _handMoves;
     private float _handFrom;
+
+    // The answer's first slice had no sticker in view to show it on (the cube still coming back
+    // from the lesson's own poses); the step looks again at this time into it.
+    private float _lookAgainAt = float.PositiveInfinity;
 
     /// <summary>
     /// The lesson's step <paramref name="step"/> was done the way it asks (the eye closed, the
@@ -480,6 +487,11 @@ public sealed class TutorialManager : Behaviour
             LessonMove = _answer[0];
             _dragSticker = sticker;
             _dragEnd = end;
+            _lookAgainAt = float.PositiveInfinity;
+        }
+        else
+        {
+            _lookAgainAt = _stepTime + LookAgainSeconds;
         }
     }
 
@@ -494,6 +506,13 @@ public sealed class TutorialManager : Behaviour
         {
             _handMoves = moves;
             _handFrom = _stepTime;
+            FindLessonDrag();
+        }
+
+        // The press that ended the lesson can leave the cube in a pose no sticker reads the answer
+        // from; the goal's line promises a hand, so it is looked for again once the cube is at rest.
+        if (LessonMove == null && moves == _handMoves && !won && _stepTime >= _lookAgainAt && _cubeManager is { IsTurningSlice: false })
+        {
             FindLessonDrag();
         }
 

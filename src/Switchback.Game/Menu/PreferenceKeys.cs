@@ -54,14 +54,22 @@ public static class PreferenceKeys
     /// <summary>How many days' roads were ever mended.</summary>
     public const string DailyDays = "daily.days";
 
+    // The fixed starts of the keys built below, each paired with its builder's name in Built.
+    private const string StarOnePrefix = "One";
+    private const string StarTwoPrefix = "Two";
+    private const string StarThreePrefix = "Three";
+    private const string LivesTimerPrefix = "Health-";
+    private const string BestMovesPrefix = "stats.best.";
+    private const string DailyBestPrefix = "daily.best.";
+
     /// <summary>A level's first, second and third star flags, by scene name.</summary>
-    public static string StarOne(string sceneName) => "One" + sceneName;
+    public static string StarOne(string sceneName) => StarOnePrefix + sceneName;
 
     /// <inheritdoc cref="StarOne"/>
-    public static string StarTwo(string sceneName) => "Two" + sceneName;
+    public static string StarTwo(string sceneName) => StarTwoPrefix + sceneName;
 
     /// <inheritdoc cref="StarOne"/>
-    public static string StarThree(string sceneName) => "Three" + sceneName;
+    public static string StarThree(string sceneName) => StarThreePrefix + sceneName;
 
     /// <summary>
     /// The lives timer of the lives display at (x, z): "Health-" + x + "-" + z in the shortest
@@ -69,13 +77,13 @@ public static class PreferenceKeys
     /// (-1, 2) gives "Health--1-2".
     /// </summary>
     public static string LivesTimer(float x, float z) =>
-        "Health-" + x.ToString(CultureInfo.InvariantCulture) + "-" + z.ToString(CultureInfo.InvariantCulture);
+        LivesTimerPrefix + x.ToString(CultureInfo.InvariantCulture) + "-" + z.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The fewest moves a level was ever won in.</summary>
-    public static string BestMoves(int level) => "stats.best." + level.ToString(CultureInfo.InvariantCulture);
+    public static string BestMoves(int level) => BestMovesPrefix + level.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The best result of a day's road, as "stars/moves".</summary>
-    public static string DailyBest(DateOnly date) => "daily.best." + Daily.DailyDate.Text(date);
+    public static string DailyBest(DateOnly date) => DailyBestPrefix + Daily.DailyDate.Text(date);
 
     /// <summary>Who writes each fixed key, and the kind it holds.</summary>
     public static readonly IReadOnlyDictionary<string, (PreferenceKind Kind, Type Owner)> Fixed = new Dictionary<string, (PreferenceKind, Type)>
@@ -119,4 +127,34 @@ public static class PreferenceKeys
         [nameof(BestMoves)] = (PreferenceKind.Integer, typeof(Stats.PlayRecord)),
         [nameof(DailyBest)] = (PreferenceKind.Text, typeof(Daily.DailyRecord)),
     };
+
+    private static readonly (string Prefix, string Builder)[] BuiltPrefixes =
+    [
+        (StarOnePrefix, nameof(StarOne)), (StarTwoPrefix, nameof(StarTwo)), (StarThreePrefix, nameof(StarThree)),
+        (LivesTimerPrefix, nameof(LivesTimer)), (BestMovesPrefix, nameof(BestMoves)), (DailyBestPrefix, nameof(DailyBest)),
+    ];
+
+    /// <summary>
+    /// The one kind the game keeps <paramref name="key"/> in, or null. Old saves hold the sound and
+    /// music settings as float volumes, which mean "not muted" and never their number, and the
+    /// tutorial mark is only ever asked whether it is there: none of them has a single kind to read a
+    /// row as. A key the game does not know (the window's own) has none either.
+    /// </summary>
+    public static PreferenceKind? KindOf(string key)
+    {
+        if (Fixed.TryGetValue(key, out var rule))
+        {
+            return key is Sound or Music or TutorialLevel ? null : rule.Kind;
+        }
+
+        foreach (var (prefix, builder) in BuiltPrefixes)
+        {
+            if (key.StartsWith(prefix, StringComparison.Ordinal))
+            {
+                return Built[builder].Kind;
+            }
+        }
+
+        return null;
+    }
 }

@@ -84,6 +84,10 @@ public sealed class RecordingStore : IPreferenceStore, ISaveNotice, ISaveFlush, 
 
     public bool HoldsUnreadable(string key) => _inner is IUnreadableRows rows && rows.HoldsUnreadable(key);
 
+    // Before the first read: what the save answers afterwards is what the replay is given.
+    public IReadOnlyList<string> ExpectKinds(Func<string, PreferenceKind?> kindOf) =>
+        _inner is IUnreadableRows rows ? rows.ExpectKinds(kindOf) : [];
+
     // A held value counts as a write, as the replay's save takes it for one: the hashes stay in step.
     public void HoldInt(string key, int value)
     {

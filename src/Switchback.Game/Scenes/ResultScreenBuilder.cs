@@ -285,12 +285,14 @@ public static class ResultScreenBuilder
             string.Format(CultureInfo.InvariantCulture, "PAGE {0}", page), 44, Looks.TextLight.WithAlpha(0.85f));
         caption.Bold = true;
 
-        var back = UiKit.Image(strip, "Bar", Centre, new Vector2(440, 46), new Vector2(-10, 0), null, Color.Black.WithAlpha(0.45f)).SceneObject;
+        // The count stands beside the bar, as on the menu's pages: over the fill's edge its digits
+        // were half white on gold and hard to read.
+        var back = UiKit.Image(strip, "Bar", Centre, new Vector2(210, 46), new Vector2(-100, 0), null, Color.Black.WithAlpha(0.45f)).SceneObject;
         var fill = UiKit.Fill(back, "Fill", null, Gold);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
-        var label = UiKit.Label(back, "Label", Centre, new Vector2(380, 60), Vector2.Zero, string.Empty, 44, Color.White);
+        var label = UiKit.Label(strip, "Label", Centre, new Vector2(260, 60), new Vector2(155, 0), string.Empty, 44, Color.White, TextAnchor.MiddleLeft);
         label.Bold = true;
         label.Outline = true;
 

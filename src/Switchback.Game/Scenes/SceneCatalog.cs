@@ -35,9 +35,17 @@ public static class SceneCatalog
     public static void SetLevel(SceneTable table, int buildIndex, LevelLayout layout) =>
         table.Add(buildIndex, LevelName(buildIndex), Wrapped(run => LevelScene.Build(run, buildIndex, layout)));
 
-    // Every scene reads the comfort settings before it builds, so what it builds follows them.
+    // Every scene reads the comfort settings before it builds, so what it builds follows them. The
+    // first one also tells the save which kind each key is kept in, before anything reads a key.
     private static Action<EngineRun> Wrapped(Action<EngineRun> build) => SaveNoticeBuilder.With(run =>
     {
+        var state = GameRunState.Of(run);
+        if (!state.keyKindsGiven)
+        {
+            state.keyKindsGiven = true;
+            Engine.Prefs.ExpectKinds(Menu.PreferenceKeys.KindOf);
+        }
+
         Menu.ComfortSettings.Load();
         build(run);
     });

@@ -1,4 +1,4 @@
-using Microsoft.Data.Sqlite;
+using Switchback.Game.Tests.Flow;
 using Switchback.Engine.Store;
 using Switchback.Game.Economy;
 using Switchback.Game.Menu;
@@ -8,11 +8,9 @@ namespace Switchback.Game.Tests.Economy;
 /// <summary>A hand-edited balance the save cannot read is shown as 0 but stays in the file until play changes the balance.</summary>
 public sealed class UnreadableCoinTests : IDisposable
 {
-    private readonly string _folder = Directory.CreateTempSubdirectory("switchback-coin-").FullName;
+    private readonly HandEditedSave _save = new("coin");
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
-
-    private string SavePath => Path.Combine(_folder, SqlitePreferenceStore.FileName);
+    public void Dispose() => _save.Dispose();
 
     [Theory]
     [InlineData("1, 'abc'", 0)]
@@ -52,23 +50,9 @@ public sealed class UnreadableCoinTests : IDisposable
         Assert.Equal($"1:integer:{shown + 50}", CoinRow());
     }
 
-    private SqlitePreferenceStore Open() => SqlitePreferenceStore.Open(_folder, new DateTime(2026, 12, 29), _ => { });
+    private SqlitePreferenceStore Open() => _save.Open();
 
-    private void Execute(string sql)
-    {
-        using var connection = new SqliteConnection($"Data Source={SavePath};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
+    private void Execute(string sql) => _save.Execute(sql);
 
-    private string CoinRow()
-    {
-        using var connection = new SqliteConnection($"Data Source={SavePath};Mode=ReadOnly;Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = "SELECT kind || ':' || typeof(value) || ':' || quote(value) FROM preferences WHERE key = 'Coin'";
-        return Convert.ToString(command.ExecuteScalar(), System.Globalization.CultureInfo.InvariantCulture) ?? "absent";
-    }
+    private string CoinRow() => _save.Row(PreferenceKeys.Coin);
 }

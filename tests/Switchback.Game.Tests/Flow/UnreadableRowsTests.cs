@@ -1,5 +1,3 @@
-using System.Globalization;
-using Microsoft.Data.Sqlite;
 using Switchback.Engine.Store;
 using Switchback.Engine.Timing;
 using Switchback.Game.Audio;
@@ -20,11 +18,9 @@ public sealed class UnreadableRowsTests : IDisposable
     // Stands for the lives manager's timer key, whose name comes from the scene.
     private const string LivesTimer = "Health-";
 
-    private readonly string _folder = Directory.CreateTempSubdirectory("switchback-unreadable-").FullName;
+    private readonly HandEditedSave _save = new("unreadable");
 
-    public void Dispose() => Directory.Delete(_folder, recursive: true);
-
-    private string SavePath => Path.Combine(_folder, SqlitePreferenceStore.FileName);
+    public void Dispose() => _save.Dispose();
 
     public static TheoryData<string, string, string> HandEdited() => new()
     {
@@ -221,26 +217,11 @@ public sealed class UnreadableRowsTests : IDisposable
         }
     }
 
-    private SqlitePreferenceStore Open() => SqlitePreferenceStore.Open(_folder, new DateTime(2026, 12, 29), _ => { });
+    private SqlitePreferenceStore Open() => _save.Open();
 
-    private void Execute(string sql)
-    {
-        using var connection = new SqliteConnection($"Data Source={SavePath};Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        command.ExecuteNonQuery();
-    }
+    private void Execute(string sql) => _save.Execute(sql);
 
-    private string Query(string sql)
-    {
-        using var connection = new SqliteConnection($"Data Source={SavePath};Mode=ReadOnly;Pooling=False");
-        connection.Open();
-        using var command = connection.CreateCommand();
-        command.CommandText = sql;
-        return Convert.ToString(command.ExecuteScalar(), CultureInfo.InvariantCulture) ?? "absent";
-    }
+    private string Query(string sql) => _save.Query(sql);
 
-    private string Row(string key) =>
-        Query($"SELECT kind || ':' || typeof(value) || ':' || quote(value) FROM preferences WHERE key = '{key}'");
+    private string Row(string key) => _save.Row(key);
 }

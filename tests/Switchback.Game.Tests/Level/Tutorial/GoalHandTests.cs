@@ -119,6 +119,50 @@ public sealed class GoalHandTests
     }
 
     /// <summary>Level 1 walked to its last step, ended with a press that turns nothing, the hand up.</summary>
+    [Fact]
+    public void Whichever_sticker_in_view_ends_the_lesson_the_hand_then_shows_the_first_slice()
+    {
+        var faults = new List<string>();
+        for (var pick = 0; ; pick++)
+        {
+            var game = HeadlessGame.Start(1, width: 540, height: 1170);
+            game.Advance(3.2);
+            game.PressKey(Key.Right);
+            game.Step(40);
+            TutorialWalk.ToTouchStep(game);
+            var inView = StickersInView(game);
+            if (pick >= inView.Count)
+            {
+                break;
+            }
+
+            var at = game.ToScreen(inView[pick].Transform.Position);
+            game.PointerDown(at);
+            game.PointerUp(at);
+            game.Step(3);
+            game.Advance(1.5);
+            var tutorial = TutorialWalk.Tutorial(game);
+            if (tutorial.LessonMove == null || !TutorialWalk.Shown(tutorial.dragFingerImage))
+            {
+                faults.Add($"pressed {inView[pick].Parent?.Name} / {inView[pick].Name} at {at}: no hand");
+            }
+        }
+
+        Assert.True(faults.Count == 0, string.Join('\n', faults));
+    }
+
+    // The stickers whose face the camera sees, nearest first.
+    private static List<Engine.Core.SceneObject> StickersInView(HeadlessGame game)
+    {
+        var camera = game.Run.MainCamera!.Transform.Position;
+        return game.Run.FindAll<Engine.Physics.BoxCollider>()
+            .Where(c => c.SceneObject.Tag == "CubeCollider")
+            .Select(c => c.SceneObject)
+            .Where(s => Vector3.Dot(s.Transform.Up, Vector3.Normalize(camera - s.Transform.Position)) > 0.3f)
+            .OrderBy(s => Vector3.Distance(s.Transform.Position, camera))
+            .ToList();
+    }
+
     private static (HeadlessGame Game, TutorialManager Tutorial) AtLastStep(int width, int height)
     {
         var game = HeadlessGame.Start(1, width: width, height: height);
