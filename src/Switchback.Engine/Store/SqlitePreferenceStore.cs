@@ -302,22 +302,25 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
 
     public IReadOnlyList<string> ExpectKinds(Func<string, PreferenceKind?> kindOf)
     {
-        ObjectDisposedException.ThrowIf(_disposed, this);
         var notes = new List<string>();
-        foreach (var (key, held, kind) in _table.HeldUnderOtherKinds(kindOf))
+        lock (_gate)
         {
-            var (read, was) = KindChange.To(held, kind);
-            if (read is { } value)
+            ObjectDisposedException.ThrowIf(_disposed, this);
+            foreach (var (key, held, kind) in _table.HeldUnderOtherKinds(kindOf))
             {
-                _table.Set(key, value);
-            }
-            else
-            {
-                _table.Remove(key);
-                _unreadable.Add(key);
-            }
+                var (read, was) = KindChange.To(held, kind);
+                if (read is { } value)
+                {
+                    _table.Set(key, value);
+                }
+                else
+                {
+                    _table.Remove(key);
+                    _unreadable.Add(key);
+                }
 
-            notes.Add(KindChange.Note(key, was, kind, read));
+                notes.Add(KindChange.Note(key, was, kind, read));
+            }
         }
 
         return notes;

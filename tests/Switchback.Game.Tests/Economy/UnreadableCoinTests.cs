@@ -1,7 +1,7 @@
-using Switchback.Game.Tests.Flow;
 using Switchback.Engine.Store;
 using Switchback.Game.Economy;
 using Switchback.Game.Menu;
+using Switchback.Game.Tests.Flow;
 
 namespace Switchback.Game.Tests.Economy;
 
