@@ -324,6 +324,7 @@ public sealed class DesktopHost : IDisposable
     {
         _window?.Close();
         _scene.Dispose();
+        _ui.Dispose();
         _fonts.Dispose();
         _cache.Dispose();
         _audio?.Dispose();

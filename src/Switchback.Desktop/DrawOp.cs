@@ -21,4 +21,7 @@ public enum DrawOp
     TexturePro,
     Scissor,
     EndScissor,
+    BeginShader,
+    EndShader,
+    HaloQuad,
 }

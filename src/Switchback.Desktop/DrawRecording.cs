@@ -29,7 +29,7 @@ public sealed unsafe class DrawRecording
         {
             MeshCount++;
         }
-        else if (command.Op is DrawOp.TexturePro or DrawOp.Quad2D or DrawOp.Quad3D)
+        else if (command.Op is DrawOp.TexturePro or DrawOp.Quad2D or DrawOp.Quad3D or DrawOp.HaloQuad)
         {
             QuadCount++;
         }
@@ -76,7 +76,7 @@ public sealed unsafe class DrawRecording
                     uniforms += FrameLoad.UniformsPerInstancedMesh;
                     triangles += (long)c.Mesh.TriangleCount * c.Int;
                     break;
-                case DrawOp.Quad3D or DrawOp.Quad2D or DrawOp.TexturePro or DrawOp.Gradient:
+                case DrawOp.Quad3D or DrawOp.Quad2D or DrawOp.TexturePro or DrawOp.HaloQuad or DrawOp.Gradient:
                     {
                         // The gradient is drawn with the batch's own white texture, and flushed at once.
                         var id = c.Op == DrawOp.Gradient ? uint.MaxValue : c.Texture.Id;
@@ -106,7 +106,7 @@ public sealed unsafe class DrawRecording
                     states++;
                     open = false;
                     break;
-                case DrawOp.Flush or DrawOp.Begin3D or DrawOp.End3D:
+                case DrawOp.Flush or DrawOp.Begin3D or DrawOp.End3D or DrawOp.BeginShader or DrawOp.EndShader:
                     open = false;
                     break;
             }
@@ -251,6 +251,15 @@ public sealed unsafe class DrawRecording
                     break;
                 case DrawOp.EndScissor:
                     Gfx.ApplyEndScissor();
+                    break;
+                case DrawOp.BeginShader:
+                    Raylib.BeginShaderMode(c.Shader);
+                    break;
+                case DrawOp.EndShader:
+                    Raylib.EndShaderMode();
+                    break;
+                case DrawOp.HaloQuad:
+                    Gfx.ApplyHaloQuad(c.Texture, c.Target, c.Source, c.Value.Z, new Vector2(c.Value.X, c.Value.Y), c.Color.A, c.Color.B);
                     break;
             }
         }

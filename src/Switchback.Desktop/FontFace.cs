@@ -169,6 +169,38 @@ public sealed unsafe class FontFace : IGlyphMetrics, IDisposable
         Gfx.TexturePro(font.Texture, src, dst, color);
     }
 
+    /// <summary>
+    /// Draws one glyph's halo and drop in one quad with the halo shader bound (see
+    /// <see cref="HaloShader"/>): <paramref name="exact"/> is its letters' pen before it is
+    /// rounded to a whole pixel.
+    /// </summary>
+    public void DrawGlyphHalo(int glyph, Vector2 exact, float pixelSize, float radius, byte halo, byte drop)
+    {
+        ref readonly var font = ref For(pixelSize);
+        if ((uint)glyph >= (uint)font.GlyphCount)
+        {
+            return;
+        }
+
+        var scale = pixelSize / font.BaseSize;
+        var info = font.Glyphs[glyph];
+        var rec = font.Recs[glyph];
+        float pad = font.GlyphPadding;
+        var pen = new Vector2(MathF.Round(exact.X), MathF.Round(exact.Y));
+        var (side, bottom) = HaloShader.Margins(radius);
+        var texels = new Rectangle(
+            rec.X - pad - side / scale,
+            rec.Y - pad - side / scale,
+            rec.Width + 2f * pad + 2f * side / scale,
+            rec.Height + 2f * pad + (side + bottom) / scale);
+        var screen = new Rectangle(
+            pen.X + (info.OffsetX - pad) * scale - side,
+            pen.Y + (info.OffsetY - pad) * scale - side,
+            (rec.Width + 2f * pad) * scale + 2f * side,
+            (rec.Height + 2f * pad) * scale + side + bottom);
+        Gfx.HaloQuad(font.Texture, screen, texels, radius, new Vector2(HaloShader.PenModTwo(exact.X), HaloShader.PenModTwo(exact.Y)), halo, drop);
+    }
+
     public void Dispose()
     {
         if (!_ownsFonts)

@@ -196,6 +196,71 @@ public static unsafe class Gfx
         });
     }
 
+    /// <summary>
+    /// Draws the batch's quads from here on with <paramref name="shader"/> (the batch is drawn
+    /// first when it changes); <see cref="EndShader"/> goes back to raylib's own.
+    /// </summary>
+    public static void BeginShader(Shader shader)
+    {
+        Raylib.BeginShaderMode(shader);
+        Recording?.Add(new DrawCommand { Op = DrawOp.BeginShader, Shader = shader });
+    }
+
+    public static void EndShader()
+    {
+        Raylib.EndShaderMode();
+        Recording?.Add(new DrawCommand { Op = DrawOp.EndShader });
+    }
+
+    /// <summary>
+    /// One glyph's halo (see <see cref="HaloShader"/>): the quad <paramref name="screen"/> (pixels,
+    /// y down) over the atlas texels <paramref name="texels"/>, with the halo's radius in pixels,
+    /// where the letters' pen lies before rounding (modulo two: <see cref="HaloShader.PenModTwo"/>),
+    /// and the halo's and the drop's alphas.
+    /// </summary>
+    public static void HaloQuad(Texture2D texture, Rectangle screen, Rectangle texels, float radius, Vector2 pen, byte halo, byte drop)
+    {
+        ApplyHaloQuad(texture, screen, texels, radius, pen, halo, drop);
+        Recording?.Add(new DrawCommand
+        {
+            Op = DrawOp.HaloQuad,
+            Texture = texture,
+            Target = screen,
+            Source = texels,
+            Value = new Vector3(pen, radius),
+            Color = new Color((byte)0, (byte)0, drop, halo),
+        });
+    }
+
+    public static void ApplyHaloQuad(Texture2D texture, Rectangle screen, Rectangle texels, float radius, Vector2 pen, byte halo, byte drop)
+    {
+        var u0 = texels.X / texture.Width;
+        var v0 = texels.Y / texture.Height;
+        var u1 = (texels.X + texels.Width) / texture.Width;
+        var v1 = (texels.Y + texels.Height) / texture.Height;
+        var x1 = screen.X + screen.Width;
+        var y1 = screen.Y + screen.Height;
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Normal3f(pen.X, pen.Y, 1f);
+        // The corner in red and green, so that the shader knows where in the quad it is.
+        Rlgl.Color4ub(0, 0, drop, halo);
+        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.Vertex3f(screen.X, screen.Y, radius);
+        Rlgl.Color4ub(0, 255, drop, halo);
+        Rlgl.TexCoord2f(u0, v1);
+        Rlgl.Vertex3f(screen.X, y1, radius);
+        Rlgl.Color4ub(255, 255, drop, halo);
+        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.Vertex3f(x1, y1, radius);
+        Rlgl.Color4ub(255, 0, drop, halo);
+        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.Vertex3f(x1, screen.Y, radius);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
     public static void TexturePro(Texture2D texture, Rectangle source, Rectangle target, Color tint)
     {
         Raylib.DrawTexturePro(texture, source, target, Vector2.Zero, 0f, tint);

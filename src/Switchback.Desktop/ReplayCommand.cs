@@ -119,6 +119,7 @@ public static class ReplayCommand
         finally
         {
             scene?.Dispose();
+            ui?.Dispose();
             fonts?.Dispose();
             cache?.Dispose();
             Raylib.CloseWindow();

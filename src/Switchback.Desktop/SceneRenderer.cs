@@ -35,6 +35,7 @@ public sealed unsafe class SceneRenderer : IDisposable
     private readonly List<InstanceBatch> _batches = new(BatchesMade);
     private int _batchCount;
     private int _camerasVersion = -1;
+    private readonly RestingCubeCull _cull = new();
 
     public SceneRenderer(GpuCache cache)
     {
@@ -78,6 +79,7 @@ public sealed unsafe class SceneRenderer : IDisposable
             return;
         }
 
+        _cull.BeginFrame(run);
         for (var i = 0; i < _cameras.Count; i++)
         {
             DrawCamera(run, _cameras[i], i == 0, width, height);
@@ -156,6 +158,7 @@ public sealed unsafe class SceneRenderer : IDisposable
         try
         {
             _shader.SetView(rotation, position);
+            _cull.SetEye(position);
             DrawRenderers(run, position, forward);
         }
         finally
@@ -205,6 +208,12 @@ public sealed unsafe class SceneRenderer : IDisposable
                         _transparent.Add(new DepthItem(Depth(mesh, mr, position, forward), r.SortingOrder, r));
                     }
 
+                    continue;
+                }
+
+                // What a resting cube hides costs its vertices and a draw all the same; it is left out.
+                if (_cull.Hides(mr, mesh))
+                {
                     continue;
                 }
 

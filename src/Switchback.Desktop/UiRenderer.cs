@@ -15,7 +15,7 @@ namespace Switchback.Desktop;
 /// hierarchy order. Canvas units (y up) become pixels (y down) through the canvas's scale factor;
 /// each element is clipped by the masks above it.
 /// </summary>
-public sealed unsafe class UiRenderer
+public sealed unsafe class UiRenderer : IDisposable
 {
     private static readonly Color Shadow = new(0, 0, 0, 255);
 
@@ -34,6 +34,8 @@ public sealed unsafe class UiRenderer
     private int _screenHeight;
     private UiRect? _scissor;
     private bool _scissorOn;
+    private HaloShader? _halo;
+    private bool _haloLoaded;
 
     public UiRenderer(GpuCache cache, FontLibrary fonts)
     {
@@ -52,6 +54,27 @@ public sealed unsafe class UiRenderer
         Mipmaps = 1,
         Format = PixelFormat.UncompressedR8G8B8A8,
     };
+
+    // Built at the first frame, since the renderer may be made before the window is open.
+    private HaloShader? Halo
+    {
+        get
+        {
+            if (!_haloLoaded)
+            {
+                _haloLoaded = true;
+                _halo = HaloShader.Load();
+            }
+
+            return _halo;
+        }
+    }
+
+    public void Dispose()
+    {
+        _halo?.Dispose();
+        _halo = null;
+    }
 
     /// <summary>
     /// Every label of a scene just built gets its layout and parsed runs at once, with no budget:
@@ -434,19 +457,41 @@ public sealed unsafe class UiRenderer
             // A soft dark halo: eight faint copies around the letters and one dropped a little lower.
             var radius = Math.Max(1f, px * 0.05f);
             var alpha = Math.Clamp(coloured ? groupAlpha : color.A, 0f, 1f);
-            var halo = new Color(Shadow.R, Shadow.G, Shadow.B, (byte)(alpha * 70f));
-            for (var d = 0; d < 8; d++)
+            var haloAlpha = (byte)(alpha * 70f);
+            var dropAlpha = (byte)(alpha * 90f);
+            if (Halo is { IsValid: true } shader)
             {
-                var angle = d * (MathF.PI / 4f);
-                var offset = new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
-                DrawGlyphs(face, glyphs, left + offset.X, top + offset.Y, k, px, halo, runs, useRuns: false, groupAlpha);
+                // All nine copies of a glyph in one quad; every halo of the label goes before its
+                // letters, so a neighbour's halo never lies over a letter.
+                Gfx.BeginShader(shader.Shader);
+                DrawHalos(face, glyphs, left, top, k, px, radius, haloAlpha, dropAlpha);
+                Gfx.EndShader();
             }
+            else
+            {
+                var halo = new Color(Shadow.R, Shadow.G, Shadow.B, haloAlpha);
+                for (var d = 0; d < 8; d++)
+                {
+                    var angle = d * (MathF.PI / 4f);
+                    var offset = new Vector2(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius);
+                    DrawGlyphs(face, glyphs, left + offset.X, top + offset.Y, k, px, halo, runs, useRuns: false, groupAlpha);
+                }
 
-            var drop = new Color(Shadow.R, Shadow.G, Shadow.B, (byte)(alpha * 90f));
-            DrawGlyphs(face, glyphs, left, top + radius * 1.6f, k, px, drop, runs, useRuns: false, groupAlpha);
+                var drop = new Color(Shadow.R, Shadow.G, Shadow.B, dropAlpha);
+                DrawGlyphs(face, glyphs, left, top + radius * 1.6f, k, px, drop, runs, useRuns: false, groupAlpha);
+            }
         }
 
         DrawGlyphs(face, glyphs, left, top, k, px, RaylibConvert.ToRaylib(color), runs, coloured, groupAlpha);
+    }
+
+    private static void DrawHalos(FontFace face, ReadOnlySpan<LaidGlyph> glyphs, float left, float top, float k, float px, float radius, byte halo, byte drop)
+    {
+        for (var i = 0; i < glyphs.Length; i++)
+        {
+            var g = glyphs[i];
+            face.DrawGlyphHalo(g.Glyph, new Vector2(left + g.X * k, top + g.Y * k), px, radius, halo, drop);
+        }
     }
 
     private static void DrawGlyphs(

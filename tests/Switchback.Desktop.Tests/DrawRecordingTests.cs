@@ -35,6 +35,14 @@ public sealed class DrawRecordingTests
             new() { Op = DrawOp.Scissor },
             new() { Op = DrawOp.TexturePro, Texture = icons },
             new() { Op = DrawOp.EndScissor },
+
+            // A label's halos go with a shader of their own: switching to it and back draws what
+            // the batch holds each time, so the letters after them start a batch of their own.
+            new() { Op = DrawOp.BeginShader },
+            new() { Op = DrawOp.HaloQuad, Texture = atlas },
+            new() { Op = DrawOp.HaloQuad, Texture = atlas },
+            new() { Op = DrawOp.EndShader },
+            new() { Op = DrawOp.TexturePro, Texture = atlas },
         ];
         foreach (var c in frame)
         {
@@ -44,13 +52,13 @@ public sealed class DrawRecordingTests
         var load = recording.Load();
 
         Assert.Equal(4, load.MeshDraws);
-        Assert.Equal(4, load.BatchDraws);
-        Assert.Equal(8, load.DrawCalls);
-        Assert.Equal(10 + 20 + (26 * 12) + 5 + (2 * 5), load.Triangles);
-        Assert.Equal(4 + 3, load.ShaderBinds);
+        Assert.Equal(6, load.BatchDraws);
+        Assert.Equal(10, load.DrawCalls);
+        Assert.Equal(10 + 20 + (26 * 12) + 5 + (2 * 8), load.Triangles);
+        Assert.Equal(4 + 5, load.ShaderBinds);
         Assert.Equal((3 * FrameLoad.UniformsPerMesh) + FrameLoad.UniformsPerInstancedMesh + 2, load.UniformSets);
         Assert.Equal(4, load.StateChanges);
-        Assert.Equal("8 draw calls (4 meshes, 4 batches), 357 triangles, 7 shader binds, 16 uniform sets, 4 state changes", load.ToString());
+        Assert.Equal("10 draw calls (4 meshes, 6 batches), 363 triangles, 9 shader binds, 16 uniform sets, 4 state changes", load.ToString());
     }
 
     [Fact]
