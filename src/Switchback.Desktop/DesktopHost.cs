@@ -238,6 +238,7 @@ public sealed class DesktopHost : IDisposable
             // still opening, it is gone before the first frames' uploads add the driver's copies,
             // instead of the two adding up to the run's highest memory.
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            NativeHeap.GiveBackFreePages();
             return new Opened(audio, session, fonts, ui, true, null);
         }
         catch (Exception e) when (e is not OutOfMemoryException)

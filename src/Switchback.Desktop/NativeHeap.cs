@@ -2,19 +2,15 @@ using System.Runtime.InteropServices;
 
 namespace Switchback.Desktop;
 
-/// <summary>
-/// How the C heap under raylib and the driver is asked to behave. A software renderer keeps every
-/// texture and font atlas in this process's memory, and a picture freed from the middle of glibc's
-/// heap leaves its pages held there for good; blocks of 64 KiB and up get pages of their own
-/// instead, which go back to the system when they are freed.
-/// </summary>
+/// <summary>The C heap under raylib, the driver and SQLite.</summary>
 internal static partial class NativeHeap
 {
-    // glibc's mallopt parameter for the size from which a block gets its own mapping.
-    private const int MmapThreshold = -3;
-    private const int OwnPagesFrom = 64 * 1024;
-
-    public static void Configure()
+    /// <summary>
+    /// Hands the free pages of every glibc heap back to the system (about 1 MiB at the start). Work
+    /// done on a worker (the typefaces' glyphs rendered for their metrics, the save opened) frees its
+    /// memory into that thread's own heap, where nothing on the frame thread will reuse it.
+    /// </summary>
+    public static void GiveBackFreePages()
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -23,8 +19,7 @@ internal static partial class NativeHeap
 
         try
         {
-            // Setting it also turns off glibc's habit of raising the threshold as large blocks are freed.
-            _ = mallopt(MmapThreshold, OwnPagesFrom);
+            _ = malloc_trim(0);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -33,5 +28,5 @@ internal static partial class NativeHeap
     }
 
     [LibraryImport("libc.so.6")]
-    private static partial int mallopt(int param, int value);
+    private static partial int malloc_trim(nuint pad);
 }

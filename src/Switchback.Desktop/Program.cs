@@ -16,7 +16,6 @@ public static class Program
     public static int Main(string[] args)
     {
         var sinceStart = Stopwatch.StartNew();
-        NativeHeap.Configure();
         var options = HostOptions.Parse(args, out var error);
         if (options == null)
         {
