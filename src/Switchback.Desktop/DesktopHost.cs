@@ -235,6 +235,11 @@ public sealed class DesktopHost : IDisposable
                 ui.Value.Renderer.PrepareAll(run);
             }
 
+            // Building the scene leaves megabytes of garbage; collected here, while the window is
+            // still opening, it is gone before the first frames' uploads add the driver's copies,
+            // instead of the two adding up to the run's highest memory.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            NativeHeap.GiveBackFreePages();
             return new Opened(audio, session, fonts, ui, true, null);
         }
         catch (Exception e) when (e is not OutOfMemoryException)

@@ -11,7 +11,9 @@ namespace Switchback.Desktop;
 /// <summary>
 /// Uploads meshes and textures on first use and frees them again once the game has let go of them
 /// (every level builds its own, and ten minutes of play would otherwise fill the GPU with old
-/// levels) or nothing has drawn them for a minute.
+/// levels) or nothing has drawn them for a minute. A texture whose pixels were let go after its
+/// upload (one the game can paint again) is only freed with its engine object: evicting it would
+/// trade its GPU copy for a repainting on the frame thread when it shows again.
 /// </summary>
 public sealed class GpuCache : IDisposable
 {
@@ -232,7 +234,7 @@ public sealed class GpuCache : IDisposable
         for (var i = _textures.Count - 1; i >= 0; i--)
         {
             var t = _textures[i];
-            if (t.Source == null || _frame - t.LastUsedFrame > EvictAfterFrames)
+            if (t.Source == null || (!t.PixelsReleased && _frame - t.LastUsedFrame > EvictAfterFrames))
             {
                 Release(t);
                 _textures[i] = _textures[^1];

@@ -10,10 +10,11 @@ public sealed unsafe class GpuTexture : IDisposable
     private Texture2D _texture;
     private bool _disposed;
 
-    private GpuTexture(EngineTexture source, Texture2D texture)
+    private GpuTexture(EngineTexture source, Texture2D texture, bool pixelsReleased)
     {
         _source = new WeakReference<EngineTexture>(source);
         _texture = texture;
+        PixelsReleased = pixelsReleased;
     }
 
     /// <summary>The engine object uploaded; null once nothing else holds it (the upload can go).</summary>
@@ -22,6 +23,12 @@ public sealed unsafe class GpuTexture : IDisposable
     public Texture2D Texture => _texture;
 
     public long LastUsedFrame { get; set; }
+
+    /// <summary>
+    /// The engine texture let its pixels go once this copy was made: uploading it again would mean
+    /// painting it again on the frame thread, so the cache keeps this copy while the texture lives.
+    /// </summary>
+    public bool PixelsReleased { get; }
 
     public static GpuTexture Upload(EngineTexture source, UploadScratch scratch)
     {
@@ -38,7 +45,10 @@ public sealed unsafe class GpuTexture : IDisposable
         var texture = Load(pixels, width, height, levels);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        return new GpuTexture(source, texture);
+        // The driver holds its own copy now (in this process's memory, on a software renderer); a
+        // picture that can be painted again need not keep a second one on the managed heap.
+        var released = texture.Id != 0 && source.ReleasePixels();
+        return new GpuTexture(source, texture, released);
     }
 
     private static Texture2D Load(byte[] pixels, int width, int height, int levels)

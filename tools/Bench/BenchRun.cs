@@ -138,6 +138,78 @@ internal sealed class BenchRun
         return 0;
     }
 
+    /// <summary>
+    /// The windowed memory rows alone: each round runs a bare window and the menu of each build in
+    /// turn, so that every build sees the same state of the machine; a row gives the median round.
+    /// </summary>
+    public int RunMemory(int rounds)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            throw new BenchException("the memory rows need a display (DISPLAY is not set)");
+        }
+
+        var data = Path.Combine(Path.GetTempPath(), $"switchback-bench-{Environment.ProcessId}");
+        var n = _frames.ToString(CultureInfo.InvariantCulture);
+        var warmUp = _smoke ? "2" : "60";
+        var builds = new List<(string Name, string File)> { ("", _game) };
+        if (_published != null)
+        {
+            builds.Add((", published", _published));
+        }
+
+        var figures = builds.ToDictionary(b => b.Name, _ => (Game: new List<GameReport>(), Bare: new List<GameReport>()));
+        try
+        {
+            for (var round = 0; round < rounds; round++)
+            {
+                foreach (var (name, file) in builds)
+                {
+                    figures[name].Bare.Add(Report(Start(file, "--benchmark", n, "--warm-up", warmUp, "--bare")));
+                    figures[name].Game.Add(Report(Start(file, "--benchmark", n, "--warm-up", warmUp, "--data-dir", data)));
+                    if (Directory.Exists(data))
+                    {
+                        Directory.Delete(data, recursive: true);
+                    }
+                }
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+
+        foreach (var (name, _) in builds)
+        {
+            var (game, bare) = figures[name];
+            MemoryRow($"memory, windowed (peak){name}", Median(game, r => r.Memory), Median(bare, r => r.Memory));
+            MemoryRow($"memory, windowed, at the end{name}", Median(game, r => r.MemoryAtEnd), Median(bare, r => r.MemoryAtEnd));
+            _notes.Add($"rounds{name}: game peak {Each(game, r => r.Memory)}, at the end {Each(game, r => r.MemoryAtEnd)}; bare window {Each(bare, r => r.Memory)} MiB");
+        }
+
+        Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture, $"Switchback bench, memory only, {rounds} rounds of {_frames} frames, {Environment.ProcessorCount} cores, {DateTime.UtcNow:yyyy-MM-dd HH:mm} UTC"));
+        Console.Out.WriteLine();
+        Console.Out.Write(_table.Render());
+        foreach (var note in _notes)
+        {
+            Console.Out.WriteLine($"note: {note}");
+        }
+
+        return 0;
+    }
+
+    private static double Median(List<GameReport> reports, Func<GameReport, double> figure)
+    {
+        var sorted = reports.Select(figure).Order().ToList();
+        return sorted.Count % 2 == 1 ? sorted[sorted.Count / 2] : (sorted[(sorted.Count / 2) - 1] + sorted[sorted.Count / 2]) / 2;
+    }
+
+    private static string Each(List<GameReport> reports, Func<GameReport, double> figure) =>
+        string.Join(" / ", reports.Select(r => string.Create(CultureInfo.InvariantCulture, $"{figure(r):0.0}")));
+
     private void FrameRows(string what, GameReport r)
     {
         if (r.Median is not { } median || r.ReferenceMedian is not { } refMedian)

@@ -11,8 +11,10 @@ namespace Switchback.Bench;
 /// frame, memory beside a bare raylib window, start-up, the bytes each phase of play allocates and
 /// save writes, printed as one table.
 ///
-///   dotnet run --project tools/Bench -c Release [-- --frames N] [-- --smoke] [-- --published DIR]
+///   dotnet run --project tools/Bench -c Release [-- --frames N] [-- --smoke] [-- --published DIR] [-- --memory [ROUNDS]]
 ///
+/// --memory runs only the windowed memory rows, ROUNDS times (3 unless given) in alternation, and
+/// prints each row's median with every round's figure beside it.
 /// --smoke runs a few frames of each part so that it cannot break unnoticed; its figures mean nothing.
 /// --published adds the start-up and memory rows of the published build in DIR (packaging/publish.sh).
 /// Windowed parts need a display (Xvfb is fine); without one only the headless parts run.
@@ -47,7 +49,22 @@ public static class Program
                 return 2;
             }
 
-            return new BenchRun(frames, smoke, published >= 0 ? args[published + 1] : null).Run();
+            var bench = new BenchRun(frames, smoke, published >= 0 ? args[published + 1] : null);
+            var memory = Array.IndexOf(args, "--memory");
+            if (memory >= 0)
+            {
+                var rounds = 3;
+                if (memory + 1 < args.Length && !args[memory + 1].StartsWith("--", StringComparison.Ordinal)
+                    && (!int.TryParse(args[memory + 1], CultureInfo.InvariantCulture, out rounds) || rounds < 1))
+                {
+                    Console.Error.WriteLine("bench: --memory takes a whole number of rounds of at least 1");
+                    return 2;
+                }
+
+                return bench.RunMemory(rounds);
+            }
+
+            return bench.Run();
         }
         catch (BenchException e)
         {

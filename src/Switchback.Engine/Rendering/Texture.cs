@@ -4,7 +4,7 @@ namespace Switchback.Engine.Rendering;
 public sealed class Texture
 {
     private byte[]? _rgba;
-    private Func<byte[]>? _paint;
+    private readonly Func<byte[]>? _paint;
     private readonly Lock? _painting;
 
     public Texture(string name, int width, int height, byte[] rgba)
@@ -18,6 +18,17 @@ public sealed class Texture
         Width = width;
         Height = height;
         _rgba = rgba;
+    }
+
+    /// <summary>
+    /// A texture painted already, which can paint its pixels again: once the backend holds its own
+    /// copy it may let these go (<see cref="ReleasePixels"/>), and a later read paints them anew.
+    /// </summary>
+    public Texture(string name, int width, int height, byte[] rgba, Func<byte[]> repaint)
+        : this(name, width, height, rgba)
+    {
+        _paint = repaint;
+        _painting = new Lock();
     }
 
     /// <summary>
@@ -48,6 +59,28 @@ public sealed class Texture
     /// <summary>The pixels are there: reading them costs nothing.</summary>
     public bool IsPainted => Volatile.Read(ref _rgba) != null;
 
+    /// <summary>The pixels can be painted again, so they need not be held once uploaded.</summary>
+    public bool CanRepaint => _paint != null;
+
+    /// <summary>
+    /// Lets the pixels go when they can be painted again (the next read paints them); gives whether
+    /// they went. A picture made from pixels alone keeps them.
+    /// </summary>
+    public bool ReleasePixels()
+    {
+        if (_paint == null)
+        {
+            return false;
+        }
+
+        lock (_painting!)
+        {
+            Volatile.Write(ref _rgba, null);
+        }
+
+        return true;
+    }
+
     /// <summary>Opaque slot for the renderer backend (its uploaded copy).</summary>
     public object? BackendHandle { get; set; }
 
@@ -63,8 +96,8 @@ public sealed class Texture
                     throw new InvalidOperationException($"texture '{Name}' painted {rgba.Length} bytes for {Width}×{Height}");
                 }
 
+                // The painter stays: the pixels may be let go after an upload and asked for again.
                 Volatile.Write(ref _rgba, rgba);
-                _paint = null;
             }
 
             return _rgba;

@@ -81,6 +81,9 @@ public static class LevelMenuBuilder
 
     private static void BuildPages(SceneObject holder, UIManager ui, int level)
     {
+        // The pages show the mark of the level just played; whatever the worker has not painted
+        // by the time a mark shows is painted as it is drawn.
+        FlipBookArt.PaintProgressAhead();
         for (var page = 1; page <= LevelPages.Count; page++)
         {
             var view = LevelPageBuilder.Build(holder, "Page " + page.ToString(CultureInfo.InvariantCulture), page, Vector2.Zero, ui, level);

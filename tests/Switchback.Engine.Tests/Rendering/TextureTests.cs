@@ -33,4 +33,43 @@ public sealed class TextureTests
         var late = new Texture("t", 2, 2, () => new byte[3]);
         Assert.Throws<InvalidOperationException>(() => late.Rgba);
     }
+
+    public static TheoryData<string> Painters => new() { "painted now", "painted when read" };
+
+    // A window lets the pixels go once it has its own copy; whatever reads them later must still get the picture.
+    [Theory]
+    [MemberData(nameof(Painters))]
+    public void Pixels_let_go_are_painted_again_when_next_read(string kind)
+    {
+        var paints = 0;
+        byte[] Paint()
+        {
+            paints++;
+            return [1, 2, 3, 4];
+        }
+
+        var texture = kind == "painted now" ? new Texture("t", 1, 1, Paint(), Paint) : new Texture("t", 1, 1, Paint);
+        var first = texture.Rgba;
+        var before = paints;
+        Assert.True(texture.CanRepaint);
+        Assert.True(texture.ReleasePixels());
+        Assert.False(texture.IsPainted);
+        Assert.Equal(before, paints);
+
+        var again = texture.Rgba;
+        Assert.NotSame(first, again);
+        Assert.Equal(first, again);
+        Assert.Equal(before + 1, paints);
+        Assert.Same(again, texture.Rgba);
+    }
+
+    [Fact]
+    public void Pixels_with_no_way_to_paint_them_again_are_kept()
+    {
+        var rgba = new byte[] { 9, 8, 7, 6 };
+        var texture = new Texture("t", 1, 1, rgba);
+        Assert.False(texture.CanRepaint);
+        Assert.False(texture.ReleasePixels());
+        Assert.Same(rgba, texture.Rgba);
+    }
 }

@@ -99,5 +99,5 @@ public static class CosmeticSprites
     // Painted with no lock held, so the worker never holds up a sprite the frame needs now; when two
     // paint the same picture at once, the first one stored wins and both are identical anyway.
     private static Sprite Get(string name, Func<Sprite> paint) =>
-        Painted.TryGetValue(name, out var sprite) ? sprite : Painted.GetOrAdd(name, paint());
+        Painted.TryGetValue(name, out var sprite) ? sprite : Painted.GetOrAdd(name, RepaintableSprite.Paint(paint));
 }

@@ -63,9 +63,14 @@ public static class FlipBookArt
         PaintAhead((ResultKey(clamped), () => PaintResult(clamped)), (CoinKey, PaintCoin));
     }
 
-    /// <summary>Starts painting the level pages' ring and progress marks on a worker, the ring first since it shows at once.</summary>
-    public static void PaintMenuAhead() => PaintAhead(
-        (RingKey, PaintRing),
+    /// <summary>Starts painting the ring round the menu's next level on a worker.</summary>
+    public static void PaintMenuAhead() => PaintAhead((RingKey, PaintRing));
+
+    /// <summary>
+    /// Starts painting the progress marks on a worker: only a level's own menu shows them (for the
+    /// level just played), so the main menu does not hold their pixels.
+    /// </summary>
+    public static void PaintProgressAhead() => PaintAhead(
         (ProgressKey(0), static () => PaintProgress(0)),
         (ProgressKey(1), static () => PaintProgress(1)),
         (ProgressKey(2), static () => PaintProgress(2)));

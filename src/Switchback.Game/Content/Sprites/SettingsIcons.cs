@@ -12,9 +12,9 @@ public static class SettingsIcons
 {
     private const int Size = 128;
 
-    private static readonly Lazy<Sprite> VibrateOnSprite = new(() => Paint("vibrate-on", Phone(withWaves: true)));
-    private static readonly Lazy<Sprite> VibrateOffSprite = new(() => Paint("vibrate-off", Crossed(Phone(withWaves: false))));
-    private static readonly Lazy<Sprite> BulbSprite = new(() => Paint("bulb", BulbShape()));
+    private static readonly Lazy<Sprite> VibrateOnSprite = new(() => RepaintableSprite.Paint(() => Paint("vibrate-on", Phone(withWaves: true))));
+    private static readonly Lazy<Sprite> VibrateOffSprite = new(() => RepaintableSprite.Paint(() => Paint("vibrate-off", Crossed(Phone(withWaves: false)))));
+    private static readonly Lazy<Sprite> BulbSprite = new(() => RepaintableSprite.Paint(() => Paint("bulb", BulbShape())));
 
     public static Sprite VibrateOn => VibrateOnSprite.Value;
 

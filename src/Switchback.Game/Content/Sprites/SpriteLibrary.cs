@@ -83,7 +83,7 @@ public static class SpriteLibrary
                 return false;
             }
 
-            sprite = paint();
+            sprite = RepaintableSprite.Paint(paint);
             Painted[name] = sprite;
             return true;
         }
