@@ -36,6 +36,11 @@ public sealed class GpuCache : IDisposable
     private readonly List<EngineTexture> _pendingTextures = new(256);
     private int _preparedUpTo;
 
+    // Pictures of a scene's first frame made ready for the driver ahead, on the worker that built
+    // the scene, so that the frame only hands them over. What is not drawn by the time the scene's
+    // first frames are up is let go (DropAhead).
+    private readonly Dictionary<EngineTexture, (byte[] Chain, int Levels)> _ahead = new(ReferenceEqualityComparer.Instance);
+
     public GpuCache(GameLog log)
     {
         _log = log;
@@ -193,15 +198,39 @@ public sealed class GpuCache : IDisposable
             return cached;
         }
 
-        var uploaded = GpuTexture.Upload(texture, _scratch);
+        var uploaded = _ahead.Remove(texture, out var ready)
+            ? GpuTexture.Upload(texture, ready.Chain, ready.Levels)
+            : GpuTexture.Upload(texture, _scratch);
         uploaded.LastUsedFrame = _frame;
         texture.BackendHandle = uploaded;
         _textures.Add(uploaded);
         return uploaded;
     }
 
+    /// <summary>
+    /// Makes a picture ready for upload (bled, with its mipmaps) without a window, so its first
+    /// draw only copies it to the driver. For the worker that builds a scene before its first
+    /// frame: not while the frame thread uses the cache, whose scratch lends the bleed's masks.
+    /// </summary>
+    public void MakeAhead(EngineTexture texture)
+    {
+        if (texture.BackendHandle is GpuTexture || _ahead.ContainsKey(texture))
+        {
+            return;
+        }
+
+        var (_, known, next) = _scratch.For(texture.Width, texture.Height);
+        var chain = new byte[MipChain.Size(texture.Width, texture.Height, out _)];
+        var levels = GpuTexture.MakeChain(texture, chain, known, next);
+        _ahead.Add(texture, (chain, levels));
+    }
+
+    /// <summary>Lets go of the pictures made ahead that were not drawn after all; they upload the usual way if they ever are.</summary>
+    public void DropAhead() => _ahead.Clear();
+
     public void Dispose()
     {
+        _ahead.Clear();
         foreach (var m in _meshes)
         {
             Release(m);

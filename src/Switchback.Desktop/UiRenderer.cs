@@ -34,6 +34,9 @@ public sealed unsafe class UiRenderer
     private int _screenHeight;
     private UiRect? _scissor;
     private bool _scissorOn;
+    // Walking the canvases as a frame would, drawing nothing: what the first frame will show is
+    // made ready for the driver instead (see PrepareFirstFrame).
+    private bool _ahead;
 
     public UiRenderer(GpuCache cache, FontLibrary fonts)
     {
@@ -110,6 +113,26 @@ public sealed unsafe class UiRenderer
         }
     }
 
+    /// <summary>
+    /// For a scene built before the window is open: walks the canvases as the first frame will and
+    /// makes ready what it shows (its pictures bled with their mipmaps, the atlases of its text
+    /// sizes, its labels fitted to their rects), so that the frame only hands them to the driver.
+    /// What the first frame shows that this did not foresee is made as it is drawn, as always.
+    /// </summary>
+    public void PrepareFirstFrame(EngineRun run, int screenHeight)
+    {
+        _screenHeight = screenHeight;
+        _ahead = true;
+        try
+        {
+            DrawCanvases(run);
+        }
+        finally
+        {
+            _ahead = false;
+        }
+    }
+
     public void Draw(EngineRun run, int screenHeight)
     {
         _screenHeight = screenHeight;
@@ -179,7 +202,8 @@ public sealed unsafe class UiRenderer
     private void DrawGraphic(Graphic g, float k, Vector2 visible)
     {
         var color = g.DrawColor;
-        if (color.A <= 0.002f && g is not EngineText)
+        // A picture fading in from nothing shows within the first frames: it is made ready too.
+        if (color.A <= 0.002f && g is not EngineText && !_ahead)
         {
             return;
         }
@@ -192,7 +216,7 @@ public sealed unsafe class UiRenderer
             return;
         }
 
-        if (!Clip(rect.ClipRect, k))
+        if (_ahead ? rect.ClipRect is { Width: <= 0f } or { Height: <= 0f } : !Clip(rect.ClipRect, k))
         {
             return;
         }
@@ -255,6 +279,16 @@ public sealed unsafe class UiRenderer
     private void DrawImage(EngineImage image, UiRect r, float k, EngineColor color)
     {
         var sprite = image.Sprite;
+        if (_ahead)
+        {
+            if (sprite != null)
+            {
+                _cache.MakeAhead(sprite.Texture);
+            }
+
+            return;
+        }
+
         var texture = sprite != null ? _cache.Get(sprite.Texture).Texture : White;
         var tint = RaylibConvert.ToRaylib(color);
 
@@ -404,6 +438,13 @@ public sealed unsafe class UiRenderer
         var glyphs = layout.Glyphs;
         if (glyphs.Length == 0)
         {
+            return;
+        }
+
+        if (_ahead)
+        {
+            // Text fading in from nothing shows within the first frames too.
+            face.RasterAhead(layout.Size * k);
             return;
         }
 
