@@ -123,18 +123,20 @@ public sealed unsafe class FontFace : IGlyphMetrics, IDisposable
     public float Advance(int glyph) => (uint)glyph < (uint)_advance.Length ? _advance[glyph] : 0f;
 
     /// <summary>
-    /// Rasterises the atlas that text of this pixel size is drawn from, without a window, so that
+    /// Rasterises the atlas of a tier (<see cref="TierFor"/>), without a window, so that
     /// the frame which first draws such text only uploads it. For the worker that builds the first
     /// scene, before any frame: the face is not drawn from meanwhile.
     /// </summary>
-    public void RasterAhead(float pixelSize)
+    public void RasterAhead(int tier)
     {
-        var tier = TierFor(pixelSize);
-        if (!_loaded[tier] && !_ahead[tier].IsMade)
+        if (NeedsAtlas(tier))
         {
             _ahead[tier] = Rasterise(_ttf!, TierSizes[tier], _codepoints);
         }
     }
+
+    /// <summary>The atlas of this tier is neither on the GPU nor rasterised ahead.</summary>
+    public bool NeedsAtlas(int tier) => !_loaded[tier] && !_ahead[tier].IsMade;
 
     /// <summary>Frees the atlases rasterised ahead that no text has drawn from; they are made again if one ever does.</summary>
     public void DropAhead()
@@ -146,7 +148,8 @@ public sealed unsafe class FontFace : IGlyphMetrics, IDisposable
         }
     }
 
-    private static int TierFor(float pixelSize)
+    /// <summary>The atlas that text of this pixel size is drawn from.</summary>
+    public static int TierFor(float pixelSize)
     {
         for (var i = 0; i < TierSizes.Length; i++)
         {

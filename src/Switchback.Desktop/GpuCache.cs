@@ -208,21 +208,40 @@ public sealed class GpuCache : IDisposable
     }
 
     /// <summary>
-    /// Makes a picture ready for upload (bled, with its mipmaps) without a window, so its first
-    /// draw only copies it to the driver. For the worker that builds a scene before its first
-    /// frame: not while the frame thread uses the cache, whose scratch lends the bleed's masks.
+    /// Makes pictures ready for upload (bled, with their mipmaps) without a window, several at a
+    /// time, so that their first draw only copies them to the driver. For the worker that builds a
+    /// scene before its first frame, not while the frame thread uses the cache.
     /// </summary>
-    public void MakeAhead(EngineTexture texture)
+    public void MakeAhead(List<EngineTexture> textures)
     {
-        if (texture.BackendHandle is GpuTexture || _ahead.ContainsKey(texture))
+        // Many images share a picture (a page's ten level buttons): each is made once.
+        var seen = new HashSet<EngineTexture>(ReferenceEqualityComparer.Instance);
+        textures.RemoveAll(t => t.BackendHandle is GpuTexture || _ahead.ContainsKey(t) || !seen.Add(t));
+        var made = new (byte[] Chain, int Levels)[textures.Count];
+        var largest = 0;
+        foreach (var t in textures)
         {
-            return;
+            largest = Math.Max(largest, t.Width * t.Height);
         }
 
-        var (_, known, next) = _scratch.For(texture.Width, texture.Height);
-        var chain = new byte[MipChain.Size(texture.Width, texture.Height, out _)];
-        var levels = GpuTexture.MakeChain(texture, chain, known, next);
-        _ahead.Add(texture, (chain, levels));
+        // Each worker bleeds in masks of its own.
+        Parallel.For(
+            0,
+            textures.Count,
+            () => (Known: new byte[largest], Next: new byte[largest]),
+            (i, state, masks) =>
+            {
+                var t = textures[i];
+                var chain = new byte[MipChain.Size(t.Width, t.Height, out _)];
+                made[i] = (chain, GpuTexture.MakeChain(t, chain, masks.Known, masks.Next));
+                return masks;
+            },
+            static _ => { });
+
+        for (var i = 0; i < textures.Count; i++)
+        {
+            _ahead.TryAdd(textures[i], made[i]);
+        }
     }
 
     /// <summary>Lets go of the pictures made ahead that were not drawn after all; they upload the usual way if they ever are.</summary>

@@ -37,6 +37,8 @@ public sealed unsafe class UiRenderer
     // Walking the canvases as a frame would, drawing nothing: what the first frame will show is
     // made ready for the driver instead (see PrepareFirstFrame).
     private bool _ahead;
+    private readonly List<Engine.Rendering.Texture> _aheadPictures = new();
+    private readonly List<(FontFace Face, int Tier)> _aheadAtlases = new();
 
     public UiRenderer(GpuCache cache, FontLibrary fonts)
     {
@@ -130,6 +132,26 @@ public sealed unsafe class UiRenderer
         finally
         {
             _ahead = false;
+        }
+
+        // The atlases and the pictures are made side by side: the window is still opening, and
+        // the first frame waits for whichever is last.
+        var atlases = new Task[_aheadAtlases.Count];
+        for (var i = 0; i < atlases.Length; i++)
+        {
+            var (face, tier) = _aheadAtlases[i];
+            atlases[i] = Task.Run(() => face.RasterAhead(tier));
+        }
+
+        try
+        {
+            _cache.MakeAhead(_aheadPictures);
+        }
+        finally
+        {
+            Task.WaitAll(atlases);
+            _aheadPictures.Clear();
+            _aheadAtlases.Clear();
         }
     }
 
@@ -283,7 +305,7 @@ public sealed unsafe class UiRenderer
         {
             if (sprite != null)
             {
-                _cache.MakeAhead(sprite.Texture);
+                _aheadPictures.Add(sprite.Texture);
             }
 
             return;
@@ -444,7 +466,12 @@ public sealed unsafe class UiRenderer
         if (_ahead)
         {
             // Text fading in from nothing shows within the first frames too.
-            face.RasterAhead(layout.Size * k);
+            var tier = FontFace.TierFor(layout.Size * k);
+            if (face.NeedsAtlas(tier) && !_aheadAtlases.Contains((face, tier)))
+            {
+                _aheadAtlases.Add((face, tier));
+            }
+
             return;
         }
 
