@@ -244,6 +244,9 @@ public sealed class GpuCache : IDisposable
         }
     }
 
+    /// <summary>The pictures made ahead and not uploaded yet.</summary>
+    public IEnumerable<EngineTexture> MadeAhead => _ahead.Keys;
+
     /// <summary>Lets go of the pictures made ahead that were not drawn after all; they upload the usual way if they ever are.</summary>
     public void DropAhead() => _ahead.Clear();
 
