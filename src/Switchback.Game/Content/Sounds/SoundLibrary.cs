@@ -11,13 +11,18 @@ public sealed class SoundLibrary
 {
     private const int Variants = 4;
 
+    // Clips made at once while the library is built.
+    private const int SidesBySide = 3;
+
     private SoundLibrary()
     {
         // Each clip comes from its own seed, so they are made side by side: the first scene waits
-        // for the library while the window opens, and one core would take most of that time.
+        // for the library while the window opens, and one core would take most of that time. A
+        // few at a time: each holds megabytes of working buffers while it is made.
         AudioClip? carStart = null, win = null, coinWin = null, congrat = null, cubePreview = null, coinLose = null;
         AudioClip[]? pieceRotate = null, allRotate = null, gecis = null, bomb = null, solved = null, ui = null, wrong = null, correct = null, error = null;
         Parallel.Invoke(
+            new ParallelOptions { MaxDegreeOfParallelism = SidesBySide },
             () => carStart = Clip("CarStart", EngineSound.CarStart()),
             () => win = Clip("Win", RewardSounds.Win()),
             () => coinWin = Clip("CoinWin", RewardSounds.CoinWin()),
@@ -117,7 +122,11 @@ public sealed class SoundLibrary
     private static AudioClip[] Group(string name, int count, Func<int, SampleBuffer> make)
     {
         var clips = new AudioClip[count];
-        Parallel.For(0, count, i => clips[i] = make(i).ToClip($"{name}{i + 1}", SoundLevels.For(name)));
+        for (var i = 0; i < count; i++)
+        {
+            clips[i] = make(i).ToClip($"{name}{i + 1}", SoundLevels.For(name));
+        }
+
         return clips;
     }
 }
