@@ -33,7 +33,7 @@ public sealed unsafe class GpuTexture : IDisposable
     }
 
     /// <summary>Uploads a chain <see cref="MakeChain"/> made (on another thread, say): the driver only copies it.</summary>
-    public static GpuTexture Upload(EngineTexture source, byte[] chain, int levels)
+    public static GpuTexture Upload(EngineTexture source, ReadOnlySpan<byte> chain, int levels)
     {
         var texture = Load(chain, source.Width, source.Height, levels);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
@@ -45,19 +45,19 @@ public sealed unsafe class GpuTexture : IDisposable
     /// The picture as it is uploaded: bled, with its mipmaps behind it, in <paramref name="chain"/>
     /// (at least <see cref="MipChain.Size"/> bytes); gives the number of levels. No window needed.
     /// </summary>
-    public static int MakeChain(EngineTexture source, byte[] chain, byte[] known, byte[] next)
+    public static int MakeChain(EngineTexture source, Span<byte> chain, Span<byte> known, Span<byte> next)
     {
         var width = source.Width;
         var height = source.Height;
         var count = width * height;
         var size = MipChain.Size(width, height, out var levels);
         source.Rgba.AsSpan(0, count * 4).CopyTo(chain);
-        AlphaBleed.ApplyInPlace(chain.AsSpan(0, count * 4), width, height, known, next);
-        MipChain.Fill(chain.AsSpan(0, size), width, height, levels);
+        AlphaBleed.ApplyInPlace(chain[..(count * 4)], width, height, known, next);
+        MipChain.Fill(chain[..size], width, height, levels);
         return levels;
     }
 
-    private static Texture2D Load(byte[] pixels, int width, int height, int levels)
+    private static Texture2D Load(ReadOnlySpan<byte> pixels, int width, int height, int levels)
     {
         Texture2D texture;
         fixed (byte* data = pixels)
