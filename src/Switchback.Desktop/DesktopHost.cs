@@ -45,7 +45,7 @@ public sealed class DesktopHost : IDisposable
     private readonly FontLibrary _fonts;
     private readonly SceneRenderer _scene;
     private readonly UiRenderer _ui;
-    private readonly ViewShake _shake = new();
+    private readonly ViewShake _shake;
     private readonly PadMap _pad = new();
     private readonly WindowKeeper? _window;
     private readonly ReplayRecording? _recording;
@@ -64,7 +64,7 @@ public sealed class DesktopHost : IDisposable
     private int _framesSinceLoad;
     private readonly Exception? _loadFailure;
 
-    private DesktopHost(HostOptions options, RunFactory createRun, Stopwatch sinceStart, IFrameDriver? driver)
+    private DesktopHost(HostOptions options, RunFactory createRun, Stopwatch sinceStart, IFrameDriver? driver, Opening? opening)
     {
         _sinceStart = sinceStart;
         _driver = driver;
@@ -88,18 +88,10 @@ public sealed class DesktopHost : IDisposable
             }
         }
 
-        // Neither the save nor the sound card needs the window, and the window takes the longest to
-        // open: they are opened on a worker meanwhile. A screenshot is a picture only: no sound
-        // device, and the same result on every machine.
-        var seed = options.Seed ?? (options.IsScreenshot || options.IsBenchmark ? 1 : ClockSeed());
-        _recording = options.RecordPath != null ? new ReplayRecording(options.RecordPath) : null;
-        var recording = _recording;
-        // The first scene is built there too, for the size the window is asked to open at: its
-        // layout fits itself to the real size on the first frame (a resize does the same). A
-        // recording must see the run before the scene loads, so it keeps the load on this thread.
-        var loadAhead = recording == null;
-        var shake = _shake;
-        var opening = Task.Run(() => OpenSession(options, createRun, seed, withAudio: !options.IsScreenshot, recording, loadAhead ? shake : null));
+        opening ??= BeginOpening(options, createRun);
+        _shake = opening.Shake;
+        _recording = opening.Recording;
+        var seed = opening.Seed;
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.SetConfigFlags(flags);
@@ -109,13 +101,13 @@ public sealed class DesktopHost : IDisposable
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            CloseUnused(opening);
+            CloseUnused(opening.Task);
             throw new HostException(DisplayCheck.Message($"raylib could not be loaded ({e.Message})"), DisplayCheck.ExitCode);
         }
 
         if (!Raylib.IsWindowReady())
         {
-            CloseUnused(opening);
+            CloseUnused(opening.Task);
             throw new HostException(DisplayCheck.Message("the window could not be opened"), DisplayCheck.ExitCode);
         }
 
@@ -129,7 +121,7 @@ public sealed class DesktopHost : IDisposable
                 FitToMonitor();
             }
 
-            var opened = opening.GetAwaiter().GetResult();
+            var opened = opening.Task.GetAwaiter().GetResult();
             _audio = opened.Audio;
             _session = opened.Session;
             SceneLoaded = opened.SceneLoaded;
@@ -185,7 +177,7 @@ public sealed class DesktopHost : IDisposable
             _cache?.Dispose();
             if (_session == null)
             {
-                CloseUnused(opening);
+                CloseUnused(opening.Task);
             }
 
             _audio?.Dispose();
@@ -194,6 +186,48 @@ public sealed class DesktopHost : IDisposable
             throw;
         }
     }
+
+    /// <summary>The save, the sound device and the first scene, being opened on a worker while the display is checked and the window opens.</summary>
+    public sealed class Opening
+    {
+        internal Opening(Task<Opened> task, int seed, ReplayRecording? recording, ViewShake shake)
+        {
+            Task = task;
+            Seed = seed;
+            Recording = recording;
+            Shake = shake;
+        }
+
+        internal Task<Opened> Task { get; }
+
+        internal int Seed { get; }
+
+        internal ReplayRecording? Recording { get; }
+
+        internal ViewShake Shake { get; }
+    }
+
+    /// <summary>
+    /// Starts opening what the window's run needs on a worker. Neither the save nor the sound card
+    /// needs the window, and the window takes the longest to open: they are opened meanwhile. Give
+    /// it to <see cref="Run"/>, or to <see cref="Abandon"/> when no window is opened after all.
+    /// </summary>
+    public static Opening BeginOpening(HostOptions options, RunFactory createRun)
+    {
+        // A screenshot is a picture only: no sound device, and the same result on every machine.
+        var seed = options.Seed ?? (options.IsScreenshot || options.IsBenchmark ? 1 : ClockSeed());
+        var recording = options.RecordPath != null ? new ReplayRecording(options.RecordPath) : null;
+        // The first scene is built there too, for the size the window is asked to open at: its
+        // layout fits itself to the real size on the first frame (a resize does the same). A
+        // recording must see the run before the scene loads, so it keeps the load on this thread.
+        var loadAhead = recording == null;
+        var shake = new ViewShake();
+        var task = Task.Run(() => OpenSession(options, createRun, seed, withAudio: !options.IsScreenshot, recording, loadAhead ? shake : null));
+        return new Opening(task, seed, recording, shake);
+    }
+
+    /// <summary>Closes what an opening begun for a window that is not opened after all has opened.</summary>
+    public static void Abandon(Opening opening) => CloseUnused(opening.Task);
 
     // Opens the sound device and the save, and with a view shake given also builds the first scene.
     private static Opened OpenSession(HostOptions options, RunFactory createRun, int seed, bool withAudio, ReplayRecording? recording, ViewShake? loadWith)
@@ -233,6 +267,8 @@ public sealed class DesktopHost : IDisposable
                 var cache = new GpuCache(run.Log);
                 ui = new Interface(cache, new UiRenderer(cache, fonts));
                 ui.Value.Renderer.PrepareAll(run);
+                // What its first frame shows is made ready for the driver here as well.
+                ui.Value.Renderer.PrepareFirstFrame(run, options.Height);
             }
 
             // Building the scene leaves megabytes of garbage; collected here, while the window is
@@ -255,10 +291,10 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public static void AfterFirstLoad(EngineRun run) => run.Ui.HitTest(Vector2.Zero);
 
-    private readonly record struct Opened(RaylibAudioBackend? Audio, GameSession Session, FontLibrary? Fonts, Interface? Ui, bool SceneLoaded, Exception? LoadFailure);
+    internal readonly record struct Opened(RaylibAudioBackend? Audio, GameSession Session, FontLibrary? Fonts, Interface? Ui, bool SceneLoaded, Exception? LoadFailure);
 
     // The upload cache and the interface's renderer, made before the window is open (neither touches it until drawn).
-    private readonly record struct Interface(GpuCache Cache, UiRenderer Renderer);
+    internal readonly record struct Interface(GpuCache Cache, UiRenderer Renderer);
 
     private static string FontFolder => Path.Combine(AppContext.BaseDirectory, "Fonts");
 
@@ -287,12 +323,12 @@ public sealed class DesktopHost : IDisposable
     public const int DriverWarmUpLimit = 60 * 120;
 
     /// <summary>Runs the mode the options ask for and gives the process's exit code; a driver, when given, plays a benchmark instead of the mouse.</summary>
-    public static int Run(HostOptions options, RunFactory createRun, Stopwatch sinceStart, IFrameDriver? driver = null)
+    public static int Run(HostOptions options, RunFactory createRun, Stopwatch sinceStart, IFrameDriver? driver = null, Opening? opening = null)
     {
         // Play hears them from the start: Ctrl+C while the window opens and the save loads quits as
         // cleanly as later on. A screenshot or a benchmark keeps the signals' usual meaning.
         using var signals = options.IsScreenshot || options.BenchmarkFrames != null ? null : new QuitSignals();
-        using var host = new DesktopHost(options, createRun, sinceStart, driver);
+        using var host = new DesktopHost(options, createRun, sinceStart, driver, opening);
         try
         {
             if (host._loadFailure is { } failure)
@@ -568,6 +604,9 @@ public sealed class DesktopHost : IDisposable
 
         if (_framesSinceLoad++ == FramesBeforeCollect)
         {
+            // What was made ready for the first frame and not drawn goes with the garbage.
+            _cache.DropAhead();
+            _fonts.DropAhead();
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
     }

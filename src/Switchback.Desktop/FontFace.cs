@@ -21,6 +21,8 @@ public sealed unsafe class FontFace : IGlyphMetrics, IDisposable
     private readonly int[] _codepoints;
     private readonly Font[] _tiers;
     private readonly bool[] _loaded;
+    // Atlases rasterised ahead (on the worker that builds the first scene), not yet on the GPU.
+    private readonly Raster[] _ahead;
     private readonly bool _ownsFonts;
     private readonly Dictionary<int, int> _glyphOf = new();
     private readonly float[] _advance;
@@ -33,6 +35,7 @@ public sealed unsafe class FontFace : IGlyphMetrics, IDisposable
         _ownsFonts = standIn == null;
         _tiers = new Font[TierSizes.Length];
         _loaded = new bool[TierSizes.Length];
+        _ahead = new Raster[TierSizes.Length];
         if (standIn is { } font)
         {
             // raylib's built-in font stands in at every size.
@@ -119,22 +122,55 @@ public sealed unsafe class FontFace : IGlyphMetrics, IDisposable
 
     public float Advance(int glyph) => (uint)glyph < (uint)_advance.Length ? _advance[glyph] : 0f;
 
-    /// <summary>The atlas to draw text of this pixel size from.</summary>
-    public ref readonly Font For(float pixelSize)
+    /// <summary>
+    /// Rasterises the atlas of a tier (<see cref="TierFor"/>), without a window, so that
+    /// the frame which first draws such text only uploads it. For the worker that builds the first
+    /// scene, before any frame: the face is not drawn from meanwhile.
+    /// </summary>
+    public void RasterAhead(int tier)
     {
-        var tier = TierSizes.Length - 1;
+        if (NeedsAtlas(tier))
+        {
+            _ahead[tier] = Rasterise(_ttf!, TierSizes[tier], _codepoints);
+        }
+    }
+
+    /// <summary>The atlas of this tier is neither on the GPU nor rasterised ahead.</summary>
+    public bool NeedsAtlas(int tier) => !_loaded[tier] && !_ahead[tier].IsMade;
+
+    /// <summary>Frees the atlases rasterised ahead that no text has drawn from; they are made again if one ever does.</summary>
+    public void DropAhead()
+    {
+        for (var i = 0; i < _ahead.Length; i++)
+        {
+            _ahead[i].Free();
+            _ahead[i] = default;
+        }
+    }
+
+    /// <summary>The atlas that text of this pixel size is drawn from.</summary>
+    public static int TierFor(float pixelSize)
+    {
         for (var i = 0; i < TierSizes.Length; i++)
         {
             if (TierSizes[i] * Stretch >= pixelSize)
             {
-                tier = i;
-                break;
+                return i;
             }
         }
 
+        return TierSizes.Length - 1;
+    }
+
+    /// <summary>The atlas to draw text of this pixel size from.</summary>
+    public ref readonly Font For(float pixelSize)
+    {
+        var tier = TierFor(pixelSize);
         if (!_loaded[tier])
         {
-            _tiers[tier] = Build(_ttf!, TierSizes[tier], _codepoints);
+            var raster = _ahead[tier].IsMade ? _ahead[tier] : Rasterise(_ttf!, TierSizes[tier], _codepoints);
+            _ahead[tier] = default;
+            _tiers[tier] = raster.Upload();
             _loaded[tier] = true;
             if (_tiers[tier].GlyphCount != _advance.Length || _tiers[tier].Texture.Id == 0)
             {
@@ -203,6 +239,7 @@ public sealed unsafe class FontFace : IGlyphMetrics, IDisposable
 
     public void Dispose()
     {
+        DropAhead();
         if (!_ownsFonts)
         {
             return;
@@ -220,21 +257,78 @@ public sealed unsafe class FontFace : IGlyphMetrics, IDisposable
         }
     }
 
-    private static Font Build(byte[] ttf, int size, int[] codepoints)
+    // What raylib's LoadFontFromMemory makes, in its two halves: the glyphs rasterised and packed
+    // into an atlas image (no window needed), then the atlas uploaded.
+    private static Raster Rasterise(byte[] ttf, int size, int[] codepoints)
     {
-        var font = Raylib.LoadFontFromMemory(".ttf", ttf, size, codepoints, codepoints.Length);
-        if (font.Texture.Id != 0)
+        GlyphInfo* glyphs;
+        fixed (byte* data = ttf)
+        fixed (int* cps = codepoints)
         {
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+            glyphs = Raylib.LoadFontData(data, ttf.Length, size, cps, codepoints.Length, FontType.Default);
         }
+
+        if (glyphs == null)
+        {
+            return new Raster(size, 0, default, null, null);
+        }
+
+        Rectangle* recs;
+        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, size, GlyphPadding, 0);
 
         // raylib keeps every glyph's bitmap beside the atlas; drawing needs only the atlas.
-        for (var i = 0; i < font.GlyphCount; i++)
+        for (var i = 0; i < codepoints.Length; i++)
         {
-            Raylib.UnloadImage(font.Glyphs[i].Image);
-            font.Glyphs[i].Image = default;
+            Raylib.UnloadImage(glyphs[i].Image);
+            glyphs[i].Image = default;
         }
 
-        return font;
+        return new Raster(size, codepoints.Length, atlas, recs, glyphs);
+    }
+
+    // raylib's padding around each glyph of a TTF atlas.
+    private const int GlyphPadding = 4;
+
+    private readonly struct Raster(int size, int count, Image atlas, Rectangle* recs, GlyphInfo* glyphs)
+    {
+        public bool IsMade => glyphs != null || size != 0;
+
+        // Hands the atlas to the driver and frees its pixels; the font keeps the glyphs and their rects.
+        public Font Upload()
+        {
+            if (glyphs == null)
+            {
+                return default;
+            }
+
+            var texture = Raylib.LoadTextureFromImage(atlas);
+            Raylib.UnloadImage(atlas);
+            if (texture.Id != 0)
+            {
+                Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+            }
+
+            return new Font
+            {
+                BaseSize = size,
+                GlyphCount = count,
+                GlyphPadding = GlyphPadding,
+                Texture = texture,
+                Recs = recs,
+                Glyphs = glyphs,
+            };
+        }
+
+        public void Free()
+        {
+            if (glyphs == null)
+            {
+                return;
+            }
+
+            Raylib.UnloadImage(atlas);
+            Raylib.UnloadFontData(glyphs, count);
+            Raylib.MemFree(recs);
+        }
     }
 }

@@ -45,6 +45,13 @@ public sealed class FontLibrary : IDisposable
 
     public FontFace Bold { get; }
 
+    /// <summary>Frees the atlases rasterised ahead for a first frame that did not draw from them.</summary>
+    public void DropAhead()
+    {
+        Regular.DropAhead();
+        Bold.DropAhead();
+    }
+
     public void Dispose()
     {
         Regular.Dispose();

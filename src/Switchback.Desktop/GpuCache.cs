@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Switchback.Engine.Core;
 using Switchback.Engine.Diagnostics;
 using Switchback.Engine.Rendering;
@@ -37,6 +38,25 @@ public sealed class GpuCache : IDisposable
     private readonly List<EngineMesh> _pendingMeshes = new(256);
     private readonly List<EngineTexture> _pendingTextures = new(256);
     private int _preparedUpTo;
+
+    // Pictures of a scene's first frame made ready for the driver ahead, on the worker that built
+    // the scene, so that the frame only hands them over. What is not drawn by the time the scene's
+    // first frames are up is let go (DropAhead). They are held outside the managed heap and freed
+    // as they are uploaded: as garbage they would stay in the heap's peak until its next collection.
+    private readonly Dictionary<EngineTexture, Chain> _ahead = new(ReferenceEqualityComparer.Instance);
+
+    // A texture's bled pixels with their mipmaps, in native memory.
+    private readonly unsafe struct Chain(byte* data, int size, int levels)
+    {
+        public int Levels => levels;
+
+        public ReadOnlySpan<byte> Bytes => new(data, size);
+
+        public void Free() => NativeMemory.Free(data);
+    }
+
+    // Pictures made ahead at once; each holds its bleed's masks while it is made.
+    private const int MadeSideBySide = 3;
 
     public GpuCache(GameLog log)
     {
@@ -195,15 +215,80 @@ public sealed class GpuCache : IDisposable
             return cached;
         }
 
-        var uploaded = GpuTexture.Upload(texture, _scratch);
+        GpuTexture uploaded;
+        if (_ahead.Remove(texture, out var ready))
+        {
+            uploaded = GpuTexture.Upload(texture, ready.Bytes, ready.Levels);
+            ready.Free();
+        }
+        else
+        {
+            uploaded = GpuTexture.Upload(texture, _scratch);
+        }
+
         uploaded.LastUsedFrame = _frame;
         texture.BackendHandle = uploaded;
         _textures.Add(uploaded);
         return uploaded;
     }
 
+    /// <summary>
+    /// Makes pictures ready for upload (bled, with their mipmaps) without a window, several at a
+    /// time, so that their first draw only copies them to the driver. For the worker that builds a
+    /// scene before its first frame, not while the frame thread uses the cache.
+    /// </summary>
+    public unsafe void MakeAhead(List<EngineTexture> textures)
+    {
+        // Many images share a picture (a page's ten level buttons): each is made once.
+        var seen = new HashSet<EngineTexture>(ReferenceEqualityComparer.Instance);
+        textures.RemoveAll(t => t.BackendHandle is GpuTexture || _ahead.ContainsKey(t) || !seen.Add(t));
+        var made = new Chain[textures.Count];
+        var largest = 0;
+        foreach (var t in textures)
+        {
+            largest = Math.Max(largest, t.Width * t.Height);
+        }
+
+        // Each worker bleeds in masks of its own.
+        Parallel.For(
+            0,
+            textures.Count,
+            new ParallelOptions { MaxDegreeOfParallelism = MadeSideBySide },
+            () => (Known: new byte[largest], Next: new byte[largest]),
+            (i, state, masks) =>
+            {
+                var t = textures[i];
+                var size = MipChain.Size(t.Width, t.Height, out _);
+                var data = (byte*)NativeMemory.Alloc((nuint)size);
+                var levels = GpuTexture.MakeChain(t, new Span<byte>(data, size), masks.Known, masks.Next);
+                made[i] = new Chain(data, size, levels);
+                return masks;
+            },
+            static _ => { });
+
+        for (var i = 0; i < textures.Count; i++)
+        {
+            _ahead.Add(textures[i], made[i]);
+        }
+    }
+
+    /// <summary>The pictures made ahead and not uploaded yet.</summary>
+    public IEnumerable<EngineTexture> MadeAhead => _ahead.Keys;
+
+    /// <summary>Lets go of the pictures made ahead that were not drawn after all; they upload the usual way if they ever are.</summary>
+    public void DropAhead()
+    {
+        foreach (var chain in _ahead.Values)
+        {
+            chain.Free();
+        }
+
+        _ahead.Clear();
+    }
+
     public void Dispose()
     {
+        DropAhead();
         foreach (var m in _meshes)
         {
             Release(m);

@@ -34,15 +34,15 @@ public sealed unsafe class GpuTexture : IDisposable
     {
         // The bled copy, its mipmaps and the bleed's masks are made in the cache's scratch:
         // pictures first drawn during play (a flip-book's next picture) then allocate nothing.
-        var width = source.Width;
-        var height = source.Height;
-        var count = width * height;
-        var size = MipChain.Size(width, height, out var levels);
-        var (pixels, known, next) = scratch.For(width, height);
-        source.Rgba.AsSpan(0, count * 4).CopyTo(pixels);
-        AlphaBleed.ApplyInPlace(pixels.AsSpan(0, count * 4), width, height, known, next);
-        MipChain.Fill(pixels.AsSpan(0, size), width, height, levels);
-        var texture = Load(pixels, width, height, levels);
+        var (pixels, known, next) = scratch.For(source.Width, source.Height);
+        var levels = MakeChain(source, pixels, known, next);
+        return Upload(source, pixels, levels);
+    }
+
+    /// <summary>Uploads a chain <see cref="MakeChain"/> made (on another thread, say): the driver only copies it.</summary>
+    public static GpuTexture Upload(EngineTexture source, ReadOnlySpan<byte> chain, int levels)
+    {
+        var texture = Load(chain, source.Width, source.Height, levels);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         // The driver holds its own copy now (in this process's memory, on a software renderer); a
@@ -51,7 +51,23 @@ public sealed unsafe class GpuTexture : IDisposable
         return new GpuTexture(source, texture, released);
     }
 
-    private static Texture2D Load(byte[] pixels, int width, int height, int levels)
+    /// <summary>
+    /// The picture as it is uploaded: bled, with its mipmaps behind it, in <paramref name="chain"/>
+    /// (at least <see cref="MipChain.Size"/> bytes); gives the number of levels. No window needed.
+    /// </summary>
+    public static int MakeChain(EngineTexture source, Span<byte> chain, Span<byte> known, Span<byte> next)
+    {
+        var width = source.Width;
+        var height = source.Height;
+        var count = width * height;
+        var size = MipChain.Size(width, height, out var levels);
+        source.Rgba.AsSpan(0, count * 4).CopyTo(chain);
+        AlphaBleed.ApplyInPlace(chain[..(count * 4)], width, height, known, next);
+        MipChain.Fill(chain[..size], width, height, levels);
+        return levels;
+    }
+
+    private static Texture2D Load(ReadOnlySpan<byte> pixels, int width, int height, int levels)
     {
         Texture2D texture;
         fixed (byte* data = pixels)

@@ -73,15 +73,23 @@ public static class Program
                 return HeadlessBenchmark.Run(options, GameBoot.CreateRun, sinceStart);
             }
 
-            // The window takes a while to check and to open; the content the first scene needs is made meanwhile.
+            // The window takes a while to check and to open; the content the first scene needs, the
+            // save, the sound device and the first scene itself are made meanwhile.
+            DesktopHost.Opening? opening = null;
             if (!options.Bare)
             {
                 StartUpWork.Begin();
+                opening = DesktopHost.BeginOpening(options, GameBoot.CreateRun);
             }
 
             // raylib has no way to fail gracefully without a display or a recent enough OpenGL: it crashes the process.
             if (DisplayCheck.FindProblem(Environment.GetEnvironmentVariable("DISPLAY")) is { } missing)
             {
+                if (opening != null)
+                {
+                    DesktopHost.Abandon(opening);
+                }
+
                 Console.Error.WriteLine($"Switchback: {LogText.OneLine(DisplayCheck.Message(missing))}");
                 return DisplayCheck.ExitCode;
             }
@@ -91,7 +99,7 @@ public static class Program
                 return BareWindowBenchmark.Run(options, sinceStart);
             }
 
-            return DesktopHost.Run(options, GameBoot.CreateRun, sinceStart);
+            return DesktopHost.Run(options, GameBoot.CreateRun, sinceStart, opening: opening);
         }
         catch (HostException e)
         {

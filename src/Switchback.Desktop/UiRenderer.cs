@@ -36,6 +36,11 @@ public sealed unsafe class UiRenderer : IDisposable
     private bool _scissorOn;
     private HaloShader? _halo;
     private bool _haloLoaded;
+    // Walking the canvases as a frame would, drawing nothing: what the first frame will show is
+    // made ready for the driver instead (see PrepareFirstFrame).
+    private bool _ahead;
+    private readonly List<Engine.Rendering.Texture> _aheadPictures = new();
+    private readonly List<(FontFace Face, int Tier)> _aheadAtlases = new();
 
     public UiRenderer(GpuCache cache, FontLibrary fonts)
     {
@@ -133,6 +138,46 @@ public sealed unsafe class UiRenderer : IDisposable
         }
     }
 
+    /// <summary>
+    /// For a scene built before the window is open: walks the canvases as the first frame will and
+    /// makes ready what it shows (its pictures bled with their mipmaps, the atlases of its text
+    /// sizes, its labels fitted to their rects), so that the frame only hands them to the driver.
+    /// What the first frame shows that this did not foresee is made as it is drawn, as always.
+    /// </summary>
+    public void PrepareFirstFrame(EngineRun run, int screenHeight)
+    {
+        _screenHeight = screenHeight;
+        _ahead = true;
+        try
+        {
+            DrawCanvases(run);
+        }
+        finally
+        {
+            _ahead = false;
+        }
+
+        // The atlases and the pictures are made side by side: the window is still opening, and
+        // the first frame waits for whichever is last.
+        var atlases = new Task[_aheadAtlases.Count];
+        for (var i = 0; i < atlases.Length; i++)
+        {
+            var (face, tier) = _aheadAtlases[i];
+            atlases[i] = Task.Run(() => face.RasterAhead(tier));
+        }
+
+        try
+        {
+            _cache.MakeAhead(_aheadPictures);
+        }
+        finally
+        {
+            Task.WaitAll(atlases);
+            _aheadPictures.Clear();
+            _aheadAtlases.Clear();
+        }
+    }
+
     public void Draw(EngineRun run, int screenHeight)
     {
         _screenHeight = screenHeight;
@@ -202,7 +247,8 @@ public sealed unsafe class UiRenderer : IDisposable
     private void DrawGraphic(Graphic g, float k, Vector2 visible)
     {
         var color = g.DrawColor;
-        if (color.A <= 0.002f && g is not EngineText)
+        // A picture fading in from nothing shows within the first frames: it is made ready too.
+        if (color.A <= 0.002f && g is not EngineText && !_ahead)
         {
             return;
         }
@@ -215,7 +261,7 @@ public sealed unsafe class UiRenderer : IDisposable
             return;
         }
 
-        if (!Clip(rect.ClipRect, k))
+        if (_ahead ? rect.ClipRect is { Width: <= 0f } or { Height: <= 0f } : !Clip(rect.ClipRect, k))
         {
             return;
         }
@@ -278,6 +324,16 @@ public sealed unsafe class UiRenderer : IDisposable
     private void DrawImage(EngineImage image, UiRect r, float k, EngineColor color)
     {
         var sprite = image.Sprite;
+        if (_ahead)
+        {
+            if (sprite != null)
+            {
+                _aheadPictures.Add(sprite.Texture);
+            }
+
+            return;
+        }
+
         var texture = sprite != null ? _cache.Get(sprite.Texture).Texture : White;
         var tint = RaylibConvert.ToRaylib(color);
 
@@ -427,6 +483,18 @@ public sealed unsafe class UiRenderer : IDisposable
         var glyphs = layout.Glyphs;
         if (glyphs.Length == 0)
         {
+            return;
+        }
+
+        if (_ahead)
+        {
+            // Text fading in from nothing shows within the first frames too.
+            var tier = FontFace.TierFor(layout.Size * k);
+            if (face.NeedsAtlas(tier) && !_aheadAtlases.Contains((face, tier)))
+            {
+                _aheadAtlases.Add((face, tier));
+            }
+
             return;
         }
 

@@ -23,13 +23,23 @@ internal sealed class BenchRun
     private readonly string _game;
     private readonly string _bench;
     private readonly string? _published;
+    private readonly string? _publishedBench;
     private readonly Table _table = new();
     private readonly List<string> _notes = new();
 
-    public BenchRun(int frames, bool smoke, string? published = null)
+    public BenchRun(int frames, bool smoke, string? published = null, string? publishedBench = null)
     {
         _frames = frames;
         _smoke = smoke;
+        if (publishedBench != null)
+        {
+            _publishedBench = Path.GetFullPath(Path.Combine(publishedBench, "Bench"));
+            if (!File.Exists(_publishedBench))
+            {
+                throw new BenchException($"no published bench at {_publishedBench} (packaging/publish_bench.sh makes one)");
+            }
+        }
+
         if (published != null)
         {
             _published = Path.GetFullPath(Path.Combine(published, "Switchback"));
@@ -94,6 +104,12 @@ internal sealed class BenchRun
                     var car = Report(StartChild("level", ThreeByThreeLevel.ToString(CultureInfo.InvariantCulture), LevelScript.CarRun, n));
                     FrameRows("car run", car);
                     AllocationRows(car);
+                    if (_publishedBench != null)
+                    {
+                        // The same level played by the same script, compiled the way the published game is.
+                        var publishedCar = Report(Start(_publishedBench, "--child", "level", ThreeByThreeLevel.ToString(CultureInfo.InvariantCulture), LevelScript.CarRun, n));
+                        AllocationRows(publishedCar, ", published", firstRoundOnly: true);
+                    }
                 }
             }
             else
@@ -259,20 +275,26 @@ internal sealed class BenchRun
         }
     }
 
-    private void AllocationRows(GameReport r)
+    private void AllocationRows(GameReport r, string build = "", bool firstRoundOnly = false)
     {
         foreach (var p in r.Phases)
         {
+            if (firstRoundOnly && p.Name.EndsWith(LevelScript.Again, StringComparison.Ordinal))
+            {
+                continue;
+            }
+
             // A scene's first frame, the shuffle and the result screen build what they show; every other phase is steady play.
             var transition = LevelScript.IsTransition(p.Name);
             var goal = transition ? TransitionBytesGoal : 0;
-            _table.Add($"allocated, worst frame: {p.Name}", string.Create(CultureInfo.InvariantCulture, $"{p.Worst} B ({p.Allocating} of {p.Frames} frames)"), "", "", transition ? "≤ 64 KB" : "0 B", p.Worst <= goal);
+            _table.Add($"allocated, worst frame: {p.Name}{build}", string.Create(CultureInfo.InvariantCulture, $"{p.Worst} B ({p.Allocating} of {p.Frames} frames)"), "", "", transition ? "≤ 64 KB" : "0 B", p.Worst <= goal);
         }
 
         _notes.AddRange(r.Problems);
     }
 
-    // The published build has no bench driver inside it: only its first frame, which its own benchmark reports.
+    // The published game has no bench driver inside it: only its first frame, which its own benchmark
+    // reports. Its level rows come from the bench published the same way (--published-bench).
     private void PublishedAllocationRows(GameReport r)
     {
         foreach (var p in r.Phases)

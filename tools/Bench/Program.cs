@@ -11,12 +11,15 @@ namespace Switchback.Bench;
 /// frame, memory beside a bare raylib window, start-up, the bytes each phase of play allocates and
 /// save writes, printed as one table.
 ///
-///   dotnet run --project tools/Bench -c Release [-- --frames N] [-- --smoke] [-- --published DIR] [-- --memory [ROUNDS]]
+///   dotnet run --project tools/Bench -c Release [-- --frames N] [-- --smoke] [-- --published DIR [--published-bench DIR]] [-- --memory [ROUNDS]]
 ///
 /// --memory runs only the windowed memory rows, ROUNDS times (3 unless given) in alternation, and
 /// prints each row's median with every round's figure beside it.
 /// --smoke runs a few frames of each part so that it cannot break unnoticed; its figures mean nothing.
 /// --published adds the start-up and memory rows of the published build in DIR (packaging/publish.sh).
+/// --published-bench adds the allocation rows of a level's first round played in the published
+/// build's mode: the bench itself published as Native AOT in DIR (packaging/publish_bench.sh), so
+/// that the script drives the game without being put into the game the player gets.
 /// Windowed parts need a display (Xvfb is fine); without one only the headless parts run.
 /// </summary>
 public static class Program
@@ -49,7 +52,14 @@ public static class Program
                 return 2;
             }
 
-            var bench = new BenchRun(frames, smoke, published >= 0 ? args[published + 1] : null);
+            var publishedBench = Array.IndexOf(args, "--published-bench");
+            if (publishedBench >= 0 && publishedBench + 1 >= args.Length)
+            {
+                Console.Error.WriteLine("bench: --published-bench takes the folder of the published bench");
+                return 2;
+            }
+
+            var bench = new BenchRun(frames, smoke, published >= 0 ? args[published + 1] : null, publishedBench >= 0 ? args[publishedBench + 1] : null);
             var memory = Array.IndexOf(args, "--memory");
             if (memory >= 0)
             {

@@ -11,25 +11,51 @@ public sealed class SoundLibrary
 {
     private const int Variants = 4;
 
+    // Clips made at once while the library is built.
+    private const int SidesBySide = 3;
+
     private SoundLibrary()
     {
-        CarStart = Clip("CarStart", EngineSound.CarStart());
-        Win = Clip("Win", RewardSounds.Win());
-        CoinWin = Clip("CoinWin", RewardSounds.CoinWin());
-        Congrat = Clip("Congrat", RewardSounds.Congrat());
-        CubePreview = Clip("CubePreview", InterfaceSounds.CubePreview());
-        CoinLose = Clip("CoinLose", RewardSounds.CoinLose());
+        // Each clip comes from its own seed, so they are made side by side: the first scene waits
+        // for the library while the window opens, and one core would take most of that time. A
+        // few at a time: each holds megabytes of working buffers while it is made.
+        AudioClip? carStart = null, win = null, coinWin = null, congrat = null, cubePreview = null, coinLose = null;
+        AudioClip[]? pieceRotate = null, allRotate = null, gecis = null, bomb = null, solved = null, ui = null, wrong = null, correct = null, error = null;
+        Parallel.Invoke(
+            new ParallelOptions { MaxDegreeOfParallelism = SidesBySide },
+            () => carStart = Clip("CarStart", EngineSound.CarStart()),
+            () => win = Clip("Win", RewardSounds.Win()),
+            () => coinWin = Clip("CoinWin", RewardSounds.CoinWin()),
+            () => congrat = Clip("Congrat", RewardSounds.Congrat()),
+            () => cubePreview = Clip("CubePreview", InterfaceSounds.CubePreview()),
+            () => coinLose = Clip("CoinLose", RewardSounds.CoinLose()),
+            () => pieceRotate = Group("PieceRotate", Variants, CubeSounds.PieceRotate),
+            () => allRotate = Group("AllRotate", Variants, CubeSounds.AllRotate),
+            () => gecis = Group("CubeGecis", 3, CubeSounds.CubeGecis),
+            () => bomb = Group("CubeBomb", 3, CubeSounds.CubeBomb),
+            () => solved = Group("GameSolved", Variants, RewardSounds.GameSolved),
+            () => ui = Group("UI", Variants, InterfaceSounds.Ui),
+            () => wrong = Group("WrongPlaced", 3, InterfaceSounds.WrongPlaced),
+            () => correct = Group("CorrectPlaced", 3, InterfaceSounds.CorrectPlaced),
+            () => error = Group("Error", 3, InterfaceSounds.Error));
+
+        CarStart = carStart!;
+        Win = win!;
+        CoinWin = coinWin!;
+        Congrat = congrat!;
+        CubePreview = cubePreview!;
+        CoinLose = coinLose!;
         NamedSounds = [CarStart, Win, CoinWin, Congrat, CubePreview, CoinLose];
 
-        cubePieceRotateClips = Group("PieceRotate", Variants, CubeSounds.PieceRotate);
-        cubeRotateClips = Group("AllRotate", Variants, CubeSounds.AllRotate);
-        cubeGecisClips = Group("CubeGecis", 3, CubeSounds.CubeGecis);
-        cubeBombClips = Group("CubeBomb", 3, CubeSounds.CubeBomb);
-        gameSolvedClips = Group("GameSolved", Variants, RewardSounds.GameSolved);
-        uiClips = Group("UI", Variants, InterfaceSounds.Ui);
-        wrongPlacedClips = Group("WrongPlaced", 3, InterfaceSounds.WrongPlaced);
-        correctPlacedClips = Group("CorrectPlaced", 3, InterfaceSounds.CorrectPlaced);
-        errorClips = Group("Error", 3, InterfaceSounds.Error);
+        cubePieceRotateClips = pieceRotate!;
+        cubeRotateClips = allRotate!;
+        cubeGecisClips = gecis!;
+        cubeBombClips = bomb!;
+        gameSolvedClips = solved!;
+        uiClips = ui!;
+        wrongPlacedClips = wrong!;
+        correctPlacedClips = correct!;
+        errorClips = error!;
         Groups = new Dictionary<string, IReadOnlyList<AudioClip>>
         {
             ["PieceRotate"] = cubePieceRotateClips,
