@@ -124,7 +124,9 @@ public static class Program
     private static int HeadlessPlay(int level)
     {
         GameContent.MusicEnabled = false;
-        var game = HeadlessGame.Start(level, width: HostOptions.DefaultWidth, height: HostOptions.DefaultHeight);
+
+        // No record of the sounds played: that is the tests' ledger, not the game's.
+        var game = HeadlessGame.Start(level, width: HostOptions.DefaultWidth, height: HostOptions.DefaultHeight, soundRecord: false);
         var run = game.Run;
         var script = new LevelScript(LevelScript.FirstFrame);
         while (!script.Done)

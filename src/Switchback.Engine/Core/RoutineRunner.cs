@@ -38,6 +38,9 @@ public sealed class RoutineRunner
         return r;
     }
 
+    internal static Routine Prepare(Behaviour owner, Func<IEnumerator> body) =>
+        new(owner, body()) { IsDone = true, Parked = true };
+
     internal Routine Restart(Behaviour owner, Routine? r, Func<IEnumerator> body)
     {
         if (r == null || !r.Parked || r.Owner != owner)
