@@ -452,13 +452,6 @@ public sealed class RoutineTests
             }
         }
 
-        IEnumerator Once()
-        {
-            yield return null;
-        }
-
-        // A routine run to its end first, so the runner's own list of routines has room.
-        owner.StartRoutine(Once());
         Func<IEnumerator> body = Body;
         var routine = owner.PrepareRoutine(body);
         run.Step(TestRun.Frame60);
