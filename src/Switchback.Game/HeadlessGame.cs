@@ -27,14 +27,16 @@ public sealed class HeadlessGame
 
     /// <summary>
     /// A fresh run with game state of its own (nothing carried over from an earlier run), scene <paramref name="scene"/> loaded.
-    /// <paramref name="changeScenes"/> may change the build table before that first load.
+    /// <paramref name="changeScenes"/> may change the build table before that first load. Without
+    /// <paramref name="soundRecord"/> the run keeps no record of the sounds played, as a machine with
+    /// no sound device does: what play itself allocates is then all there is to count.
     /// </summary>
-    public static HeadlessGame Start(int scene = 0, int seed = 1, IPreferenceStore? store = null, IClock? clock = null, int width = 1080, int height = 2340, Action<SceneTable>? changeScenes = null)
+    public static HeadlessGame Start(int scene = 0, int seed = 1, IPreferenceStore? store = null, IClock? clock = null, int width = 1080, int height = 2340, Action<SceneTable>? changeScenes = null, bool soundRecord = true)
     {
         // Scores the music once per process; the silent backend never asks for its samples.
         _ = Content.GameContent.Music;
         var run = GameBoot.CreateRun(store ?? new InMemoryPreferenceStore(), clock ?? new ManualClock(), seed);
-        var audio = new SilentAudioBackend(run.Time);
+        var audio = new SilentAudioBackend(run.Time, soundRecord);
         run.Audio = audio;
         run.Pointer.ReportScreen(width, height);
         var game = new HeadlessGame(run, audio);

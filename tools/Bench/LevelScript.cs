@@ -24,6 +24,9 @@ internal sealed class LevelScript : IFrameDriver
     public const string WholeTurns = "whole-cube turns";
     public const string SliceTurns = "slice turns";
     public const string CarRun = "car run";
+
+    /// <summary>The frame whose road check finds the road whole: it books the win and starts the car, a transition.</summary>
+    public const string WinStart = "road found whole";
     public const string Result = "result screen";
     private const string Finished = "done";
 
@@ -72,7 +75,8 @@ internal sealed class LevelScript : IFrameDriver
     {
         var name = phaseName.EndsWith(Again, StringComparison.Ordinal) ? phaseName[..^Again.Length] : phaseName;
         return name.EndsWith(FirstFrame, StringComparison.Ordinal) || name.EndsWith(MenuScript.FirstFrame, StringComparison.Ordinal)
-            || name.EndsWith(Shuffle, StringComparison.Ordinal) || name.EndsWith(Result, StringComparison.Ordinal);
+            || name.EndsWith(Shuffle, StringComparison.Ordinal) || name.EndsWith(Result, StringComparison.Ordinal)
+            || name.EndsWith(WinStart, StringComparison.Ordinal);
     }
 
     public string Phase { get; private set; } = FirstFrame;
@@ -111,8 +115,11 @@ internal sealed class LevelScript : IFrameDriver
     {
         if (!Done)
         {
-            // The frame that switches the result panel on is the result screen's first.
-            var phase = Phase == CarRun && _hint?.winScreen is { ActiveInHierarchy: true } ? Result : Phase;
+            // The frame that switches the result panel on is the result screen's first, and the one
+            // whose check finds the road whole starts the win.
+            var phase = Phase == CarRun && _hint?.winScreen is { ActiveInHierarchy: true } ? Result
+                : Phase == SliceTurns && _hint is { levelCompleted: true } ? WinStart
+                : Phase;
             Allocations.Add(PhaseName(phase, _round), allocatedBytes);
         }
 

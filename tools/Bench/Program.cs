@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Switchback.Desktop;
 using Switchback.Game;
 using Switchback.Game.Content;
@@ -151,7 +152,13 @@ public static class Program
     private static int HeadlessPlay(int level)
     {
         GameContent.MusicEnabled = false;
-        var game = HeadlessGame.Start(level, width: HostOptions.DefaultWidth, height: HostOptions.DefaultHeight);
+
+        // No record of the sounds played: that is the tests' ledger, not the game's. And blocking
+        // collections only: a background one, started by a worker's allocations, can count the
+        // unused rest of this thread's allocation chunk (up to 8 KB) against a frame that
+        // allocated nothing.
+        GCSettings.LatencyMode = GCLatencyMode.Batch;
+        var game = HeadlessGame.Start(level, width: HostOptions.DefaultWidth, height: HostOptions.DefaultHeight, soundRecord: false);
         var run = game.Run;
         var script = new LevelScript(LevelScript.FirstFrame);
         while (!script.Done)

@@ -18,6 +18,7 @@ public sealed class Animator : Behaviour
     private readonly Dictionary<string, bool> _bools = new(StringComparer.Ordinal);
     private readonly Dictionary<string, SceneObject?> _targets = new(StringComparer.Ordinal);
     private AnimatorState? _state;
+    private int _tracks;
     private float _time;
     private bool _stopped;
 
@@ -32,16 +33,23 @@ public sealed class Animator : Behaviour
     /// <summary>True while a clip is advancing (not stopped, not finished holding its last frame).</summary>
     public bool IsPlaying => !_stopped && _state?.Clip != null && (_state.Loop || _time < _state.Clip.Length);
 
+    // The look-ups get their room as the scene is built, so the frame that first switches an
+    // animator on or sets its trigger does not grow them.
     public Animator AddState(AnimatorState state)
     {
         _states[state.Name] = state;
         DefaultState ??= state.Name;
+        _tracks += state.Clip?.Tracks.Length ?? 0;
+        _targets.EnsureCapacity(_tracks);
         return this;
     }
 
     public Animator AddTransition(AnimatorTransition t)
     {
         _transitions.Add(t);
+        _triggers.EnsureCapacity(_transitions.Count);
+        _bools.EnsureCapacity(_transitions.Count);
+
         return this;
     }
 
@@ -164,7 +172,7 @@ public sealed class Animator : Behaviour
     private void PrepareClips()
     {
         var comps = SceneObject.Components;
-        foreach (var s in _states.Values)
+        foreach (var (_, s) in _states)
         {
             if (s.Clip == null)
             {

@@ -6,7 +6,8 @@ namespace Switchback.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Core.Behaviour
 {
-    private readonly List<int> _oneShots = new();
+    // Room for the one-shots a quick run of sounds layers (a fast wheel's page turns), made with the source.
+    private readonly List<int> _oneShots = new(16);
     private int _voice;
     private float _volume = 1f;
     private float _pitch = 1f;

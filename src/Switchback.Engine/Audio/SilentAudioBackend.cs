@@ -7,13 +7,17 @@ namespace Switchback.Engine.Audio;
 /// </summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
+    // Room for as many voices at once as the mixer holds, made with the backend: the first burst
+    // of sounds (a page turn a notch of a fast wheel) then grows nothing either.
+    private const int Voices = 64;
+
     private readonly Timing.GameClock _clock;
-    private readonly Dictionary<int, Voice> _voices = new();
+    private readonly Dictionary<int, Voice> _voices = new(Voices);
     private readonly List<SoundPlay> _plays = new();
-    private readonly List<int> _ended = new();
+    private readonly List<int> _ended = new(Voices);
 
     // Voices that ended, kept for the next plays so that a sound makes no garbage.
-    private readonly Stack<Voice> _spare = new();
+    private readonly Stack<Voice> _spare = new(Voices);
     private readonly bool _keepsRecord;
     private int _next = 1;
 
@@ -21,6 +25,10 @@ public sealed class SilentAudioBackend : IAudioBackend
     {
         _clock = clock;
         _keepsRecord = keepsRecord;
+        for (var i = 0; i < Voices; i++)
+        {
+            _spare.Push(new Voice());
+        }
     }
 
     public float MasterVolume { get; set; } = 1f;
@@ -31,14 +39,8 @@ public sealed class SilentAudioBackend : IAudioBackend
     public int Start(AudioClip clip, float volume, float pitch, bool loop, AudioMixerGroup? group, string sourceName, bool oneShot)
     {
         var id = _next++;
-        if (_spare.TryPop(out var voice))
-        {
-            voice.Reset(clip, pitch, loop, _clock.GameTimeDouble);
-        }
-        else
-        {
-            voice = new Voice(clip, pitch, loop, _clock.GameTimeDouble);
-        }
+        var voice = _spare.TryPop(out var spare) ? spare : new Voice();
+        voice.Reset(clip, pitch, loop, _clock.GameTimeDouble);
 
         _voices[id] = voice;
         if (_keepsRecord)
@@ -136,11 +138,6 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     private sealed class Voice
     {
-        public Voice(AudioClip clip, float pitch, bool loop, double started)
-        {
-            Reset(clip, pitch, loop, started);
-        }
-
         public AudioClip Clip { get; private set; } = null!;
 
         public float Pitch { get; set; }

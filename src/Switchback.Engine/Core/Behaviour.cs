@@ -88,6 +88,13 @@ public abstract class Behaviour : Component
     /// </summary>
     public Routine RestartRoutine(Routine? routine, Func<IEnumerator> body) => SceneObject.Run.Routines.Restart(this, routine, body);
 
+    /// <summary>
+    /// Makes a routine of <paramref name="body"/> without running it, parked as if it had ended at
+    /// <see cref="Wait.ForRestart"/>: the first <see cref="RestartRoutine"/> runs it from its start.
+    /// A level makes the routines it restarts with its objects, so its first turn makes none.
+    /// </summary>
+    public Routine PrepareRoutine(Func<IEnumerator> body) => RoutineRunner.Prepare(this, body);
+
     public void StopRoutine(Routine routine) => SceneObject.Run.Routines.Stop(routine);
 
     public void StopAllRoutines() => SceneObject.Run.Routines.StopAll(this);

@@ -10,10 +10,12 @@ public sealed class RoutineRunner
     internal const double TimeSlack = 1e-6;
 
     private readonly EngineRun _run;
-    private readonly List<Routine> _active = new();
-    private readonly List<Routine> _snapshot = new();
-    private readonly List<Routine> _endOfFrame = new();
-    private readonly List<Routine> _endSnapshot = new();
+    // Room made with the run, so the first routines of a kind (the first to wait for the end of a
+    // frame, say, a page's slide) grow no list in the frame they start.
+    private readonly List<Routine> _active = new(64);
+    private readonly List<Routine> _snapshot = new(64);
+    private readonly List<Routine> _endOfFrame = new(16);
+    private readonly List<Routine> _endSnapshot = new(16);
 
     // Behaviour types already told that they yielded something the runner does not know.
     private readonly HashSet<Type> _warnedOwners = new();
@@ -37,6 +39,9 @@ public sealed class RoutineRunner
         Advance(r);
         return r;
     }
+
+    internal static Routine Prepare(Behaviour owner, Func<IEnumerator> body) =>
+        new(owner, body()) { IsDone = true, Parked = true };
 
     internal Routine Restart(Behaviour owner, Routine? r, Func<IEnumerator> body)
     {

@@ -212,13 +212,17 @@ public sealed class Transform
     /// <summary>A direct child by name, or a descendant by a "a/b/c" path.</summary>
     public Transform? Find(string path)
     {
+        // Walked part by part in place: animators look their targets up again as they are switched on.
         var t = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            var cut = rest.IndexOf('/');
+            var part = cut < 0 ? rest : rest[..cut];
             Transform? next = null;
             foreach (var c in t._children)
             {
-                if (c.SceneObject.Name == part)
+                if (part.Equals(c.SceneObject.Name, StringComparison.Ordinal))
                 {
                     next = c;
                     break;
@@ -231,9 +235,13 @@ public sealed class Transform
             }
 
             t = next;
-        }
+            if (cut < 0)
+            {
+                return t;
+            }
 
-        return t;
+            rest = rest[(cut + 1)..];
+        }
     }
 
     public bool IsChildOf(Transform other)

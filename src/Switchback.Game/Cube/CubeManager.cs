@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Numerics;
 using Switchback.Engine.Core;
 using Switchback.Levels;
 
@@ -42,16 +40,8 @@ public sealed class CubeManager : CubeManagerBase
 
     private protected override SwipeTable Swipes => Table;
 
-    private protected override IEnumerator PlayerTurnOf(List<SceneObject> pieces, Vector3 rotationVector) =>
-        Rotate3(pieces, rotationVector, 1f, PlayerTurnMultiple);
-
-    /// <summary>The settling turn. The passed speed is not used: each phase sets its own step.</summary>
-    private IEnumerator Rotate3(List<SceneObject> pieces, Vector3 rotationVector, float speed, float multiple)
-    {
-        // The big cube sounds every settling turn, hint moves included.
-        hasSound = true;
-        return SettleTurn(pieces, rotationVector, multiple);
-    }
+    // The big cube sounds every settling turn, hint moves included.
+    private protected override void ArmPlayerTurn() => hasSound = true;
 
     private protected override bool MayFollow(string previous, string move) =>
         CubeMoves.ReverseMovement(previous) != move

@@ -1,5 +1,3 @@
-using System.Collections;
-using System.Numerics;
 using Switchback.Engine;
 using Switchback.Engine.Core;
 using Switchback.Game.View;
@@ -51,13 +49,6 @@ public sealed class CubeManager2 : CubeManagerBase
     private protected override List<string> DrawList => allMoves2;
 
     private protected override SwipeTable Swipes => Table;
-
-    private protected override IEnumerator PlayerTurnOf(List<SceneObject> pieces, Vector3 rotationVector) =>
-        Rotate2(pieces, rotationVector, 1f, PlayerTurnMultiple);
-
-    /// <summary>The settling turn; it sounds only when the swipe check armed the sound. The passed speed is not used.</summary>
-    private IEnumerator Rotate2(List<SceneObject> pieces, Vector3 rotationVector, float speed, float multiple) =>
-        SettleTurn(pieces, rotationVector, multiple);
 
     private protected override void ArmSwipeSound() => hasSound = true;
 

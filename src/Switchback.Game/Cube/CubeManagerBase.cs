@@ -16,15 +16,17 @@ namespace Switchback.Game.Cube;
 /// the shuffle loop, picking a face and turning the released swipe into a move through a swipe
 /// table, and the road-slice rule. The pieces are the direct children of this object and its
 /// position is the pivot of every turn. Slices are never kept: each move filters the pieces afresh
-/// by one rounded world coordinate, so they follow the pieces without bookkeeping.
+/// by one rounded world coordinate, so they follow the pieces without bookkeeping. The filtering
+/// fills lists this manager owns, and the turns are routines made with the level and run again for
+/// each turn, so play makes no garbage.
 /// </summary>
 public abstract class CubeManagerBase : Behaviour
 {
     /// <summary>Degrees of each of the three steps of a quick turn.</summary>
     private const float QuickTurnStep = 30f;
 
-    /// <summary>Every caller of the settling turn scales its steps by this.</summary>
-    private protected const float PlayerTurnMultiple = 10f;
+    /// <summary>The settling turn's steps are its phases' factors times this.</summary>
+    private const float PlayerTurnMultiple = 10f;
 
     /// <summary>Seconds until the gate reopens after a shuffle move, a swipe move and a hint move.</summary>
     private const float AfterQuickTurn = 0.1f;
@@ -67,6 +69,22 @@ public abstract class CubeManagerBase : Behaviour
 
     private readonly WaitSeconds _shuffleCover = new(1f);
     private readonly List<RoadStart> _roadScratch = new();
+
+    // The slice a turn moves, held by its routine until the turn ends; only one turn runs at a time.
+    private readonly List<SceneObject> _turnSlice = new();
+
+    // A slice looked at and let go in the same call (the shuffle's road test, the hint's count).
+    private readonly List<SceneObject> _probeSlice = new();
+
+    // A pick fills these and swaps them with its row and column lists, so a pick on no known face keeps the old ones.
+    private List<SceneObject> _spareRow = new();
+    private List<SceneObject> _spareColumn = new();
+
+    private Vector3 _turnAxis;
+    private Routine? _quickTurn;
+    private Routine? _settleTurn;
+    private Func<IEnumerator>? _quickTurnRuns;
+    private Func<IEnumerator>? _settleTurnRuns;
 
     public CubeAnimationController? cubeAnimationController;
     public SceneObject? cubeBomb;
@@ -146,10 +164,10 @@ public abstract class CubeManagerBase : Behaviour
 
     private protected abstract SwipeTable Swipes { get; }
 
-    /// <summary>A fresh list of the slice's pieces, or null for a slice this cube does not have.</summary>
-
-    /// <summary>The settling turn this cube plays for swipes and hints.</summary>
-    private protected abstract IEnumerator PlayerTurnOf(List<SceneObject> pieces, Vector3 rotationVector);
+    /// <summary>Called as a settling turn for a swipe or a hint starts; the big cube sounds every one.</summary>
+    private protected virtual void ArmPlayerTurn()
+    {
+    }
 
     /// <summary>Whether <paramref name="move"/> may follow <paramref name="previous"/> in the shuffle.</summary>
     private protected abstract bool MayFollow(string previous, string move);
@@ -175,6 +193,18 @@ public abstract class CubeManagerBase : Behaviour
 
         CubeCenterPiece = SceneObject;
         _wholeCube = GetComponent<CubeRotateController>();
+
+        // Room for the biggest slice and pick before play: a face of the big cube.
+        var slice = CubeSize * CubeSize;
+        _turnSlice.EnsureCapacity(slice);
+        _probeSlice.EnsureCapacity(slice);
+        foreach (var list in (ReadOnlySpan<List<SceneObject>>)[listRightLeft, listUpDown, _spareRow, _spareColumn])
+        {
+            list.EnsureCapacity(slice);
+        }
+
+        _quickTurn = PrepareRoutine(_quickTurnRuns = QuickTurnRuns);
+        _settleTurn = PrepareRoutine(_settleTurnRuns = SettleTurnRuns);
         PlayGate.LevelStarting();
         Invoke(nameof(ShuffleControl), ShuffleDelay);
     }
@@ -198,10 +228,9 @@ public abstract class CubeManagerBase : Behaviour
 
         // Scheduled before the look-up, so even a stray string gives the gate back.
         Invoke(nameof(CubeWaitRotate), AfterQuickTurn);
-        var slice = TakeSlice(move, out var axis);
-        if (slice != null)
+        if (TakeSlice(move, _turnSlice, out _turnAxis))
         {
-            StartRoutine(AutoRotate(slice, axis, 1f));
+            _quickTurn = RestartRoutine(_quickTurn, _quickTurnRuns ??= QuickTurnRuns);
         }
     }
 
@@ -214,14 +243,13 @@ public abstract class CubeManagerBase : Behaviour
             return false;
         }
 
-        var slice = TakeSlice(move, out var axis);
-        if (slice == null)
+        if (!TakeSlice(move, _turnSlice, out _turnAxis))
         {
             return false;
         }
 
         Invoke(nameof(CubeWaitRotate), AfterHint);
-        StartRoutine(PlayerTurnOf(slice, axis));
+        StartPlayerTurn();
         return true;
     }
 
@@ -314,67 +342,80 @@ public abstract class CubeManagerBase : Behaviour
         return false;
     }
 
-    /// <summary>A quick turn: three steps of 30 degrees, one per frame, whatever speed is passed.</summary>
-    private IEnumerator AutoRotate(List<SceneObject> pieces, Vector3 rotationVector, float speed)
+    /// <summary>A quick turn of the taken slice: three steps of 30 degrees, one per frame. Each run is one turn.</summary>
+    private IEnumerator QuickTurnRuns()
     {
-        SliceTurnFree = false;
-        PlayGate.SliceTurnStarted();
-        var angle = 0f;
-        speed = QuickTurnStep;
-        if (hasSound)
+        while (true)
         {
-            PlayTurnSound();
-        }
+            SliceTurnFree = false;
+            PlayGate.SliceTurnStarted();
+            var angle = 0f;
+            if (hasSound)
+            {
+                PlayTurnSound();
+            }
 
-        while (angle < 90f)
-        {
-            TurnSlice(pieces, rotationVector, speed);
-            angle += speed;
-            yield return null;
-        }
+            while (angle < 90f)
+            {
+                TurnSlice(_turnSlice, _turnAxis, QuickTurnStep);
+                angle += QuickTurnStep;
+                yield return null;
+            }
 
-        SliceTurnFree = true;
+            SliceTurnFree = true;
+            yield return Wait.ForRestart;
+        }
+    }
+
+    private void StartPlayerTurn()
+    {
+        ArmPlayerTurn();
+        _settleTurn = RestartRoutine(_settleTurn, _settleTurnRuns ??= SettleTurnRuns);
     }
 
     /// <summary>
-    /// The settling turn: 31 frame steps through 132 degrees and back to exactly 90 (with multiple 10
-    /// the steps are 6, 5, 4 and 3 degrees, exact in floats). No snapping afterwards; the rounding of
-    /// the slice tests absorbs the float error.
+    /// The settling turn of the taken slice, one turn a run: 31 frame steps through 132 degrees and
+    /// back to exactly 90 (with multiple 10 the steps are 6, 5, 4 and 3 degrees, exact in floats). No
+    /// snapping afterwards; the rounding of the slice tests absorbs the float error.
     /// </summary>
-    private protected IEnumerator SettleTurn(List<SceneObject> pieces, Vector3 rotationVector, float multiple)
+    private IEnumerator SettleTurnRuns()
     {
-        SliceTurnFree = false;
-        PlayGate.SliceTurnStarted();
-        var angle = 0f;
-        if (hasSound)
+        while (true)
         {
-            PlayTurnSound();
-        }
-
-        foreach (var (forward, factor, limit) in Menu.ComfortSettings.ReducedMotion ? PlainPhases : SettlePhases)
-        {
-            var speed = multiple * factor;
-            if (forward)
+            SliceTurnFree = false;
+            PlayGate.SliceTurnStarted();
+            var angle = 0f;
+            if (hasSound)
             {
-                while (angle < limit)
+                PlayTurnSound();
+            }
+
+            foreach (var (forward, factor, limit) in Menu.ComfortSettings.ReducedMotion ? PlainPhases : SettlePhases)
+            {
+                var speed = PlayerTurnMultiple * factor;
+                if (forward)
                 {
-                    TurnSlice(pieces, rotationVector, speed);
-                    angle += speed;
-                    yield return null;
+                    while (angle < limit)
+                    {
+                        TurnSlice(_turnSlice, _turnAxis, speed);
+                        angle += speed;
+                        yield return null;
+                    }
+                }
+                else
+                {
+                    while (angle > limit)
+                    {
+                        TurnSlice(_turnSlice, -_turnAxis, speed);
+                        angle -= speed;
+                        yield return null;
+                    }
                 }
             }
-            else
-            {
-                while (angle > limit)
-                {
-                    TurnSlice(pieces, -rotationVector, speed);
-                    angle -= speed;
-                    yield return null;
-                }
-            }
-        }
 
-        SliceTurnFree = true;
+            SliceTurnFree = true;
+            yield return Wait.ForRestart;
+        }
     }
 
     private static void PlayTurnSound() => AudioManager.Instance?.PlayRandom("PieceRotate");
@@ -389,54 +430,52 @@ public abstract class CubeManagerBase : Behaviour
         }
     }
 
-    /// <summary>The pieces whose rounded world coordinate along <paramref name="axis"/> is <paramref name="value"/>, in piece order.</summary>
-    private protected List<SceneObject> PiecesAt(CubeAxis axis, int value)
+    /// <summary>Fills <paramref name="into"/> with the pieces whose rounded world coordinate along <paramref name="axis"/> is <paramref name="value"/>, in piece order.</summary>
+    private void PiecesAt(CubeAxis axis, int value, List<SceneObject> into)
     {
-        var list = new List<SceneObject>();
+        into.Clear();
         foreach (var piece in AllCubePieces)
         {
             if (Rounded(piece, axis) == value)
             {
-                list.Add(piece);
+                into.Add(piece);
             }
         }
-
-        return list;
-    }
-
-    /// <summary>The pieces of a slice, where the slice table puts it on this cube.</summary>
-    private protected List<SceneObject> PiecesOf(CubeSlice slice)
-    {
-        var row = SliceTable.Of(slice);
-        return PiecesAt(row.Axis, row.Layer(CubeSize));
     }
 
     /// <summary>Road tiles on the pieces of the move's slice as it lies now, or −1 for a move this cube does not know.</summary>
     internal int RoadTilesOnSlice(string move)
     {
-        var slice = TakeSlice(move, out _);
-        if (slice == null)
+        if (!TakeSlice(move, _probeSlice, out _))
         {
             return -1;
         }
 
-        CheckAllRoads(slice);
+        CheckAllRoads(_probeSlice);
         return pieceCounter;
     }
 
     private static int Rounded(SceneObject piece, CubeAxis axis) =>
         Angles.RoundCoord(CubeMoves.Along(piece.Transform.Position, axis));
 
-    /// <summary>The slice a move turns, taken now, and its axis; null for a move this cube does not know.</summary>
-    private List<SceneObject>? TakeSlice(string move, out Vector3 axis)
+    /// <summary>Fills <paramref name="into"/> with the slice a move turns, taken now, and gives its axis; false (the list emptied) for a move this cube does not know.</summary>
+    private bool TakeSlice(string move, List<SceneObject> into, out Vector3 axis)
     {
+        into.Clear();
         if (!CubeMoves.TryGetTurn(move, out var slice, out axis))
         {
-            return null;
+            return false;
         }
 
         // The middle slices exist on the big cube only.
-        return SliceTable.Of(slice).IsOnCube(CubeSize) ? PiecesOf(slice) : null;
+        var row = SliceTable.Of(slice);
+        if (!row.IsOnCube(CubeSize))
+        {
+            return false;
+        }
+
+        PiecesAt(row.Axis, row.Layer(CubeSize), into);
+        return true;
     }
 
     /// <summary>
@@ -479,10 +518,10 @@ public abstract class CubeManagerBase : Behaviour
         listZ = false;
 
         // An unrecognised face leaves the old lists; the flags are worked out on them all the same.
-        if (TryFaceLists(r, surfacePosition, out var row, out var column, out var topOrBottom))
+        if (TryFaceLists(r, surfacePosition, _spareRow, _spareColumn, out var topOrBottom))
         {
-            listRightLeft = row;
-            listUpDown = column;
+            (listRightLeft, _spareRow) = (_spareRow, listRightLeft);
+            (listUpDown, _spareColumn) = (_spareColumn, listUpDown);
             booltest |= topOrBottom;
         }
 
@@ -505,7 +544,9 @@ public abstract class CubeManagerBase : Behaviour
     internal string? MoveForSwipe(Vector3 piecePosition, Vector3 surfacePosition, Vector2 swipe)
     {
         var r = RoundedPosition(piecePosition);
-        if (!TryFaceLists(r, surfacePosition, out var row, out var column, out var topOrBottom))
+        var row = _spareRow;
+        var column = _spareColumn;
+        if (!TryFaceLists(r, surfacePosition, row, column, out var topOrBottom))
         {
             return null;
         }
@@ -517,32 +558,31 @@ public abstract class CubeManagerBase : Behaviour
     private static Vector3 RoundedPosition(Vector3 p) =>
         new(Angles.RoundCoord(p.X), Angles.RoundCoord(p.Y), Angles.RoundCoord(p.Z));
 
-    /// <summary>The row and column through a piece on the face its sticker stands out from; false for no known face.</summary>
-    private bool TryFaceLists(Vector3 r, Vector3 surfacePosition, out List<SceneObject> row, out List<SceneObject> column, out bool topOrBottom)
+    /// <summary>Fills the row and column through a piece on the face its sticker stands out from; false (the lists untouched) for no known face.</summary>
+    private bool TryFaceLists(Vector3 r, Vector3 surfacePosition, List<SceneObject> row, List<SceneObject> column, out bool topOrBottom)
     {
         topOrBottom = false;
         if (StandsOut(r.X, surfacePosition.X))
         {
             // Front or back face.
-            row = PiecesAt(CubeAxis.Y, (int)r.Y);
-            column = PiecesAt(CubeAxis.Z, (int)r.Z);
+            PiecesAt(CubeAxis.Y, (int)r.Y, row);
+            PiecesAt(CubeAxis.Z, (int)r.Z, column);
         }
         else if (StandsOut(r.Y, surfacePosition.Y))
         {
             // Top or bottom face.
-            row = PiecesAt(CubeAxis.X, (int)r.X);
-            column = PiecesAt(CubeAxis.Z, (int)r.Z);
+            PiecesAt(CubeAxis.X, (int)r.X, row);
+            PiecesAt(CubeAxis.Z, (int)r.Z, column);
             topOrBottom = true;
         }
         else if (StandsOut(r.Z, surfacePosition.Z))
         {
             // Left or right face.
-            row = PiecesAt(CubeAxis.Y, (int)r.Y);
-            column = PiecesAt(CubeAxis.X, (int)r.X);
+            PiecesAt(CubeAxis.Y, (int)r.Y, row);
+            PiecesAt(CubeAxis.X, (int)r.X, column);
         }
         else
         {
-            row = column = null!;
             return false;
         }
 
@@ -632,7 +672,7 @@ public abstract class CubeManagerBase : Behaviour
 
         if (hintManager != null)
         {
-            StartRoutine(hintManager.CheckLevelEnd());
+            hintManager.StartLevelEndCheck(this);
         }
 
         Invoke(nameof(CubeWaitRotate), AfterSwipe);
@@ -699,14 +739,10 @@ public abstract class CubeManagerBase : Behaviour
         }
 
         var move = MoveOf(rule, values, list);
-        if (move != null)
+        if (move != null && TakeSlice(move, _turnSlice, out _turnAxis))
         {
-            var slice = TakeSlice(move, out var axis);
-            if (slice != null)
-            {
-                StartRoutine(PlayerTurnOf(slice, axis));
-                playerMove = move;
-            }
+            StartPlayerTurn();
+            playerMove = move;
         }
 
         return true;
@@ -735,13 +771,13 @@ public abstract class CubeManagerBase : Behaviour
     /// <summary>True when the move's slice carries some road tiles but not all of them, so turning it tears the road.</summary>
     public bool DetectRoad(string move)
     {
-        var slice = TakeSlice(move, out _) ?? new List<SceneObject>();
-        if (CheckRoad(slice))
+        TakeSlice(move, _probeSlice, out _);
+        if (CheckRoad(_probeSlice))
         {
             return false;
         }
 
-        return !CheckAllRoads(slice);
+        return !CheckAllRoads(_probeSlice);
     }
 
     /// <summary>True when the list is not empty and none of its pieces carries a road tile.</summary>

@@ -57,6 +57,15 @@ public sealed class CarController : Behaviour
     private readonly WaitSeconds halfSecond = new(0.5f);
     private readonly WaitSeconds oneSecond = new(1f);
 
+    // The arrival's routine, made with the level so the frame the car reaches the flag makes none.
+    private Routine? _finish;
+    private Func<IEnumerator>? _finishBody;
+
+    protected override void OnCreated()
+    {
+        _finish = PrepareRoutine(_finishBody = Finish);
+    }
+
     protected override void OnEnabled()
     {
         PlayGate.CarRunBegan();
@@ -90,7 +99,7 @@ public sealed class CarController : Behaviour
 
         if (index >= currentWaypoints.Count)
         {
-            StartRoutine(Finish());
+            _finish = RestartRoutine(_finish, _finishBody ??= Finish);
             Enabled = false;
             return;
         }

@@ -246,7 +246,7 @@ public sealed class HintButton : Behaviour
         moveController!.DecreaseMoveCount(1);
         if (hintManager != null)
         {
-            cube.StartRoutine(hintManager.CheckLevelEnd());
+            hintManager.StartLevelEndCheck(cube);
         }
     }
 

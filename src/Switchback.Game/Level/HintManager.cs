@@ -43,6 +43,11 @@ public sealed class HintManager : Behaviour
     private int _lastCheck;
     private UIManager? _uiManager;
 
+    // The checks' routines, each run again for a later move once its check is over: a quick player's
+    // next move starts a check before the last one has looked, so a few may wait at once.
+    private readonly List<Routine> _checks = new();
+    private Func<IEnumerator>? _checkRuns;
+
     // When the last move's check looks at the road; a time, not a flag, so a check that never ran out cannot stick.
     private float _checkAt = float.NegativeInfinity;
 
@@ -58,6 +63,16 @@ public sealed class HintManager : Behaviour
     protected override void OnFirstActive()
     {
         _uiManager = carController?.uIManager ?? World.FindFirst<UIManager>();
+
+        // The cube runs the checks, as it runs the turns they follow; two cover a move made while
+        // the last one's check still waits.
+        _checkRuns = CheckRuns;
+        if ((UsesTwoByTwo ? (Behaviour?)cubeManager2 : cubeManager) is { } cube)
+        {
+            _checks.Add(cube.PrepareRoutine(_checkRuns));
+            _checks.Add(cube.PrepareRoutine(_checkRuns));
+        }
+
         Invoke(UsesTwoByTwo ? nameof(Delayed2) : nameof(Delayed), 0.2f);
     }
 
@@ -139,44 +154,69 @@ public sealed class HintManager : Behaviour
         return c > 0.999999f || 2f * MathF.Acos(c) * 57.29578f < 45f;
     }
 
-    public IEnumerator CheckLevelEnd()
+    /// <summary>
+    /// Starts the road check after a move, run by <paramref name="owner"/> (the cube that turned):
+    /// a free routine of the checks runs again, and only a move made while every one still waits
+    /// makes another.
+    /// </summary>
+    public void StartLevelEndCheck(Behaviour owner)
     {
-        var check = ++_lastCheck;
-        _checkAt = GameTime.Time + waitForHalfSec.Duration;
-        yield return waitForHalfSec;
-        if (IsLost)
+        _checkRuns ??= CheckRuns;
+        for (var i = 0; i < _checks.Count; i++)
         {
-            yield break;
+            if (_checks[i].IsDone)
+            {
+                _checks[i] = owner.RestartRoutine(_checks[i], _checkRuns);
+                return;
+            }
         }
 
-        CheckRoads();
-        if (levelCompleted)
+        _checks.Add(owner.RestartRoutine(null, _checkRuns));
+    }
+
+    /// <summary>One road check a run: after the move settles, the win, a cue for what is still wrong, or the level lost.</summary>
+    private IEnumerator CheckRuns()
+    {
+        while (true)
         {
-            if (_winStarted)
+            var check = ++_lastCheck;
+            _checkAt = GameTime.Time + waitForHalfSec.Duration;
+            yield return waitForHalfSec;
+            if (!IsLost)
             {
-                yield break;
+                CheckRoads();
+                if (levelCompleted)
+                {
+                    if (!_winStarted)
+                    {
+                        var win = WinPath();
+                        while (win.MoveNext())
+                        {
+                            yield return win.Current;
+                        }
+                    }
+                }
+                else
+                {
+                    if (check == _lastCheck)
+                    {
+                        goalCue?.Review();
+                    }
+
+                    // A later move's check is still to come and decides with the cube as that move left it.
+                    if ((moveController == null || moveController.currentMoveCount <= 0) && check == _lastCheck)
+                    {
+                        Lose();
+                    }
+                }
             }
 
-            var win = WinPath();
-            while (win.MoveNext())
-            {
-                yield return win.Current;
-            }
-
-            yield break;
+            yield return Wait.ForRestart;
         }
+    }
 
-        if (check == _lastCheck)
-        {
-            goalCue?.Review();
-        }
-
-        // A later move's check is still to come and decides with the cube as that move left it.
-        if ((moveController != null && moveController.currentMoveCount > 0) || check != _lastCheck)
-        {
-            yield break;
-        }
-
+    private void Lose()
+    {
         IsLost = true;
         goalCue?.Clear();
         HealthController.Instance?.DecreaseHealth(1);

@@ -20,6 +20,10 @@ public sealed class MoveController : Behaviour
     public SceneObject? cubeManager;
     public Animator? moveUIAnim;
 
+    // "n / total" for every count the level can show, made as the budget is handed over, so a move
+    // sets a label it already has.
+    private string[] _labels = [];
+
     public int TotalMoveCount => totalMoveCount;
 
     protected override void OnCreated()
@@ -30,6 +34,15 @@ public sealed class MoveController : Behaviour
     public void SetTotalMoveCount(int totalCount)
     {
         totalMoveCount = currentMoveCount = totalCount;
+        if (_labels.Length != Math.Max(totalCount + 1, 0))
+        {
+            _labels = new string[Math.Max(totalCount + 1, 0)];
+            for (var i = 0; i < _labels.Length; i++)
+            {
+                _labels[i] = string.Format(CultureInfo.InvariantCulture, "{0} / {1}", i, totalCount);
+            }
+        }
+
         UpdateMoveUI();
     }
 
@@ -43,7 +56,9 @@ public sealed class MoveController : Behaviour
         // Until the shuffle hands over the budget there is nothing true to show: "0 / 0" would read as out of moves.
         moveText.Value = totalMoveCount <= 0
             ? string.Empty
-            : string.Format(CultureInfo.InvariantCulture, "{0} / {1}", currentMoveCount, totalMoveCount);
+            : (uint)currentMoveCount < (uint)_labels.Length
+                ? _labels[currentMoveCount]
+                : string.Format(CultureInfo.InvariantCulture, "{0} / {1}", currentMoveCount, totalMoveCount);
     }
 
     public void DecreaseMoveCount(int amount)

@@ -60,6 +60,9 @@ public abstract class PageSwipe : Behaviour
         var parent = Transform.Parent;
         _content = SceneObject.GetComponent<RectTransform>();
         _drag = parent?.SceneObject.GetComponent<PageDrag>();
+
+        // Made with the pages, so the first page turn makes no routine either.
+        _slide = PrepareRoutine(_slides = Slides);
     }
 
     protected override void OnFirstActive()

@@ -62,6 +62,9 @@ public sealed class CubeRotateController : Behaviour
     {
         dragDistance = GameInput.ScreenHeight * 10 / 100;
         _cubeManager = GetComponent<Cube.CubeManagerBase>();
+
+        // Made with the level, so the first turn makes nothing either.
+        _settle = PrepareRoutine(_settleRuns = SettleRuns);
     }
 
     protected override void OnFrame()

@@ -54,6 +54,23 @@ public sealed class AudioSourceTests
         Assert.True(source.IsPlaying);
     }
 
+    [Fact]
+    public void The_first_burst_of_overlapping_sounds_grows_nothing_with_no_sound_device()
+    {
+        // A quarter-second swoosh a frame, as a fast wheel turns pages: fifteen sound at once.
+        var run = TestRun.Empty();
+        var source = new AudioSource { Clip = Clip("Swoosh", 0.25f) };
+        new SceneObject(run, "Speaker").AddComponent(source);
+        source.PlayOneShot(source.Clip);
+        FramesPlaying(run, source);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        PlayEveryFrame(run, source, 60);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(source.IsPlaying);
+    }
+
     private static void PlayEveryFrame(EngineRun run, AudioSource source, int frames)
     {
         for (var i = 0; i < frames; i++)

@@ -431,4 +431,43 @@ public sealed class RoutineTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(12, steps);
     }
+
+    [Fact]
+    public void A_prepared_routine_waits_for_its_first_restart_runs_from_its_start_and_that_restart_allocates_nothing()
+    {
+        var run = TestRun.Empty();
+        var owner = new SceneObject(run, "Owner").AddComponent(new Alarm());
+        run.Step(TestRun.Frame60);
+        var made = 0;
+        var steps = 0;
+
+        IEnumerator Body()
+        {
+            made++;
+            while (true)
+            {
+                steps++;
+                yield return null;
+                yield return Wait.ForRestart;
+            }
+        }
+
+        Func<IEnumerator> body = Body;
+        var routine = owner.PrepareRoutine(body);
+        run.Step(TestRun.Frame60);
+        Assert.True(routine.IsDone);
+        Assert.Equal(0, steps);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var first = owner.RestartRoutine(routine, body);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Same(routine, first);
+        Assert.Equal(0, bytes);
+        Assert.Equal(1, steps);
+        Assert.False(first.IsDone);
+        run.Step(TestRun.Frame60);
+        Assert.True(first.IsDone);
+        Assert.Equal(1, made);
+    }
 }

@@ -276,4 +276,29 @@ public sealed class TransformTests
         run.Step(TestRun.Frame60);
         Assert.Equal(["b:frame", "a:frame", "c:frame"], log);
     }
+
+    [Theory]
+    [InlineData("Arm", "Arm")]
+    [InlineData("Arm/Hand", "Hand")]
+    [InlineData("Arm/Hand/Finger", "Finger")]
+    [InlineData("Arm/Finger", null)]
+    [InlineData("Hand", null)]
+    [InlineData("Arm/", null)]
+    [InlineData("", null)]
+    public void Find_follows_a_path_one_name_at_a_time_and_allocates_nothing(string path, string? found)
+    {
+        var run = TestRun.Empty();
+        var body = new SceneObject(run, "Body");
+        var arm = new SceneObject(run, "Arm", body);
+        var hand = new SceneObject(run, "Hand", arm);
+        _ = new SceneObject(run, "Finger", hand);
+        _ = body.Transform.Find(path);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var t = body.Transform.Find(path);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(found, t?.SceneObject.Name);
+        Assert.Equal(0, bytes);
+    }
 }

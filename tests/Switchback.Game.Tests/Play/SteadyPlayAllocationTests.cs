@@ -1,47 +1,155 @@
 using System.Numerics;
+using System.Runtime;
 using Switchback.Engine.Audio;
 using Switchback.Game.Cube;
 using Switchback.Game.Level;
 using Switchback.Game.Menu;
+using Switchback.SwipePlanning;
 
 namespace Switchback.Game.Tests.Play;
 
 /// <summary>Frames of steady play make no garbage: only what the game itself does between two frames is counted.</summary>
 [Collection(AllocationCounts.Name)]
-public sealed class SteadyPlayAllocationTests
+public sealed class SteadyPlayAllocationTests : IDisposable
 {
+    private readonly GCLatencyMode _latency = GCSettings.LatencyMode;
+
+    // A background collection, started by workers an earlier test left painting or building, can
+    // count the unused rest of this thread's allocation chunk (up to 8 KB) as allocated in a frame
+    // that allocated nothing. Blocking collections keep the thread's count exact.
+    public SteadyPlayAllocationTests() => GCSettings.LatencyMode = GCLatencyMode.Batch;
+
+    public void Dispose() => GCSettings.LatencyMode = _latency;
+
+    public const string Rest = "a rest";
+    public const string WholeCubeTurns = "whole-cube turns";
+    public const string SliceTurns = "slice turns";
+    public const string CarRun = "the car's run";
+
     [Theory]
-    [InlineData(5)]
-    [InlineData(60)]
-    public void A_rest_and_whole_cube_turns_after_the_first_allocate_nothing(int level)
+    [InlineData(5, Rest)]
+    [InlineData(60, Rest)]
+    [InlineData(5, WholeCubeTurns)]
+    [InlineData(60, WholeCubeTurns)]
+    [InlineData(5, SliceTurns)]
+    [InlineData(60, SliceTurns)]
+    [InlineData(5, CarRun)]
+    [InlineData(60, CarRun)]
+    public void Steady_play_after_the_first_of_its_kind_allocates_nothing(int level, string play)
     {
-        var game = HeadlessGame.Start(level);
+        // The record of sounds played is the tests' ledger, not the game's: this run keeps none.
+        var game = HeadlessGame.Start(level, soundRecord: false);
         var player = new LevelPlayer(game);
         player.WaitForShuffle();
 
-        // The burst that ends the shuffle flies on for a while, and the first turn of a run builds
-        // what every later one reuses.
+        // The burst that ends the shuffle flies on for a while.
         game.Advance(3.0);
+        var bytes = play switch
+        {
+            Rest => Allocated(game, frames: 120),
+            WholeCubeTurns => WholeCubeTurnsAfterTheFirst(game, player),
+            SliceTurns => SliceTurnsAfterTheFirst(game, player),
+            _ => CarRunAfterTheFirst(game, player),
+        };
+
+        Assert.Equal(0, bytes);
+    }
+
+    // Right and back left beside the cube, twice to take the runtime through it, then four times counted.
+    private static long WholeCubeTurnsAfterTheFirst(HeadlessGame game, LevelPlayer player)
+    {
         var from = new Vector2(120f, 700f);
         var to = from + new Vector2(400f, 0f);
         player.SwipeBesideCube(from, to);
         player.SwipeBesideCube(to, from);
 
-        // The record of sounds played keeps what it held so far; emptied, it has room for what follows.
-        ((SilentAudioBackend)game.Run.Audio).ClearRecord();
-
-        var rest = Allocated(game, frames: 120);
-        var turns = 0L;
+        var bytes = 0L;
         for (var i = 0; i < 4; i++)
         {
             var facing = player.Cube.Transform.Rotation;
             game.Swipe(i % 2 == 0 ? from : to, i % 2 == 0 ? to : from, moveFrames: 3);
-            turns += Allocated(game, frames: 60);
+            bytes += Allocated(game, frames: 60);
             Assert.NotEqual(facing, player.Cube.Transform.Rotation);
         }
 
-        Assert.Equal(0, rest);
-        Assert.Equal(0, turns);
+        return bytes;
+    }
+
+    // A slice there and back, once to take the runtime through it, then again counted: each swipe,
+    // its settle and the road check after it, which finds the road still torn and keeps the level
+    // going. The swipes are planned between the counted frames: the planner is the test's, not the game's.
+    private static long SliceTurnsAfterTheFirst(HeadlessGame game, LevelPlayer player)
+    {
+        var move = CubeMoves.ReverseMovement(player.Solve(limit: 20)[0]);
+        Assert.True(player.Moves.currentMoveCount > 4, $"{player.Where}: too few moves to turn and turn back twice");
+        player.Play(move);
+        player.Play(CubeMoves.ReverseMovement(move));
+        Assert.True(player.StepUntil(() => !player.Hint.CheckPending, 2.0), $"{player.Where}: the road check never came");
+
+        var bytes = 0L;
+        foreach (var m in (ReadOnlySpan<string>)[move, CubeMoves.ReverseMovement(move)])
+        {
+            Assert.True(player.StepUntil(() => player.Playable, 2.0), $"{player.Where}: not ready for {m}");
+            var swipe = SwipePlanner.Plan(game.Run, player.Cube, m);
+            Assert.True(swipe != null, $"{player.Where}: no visible sticker turns {m}");
+            var left = player.Moves.currentMoveCount;
+            game.Swipe(swipe!.From, swipe.To, moveFrames: 3);
+            bytes += Allocated(game, frames: 60);
+            Assert.Equal(m, player.Cube.playerMove);
+            Assert.Equal(left - 1, player.Moves.currentMoveCount);
+            Assert.False(player.Hint.CheckPending);
+        }
+
+        Assert.False(player.Hint.levelCompleted || player.Hint.IsLost);
+        return bytes;
+    }
+
+    // The level won once, loaded again and won again: the second drive is counted, from the frame
+    // after the check that found the road whole up to the one that opens the result panel (both
+    // of them begin something and may allocate).
+    private static long CarRunAfterTheFirst(HeadlessGame game, LevelPlayer player)
+    {
+        Win(player);
+        Assert.True(player.StepUntil(() => game.Find<UIManager>()!.WinScreen!.ActiveInHierarchy, 20.0), $"{player.Where}: no result panel");
+        game.Step(60);
+        game.Run.LoadScene(game.Run.ActiveScene!.BuildIndex);
+
+        var again = new LevelPlayer(game);
+        again.WaitForShuffle();
+        game.Advance(3.0);
+        Win(again);
+        var panel = game.Find<UIManager>()!.WinScreen!;
+        var car = game.Find<CarController>()!;
+        var bytes = 0L;
+        var drove = false;
+        for (var frames = 0; frames < 60 * 20; frames++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.Step();
+            var frame = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (panel.ActiveInHierarchy)
+            {
+                Assert.True(drove, $"{again.Where}: the result panel came without a drive");
+                return bytes;
+            }
+
+            drove |= car.canCarGo;
+            bytes += frame;
+        }
+
+        Assert.Fail($"{again.Where}: the car never reached the flag");
+        return bytes;
+    }
+
+    // Plays the shortest solution and steps on to the frame that found the road whole.
+    private static void Win(LevelPlayer player)
+    {
+        foreach (var move in player.Solve(limit: 20))
+        {
+            player.Play(move);
+        }
+
+        Assert.True(player.StepUntil(() => player.Hint.levelCompleted, 2.0), $"{player.Where}: the solution did not make the road whole");
     }
 
     [Theory]

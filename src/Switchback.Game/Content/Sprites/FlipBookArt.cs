@@ -60,8 +60,18 @@ public static class FlipBookArt
     public static void PaintResultAhead(int stars)
     {
         var clamped = Math.Clamp(stars, 0, 3);
-        PaintAhead((ResultKey(clamped), () => PaintResult(clamped)), (CoinKey, PaintCoin));
+
+        // Asked again on the way to the panel (the last move, the car's start): nothing to make then.
+        if (Known(ResultKey(clamped)) && Known(CoinKey))
+        {
+            return;
+        }
+
+        QueueResult(clamped);
     }
+
+    // Apart, so that the closure over the count is made only when something is queued.
+    private static void QueueResult(int stars) => PaintAhead((ResultKey(stars), () => PaintResult(stars)), (CoinKey, PaintCoin));
 
     /// <summary>Starts painting the ring round the menu's next level on a worker.</summary>
     public static void PaintMenuAhead() => PaintAhead((RingKey, PaintRing));
@@ -78,9 +88,20 @@ public static class FlipBookArt
     private const string CoinKey = "coin-spin";
     private const string RingKey = "ring";
 
-    private static string ResultKey(int stars) => "result-" + stars;
+    private static readonly string[] ResultKeys = ["result-0", "result-1", "result-2", "result-3"];
+    private static readonly string[] ProgressKeys = ["progress-0", "progress-1", "progress-2"];
 
-    private static string ProgressKey(int kind) => "progress-" + kind;
+    private static string ResultKey(int stars) => (uint)stars < (uint)ResultKeys.Length ? ResultKeys[stars] : "result-" + stars;
+
+    private static string ProgressKey(int kind) => (uint)kind < (uint)ProgressKeys.Length ? ProgressKeys[kind] : "progress-" + kind;
+
+    private static bool Known(string key)
+    {
+        lock (CacheLock)
+        {
+            return Painted.ContainsKey(key) || Queued.Contains(key);
+        }
+    }
 
     private static Sprite[] PaintResult(int stars) => stars >= 1 ? PaintWin(Math.Min(stars, 3)) : PaintLose();
 

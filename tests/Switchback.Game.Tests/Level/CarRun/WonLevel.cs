@@ -95,7 +95,7 @@ internal sealed class WonLevel
     public void Win()
     {
         WonAt = Game.Time.GameTimeDouble;
-        Hint.StartRoutine(Hint.CheckLevelEnd());
+        Hint.StartLevelEndCheck(Hint);
     }
 
     public double SinceWin => Game.Time.GameTimeDouble - WonAt;
