@@ -77,7 +77,7 @@ internal sealed class BenchRun
         {
             if (windowed)
             {
-                var bare = Report(Start(_game, "--benchmark", n, "--warm-up", warmUp, "--bare"));
+                var bare = Report(Start(_game, "--benchmark", n, "--warm-up", warmUp, "--bare", "--data-dir", data));
                 var menu = Report(Start(_game, "--benchmark", n, "--warm-up", warmUp, "--data-dir", data));
                 var silent = Report(Start(_game, "--benchmark", n, "--warm-up", warmUp, "--no-music", "--data-dir", data));
                 FrameRows("menu", menu);
@@ -87,7 +87,7 @@ internal sealed class BenchRun
                 StoreRow(menu);
                 if (_published != null)
                 {
-                    var publishedBare = Report(Start(_published, "--benchmark", n, "--warm-up", warmUp, "--bare"));
+                    var publishedBare = Report(Start(_published, "--benchmark", n, "--warm-up", warmUp, "--bare", "--data-dir", data));
                     var publishedMenu = Report(Start(_published, "--benchmark", n, "--warm-up", warmUp, "--data-dir", data));
                     MemoryRows(", published", publishedMenu, publishedBare);
                     PublishedAllocationRows(publishedMenu);
@@ -181,7 +181,7 @@ internal sealed class BenchRun
             {
                 foreach (var (name, file) in builds)
                 {
-                    figures[name].Bare.Add(Report(Start(file, "--benchmark", n, "--warm-up", warmUp, "--bare")));
+                    figures[name].Bare.Add(Report(Start(file, "--benchmark", n, "--warm-up", warmUp, "--bare", "--data-dir", data)));
                     figures[name].Game.Add(Report(Start(file, "--benchmark", n, "--warm-up", warmUp, "--data-dir", data)));
                     if (Directory.Exists(data))
                     {
