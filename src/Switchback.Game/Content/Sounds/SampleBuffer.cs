@@ -132,15 +132,19 @@ internal sealed class SampleBuffer
 
     /// <summary>
     /// Made at its place in the mix: the gain that brings the sound to its loudness target, found by
-    /// measuring, with the soft limiter holding the peaks half a decibel under the ceiling.
+    /// measuring, with the soft limiter holding the peaks half a decibel under the ceiling. Each trial
+    /// gain is measured as the limiter gives it, sample by sample, with no copy of the sound.
     /// </summary>
     public AudioClip ToClip(string name, SoundLevel level)
     {
         var ceiling = (float)Pitch.Decibels(level.PeakCeiling - 0.5);
-        var trial = new float[Data.Length];
+        var threshold = ceiling * 0.85f;
         double gain = 1;
+        var heard = gain;
         for (var pass = 0; pass < 6; pass++)
         {
+            heard = gain;
+            var meter = level.MeterFor(Data.Length, SampleRate);
             for (var i = 0; i < Data.Length; i++)
             {
                 if (!float.IsFinite(Data[i]))
@@ -148,10 +152,10 @@ internal sealed class SampleBuffer
                     throw new InvalidOperationException($"Sound '{name}' went unstable at sample {i}.");
                 }
 
-                trial[i] = SoftLimiter.Apply((float)(Data[i] * gain), ceiling * 0.85f, ceiling);
+                meter.Add(SoftLimiter.Apply((float)(Data[i] * gain), threshold, ceiling));
             }
 
-            var error = level.Target - level.Measure(trial, SampleRate);
+            var error = level.Target - level.Reading(meter);
             if (Math.Abs(error) < 0.05)
             {
                 break;
@@ -160,10 +164,12 @@ internal sealed class SampleBuffer
             gain *= Pitch.Decibels(error);
         }
 
+        // The last gain measured, which a sixth pass that missed does not move on from.
         var samples = new short[Data.Length];
         for (var i = 0; i < Data.Length; i++)
         {
-            samples[i] = (short)Math.Clamp(MathF.Round(trial[i] * 32767f), -32767f, 32767f);
+            var x = SoftLimiter.Apply((float)(Data[i] * heard), threshold, ceiling);
+            samples[i] = (short)Math.Clamp(MathF.Round(x * 32767f), -32767f, 32767f);
         }
 
         return new AudioClip(name, samples, SampleRate);
