@@ -52,6 +52,8 @@ internal sealed class SampleBuffer
         return new Lending(before);
     }
 
+    private static void GiveBack(Scratch? before) => lent = before;
+
     public Span<float> Data => storage.AsSpan(0, Length);
     public int SampleRate { get; }
     public int Length { get; }
@@ -234,6 +236,6 @@ internal sealed class SampleBuffer
     /// <summary>Ends a <see cref="Lend"/>, giving back whatever the thread lent before it.</summary>
     public readonly struct Lending(Scratch? before) : IDisposable
     {
-        public void Dispose() => lent = before;
+        public void Dispose() => GiveBack(before);
     }
 }
