@@ -81,9 +81,11 @@ public static class LevelLayoutFile
             throw new LevelDataException($"{ResourceName}: the level data is missing from the game assembly");
         }
 
-        using var buffer = new MemoryStream();
-        stream.CopyTo(buffer);
-        var levels = Parse(buffer.ToArray(), ResourceName);
+        // Read straight into one array of the file's size: a growing copy would make the file
+        // two or three times over in garbage while the window opens.
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        var levels = Parse(bytes, ResourceName);
         if (levels.Count != LevelCount)
         {
             throw new LevelDataException($"{ResourceName}: expected {LevelCount} levels, found {levels.Count}");
@@ -95,23 +97,23 @@ public static class LevelLayoutFile
     private static LevelDataException NotJson(string source, JsonException e) =>
         new($"{source}: not valid JSON at line {e.LineNumber + 1}, byte {e.BytePositionInLine + 1}", e);
 
-    private static LevelDataException Bad(string source, string where, string what) =>
-        new(where.Length == 0 ? $"{source}: {what}" : $"{source}: {where}: {what}");
+    private static LevelDataException Bad(string source, Place where, string what) =>
+        where.IsWhole ? new($"{source}: {what}") : new($"{source}: {where}: {what}");
 
     private static List<LevelLayout> ReadDocument(JsonElement root, string source)
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
-            throw Bad(source, "", "the top level must be an object");
+            throw Bad(source, Place.Whole, "the top level must be an object");
         }
 
-        var format = ReadInt(root, "format", source, "");
+        var format = ReadInt(root, "format", source, Place.Whole);
         if (format != FormatVersion)
         {
-            throw Bad(source, "", $"format {format} is not understood (this build reads format {FormatVersion})");
+            throw Bad(source, Place.Whole, $"format {format} is not understood (this build reads format {FormatVersion})");
         }
 
-        var levels = ReadArray(root, "levels", source, "");
+        var levels = ReadArray(root, "levels", source, Place.Whole);
         var result = new List<LevelLayout>(levels.GetArrayLength());
         foreach (var level in levels.EnumerateArray())
         {
@@ -123,7 +125,7 @@ public static class LevelLayoutFile
 
     private static LevelLayout ReadLevel(JsonElement e, int expected, string source)
     {
-        var where = $"level entry {expected}";
+        var where = Place.Entry(expected);
         if (e.ValueKind != JsonValueKind.Object)
         {
             throw Bad(source, where, "must be an object");
@@ -135,7 +137,7 @@ public static class LevelLayoutFile
             throw Bad(source, where, $"\"level\" is {number}; levels must be listed in order from 1");
         }
 
-        where = $"level {number}";
+        where = Place.Level(number);
         var cubeSize = ReadInt(e, "cubeSize", source, where);
         var flagTile = ReadInt(e, "flagTile", source, where);
         var tuning = ReadTuning(Property(e, "tuning", JsonValueKind.Object, source, where), source, where);
@@ -144,15 +146,15 @@ public static class LevelLayoutFile
         var list = new List<TileLayout>(tiles.GetArrayLength());
         foreach (var tile in tiles.EnumerateArray())
         {
-            list.Add(ReadTile(tile, source, $"{where}, tile {list.Count}"));
+            list.Add(ReadTile(tile, source, where.Tile(list.Count)));
         }
 
         return new LevelLayout(number, cubeSize, list, flagTile, tuning);
     }
 
-    private static LevelTuning ReadTuning(JsonElement e, string source, string where)
+    private static LevelTuning ReadTuning(JsonElement e, string source, Place where)
     {
-        where += ", tuning";
+        where = where.Tuning();
         return new LevelTuning(
             ReadFloat(e, "power", source, where),
             ReadFloat(e, "smoothTime", source, where),
@@ -162,7 +164,7 @@ public static class LevelLayoutFile
             ReadInt(e, "flagspeed", source, where));
     }
 
-    private static TileLayout ReadTile(JsonElement e, string source, string where)
+    private static TileLayout ReadTile(JsonElement e, string source, Place where)
     {
         if (e.ValueKind != JsonValueKind.Object)
         {
@@ -179,13 +181,13 @@ public static class LevelLayoutFile
         var waypoints = new List<Vector3>(points.GetArrayLength());
         foreach (var p in points.EnumerateArray())
         {
-            waypoints.Add(ReadPoint(p, source, $"{where}, waypoint {waypoints.Count}"));
+            waypoints.Add(ReadPoint(p, source, where.Waypoint(waypoints.Count)));
         }
 
         return new TileLayout(piece, normal, forward, shape.GetString()!, detail, waypoints);
     }
 
-    private static JsonElement Property(JsonElement obj, string name, JsonValueKind kind, string source, string where)
+    private static JsonElement Property(JsonElement obj, string name, JsonValueKind kind, string source, Place where)
     {
         if (!obj.TryGetProperty(name, out var value))
         {
@@ -200,10 +202,10 @@ public static class LevelLayoutFile
         return value;
     }
 
-    private static JsonElement ReadArray(JsonElement obj, string name, string source, string where) =>
+    private static JsonElement ReadArray(JsonElement obj, string name, string source, Place where) =>
         Property(obj, name, JsonValueKind.Array, source, where);
 
-    private static int ReadInt(JsonElement obj, string name, string source, string where)
+    private static int ReadInt(JsonElement obj, string name, string source, Place where)
     {
         var value = Property(obj, name, JsonValueKind.Number, source, where);
         if (!value.TryGetInt32(out var result))
@@ -214,7 +216,7 @@ public static class LevelLayoutFile
         return result;
     }
 
-    private static float ReadFloat(JsonElement obj, string name, string source, string where)
+    private static float ReadFloat(JsonElement obj, string name, string source, Place where)
     {
         var value = Property(obj, name, JsonValueKind.Number, source, where);
         if (!value.TryGetSingle(out var result) || !float.IsFinite(result))
@@ -225,7 +227,7 @@ public static class LevelLayoutFile
         return result;
     }
 
-    private static GridVector ReadGridVector(JsonElement obj, string name, string source, string where)
+    private static GridVector ReadGridVector(JsonElement obj, string name, string source, Place where)
     {
         var value = Property(obj, name, JsonValueKind.Array, source, where);
         if (value.GetArrayLength() != 3)
@@ -246,7 +248,7 @@ public static class LevelLayoutFile
         return new GridVector(c[0], c[1], c[2]);
     }
 
-    private static Vector3 ReadPoint(JsonElement value, string source, string where)
+    private static Vector3 ReadPoint(JsonElement value, string source, Place where)
     {
         if (value.ValueKind != JsonValueKind.Array || value.GetArrayLength() != 3)
         {
@@ -274,4 +276,60 @@ public static class LevelLayoutFile
         JsonValueKind.Number => "a number",
         _ => kind.ToString(),
     };
+
+    /// <summary>
+    /// Where in the file a value is read, spelled out ("level 4, tile 2, waypoint 1") only when an
+    /// error names it: reading thousands of good values makes no text.
+    /// </summary>
+    private readonly struct Place
+    {
+        private const int None = -1;
+
+        private readonly int entry;
+        private readonly int level;
+        private readonly int tile;
+        private readonly int waypoint;
+        private readonly bool tuning;
+
+        private Place(int entry, int level, int tile, int waypoint, bool tuning)
+        {
+            this.entry = entry;
+            this.level = level;
+            this.tile = tile;
+            this.waypoint = waypoint;
+            this.tuning = tuning;
+        }
+
+        /// <summary>The file as a whole, before any level.</summary>
+        public static Place Whole => new(None, None, None, None, false);
+
+        public bool IsWhole => entry == None && level == None;
+
+        /// <summary>A level's entry, before its number is known to be right.</summary>
+        public static Place Entry(int entry) => new(entry, None, None, None, false);
+
+        public static Place Level(int level) => new(None, level, None, None, false);
+
+        public Place Tuning() => new(entry, level, None, None, true);
+
+        public Place Tile(int tile) => new(entry, level, tile, None, false);
+
+        public Place Waypoint(int waypoint) => new(entry, level, tile, waypoint, false);
+
+        public override string ToString()
+        {
+            var text = entry != None ? $"level entry {entry}" : $"level {level}";
+            if (tuning)
+            {
+                return text + ", tuning";
+            }
+
+            if (tile != None)
+            {
+                text += $", tile {tile}";
+            }
+
+            return waypoint != None ? text + $", waypoint {waypoint}" : text;
+        }
+    }
 }

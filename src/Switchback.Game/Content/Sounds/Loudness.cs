@@ -23,7 +23,28 @@ public static class Loudness
 
     public static double Integrated(ReadOnlySpan<float> samples, int sampleRate)
     {
-        var blocks = BlockPowers(KWeighted(samples, sampleRate), sampleRate);
+        var meter = new Meter(sampleRate, keepBlocksOf: samples.Length);
+        foreach (var x in samples)
+        {
+            meter.Add(x);
+        }
+
+        return meter.Integrated;
+    }
+
+    public static double MomentaryMax(ReadOnlySpan<float> samples, int sampleRate)
+    {
+        var meter = new Meter(sampleRate);
+        foreach (var x in samples)
+        {
+            meter.Add(x);
+        }
+
+        return meter.MomentaryMax;
+    }
+
+    private static double Gated(ReadOnlySpan<double> blocks)
+    {
         double sum = 0;
         var count = 0;
         foreach (var z in blocks)
@@ -53,17 +74,6 @@ public static class Loudness
         }
 
         return count == 0 ? Silence : ToLufs(sum / count);
-    }
-
-    public static double MomentaryMax(ReadOnlySpan<float> samples, int sampleRate)
-    {
-        double max = 0;
-        foreach (var z in BlockPowers(KWeighted(samples, sampleRate), sampleRate))
-        {
-            max = Math.Max(max, z);
-        }
-
-        return ToLufs(max);
     }
 
     /// <summary>The highest level between samples too, read at four times the rate (dBTP).</summary>
@@ -121,66 +131,128 @@ public static class Loudness
 
     private static double ToLufs(double meanSquare) => meanSquare > 0 ? Math.Max(Silence, -0.691 + 10 * Math.Log10(meanSquare)) : Silence;
 
-    // Mean square of each 400 ms block, one every 100 ms; a signal shorter than a block is one block.
-    private static double[] BlockPowers(double[] weighted, int sampleRate)
+    /// <summary>
+    /// The K-weighted mean square of each 400 ms block, one every 100 ms, read one sample at a time, so
+    /// a sound can be measured as it is made, with no copy of it; a signal shorter than a block is one
+    /// block. A block's power is the difference of two running sums, the one where it ends less the
+    /// one where it started, kept for the few blocks that overlap.
+    /// </summary>
+    internal struct Meter
     {
-        var block = (int)Math.Round(BlockSeconds * sampleRate);
-        var hop = (int)Math.Round(HopSeconds * sampleRate);
-        if (weighted.Length <= block)
+        // Blocks that have started and not ended; a block is about four hops long.
+        private const int Open = 8;
+
+        private readonly int block;
+        private readonly int hop;
+        private Biquad shelf;
+        private Biquad highPass;
+        private readonly double[]? kept;
+        private OpenSums starts;
+        private double sum;
+        private double max;
+        private long position;
+        private long nextStart;
+        private long nextEnd;
+        private int started;
+        private int ended;
+
+        /// <param name="keepBlocksOf">
+        /// The length of the signal to come, for a meter that keeps every block's power to read its
+        /// integrated loudness; left out, only the momentary maximum is read.
+        /// </param>
+        public Meter(int sampleRate, int keepBlocksOf = -1)
         {
-            double sum = 0;
-            foreach (var x in weighted)
+            block = (int)Math.Round(BlockSeconds * sampleRate);
+            hop = (int)Math.Round(HopSeconds * sampleRate);
+            if (hop < 1 || block / hop + 1 >= Open)
             {
-                sum += x * x;
+                throw new ArgumentOutOfRangeException(nameof(sampleRate), sampleRate, "too low a rate to measure loudness at");
             }
 
-            return [sum / block];
+            // The two filters of the K curve: a shelf that lifts the presence range by 4 dB, then a
+            // high-pass that ignores rumble, both worked out for the signal's own rate.
+            var k = Math.Tan(Math.PI * 1681.974450955533 / sampleRate);
+            const double ShelfQ = 0.7071752369554196;
+            var vh = Math.Pow(10, 3.999843853973347 / 20);
+            var vb = Math.Pow(vh, 0.4996667741545416);
+            var a0 = 1 + k / ShelfQ + k * k;
+            shelf = new Biquad(
+                (vh + vb * k / ShelfQ + k * k) / a0,
+                2 * (k * k - vh) / a0,
+                (vh - vb * k / ShelfQ + k * k) / a0,
+                2 * (k * k - 1) / a0,
+                (1 - k / ShelfQ + k * k) / a0);
+
+            k = Math.Tan(Math.PI * 38.13547087602444 / sampleRate);
+            const double HighPassQ = 0.5003270373238773;
+            a0 = 1 + k / HighPassQ + k * k;
+            highPass = new Biquad(1, -2, 1, 2 * (k * k - 1) / a0, (1 - k / HighPassQ + k * k) / a0);
+
+            if (keepBlocksOf >= 0)
+            {
+                kept = new double[Blocks(keepBlocksOf)];
+            }
+
+            started = 1;
+            nextStart = hop;
+            nextEnd = block;
         }
 
-        var prefix = new double[weighted.Length + 1];
-        for (var i = 0; i < weighted.Length; i++)
+        /// <summary>How many blocks a signal of <paramref name="samples"/> is measured in.</summary>
+        public readonly int Blocks(int samples) => samples <= block ? 1 : (samples - block) / hop + 1;
+
+        /// <summary>The whole signal as one block: its power when it is no longer than a block.</summary>
+        public readonly double Whole => sum / block;
+
+        /// <summary>The loudest block so far, or the whole signal while it is shorter than one.</summary>
+        public readonly double MomentaryMax => ToLufs(ended == 0 ? Whole : max);
+
+        /// <summary>The gated mean of the blocks kept, for a meter made to keep them.</summary>
+        public readonly double Integrated
         {
-            prefix[i + 1] = prefix[i] + weighted[i] * weighted[i];
+            get
+            {
+                if (kept is null)
+                {
+                    throw new InvalidOperationException("this meter keeps no blocks to integrate");
+                }
+
+                return ended == 0 ? Gated([Whole]) : Gated(kept.AsSpan(0, ended));
+            }
         }
 
-        var powers = new double[(weighted.Length - block) / hop + 1];
-        for (var b = 0; b < powers.Length; b++)
+        public void Add(float sample)
         {
-            var start = b * hop;
-            powers[b] = (prefix[start + block] - prefix[start]) / block;
+            var y = highPass.Process(shelf.Process(sample));
+            sum += y * y;
+            position++;
+            if (position == nextStart)
+            {
+                starts[started++ % Open] = sum;
+                nextStart += hop;
+            }
+
+            if (position != nextEnd)
+            {
+                return;
+            }
+
+            var power = (sum - starts[ended % Open]) / block;
+            if (kept is not null && ended < kept.Length)
+            {
+                kept[ended] = power;
+            }
+
+            ended++;
+            max = Math.Max(max, power);
+            nextEnd += hop;
         }
 
-        return powers;
-    }
-
-    // The two filters of the K curve: a shelf that lifts the presence range by 4 dB, then a high-pass
-    // that ignores rumble, both worked out for the signal's own rate.
-    private static double[] KWeighted(ReadOnlySpan<float> samples, int sampleRate)
-    {
-        var k = Math.Tan(Math.PI * 1681.974450955533 / sampleRate);
-        const double ShelfQ = 0.7071752369554196;
-        var vh = Math.Pow(10, 3.999843853973347 / 20);
-        var vb = Math.Pow(vh, 0.4996667741545416);
-        var a0 = 1 + k / ShelfQ + k * k;
-        var shelf = new Biquad(
-            (vh + vb * k / ShelfQ + k * k) / a0,
-            2 * (k * k - vh) / a0,
-            (vh - vb * k / ShelfQ + k * k) / a0,
-            2 * (k * k - 1) / a0,
-            (1 - k / ShelfQ + k * k) / a0);
-
-        k = Math.Tan(Math.PI * 38.13547087602444 / sampleRate);
-        const double HighPassQ = 0.5003270373238773;
-        a0 = 1 + k / HighPassQ + k * k;
-        var highPass = new Biquad(1, -2, 1, 2 * (k * k - 1) / a0, (1 - k / HighPassQ + k * k) / a0);
-
-        var output = new double[samples.Length];
-        for (var i = 0; i < samples.Length; i++)
+        [System.Runtime.CompilerServices.InlineArray(Open)]
+        private struct OpenSums
         {
-            output[i] = highPass.Process(shelf.Process(samples[i]));
+            private double first;
         }
-
-        return output;
     }
 
     // A Hann-windowed sinc through the neighbours of sample i, at a fraction of the way to i + 1.

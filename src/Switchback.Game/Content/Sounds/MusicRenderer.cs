@@ -57,7 +57,7 @@ internal sealed class MusicRenderer
             }
         }
 
-        float[] pads = buses[0].Data, bass = buses[1].Data, lead = buses[2].Data, drums = buses[3].Data;
+        Span<float> pads = buses[0].Data, bass = buses[1].Data, lead = buses[2].Data, drums = buses[3].Data;
         float leadEcho = loop.LeadEcho, gain = loop.Gain, threshold = ceiling * 0.85f;
         for (var i = 0; i < Block; i++)
         {

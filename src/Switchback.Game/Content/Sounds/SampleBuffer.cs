@@ -7,18 +7,56 @@ internal sealed class SampleBuffer
 {
     public const int DefaultSampleRate = 44100;
 
+    // The storage lent to the buffers made on this thread, while a library build lends one.
+    [ThreadStatic]
+    private static Scratch? lent;
+
+    private readonly float[] storage;
+
     public SampleBuffer(int length, int sampleRate = DefaultSampleRate)
+        : this(new float[Math.Max(length, 0)], sampleRate)
     {
-        Data = new float[Math.Max(length, 0)];
+    }
+
+    private SampleBuffer(float[] storage, int length, int sampleRate)
+    {
+        this.storage = storage;
+        Length = length;
+        SampleRate = sampleRate;
+        Data.Clear();
+    }
+
+    private SampleBuffer(float[] storage, int sampleRate)
+    {
+        this.storage = storage;
+        Length = storage.Length;
         SampleRate = sampleRate;
     }
 
-    public static SampleBuffer OfSeconds(double seconds, int sampleRate = DefaultSampleRate) =>
-        new((int)Math.Ceiling(seconds * sampleRate), sampleRate);
+    /// <summary>A sound's buffer: in the storage this thread lends, if it lends one (see <see cref="Lend"/>).</summary>
+    public static SampleBuffer OfSeconds(double seconds, int sampleRate = DefaultSampleRate)
+    {
+        var length = Math.Max((int)Math.Ceiling(seconds * sampleRate), 0);
+        return lent is { } scratch ? new(scratch.Take(length), length, sampleRate) : new(length, sampleRate);
+    }
 
-    public float[] Data { get; }
+    /// <summary>
+    /// Has every buffer <see cref="OfSeconds"/> makes on this thread, until the lending is disposed,
+    /// share <paramref name="scratch"/>'s storage, each in place of the one before: for sounds made
+    /// one after the other, each turned into its clip before the next is started.
+    /// </summary>
+    public static Lending Lend(Scratch scratch)
+    {
+        var before = lent;
+        lent = scratch;
+        return new Lending(before);
+    }
+
+    private static void GiveBack(Scratch? before) => lent = before;
+
+    public Span<float> Data => storage.AsSpan(0, Length);
     public int SampleRate { get; }
-    public int Length => Data.Length;
+    public int Length { get; }
 
     /// <summary>
     /// The sample number that <see cref="Data"/>[0] stands for. A buffer that slides along a long piece
@@ -29,9 +67,10 @@ internal sealed class SampleBuffer
     /// <summary>Moves the window on by <paramref name="samples"/>: those at the front are dropped, silence comes in behind.</summary>
     public void Slide(int samples)
     {
-        var keep = Math.Max(0, Data.Length - samples);
-        Array.Copy(Data, Data.Length - keep, Data, 0, keep);
-        Array.Clear(Data, keep, Data.Length - keep);
+        var data = Data;
+        var keep = Math.Max(0, data.Length - samples);
+        data[(data.Length - keep)..].CopyTo(data);
+        data[keep..].Clear();
         Origin += samples;
     }
 
@@ -45,7 +84,7 @@ internal sealed class SampleBuffer
         var at = index - Origin;
         if ((ulong)at < (ulong)Data.Length)
         {
-            Data[at] += value;
+            Data[(int)at] += value;
         }
     }
 
@@ -54,7 +93,7 @@ internal sealed class SampleBuffer
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(start, Origin);
         var from = (int)Math.Min(start - Origin, Data.Length);
-        return Data.AsSpan(from, Math.Clamp(length, 0, Data.Length - from));
+        return Data.Slice(from, Math.Clamp(length, 0, Data.Length - from));
     }
 
     public void Scale(float gain)
@@ -132,15 +171,19 @@ internal sealed class SampleBuffer
 
     /// <summary>
     /// Made at its place in the mix: the gain that brings the sound to its loudness target, found by
-    /// measuring, with the soft limiter holding the peaks half a decibel under the ceiling.
+    /// measuring, with the soft limiter holding the peaks half a decibel under the ceiling. Each trial
+    /// gain is measured as the limiter gives it, sample by sample, with no copy of the sound.
     /// </summary>
     public AudioClip ToClip(string name, SoundLevel level)
     {
         var ceiling = (float)Pitch.Decibels(level.PeakCeiling - 0.5);
-        var trial = new float[Data.Length];
+        var threshold = ceiling * 0.85f;
         double gain = 1;
+        var heard = gain;
         for (var pass = 0; pass < 6; pass++)
         {
+            heard = gain;
+            var meter = level.MeterFor(Data.Length, SampleRate);
             for (var i = 0; i < Data.Length; i++)
             {
                 if (!float.IsFinite(Data[i]))
@@ -148,10 +191,10 @@ internal sealed class SampleBuffer
                     throw new InvalidOperationException($"Sound '{name}' went unstable at sample {i}.");
                 }
 
-                trial[i] = SoftLimiter.Apply((float)(Data[i] * gain), ceiling * 0.85f, ceiling);
+                meter.Add(SoftLimiter.Apply((float)(Data[i] * gain), threshold, ceiling));
             }
 
-            var error = level.Target - level.Measure(trial, SampleRate);
+            var error = level.Target - level.Reading(meter);
             if (Math.Abs(error) < 0.05)
             {
                 break;
@@ -160,14 +203,39 @@ internal sealed class SampleBuffer
             gain *= Pitch.Decibels(error);
         }
 
+        // The last gain measured, which a sixth pass that missed does not move on from.
         var samples = new short[Data.Length];
         for (var i = 0; i < Data.Length; i++)
         {
-            samples[i] = (short)Math.Clamp(MathF.Round(trial[i] * 32767f), -32767f, 32767f);
+            var x = SoftLimiter.Apply((float)(Data[i] * heard), threshold, ceiling);
+            samples[i] = (short)Math.Clamp(MathF.Round(x * 32767f), -32767f, 32767f);
         }
 
         return new AudioClip(name, samples, SampleRate);
     }
 
     private static float Smooth(float x) => x * x * (3 - 2 * x);
+
+    /// <summary>One thread's storage for the buffers it makes, grown to the longest so far.</summary>
+    internal sealed class Scratch
+    {
+        private float[] samples = [];
+
+        public float[] Take(int length)
+        {
+            if (samples.Length < length)
+            {
+                // A little over, so a run of slightly longer sounds does not grow it every time.
+                samples = new float[length + length / 4];
+            }
+
+            return samples;
+        }
+    }
+
+    /// <summary>Ends a <see cref="Lend"/>, giving back whatever the thread lent before it.</summary>
+    public readonly struct Lending(Scratch? before) : IDisposable
+    {
+        public void Dispose() => GiveBack(before);
+    }
 }

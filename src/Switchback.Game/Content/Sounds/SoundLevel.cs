@@ -10,6 +10,20 @@ public sealed record SoundLevel(string Name, SoundTier Tier, double Target, doub
     public bool Integrated => Tier == SoundTier.Music;
 
     /// <summary>This sound's loudness by the measure its target is set in.</summary>
-    public double Measure(ReadOnlySpan<float> samples, int sampleRate) =>
-        Integrated ? Loudness.Integrated(samples, sampleRate) : Loudness.MomentaryMax(samples, sampleRate);
+    public double Measure(ReadOnlySpan<float> samples, int sampleRate)
+    {
+        var meter = MeterFor(samples.Length, sampleRate);
+        foreach (var x in samples)
+        {
+            meter.Add(x);
+        }
+
+        return Reading(meter);
+    }
+
+    /// <summary>A meter that reads this sound's measure of a signal of <paramref name="samples"/>, fed one sample at a time.</summary>
+    internal Loudness.Meter MeterFor(int samples, int sampleRate) =>
+        Integrated ? new Loudness.Meter(sampleRate, keepBlocksOf: samples) : new Loudness.Meter(sampleRate);
+
+    internal double Reading(in Loudness.Meter meter) => Integrated ? meter.Integrated : meter.MomentaryMax;
 }

@@ -18,26 +18,27 @@ public sealed class SoundLibrary
     {
         // Each clip comes from its own seed, so they are made side by side: the first scene waits
         // for the library while the window opens, and one core would take most of that time. A
-        // few at a time: each holds megabytes of working buffers while it is made.
+        // few at a time, each worker making one clip after another in the one buffer it keeps for them.
+        using var scratch = new ThreadLocal<SampleBuffer.Scratch>(static () => new());
         AudioClip? carStart = null, win = null, coinWin = null, congrat = null, cubePreview = null, coinLose = null;
         AudioClip[]? pieceRotate = null, allRotate = null, gecis = null, bomb = null, solved = null, ui = null, wrong = null, correct = null, error = null;
         Parallel.Invoke(
             new ParallelOptions { MaxDegreeOfParallelism = SidesBySide },
-            () => carStart = Clip("CarStart", EngineSound.CarStart()),
-            () => win = Clip("Win", RewardSounds.Win()),
-            () => coinWin = Clip("CoinWin", RewardSounds.CoinWin()),
-            () => congrat = Clip("Congrat", RewardSounds.Congrat()),
-            () => cubePreview = Clip("CubePreview", InterfaceSounds.CubePreview()),
-            () => coinLose = Clip("CoinLose", RewardSounds.CoinLose()),
-            () => pieceRotate = Group("PieceRotate", Variants, CubeSounds.PieceRotate),
-            () => allRotate = Group("AllRotate", Variants, CubeSounds.AllRotate),
-            () => gecis = Group("CubeGecis", 3, CubeSounds.CubeGecis),
-            () => bomb = Group("CubeBomb", 3, CubeSounds.CubeBomb),
-            () => solved = Group("GameSolved", Variants, RewardSounds.GameSolved),
-            () => ui = Group("UI", Variants, InterfaceSounds.Ui),
-            () => wrong = Group("WrongPlaced", 3, InterfaceSounds.WrongPlaced),
-            () => correct = Group("CorrectPlaced", 3, InterfaceSounds.CorrectPlaced),
-            () => error = Group("Error", 3, InterfaceSounds.Error));
+            () => carStart = Clip(scratch, "CarStart", EngineSound.CarStart),
+            () => win = Clip(scratch, "Win", RewardSounds.Win),
+            () => coinWin = Clip(scratch, "CoinWin", RewardSounds.CoinWin),
+            () => congrat = Clip(scratch, "Congrat", RewardSounds.Congrat),
+            () => cubePreview = Clip(scratch, "CubePreview", InterfaceSounds.CubePreview),
+            () => coinLose = Clip(scratch, "CoinLose", RewardSounds.CoinLose),
+            () => pieceRotate = Group(scratch, "PieceRotate", Variants, CubeSounds.PieceRotate),
+            () => allRotate = Group(scratch, "AllRotate", Variants, CubeSounds.AllRotate),
+            () => gecis = Group(scratch, "CubeGecis", 3, CubeSounds.CubeGecis),
+            () => bomb = Group(scratch, "CubeBomb", 3, CubeSounds.CubeBomb),
+            () => solved = Group(scratch, "GameSolved", Variants, RewardSounds.GameSolved),
+            () => ui = Group(scratch, "UI", Variants, InterfaceSounds.Ui),
+            () => wrong = Group(scratch, "WrongPlaced", 3, InterfaceSounds.WrongPlaced),
+            () => correct = Group(scratch, "CorrectPlaced", 3, InterfaceSounds.CorrectPlaced),
+            () => error = Group(scratch, "Error", 3, InterfaceSounds.Error));
 
         CarStart = carStart!;
         Win = win!;
@@ -117,14 +118,23 @@ public sealed class SoundLibrary
     public IEnumerable<AudioClip> Effects =>
         NamedSounds.Concat(Groups.Values.SelectMany(g => g)).Concat(errorClips);
 
-    private static AudioClip Clip(string name, SampleBuffer buffer) => buffer.ToClip(name, SoundLevels.For(name));
+    private static AudioClip Clip(ThreadLocal<SampleBuffer.Scratch> scratch, string name, Func<SampleBuffer> make)
+    {
+        using (SampleBuffer.Lend(scratch.Value!))
+        {
+            return make().ToClip(name, SoundLevels.For(name));
+        }
+    }
 
-    private static AudioClip[] Group(string name, int count, Func<int, SampleBuffer> make)
+    private static AudioClip[] Group(ThreadLocal<SampleBuffer.Scratch> scratch, string name, int count, Func<int, SampleBuffer> make)
     {
         var clips = new AudioClip[count];
-        for (var i = 0; i < count; i++)
+        using (SampleBuffer.Lend(scratch.Value!))
         {
-            clips[i] = make(i).ToClip($"{name}{i + 1}", SoundLevels.For(name));
+            for (var i = 0; i < count; i++)
+            {
+                clips[i] = make(i).ToClip($"{name}{i + 1}", SoundLevels.For(name));
+            }
         }
 
         return clips;

@@ -12,24 +12,38 @@ namespace Switchback.Game.Content.Sprites;
 /// </summary>
 internal sealed class SpriteCanvas
 {
-    private readonly float[] r, g, b, a;
+    // The channels of the last canvas this thread finished, for the next one to paint in: the
+    // pictures are painted one after another, and each canvas's channels would be garbage as soon
+    // as its picture is out. Held weakly, so a thread that paints no more lets them go with the
+    // next collection.
+    [ThreadStatic]
+    private static WeakReference<Channels>? spare;
+
+    private readonly int n;
+    private Channels? channels;
 
     public SpriteCanvas(int width, int height, Color? clearTo = null)
     {
         Width = width;
         Height = height;
-        var n = width * height;
-        r = new float[n];
-        g = new float[n];
-        b = new float[n];
-        a = new float[n];
+        n = width * height;
+        if (spare is { } held && held.TryGetTarget(out var reused) && reused.Capacity >= n)
+        {
+            held.SetTarget(null!);
+            channels = reused;
+            Array.Clear(reused.A, 0, n);
+        }
+        else
+        {
+            channels = new Channels(n);
+        }
 
         // Fully clear pixels still carry a colour that filtering blends in at the edges: give
         // them the picture's own colour (white by default) so scaled sprites get no dark fringe.
         var c = clearTo ?? Color.White;
-        Array.Fill(r, c.R);
-        Array.Fill(g, c.G);
-        Array.Fill(b, c.B);
+        Array.Fill(channels.R, c.R, 0, n);
+        Array.Fill(channels.G, c.G, 0, n);
+        Array.Fill(channels.B, c.B, 0, n);
     }
 
     public int Width { get; }
@@ -81,10 +95,12 @@ internal sealed class SpriteCanvas
 
     public Texture ToTexture(string name) => new(name, Width, Height, ToRgba());
 
+    /// <summary>The finished picture; the canvas is done with and paints no more.</summary>
     public byte[] ToRgba()
     {
-        var rgba = new byte[Width * Height * 4];
-        for (var i = 0; i < a.Length; i++)
+        var (r, g, b, a) = Painting;
+        var rgba = new byte[n * 4];
+        for (var i = 0; i < n; i++)
         {
             rgba[4 * i] = Byte(r[i]);
             rgba[4 * i + 1] = Byte(g[i]);
@@ -92,11 +108,26 @@ internal sealed class SpriteCanvas
             rgba[4 * i + 3] = Byte(a[i]);
         }
 
+        // Handed on to the next canvas this thread makes, the larger kept where two are spare.
+        var done = channels!;
+        channels = null;
+        if (spare is null)
+        {
+            spare = new WeakReference<Channels>(done);
+        }
+        else if (!spare.TryGetTarget(out var held) || held.Capacity < done.Capacity)
+        {
+            spare.SetTarget(done);
+        }
+
         return rgba;
     }
 
+    private Channels Painting => channels ?? throw new InvalidOperationException("this picture is finished; paint a new canvas");
+
     private void Over(int i, Color c, float coverage)
     {
+        var (r, g, b, a) = Painting;
         var sa = c.A * coverage;
         var da = a[i] * (1f - sa);
         var outA = sa + da;
@@ -109,6 +140,19 @@ internal sealed class SpriteCanvas
         g[i] = (c.G * sa + g[i] * da) / outA;
         b[i] = (c.B * sa + b[i] * da) / outA;
         a[i] = outA;
+    }
+
+    /// <summary>A canvas's colour channels, each at least as long as its pixels.</summary>
+    private sealed class Channels(int capacity)
+    {
+        public int Capacity => A.Length;
+
+        public float[] R { get; } = new float[capacity];
+        public float[] G { get; } = new float[capacity];
+        public float[] B { get; } = new float[capacity];
+        public float[] A { get; } = new float[capacity];
+
+        public void Deconstruct(out float[] r, out float[] g, out float[] b, out float[] a) => (r, g, b, a) = (R, G, B, A);
     }
 
     private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
 using Switchback.Engine.Audio;
 using Switchback.Game.Content.Sounds;
 
@@ -96,6 +98,57 @@ public sealed class SoundLibraryTests(SoundLibraryFixture fixture) : IClassFixtu
             Assert.NotSame(loop, other);
             Assert.Equal(SoundReport.RenderLoop(loop, 5 * SampleRate), SoundReport.RenderLoop(other, 5 * SampleRate));
         }
+    }
+
+    [Fact]
+    public void Effects_come_out_as_they_were_made_when_their_mix_was_set()
+    {
+        // The first 16 hex digits of each clip's SHA-256. The way a clip is made (its working
+        // buffers, how its loudness is metered) may change; what the player hears may not, unless a
+        // sound is meant to change, and then its row goes with it.
+        var made = new Dictionary<string, string>
+        {
+        ["CarStart"] = "ED674CE535105F11",
+        ["Win"] = "A071D14CDD935724",
+        ["CoinWin"] = "90F32796892888CF",
+        ["Congrat"] = "8E02ADDFAB7B3E21",
+        ["CubePreview"] = "5309E3FDBC7CDE89",
+        ["CoinLose"] = "0D4647E9E98A53F8",
+        ["PieceRotate1"] = "772E8F40E238B995",
+        ["PieceRotate2"] = "B4F59B39FFCA9B94",
+        ["PieceRotate3"] = "4F095656D59E4CEC",
+        ["PieceRotate4"] = "91F1DB2D8FF34810",
+        ["AllRotate1"] = "5561973DB0FBA66B",
+        ["AllRotate2"] = "D430913657890FD5",
+        ["AllRotate3"] = "4A890A16119EEA53",
+        ["AllRotate4"] = "F93A1B8AFCA80FA2",
+        ["CubeGecis1"] = "9F1F523D14443776",
+        ["CubeGecis2"] = "D1E41DF73A78E1B8",
+        ["CubeGecis3"] = "770ABEF9525FB628",
+        ["CubeBomb1"] = "D71947DE6A426486",
+        ["CubeBomb2"] = "1537A33428B2678A",
+        ["CubeBomb3"] = "1AEB7F62A1B5A62D",
+        ["GameSolved1"] = "B88CC90BDC481A5D",
+        ["GameSolved2"] = "F34A027559C5C445",
+        ["GameSolved3"] = "24C2697C30806E88",
+        ["GameSolved4"] = "EA9D388EC637BC2D",
+        ["UI1"] = "09BDB3FBBE8D3E42",
+        ["UI2"] = "15023BBC30187571",
+        ["UI3"] = "2C04C304EA70158C",
+        ["UI4"] = "67ECE567AF5568A6",
+        ["WrongPlaced1"] = "C6B2DD46BC3E5208",
+        ["WrongPlaced2"] = "9CB9771289A039C8",
+        ["WrongPlaced3"] = "0D89377358114726",
+        ["CorrectPlaced1"] = "2073C925177CDFD1",
+        ["CorrectPlaced2"] = "F5062A070CD47511",
+        ["CorrectPlaced3"] = "B01A3FB17F9E9971",
+        ["Error1"] = "A517B3988F09D046",
+        ["Error2"] = "B4C253053334B35A",
+        ["Error3"] = "08F4DF73232583A3",
+        };
+
+        var clips = Library.Effects.ToDictionary(c => c.Name, c => Convert.ToHexString(SHA256.HashData(MemoryMarshal.AsBytes(c.Samples.AsSpan())))[..16]);
+        Assert.Equal(made, clips);
     }
 
     [Fact]

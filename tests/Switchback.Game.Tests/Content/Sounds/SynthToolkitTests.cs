@@ -42,7 +42,7 @@ public sealed class SynthToolkitTests
         buffer.Window(5, 10)[0] += 5;
 
         Assert.Equal(2, buffer.Origin);
-        Assert.Equal([0, 3, 4, 5], buffer.Data);
+        Assert.Equal([0, 3, 4, 5], buffer.Data.ToArray());
         Assert.Throws<ArgumentOutOfRangeException>(() => buffer.Window(1, 1));
     }
 
