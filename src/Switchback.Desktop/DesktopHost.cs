@@ -245,7 +245,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         // The typefaces' metrics are read from their files here; their atlases wait for the window.
-        var fonts = FontLibrary.ReadAhead(FontFolder);
+        var fonts = FontLibrary.ReadAhead(FontFolder, session.Run.Log);
         if (loadWith == null)
         {
             return new Opened(audio, session, fonts, null, false, null);
@@ -608,6 +608,9 @@ public sealed class DesktopHost : IDisposable
             _cache.DropAhead();
             _fonts.DropAhead();
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            // The pictures and atlases made ahead were made on workers, each in its thread's own C
+            // heap: freed after their upload, their pages stay with that heap unless handed back.
+            NativeHeap.GiveBackFreePages();
         }
     }
 

@@ -262,6 +262,10 @@ public sealed class GpuCache : IDisposable
                 var data = (byte*)NativeMemory.Alloc((nuint)size);
                 var levels = GpuTexture.MakeChain(t, new Span<byte>(data, size), masks.Known, masks.Next);
                 made[i] = new Chain(data, size, levels);
+                // The chain is all the upload needs: a picture that can be painted again lets its
+                // pixels go now, so that the collection after the scene's build takes them before
+                // the first frame adds the driver's copy, rather than the three standing together.
+                t.ReleasePixels();
                 return masks;
             },
             static _ => { });
@@ -275,7 +279,10 @@ public sealed class GpuCache : IDisposable
     /// <summary>The pictures made ahead and not uploaded yet.</summary>
     public IEnumerable<EngineTexture> MadeAhead => _ahead.Keys;
 
-    /// <summary>Lets go of the pictures made ahead that were not drawn after all; they upload the usual way if they ever are.</summary>
+    /// <summary>
+    /// Lets go of the pictures made ahead that were not drawn after all; they upload the usual way
+    /// (painted again first, if they let their pixels go) if they ever are.
+    /// </summary>
     public void DropAhead()
     {
         foreach (var chain in _ahead.Values)
