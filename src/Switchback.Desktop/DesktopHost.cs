@@ -271,6 +271,9 @@ public sealed class DesktopHost : IDisposable
                 ui.Value.Renderer.PrepareFirstFrame(run, options.Height);
             }
 
+            // Before the collection below, so that it takes the pixels of the pictures this scene does not show.
+            StartUpWork.LetGoOfUnusedSprites(run);
+
             // Building the scene leaves megabytes of garbage; collected here, while the window is
             // still opening, it is gone before the first frames' uploads add the driver's copies,
             // instead of the two adding up to the run's highest memory.

@@ -9,6 +9,7 @@ namespace Switchback.Desktop.Tests;
 /// What the worker makes ready for a first scene's first frame while the window opens: the
 /// pictures it shows, each once, none of what it hides, and the atlases of its text sizes.
 /// </summary>
+[Collection(LibraryPictures.Name)]
 public sealed class FirstFrameAheadTests
 {
     private static string FontFolder => Path.Combine(AppContext.BaseDirectory, "Fonts");
