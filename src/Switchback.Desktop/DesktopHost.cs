@@ -245,7 +245,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         // The typefaces' metrics are read from their files here; their atlases wait for the window.
-        var fonts = FontLibrary.ReadAhead(FontFolder);
+        var fonts = FontLibrary.ReadAhead(FontFolder, session.Run.Log);
         if (loadWith == null)
         {
             return new Opened(audio, session, fonts, null, false, null);
@@ -270,6 +270,9 @@ public sealed class DesktopHost : IDisposable
                 // What its first frame shows is made ready for the driver here as well.
                 ui.Value.Renderer.PrepareFirstFrame(run, options.Height);
             }
+
+            // Before the collection below, so that it takes the pixels of the pictures this scene does not show.
+            StartUpWork.LetGoOfUnusedSprites(run);
 
             // Building the scene leaves megabytes of garbage; collected here, while the window is
             // still opening, it is gone before the first frames' uploads add the driver's copies,
@@ -608,6 +611,9 @@ public sealed class DesktopHost : IDisposable
             _cache.DropAhead();
             _fonts.DropAhead();
             GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            // The pictures and atlases made ahead were made on workers, each in its thread's own C
+            // heap: freed after their upload, their pages stay with that heap unless handed back.
+            NativeHeap.GiveBackFreePages();
         }
     }
 

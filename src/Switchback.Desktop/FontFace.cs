@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Switchback.Engine.Diagnostics;
@@ -27,6 +28,7 @@ public sealed unsafe class FontFace : IGlyphMetrics, IDisposable
     private readonly Dictionary<int, int> _glyphOf = new();
     private readonly float[] _advance;
     private readonly int _fallbackGlyph;
+    private readonly HashSet<int> _missing = [];
 
     private FontFace(byte[]? ttf, int[] codepoints, ReadOnlySpan<GlyphInfo> glyphs, ReadOnlySpan<Rectangle> recs, int baseSize, Font? standIn)
     {
@@ -118,7 +120,24 @@ public sealed unsafe class FontFace : IGlyphMetrics, IDisposable
         return new FontFace(null, codepoints, new ReadOnlySpan<GlyphInfo>(font.Glyphs, font.GlyphCount), new ReadOnlySpan<Rectangle>(font.Recs, font.GlyphCount), font.BaseSize, font);
     }
 
-    public int GlyphOf(int codepoint) => _glyphOf.TryGetValue(codepoint, out var g) ? g : _fallbackGlyph;
+    /// <summary>Where a character the atlases lack is reported, once each (text typed or pasted by the player, say).</summary>
+    public GameLog? MissingLog { get; set; }
+
+    public int GlyphOf(int codepoint) => _glyphOf.TryGetValue(codepoint, out var g) ? g : Missing(codepoint);
+
+    // Labels are laid out on the frame thread and, for a scene built ahead, on a worker.
+    private int Missing(int codepoint)
+    {
+        lock (_missing)
+        {
+            if (_missing.Add(codepoint))
+            {
+                MissingLog?.Warning(string.Create(CultureInfo.InvariantCulture, $"The character U+{codepoint:X4} is not in the game's fonts; it is drawn as '?'."));
+            }
+        }
+
+        return _fallbackGlyph;
+    }
 
     public float Advance(int glyph) => (uint)glyph < (uint)_advance.Length ? _advance[glyph] : 0f;
 

@@ -8,18 +8,23 @@ public sealed class FontLibrary : IDisposable
     public const string RegularFile = "Comfortaa-Regular.ttf";
     public const string BoldFile = "Comfortaa-Bold.ttf";
 
-    /// <summary>Printable ASCII, Latin-1 (Turkish ç, ö, ü, â, î, û among them), the rest of Turkish and the punctuation our texts use.</summary>
+    /// <summary>
+    /// The characters the game's texts can hold: printable ASCII, the Turkish letters and the
+    /// signs the interface writes. Anything else draws as '?' (and is logged once).
+    /// </summary>
     public static readonly int[] Codepoints = BuildCodepoints();
 
     public FontLibrary(string folder, GameLog log)
-        : this(FontFace.Load(Path.Combine(folder, RegularFile), Codepoints, log), FontFace.Load(Path.Combine(folder, BoldFile), Codepoints, log))
+        : this(FontFace.Load(Path.Combine(folder, RegularFile), Codepoints, log), FontFace.Load(Path.Combine(folder, BoldFile), Codepoints, log), log)
     {
     }
 
-    private FontLibrary(FontFace regular, FontFace bold)
+    private FontLibrary(FontFace regular, FontFace bold, GameLog? log)
     {
         Regular = regular;
         Bold = bold;
+        regular.MissingLog = log;
+        bold.MissingLog = log;
     }
 
     /// <summary>
@@ -27,7 +32,7 @@ public sealed class FontLibrary : IDisposable
     /// be: then the window's own stand-in is needed, and the constructor, called once the window is
     /// open, logs why.
     /// </summary>
-    public static FontLibrary? ReadAhead(string folder)
+    public static FontLibrary? ReadAhead(string folder, GameLog? log = null)
     {
         var regular = FontFace.TryRead(Path.Combine(folder, RegularFile), Codepoints, out _);
         var bold = FontFace.TryRead(Path.Combine(folder, BoldFile), Codepoints, out _);
@@ -38,7 +43,7 @@ public sealed class FontLibrary : IDisposable
             return null;
         }
 
-        return new FontLibrary(regular, bold);
+        return new FontLibrary(regular, bold, log);
     }
 
     public FontFace Regular { get; }
@@ -61,20 +66,21 @@ public sealed class FontLibrary : IDisposable
     private static int[] BuildCodepoints()
     {
         var list = new List<int>();
+        // Printable ASCII: every text the game writes, and everything a number is written with.
         for (var c = 32; c <= 126; c++)
         {
             list.Add(c);
         }
 
-        for (var c = 0xA0; c <= 0xFF; c++)
-        {
-            list.Add(c);
-        }
-
-        // ğ Ğ ı İ ş Ş, then dashes, quotes, bullet, ellipsis, lira and euro signs, arrows, minus, ≠ ≤ ≥.
+        // The Turkish letters beyond ASCII (with the circumflexed vowels of loanwords), then the
+        // signs the interface writes or may: ° ± × · ÷, dashes, quotes, bullet, ellipsis, euro and
+        // lira signs, arrows, minus, ≠ ≤ ≥. Each atlas holds only these: with every Latin-1
+        // letter as well the larger ones came out twice the size.
         int[] more =
         [
-            0x11E, 0x11F, 0x130, 0x131, 0x15E, 0x15F,
+            0xC7, 0xE7, 0x11E, 0x11F, 0x130, 0x131, 0xD6, 0xF6, 0x15E, 0x15F, 0xDC, 0xFC,
+            0xC2, 0xE2, 0xCE, 0xEE, 0xDB, 0xFB,
+            0xB0, 0xB1, 0xD7, 0xB7, 0xF7,
             0x2013, 0x2014, 0x2018, 0x2019, 0x201A, 0x201C, 0x201D, 0x201E, 0x2022, 0x2026,
             0x20AC, 0x20BA, 0x2190, 0x2191, 0x2192, 0x2193, 0x2212, 0x2260, 0x2264, 0x2265,
         ];

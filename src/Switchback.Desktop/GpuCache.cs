@@ -42,7 +42,8 @@ public sealed class GpuCache : IDisposable
     // Pictures of a scene's first frame made ready for the driver ahead, on the worker that built
     // the scene, so that the frame only hands them over. What is not drawn by the time the scene's
     // first frames are up is let go (DropAhead). They are held outside the managed heap and freed
-    // as they are uploaded: as garbage they would stay in the heap's peak until its next collection.
+    // as they are uploaded: as garbage they would stay in the heap's peak until its next collection,
+    // and each in pages of its own, which go back the moment it is freed.
     private readonly Dictionary<EngineTexture, Chain> _ahead = new(ReferenceEqualityComparer.Instance);
 
     // A texture's bled pixels with their mipmaps, in native memory.
@@ -52,7 +53,7 @@ public sealed class GpuCache : IDisposable
 
         public ReadOnlySpan<byte> Bytes => new(data, size);
 
-        public void Free() => NativeMemory.Free(data);
+        public void Free() => NativeHeap.FreePages(data, (nuint)size);
     }
 
     // Pictures made ahead at once; each holds its bleed's masks while it is made.
@@ -259,9 +260,13 @@ public sealed class GpuCache : IDisposable
             {
                 var t = textures[i];
                 var size = MipChain.Size(t.Width, t.Height, out _);
-                var data = (byte*)NativeMemory.Alloc((nuint)size);
+                var data = NativeHeap.AllocPages((nuint)size);
                 var levels = GpuTexture.MakeChain(t, new Span<byte>(data, size), masks.Known, masks.Next);
                 made[i] = new Chain(data, size, levels);
+                // The chain is all the upload needs: a picture that can be painted again lets its
+                // pixels go now, so that the collection after the scene's build takes them before
+                // the first frame adds the driver's copy, rather than the three standing together.
+                t.ReleasePixels();
                 return masks;
             },
             static _ => { });
@@ -275,7 +280,10 @@ public sealed class GpuCache : IDisposable
     /// <summary>The pictures made ahead and not uploaded yet.</summary>
     public IEnumerable<EngineTexture> MadeAhead => _ahead.Keys;
 
-    /// <summary>Lets go of the pictures made ahead that were not drawn after all; they upload the usual way if they ever are.</summary>
+    /// <summary>
+    /// Lets go of the pictures made ahead that were not drawn after all; they upload the usual way
+    /// (painted again first, if they let their pixels go) if they ever are.
+    /// </summary>
     public void DropAhead()
     {
         foreach (var chain in _ahead.Values)

@@ -1,3 +1,6 @@
+using Switchback.Engine.Core;
+using Switchback.Engine.Rendering;
+using Switchback.Engine.Ui;
 using Switchback.Game.Content;
 using Switchback.Game.Content.Sprites;
 using Switchback.Levels;
@@ -11,9 +14,11 @@ namespace Switchback.Desktop;
 /// </summary>
 public static class StartUpWork
 {
+    private static Task? _sprites;
+
     public static void Begin()
     {
-        Task.Run(static () =>
+        _sprites = Task.Run(static () =>
         {
             foreach (var name in SpriteLibrary.Names)
             {
@@ -26,5 +31,38 @@ public static class StartUpWork
 
         // The menu's ring shows within its first frames: too soon for a start when the menu is built.
         FlipBookArt.PaintMenuAhead();
+    }
+
+    /// <summary>
+    /// Every library picture is painted at the start (its size and borders are what a scene's build
+    /// needs); once the first scene is built, the pixels of those it does not use go again, to be
+    /// painted by the next scene that is built (a level's icons are not held in the menu).
+    /// </summary>
+    public static void LetGoOfUnusedSprites(EngineRun run)
+    {
+        if (_sprites == null)
+        {
+            return;
+        }
+
+        _sprites.Wait();
+        var used = new HashSet<Texture>(ReferenceEqualityComparer.Instance);
+        foreach (var image in run.FindAll<Image>(includeInactive: true))
+        {
+            if (image.Sprite is { } sprite)
+            {
+                used.Add(sprite.Texture);
+            }
+        }
+
+        foreach (var renderer in run.FindAll<SpriteRenderer>(includeInactive: true))
+        {
+            if (renderer.Sprite is { } sprite)
+            {
+                used.Add(sprite.Texture);
+            }
+        }
+
+        SpriteLibrary.LetGoOfAllBut(used);
     }
 }

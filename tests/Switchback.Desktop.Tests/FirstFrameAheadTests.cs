@@ -9,6 +9,7 @@ namespace Switchback.Desktop.Tests;
 /// What the worker makes ready for a first scene's first frame while the window opens: the
 /// pictures it shows, each once, none of what it hides, and the atlases of its text sizes.
 /// </summary>
+[Collection(LibraryPictures.Name)]
 public sealed class FirstFrameAheadTests
 {
     private static string FontFolder => Path.Combine(AppContext.BaseDirectory, "Fonts");
@@ -101,6 +102,24 @@ public sealed class FirstFrameAheadTests
 
         Assert.Equal(expectedLevels, levels);
         Assert.Equal(MipChain.Build(AlphaBleed.Apply(rgba, w, h), w, h, out _), chain);
+    }
+
+    [Fact]
+    public void A_picture_made_ahead_that_can_be_painted_again_lets_its_pixels_go()
+    {
+        static byte[] Paint() => Enumerable.Repeat((byte)200, 8 * 4 * 4).ToArray();
+        var repaintable = new EngineTexture("repaintable", 8, 4, Paint(), Paint);
+        var plain = new EngineTexture("plain", 8, 4, Paint());
+        using var cache = new GpuCache(new GameLog());
+
+        cache.MakeAhead([repaintable, plain]);
+
+        // Held three times (its pixels, the chain, the driver's copy) it would cost the first
+        // frame's uploads twice over; the chain alone is what the upload needs.
+        Assert.False(repaintable.IsPainted);
+        Assert.True(plain.IsPainted);
+        Assert.Equal(2, cache.MadeAhead.Count());
+        Assert.Equal(Paint(), repaintable.Rgba);
     }
 
     private static IEnumerable<EngineImage> Images(EngineRun run) => Graphics<EngineImage>(run);

@@ -6,6 +6,7 @@ using Switchback.Engine.Physics;
 using Switchback.Engine.Rendering;
 using Switchback.Engine.Ui;
 using Switchback.Game.Content.Meshes;
+using Switchback.Game.Content.Sprites;
 using Switchback.Game.Cube;
 using Switchback.Game.Level;
 using Switchback.Game.Menu;
@@ -25,6 +26,8 @@ public static class LevelScene
     /// <summary>The level scene of build index <paramref name="level"/>, with the cube and road of <paramref name="layout"/>.</summary>
     public static void Build(EngineRun run, int level, LevelLayout layout)
     {
+        // Pictures a window let go at the start are painted again while the scene is built.
+        SpriteLibrary.RepaintAhead();
         var size = layout.CubeSize;
         var pivot = CubeGrid.Pivot(size);
         var parts = new LevelParts { Level = level, Layout = layout };

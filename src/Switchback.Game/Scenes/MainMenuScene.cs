@@ -20,6 +20,8 @@ public static class MainMenuScene
 
     public static void Build(EngineRun run)
     {
+        // Pictures a window let go at the start are painted again while the scene is built.
+        SpriteLibrary.RepaintAhead();
         var layout = LevelLayoutFile.Get(ShowcaseLevel);
         var size = layout.CubeSize;
         var pivot = CubeGrid.Pivot(size);

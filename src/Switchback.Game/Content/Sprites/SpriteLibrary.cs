@@ -60,6 +60,53 @@ public static class SpriteLibrary
 
     public static readonly IReadOnlyList<string> Names = [.. Catalogue.Select(e => e.Name)];
 
+    // Pictures painted at the start whose pixels went again because the first scene does not show
+    // them (the menu holds none of a level's icons); the next scene built paints them anew.
+    [KeptAcrossRuns]
+    private static readonly List<Texture> LetGo = [];
+
+    /// <summary>
+    /// Lets go of the pixels of every picture painted so far that <paramref name="used"/> does not
+    /// hold: for a window, once the first scene is built, whose uploads keep their own copies.
+    /// The size and borders stay known, so a later scene's build needs no painting.
+    /// </summary>
+    public static void LetGoOfAllBut(IReadOnlySet<Texture> used)
+    {
+        lock (CacheLock)
+        {
+            foreach (var sprite in Painted.Values)
+            {
+                var texture = sprite.Texture;
+                if (!used.Contains(texture) && texture.IsPainted && texture.ReleasePixels())
+                {
+                    LetGo.Add(texture);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Starts painting again, on workers, the pictures <see cref="LetGoOfAllBut"/> let go: called as
+    /// a scene is built, so that they are there by its first frame instead of being painted on the
+    /// frame thread when it uploads them.
+    /// </summary>
+    public static void RepaintAhead()
+    {
+        Texture[] todo;
+        lock (CacheLock)
+        {
+            if (LetGo.Count == 0)
+            {
+                return;
+            }
+
+            todo = [.. LetGo];
+            LetGo.Clear();
+        }
+
+        Task.Run(() => Parallel.ForEach(todo, new ParallelOptions { MaxDegreeOfParallelism = 3 }, static t => _ = t.Rgba));
+    }
+
     /// <summary>The sprite of a name from <see cref="SpriteNames"/>; any other name is a mistake in the caller and throws.</summary>
     public static Sprite Get(string name) =>
         TryGet(name, out var sprite) ? sprite : throw new KeyNotFoundException($"no sprite named '{name}'");
