@@ -3,7 +3,8 @@ namespace Switchback.Engine.Store;
 /// <summary>The read rules shared by every store, kept in one place so the backends cannot drift apart.</summary>
 internal sealed class PreferenceTable
 {
-    private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
+    // Room for a save's usual keys up front: a key's first write should not grow the table mid-play.
+    private readonly Dictionary<string, PreferenceValue> _values = new(128, StringComparer.Ordinal);
 
     public IReadOnlyCollection<string> Keys => _values.Keys;
 
@@ -57,6 +58,9 @@ internal sealed class PreferenceTable
     public void Set(string key, PreferenceValue value) => _values[key] = value;
 
     public void Remove(string key) => _values.Remove(key);
+
+    /// <summary>Room for <paramref name="keys"/> more keys than held now, so that adding them grows nothing.</summary>
+    public void MakeRoom(int keys) => _values.EnsureCapacity(_values.Count + keys);
 
     /// <summary>Every key that <paramref name="kindOf"/> gives a kind and that holds another one.</summary>
     public List<(string Key, PreferenceValue Held, PreferenceKind Kind)> HeldUnderOtherKinds(Func<string, PreferenceKind?> kindOf)
