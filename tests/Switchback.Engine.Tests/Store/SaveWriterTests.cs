@@ -120,14 +120,8 @@ public sealed class SaveWriterTests : IDisposable
         var fresh = Enumerable.Range(0, 24).Select(i => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"New{i}")).ToArray();
         using var store = SqlitePreferenceStore.Open(_folder.Path, Now, _log.Add);
 
-        // Each kind written over its own once first: the runtime makes its comparers on first use.
-        foreach (var warm in (ReadOnlySpan<float>)[0.25f, 0.75f])
-        {
-            store.SetInt("Kept0", (int)(warm * 4));
-            store.SetFloat("Kept2", warm);
-            store.SetString("Kept3", fresh[(int)(warm * 4)]);
-        }
-
+        store.SetFloat("Kept2", 0.25f);
+        store.SetString("Kept3", "");
         store.Committed();
         store.BeforeCommit = HoldHere;
         store.SetInt("Kept1", 2);
