@@ -3,8 +3,7 @@ namespace Switchback.Engine.Store;
 /// <summary>The read rules shared by every store, kept in one place so the backends cannot drift apart.</summary>
 internal sealed class PreferenceTable
 {
-    // Room for a save's usual keys up front: a key's first write should not grow the table mid-play.
-    private readonly Dictionary<string, PreferenceValue> _values = new(128, StringComparer.Ordinal);
+    private readonly Dictionary<string, PreferenceValue> _values = new(StringComparer.Ordinal);
 
     public IReadOnlyCollection<string> Keys => _values.Keys;
 

@@ -594,7 +594,7 @@ public sealed partial class UIManager : Behaviour
             _starsAfterWin[digit] = StarString.ReplaceDigit(_starsMadeFrom, level, digit);
         }
 
-        _ = Stats.PlayRecord.BestMovesKey(level);
+        _ = PreferenceKeys.BestMoves(level);
     }
 
     private void EnsureProgressKeys()

@@ -24,24 +24,14 @@ public static class PlayRecord
 
         if (BestMoves(level) is not { } best || moves < best)
         {
-            Prefs.SetInt(BestMovesKey(level), moves);
+            Prefs.SetInt(PreferenceKeys.BestMoves(level), moves);
         }
     }
-
-    // Each level's key is made once, whoever asks first (the statistics panel, a level's load):
-    // the same text for every run, and two threads making it at once make the same string.
-    private static readonly string?[] BestMovesKeys = new string?[UIManager.LastLevel + 1];
-
-    /// <summary>The key of <paramref name="level"/>'s fewest moves.</summary>
-    public static string BestMovesKey(int level) =>
-        level is >= 0 and <= UIManager.LastLevel
-            ? BestMovesKeys[level] ??= PreferenceKeys.BestMoves(level)
-            : PreferenceKeys.BestMoves(level);
 
     /// <summary>The fewest moves a win of <paramref name="level"/> took, or null when it was never won (since this was kept).</summary>
     public static int? BestMoves(int level)
     {
-        var key = BestMovesKey(level);
+        var key = PreferenceKeys.BestMoves(level);
         return Prefs.HasKey(key) && Prefs.GetInt(key) is var moves and > 0 ? moves : null;
     }
 
