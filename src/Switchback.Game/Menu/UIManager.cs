@@ -589,9 +589,11 @@ public sealed partial class UIManager : Behaviour
 
         _starsMadeFrom = Prefs.GetString(PreferenceKeys.Yildizlar);
         _earned = StarString.Read(_starsMadeFrom, _earned);
+        var recorded = level <= _earned.Length ? _earned[level - 1] : 0;
         for (var digit = 0; digit < _starsAfterWin.Length; digit++)
         {
-            _starsAfterWin[digit] = StarString.ReplaceDigit(_starsMadeFrom, level, digit);
+            // Fewer stars than the string holds are never written over it.
+            _starsAfterWin[digit] = digit < recorded ? _starsMadeFrom : StarString.ReplaceDigit(_starsMadeFrom, level, digit);
         }
 
         _ = PreferenceKeys.BestMoves(level);
