@@ -4,8 +4,14 @@ namespace Switchback.Engine.Core;
 public sealed class Scheduler
 {
     private readonly EngineRun _run;
-    private readonly List<ScheduledCall> _calls = new();
-    private readonly List<ScheduledCall> _due = new();
+    // Room for the calls a scene's start schedules together (the settings buttons each restore
+    // theirs at the same moment), and their order made with the type: the frame they fall due in
+    // then grows nothing.
+    private static readonly Comparison<ScheduledCall> EarliestFirst =
+        static (a, b) => a.DueTime != b.DueTime ? a.DueTime.CompareTo(b.DueTime) : a.Sequence.CompareTo(b.Sequence);
+
+    private readonly List<ScheduledCall> _calls = new(32);
+    private readonly List<ScheduledCall> _due = new(16);
     private long _sequence;
 
     internal Scheduler(EngineRun run)
@@ -87,7 +93,7 @@ public sealed class Scheduler
 
         if (_due.Count > 1)
         {
-            _due.Sort(static (a, b) => a.DueTime != b.DueTime ? a.DueTime.CompareTo(b.DueTime) : a.Sequence.CompareTo(b.Sequence));
+            _due.Sort(EarliestFirst);
         }
 
         foreach (var c in _due)

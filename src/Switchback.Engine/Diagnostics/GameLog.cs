@@ -9,7 +9,9 @@ namespace Switchback.Engine.Diagnostics;
 public sealed class GameLog
 {
     private readonly object _gate = new();
-    private readonly List<LogLine> _lines = new();
+    // Room for the lines a run logs as it plays (a few dozen to a few hundred), so that a line on
+    // the frame thread does not grow the list; a long run still grows it, rarely, up to its cap.
+    private readonly List<LogLine> _lines = new(256);
     private readonly List<(TextWriter Writer, LogLevel Minimum)> _sinks = new();
     private const int KeepLines = 5000;
 

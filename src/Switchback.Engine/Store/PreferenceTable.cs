@@ -58,6 +58,9 @@ internal sealed class PreferenceTable
 
     public void Remove(string key) => _values.Remove(key);
 
+    /// <summary>Room for <paramref name="keys"/> more keys than held now, so that adding them grows nothing.</summary>
+    public void MakeRoom(int keys) => _values.EnsureCapacity(_values.Count + keys);
+
     /// <summary>Every key that <paramref name="kindOf"/> gives a kind and that holds another one.</summary>
     public List<(string Key, PreferenceValue Held, PreferenceKind Kind)> HeldUnderOtherKinds(Func<string, PreferenceKind?> kindOf)
     {

@@ -51,8 +51,13 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
     private readonly HashSet<string> _unreadable = new(StringComparer.Ordinal);
     private readonly List<Waiter> _waiters = [];
 
+    // A batch rarely holds more than a few dozen keys; the three batch tables start with room for
+    // that, so a write on the frame thread never grows one (a key's first write would otherwise
+    // resize the table it lands in).
+    private const int BatchRoom = 64;
+
     // Rows written since the writer last took a batch, newest per key; swapped with _taken.
-    private Dictionary<string, PreferenceValue> _pending = new(StringComparer.Ordinal);
+    private Dictionary<string, PreferenceValue> _pending = new(BatchRoom, StringComparer.Ordinal);
 
     // Writes handed to the writer, and how many of them are on disk: every one up to that number.
     private long _written;
@@ -74,8 +79,8 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
     private volatile int _synchronousLevel;
 
     // The writer's own: the connection and everything it still owes the disk.
-    private Dictionary<string, PreferenceValue> _taken = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, PreferenceValue> _owed = new(StringComparer.Ordinal);
+    private Dictionary<string, PreferenceValue> _taken = new(BatchRoom, StringComparer.Ordinal);
+    private readonly Dictionary<string, PreferenceValue> _owed = new(BatchRoom, StringComparer.Ordinal);
     private readonly List<Waiter> _answered = [];
     private SqliteConnection? _connection;
     private SqliteCommand? _writeInt;
@@ -542,6 +547,12 @@ public sealed class SqlitePreferenceStore : IPreferenceStore, ISaveNotice, ISave
 
     private void StartWriter()
     {
+        // Read and about to be written: a key's first write should not grow the table either.
+        lock (_gate)
+        {
+            _table.MakeRoom(BatchRoom);
+        }
+
         _writer = new Thread(WriteLoop, 256 * 1024) { IsBackground = true, Name = "Save writer" };
         _writer.Start();
     }

@@ -79,8 +79,15 @@ public static class PreferenceKeys
     public static string LivesTimer(float x, float z) =>
         LivesTimerPrefix + x.ToString(CultureInfo.InvariantCulture) + "-" + z.ToString(CultureInfo.InvariantCulture);
 
+    // Each level's key made once, whoever asks first (the statistics panel, a level's load, its
+    // win): the same text in every run, and two threads making one at once make the same string.
+    private static readonly string?[] BestMovesKeys = new string?[UIManager.LastLevel + 1];
+
     /// <summary>The fewest moves a level was ever won in.</summary>
-    public static string BestMoves(int level) => BestMovesPrefix + level.ToString(CultureInfo.InvariantCulture);
+    public static string BestMoves(int level) =>
+        level is >= 0 and <= UIManager.LastLevel
+            ? BestMovesKeys[level] ??= BestMovesPrefix + level.ToString(CultureInfo.InvariantCulture)
+            : BestMovesPrefix + level.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The best result of a day's road, as "stars/moves".</summary>
     public static string DailyBest(DateOnly date) => DailyBestPrefix + Daily.DailyDate.Text(date);

@@ -24,11 +24,12 @@ public sealed class ResultScreen
     /// <summary>The win panel on screen, or null.</summary>
     public ResultCard? OpenWin()
     {
-        foreach (var card in Wins)
+        // By index: a foreach over the list's interface would box its enumerator.
+        for (var i = 0; i < Wins.Count; i++)
         {
-            if (card.Root.ActiveSelf)
+            if (Wins[i].Root.ActiveSelf)
             {
-                return card;
+                return Wins[i];
             }
         }
 

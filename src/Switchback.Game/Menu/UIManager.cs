@@ -112,6 +112,13 @@ public sealed partial class UIManager : Behaviour
 
     // The numbers read from the star string; a damaged entry reads as 0.
     private int[] _earned = [];
+    private string _starOneKey = "";
+    private string _starTwoKey = "";
+    private string _starThreeKey = "";
+    private string? _starsMadeFrom;
+    private readonly string[] _starsAfterWin = new string[4];
+    private readonly int[] _payouts = new int[4];
+    private readonly string?[] _payoutLabels = new string?[4];
 
     /// <summary>Stars the moves made so far earn against the three limits (a count equal to a limit still meets it).</summary>
     public int StarsWon =>
@@ -144,6 +151,7 @@ public sealed partial class UIManager : Behaviour
         CheckTotalStar();
         levelCheckerControl();
         RefreshPageBars();
+        PrepareWinBooking();
     }
 
     // ----- moving between scenes -----
@@ -322,26 +330,25 @@ public sealed partial class UIManager : Behaviour
 
         var text = Prefs.GetString(PreferenceKeys.Yildizlar);
         var level = World.ActiveSceneIndex;
-        var scene = World.ActiveSceneName;
         var stars = StarsWon;
         var digit = -1;
         if (stars == 3)
         {
             digit = 3;
             threebool = true;
-            Prefs.SetInt(PreferenceKeys.StarThree(scene), 1);
+            Prefs.SetInt(_starThreeKey, 1);
         }
         else if (stars == 2 && !threebool)
         {
             digit = 2;
             twobool = true;
-            Prefs.SetInt(PreferenceKeys.StarTwo(scene), 1);
+            Prefs.SetInt(_starTwoKey, 1);
         }
         else if (stars == 1 && !threebool && !twobool)
         {
             digit = 1;
             onebool = true;
-            Prefs.SetInt(PreferenceKeys.StarOne(scene), 1);
+            Prefs.SetInt(_starOneKey, 1);
         }
         else if (!threebool && !twobool && !onebool)
         {
@@ -552,10 +559,44 @@ public sealed partial class UIManager : Behaviour
 
     private void LoadStarFlags()
     {
+        // The scene's flag keys are made once: the win sets one of them again.
         var scene = World.ActiveSceneName;
-        threebool = StarFlagKeys.IsSet(Prefs.GetInt(PreferenceKeys.StarThree(scene)));
-        twobool = StarFlagKeys.IsSet(Prefs.GetInt(PreferenceKeys.StarTwo(scene)));
-        onebool = StarFlagKeys.IsSet(Prefs.GetInt(PreferenceKeys.StarOne(scene)));
+        _starOneKey = PreferenceKeys.StarOne(scene);
+        _starTwoKey = PreferenceKeys.StarTwo(scene);
+        _starThreeKey = PreferenceKeys.StarThree(scene);
+        threebool = StarFlagKeys.IsSet(Prefs.GetInt(_starThreeKey));
+        twobool = StarFlagKeys.IsSet(Prefs.GetInt(_starTwoKey));
+        onebool = StarFlagKeys.IsSet(Prefs.GetInt(_starOneKey));
+    }
+
+    // What booking a win of this level writes and shows, made with the level so that the frame
+    // that books it builds nothing: the star strings it can leave, one per digit, from the saved
+    // string (one changed since, which nothing in a level does, is recorded the slow way), the
+    // labels of the coins it can pay, and the key of the level's fewest moves.
+    private void PrepareWinBooking()
+    {
+        var level = World.ActiveSceneIndex;
+        if (level < 1 || !Prefs.HasKey(PreferenceKeys.Yildizlar))
+        {
+            return;
+        }
+
+        for (var gain = 0; gain < _payouts.Length; gain++)
+        {
+            _payouts[gain] = CoinManager.StarPayout(level, gain);
+            _payoutLabels[gain] = _payouts[gain].ToString(CultureInfo.InvariantCulture);
+        }
+
+        _starsMadeFrom = Prefs.GetString(PreferenceKeys.Yildizlar);
+        _earned = StarString.Read(_starsMadeFrom, _earned);
+        var recorded = level <= _earned.Length ? _earned[level - 1] : 0;
+        for (var digit = 0; digit < _starsAfterWin.Length; digit++)
+        {
+            // Fewer stars than the string holds are never written over it.
+            _starsAfterWin[digit] = digit < recorded ? _starsMadeFrom : StarString.ReplaceDigit(_starsMadeFrom, level, digit);
+        }
+
+        _ = PreferenceKeys.BestMoves(level);
     }
 
     private void EnsureProgressKeys()
@@ -579,9 +620,11 @@ public sealed partial class UIManager : Behaviour
     }
 
     /// <summary>Puts the won digit into the level's entry, never below what the entry already holds.</summary>
-    private static string RecordStars(string text, int level, int digit)
+    private string RecordStars(string text, int level, int digit)
     {
-        var saved = StarString.Read(text);
+        // The whole string is read again after the win anyway: into the same list.
+        _earned = StarString.Read(text, _earned);
+        var saved = _earned;
         var recorded = level >= 1 && level <= saved.Length ? saved[level - 1] : 0;
 
         // With flags and string in step the rules never lower an entry; if they disagree (flags lost,
@@ -592,7 +635,9 @@ public sealed partial class UIManager : Behaviour
             return text;
         }
 
-        return StarString.ReplaceDigit(text, level, digit);
+        return ReferenceEquals(text, _starsMadeFrom) && level == World.ActiveSceneIndex
+            ? _starsAfterWin[digit]
+            : StarString.ReplaceDigit(text, level, digit);
     }
 
     private void ReportDamagedStars(string text)
@@ -629,8 +674,15 @@ public sealed partial class UIManager : Behaviour
         }
     }
 
-    private static void SetCoinLabel(ResultCard panel, int coins) =>
-        SetText(panel.CoinLabel, coins.ToString(CultureInfo.InvariantCulture));
+    private void SetCoinLabel(ResultCard panel, int coins) =>
+        SetText(panel.CoinLabel, PayoutLabel(coins));
+
+    // The labels made with the level for what a win can pay; any other sum (a doubled reward) is written out.
+    private string PayoutLabel(int coins)
+    {
+        var i = Array.IndexOf(_payouts, coins);
+        return i >= 0 && _payoutLabels[i] is { } made ? made : coins.ToString(CultureInfo.InvariantCulture);
+    }
 
     private static void SetText(Text? label, string value)
     {

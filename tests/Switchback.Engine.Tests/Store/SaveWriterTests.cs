@@ -106,6 +106,43 @@ public sealed class SaveWriterTests : IDisposable
     }
 
     [Fact]
+    public void A_write_on_the_frame_thread_allocates_nothing_a_keys_first_write_and_a_write_during_a_commit_included()
+    {
+        // A save read back holds its keys exactly: the first write of a key it lacks would grow its tables.
+        using (var first = SqlitePreferenceStore.Open(_folder.Path, Now, _log.Add))
+        {
+            for (var i = 0; i < 40; i++)
+            {
+                first.SetInt(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Kept{i}"), i);
+            }
+        }
+
+        var fresh = Enumerable.Range(0, 24).Select(i => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"New{i}")).ToArray();
+        using var store = SqlitePreferenceStore.Open(_folder.Path, Now, _log.Add);
+
+        store.SetFloat("Kept2", 0.25f);
+        store.SetString("Kept3", "");
+        store.Committed();
+        store.BeforeCommit = HoldHere;
+        store.SetInt("Kept1", 2);
+        Assert.True(_held.Wait(WriterWaits.Bound), "the writer never began its commit");
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var key in fresh)
+        {
+            store.SetInt(key, 3);
+            store.SetFloat("Kept2", 0.5f);
+            store.SetString("Kept3", key);
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        _release.Set();
+        store.Committed();
+        Assert.Equal(0, allocated);
+        Assert.Equal((3, "New23"), (store.GetInt("New5"), store.GetString("Kept3")));
+    }
+
+    [Fact]
     public void A_disk_that_does_not_answer_holds_closing_up_only_so_long_and_says_so()
     {
         var store = SqlitePreferenceStore.Open(_folder.Path, Now, _log.Add);

@@ -25,6 +25,7 @@ public sealed class SteadyPlayAllocationTests : IDisposable
     public const string WholeCubeTurns = "whole-cube turns";
     public const string SliceTurns = "slice turns";
     public const string CarRun = "the car's run";
+    public const string WinBooking = "the win's booking";
 
     [Theory]
     [InlineData(5, Rest)]
@@ -35,6 +36,8 @@ public sealed class SteadyPlayAllocationTests : IDisposable
     [InlineData(60, SliceTurns)]
     [InlineData(5, CarRun)]
     [InlineData(60, CarRun)]
+    [InlineData(5, WinBooking)]
+    [InlineData(60, WinBooking)]
     public void Steady_play_after_the_first_of_its_kind_allocates_nothing(int level, string play)
     {
         // The record of sounds played is the tests' ledger, not the game's: this run keeps none.
@@ -49,6 +52,7 @@ public sealed class SteadyPlayAllocationTests : IDisposable
             Rest => Allocated(game, frames: 120),
             WholeCubeTurns => WholeCubeTurnsAfterTheFirst(game, player),
             SliceTurns => SliceTurnsAfterTheFirst(game, player),
+            WinBooking => WinBookingAfterTheFirst(game, player),
             _ => CarRunAfterTheFirst(game, player),
         };
 
@@ -109,14 +113,7 @@ public sealed class SteadyPlayAllocationTests : IDisposable
     // of them begin something and may allocate).
     private static long CarRunAfterTheFirst(HeadlessGame game, LevelPlayer player)
     {
-        Win(player);
-        Assert.True(player.StepUntil(() => game.Find<UIManager>()!.WinScreen!.ActiveInHierarchy, 20.0), $"{player.Where}: no result panel");
-        game.Step(60);
-        game.Run.LoadScene(game.Run.ActiveScene!.BuildIndex);
-
-        var again = new LevelPlayer(game);
-        again.WaitForShuffle();
-        game.Advance(3.0);
+        var again = WonAndLoadedAgain(game, player);
         Win(again);
         var panel = game.Find<UIManager>()!.WinScreen!;
         var car = game.Find<CarController>()!;
@@ -139,6 +136,44 @@ public sealed class SteadyPlayAllocationTests : IDisposable
 
         Assert.Fail($"{again.Where}: the car never reached the flag");
         return bytes;
+    }
+
+    // The level won once, loaded again and solved but for its last move: the booking of the win
+    // (the unlock, the stars and their string, the coins, into the save) is counted by itself, since
+    // the frame the road check books it in also starts the car and the cue. The last move then finds
+    // the win booked and drives on to the panel with the stars the booking counted.
+    private static long WinBookingAfterTheFirst(HeadlessGame game, LevelPlayer player)
+    {
+        var again = WonAndLoadedAgain(game, player);
+        var moves = again.Solve(limit: 20);
+        foreach (var move in moves[..^1])
+        {
+            again.Play(move);
+        }
+
+        var ui = game.Find<UIManager>()!;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        ui.winRecorder.Record(ui);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(ui.winRecorder.Recorded);
+        again.Play(moves[^1]);
+        var panel = ui.resultScreen!.ForStars(ui.winRecorder.Stars).Root;
+        Assert.True(again.StepUntil(() => panel.ActiveInHierarchy, 25.0), $"{again.Where}: no panel for the {ui.winRecorder.Stars} stars booked");
+        return bytes;
+    }
+
+    private static LevelPlayer WonAndLoadedAgain(HeadlessGame game, LevelPlayer player)
+    {
+        Win(player);
+        Assert.True(player.StepUntil(() => game.Find<UIManager>()!.WinScreen!.ActiveInHierarchy, 20.0), $"{player.Where}: no result panel");
+        game.Step(60);
+        game.Run.LoadScene(game.Run.ActiveScene!.BuildIndex);
+
+        var again = new LevelPlayer(game);
+        again.WaitForShuffle();
+        game.Advance(3.0);
+        return again;
     }
 
     // Plays the shortest solution and steps on to the frame that found the road whole.
