@@ -205,23 +205,10 @@ public sealed unsafe class FontFace : IGlyphMetrics, IDisposable
     /// <summary>Draws one glyph with its pen position (top-left of the line box) at <paramref name="pen"/>.</summary>
     public void DrawGlyph(int glyph, Vector2 pen, float pixelSize, Color color)
     {
-        ref readonly var font = ref For(pixelSize);
-        if ((uint)glyph >= (uint)font.GlyphCount)
+        if (Place(glyph, pen, pixelSize, 0f, 0f, out var texture, out var texels, out var screen))
         {
-            return;
+            Gfx.TexturePro(texture, texels, screen, color);
         }
-
-        var scale = pixelSize / font.BaseSize;
-        var info = font.Glyphs[glyph];
-        var rec = font.Recs[glyph];
-        float pad = font.GlyphPadding;
-        var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
-        var dst = new Rectangle(
-            pen.X + (info.OffsetX - pad) * scale,
-            pen.Y + (info.OffsetY - pad) * scale,
-            src.Width * scale,
-            src.Height * scale);
-        Gfx.TexturePro(font.Texture, src, dst, color);
     }
 
     /// <summary>
@@ -231,29 +218,41 @@ public sealed unsafe class FontFace : IGlyphMetrics, IDisposable
     /// </summary>
     public void DrawGlyphHalo(int glyph, Vector2 exact, float pixelSize, float radius, byte halo, byte drop)
     {
+        var pen = new Vector2(MathF.Round(exact.X), MathF.Round(exact.Y));
+        var (side, bottom) = HaloShader.Margins(radius);
+        if (Place(glyph, pen, pixelSize, side, bottom, out var texture, out var texels, out var screen))
+        {
+            Gfx.HaloQuad(texture, screen, texels, radius, new Vector2(HaloShader.PenModTwo(exact.X), HaloShader.PenModTwo(exact.Y)), halo, drop);
+        }
+    }
+
+    // Where a glyph's padded cell sits in its atlas and on the screen, grown by side on the left,
+    // top and right and by bottom below (a halo's reach; 0 for the letters themselves).
+    private bool Place(int glyph, Vector2 pen, float pixelSize, float side, float bottom, out Texture2D texture, out Rectangle texels, out Rectangle screen)
+    {
         ref readonly var font = ref For(pixelSize);
+        texture = font.Texture;
         if ((uint)glyph >= (uint)font.GlyphCount)
         {
-            return;
+            texels = screen = default;
+            return false;
         }
 
         var scale = pixelSize / font.BaseSize;
         var info = font.Glyphs[glyph];
         var rec = font.Recs[glyph];
         float pad = font.GlyphPadding;
-        var pen = new Vector2(MathF.Round(exact.X), MathF.Round(exact.Y));
-        var (side, bottom) = HaloShader.Margins(radius);
-        var texels = new Rectangle(
+        texels = new Rectangle(
             rec.X - pad - side / scale,
             rec.Y - pad - side / scale,
             rec.Width + 2f * pad + 2f * side / scale,
             rec.Height + 2f * pad + (side + bottom) / scale);
-        var screen = new Rectangle(
+        screen = new Rectangle(
             pen.X + (info.OffsetX - pad) * scale - side,
             pen.Y + (info.OffsetY - pad) * scale - side,
             (rec.Width + 2f * pad) * scale + 2f * side,
             (rec.Height + 2f * pad) * scale + side + bottom);
-        Gfx.HaloQuad(font.Texture, screen, texels, radius, new Vector2(HaloShader.PenModTwo(exact.X), HaloShader.PenModTwo(exact.Y)), halo, drop);
+        return true;
     }
 
     public void Dispose()

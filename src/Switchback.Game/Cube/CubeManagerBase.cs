@@ -342,18 +342,24 @@ public abstract class CubeManagerBase : Behaviour
         return false;
     }
 
+    // Where each turn of the taken slice starts, quick or settling: the gate closes and the turn sounds.
+    private void BeginSliceTurn()
+    {
+        SliceTurnFree = false;
+        PlayGate.SliceTurnStarted();
+        if (hasSound)
+        {
+            PlayTurnSound();
+        }
+    }
+
     /// <summary>A quick turn of the taken slice: three steps of 30 degrees, one per frame. Each run is one turn.</summary>
     private IEnumerator QuickTurnRuns()
     {
         while (true)
         {
-            SliceTurnFree = false;
-            PlayGate.SliceTurnStarted();
+            BeginSliceTurn();
             var angle = 0f;
-            if (hasSound)
-            {
-                PlayTurnSound();
-            }
 
             while (angle < 90f)
             {
@@ -382,13 +388,8 @@ public abstract class CubeManagerBase : Behaviour
     {
         while (true)
         {
-            SliceTurnFree = false;
-            PlayGate.SliceTurnStarted();
+            BeginSliceTurn();
             var angle = 0f;
-            if (hasSound)
-            {
-                PlayTurnSound();
-            }
 
             foreach (var (forward, factor, limit) in Menu.ComfortSettings.ReducedMotion ? PlainPhases : SettlePhases)
             {
