@@ -21,10 +21,9 @@ public sealed class MenuLayout : Behaviour
 
     private Vector2 _size;
     private bool _remembered;
-    private Vector2 _pagesAnchor;
-    private Vector2 _pagesPosition;
-    private Vector2 _titlePosition;
-    private Vector2 _taglinePosition;
+    private TallPlace _pages;
+    private TallPlace _title;
+    private TallPlace _tagline;
     private Vector3 _cameraPosition;
 
     protected override void OnFrame()
@@ -53,9 +52,7 @@ public sealed class MenuLayout : Behaviour
         // Half the width for the pages, as large as the height below the second row of buttons allows.
         var scale = MathF.Min(MathF.Min((size.Y - 520f) / LevelPageBuilder.Size.Y, size.X * 0.46f / (LevelPageBuilder.Size.X + 80f)), 2.2f);
         var quarter = size.X * 0.24f;
-        pages.AnchorMin = pages.AnchorMax = new Vector2(0.5f, 0.5f);
-        pages.AnchoredPosition = new Vector2(quarter, -190f);
-        pages.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        TallPlace.Place(pages, new Vector2(0.5f, 0.5f), new Vector2(quarter, -190f), scale);
         if (title != null)
         {
             title.AnchoredPosition = new Vector2(-quarter, -490f);
@@ -88,30 +85,17 @@ public sealed class MenuLayout : Behaviour
         }
 
         _remembered = true;
-        _pagesAnchor = pages!.AnchorMin;
-        _pagesPosition = pages.AnchoredPosition;
-        _titlePosition = title?.AnchoredPosition ?? Vector2.Zero;
-        _taglinePosition = tagline?.AnchoredPosition ?? Vector2.Zero;
+        _pages = TallPlace.Of(pages);
+        _title = TallPlace.Of(title);
+        _tagline = TallPlace.Of(tagline);
         _cameraPosition = camera?.Transform.Position ?? Vector3.Zero;
     }
 
     private void Restore()
     {
-        pages!.AnchorMin = pages.AnchorMax = _pagesAnchor;
-        pages.AnchoredPosition = _pagesPosition;
-        pages.Transform.LocalScale = Vector3.One;
-        if (title != null)
-        {
-            title.AnchoredPosition = _titlePosition;
-            title.Transform.LocalScale = Vector3.One;
-        }
-
-        if (tagline != null)
-        {
-            tagline.AnchoredPosition = _taglinePosition;
-            tagline.Transform.LocalScale = Vector3.One;
-        }
-
+        _pages.Restore(pages);
+        _title.Restore(title);
+        _tagline.Restore(tagline);
         if (camera != null)
         {
             camera.Transform.Position = _cameraPosition;

@@ -50,10 +50,10 @@ public sealed class ShopLayout : Behaviour
 
     private Vector2 _size;
     private bool _remembered;
-    private Kept _title;
-    private Kept _carsTab;
-    private Kept _backgroundsTab;
-    private Kept _balance;
+    private TallPlace _title;
+    private TallPlace _carsTab;
+    private TallPlace _backgroundsTab;
+    private TallPlace _balance;
     private Vector2 _columnAnchorMin;
     private Vector2 _columnAnchorMax;
     private Vector2 _columnSize;
@@ -184,10 +184,10 @@ public sealed class ShopLayout : Behaviour
 
         var side = left + (SideWidth / 2f);
         var middle = new Vector2(0.5f, 0.5f);
-        Place(title, middle, new Vector2(side, 260f), 1.5f);
-        Place(carsTab, middle, new Vector2(side, 20f), TabScale);
-        Place(backgroundsTab, middle, new Vector2(side, -200f), TabScale);
-        Place(balance, new Vector2(1f, 1f), ScreenSlots.CoinsBadge, 1f);
+        TallPlace.Place(title, middle, new Vector2(side, 260f), 1.5f);
+        TallPlace.Place(carsTab, middle, new Vector2(side, 20f), TabScale);
+        TallPlace.Place(backgroundsTab, middle, new Vector2(side, -200f), TabScale);
+        TallPlace.Place(balance, new Vector2(1f, 1f), ScreenSlots.CoinsBadge, 1f);
         foreach (var g in grids)
         {
             g.Arrange(width - (2f * inset));
@@ -207,10 +207,10 @@ public sealed class ShopLayout : Behaviour
             card.OffsetMax = _cardOffsetMax;
         }
 
-        Restore(title, _title);
-        Restore(carsTab, _carsTab);
-        Restore(backgroundsTab, _backgroundsTab);
-        Restore(balance, _balance);
+        _title.Restore(title);
+        _carsTab.Restore(carsTab);
+        _backgroundsTab.Restore(backgroundsTab);
+        _balance.Restore(balance);
         foreach (var g in grids)
         {
             g.Arrange(_columnWidth - (2f * inset));
@@ -232,41 +232,9 @@ public sealed class ShopLayout : Behaviour
         _columnWidth = _columnSize.X;
         _cardOffsetMin = card?.OffsetMin ?? Vector2.Zero;
         _cardOffsetMax = card?.OffsetMax ?? Vector2.Zero;
-        _title = Kept.Of(title);
-        _carsTab = Kept.Of(carsTab);
-        _backgroundsTab = Kept.Of(backgroundsTab);
-        _balance = Kept.Of(balance);
-    }
-
-    private static void Place(RectTransform? rect, Vector2 anchor, Vector2 position, float scale)
-    {
-        if (rect == null)
-        {
-            return;
-        }
-
-        rect.AnchorMin = rect.AnchorMax = anchor;
-        rect.AnchoredPosition = position;
-        rect.Transform.LocalScale = new Vector3(scale, scale, 1f);
-    }
-
-    private static void Restore(RectTransform? rect, Kept kept)
-    {
-        if (rect == null)
-        {
-            return;
-        }
-
-        rect.AnchorMin = kept.AnchorMin;
-        rect.AnchorMax = kept.AnchorMax;
-        rect.AnchoredPosition = kept.Position;
-        rect.Transform.LocalScale = Vector3.One;
-    }
-
-    /// <summary>Where a part stands on a tall window, to put it back.</summary>
-    private readonly record struct Kept(Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Position)
-    {
-        public static Kept Of(RectTransform? rect) =>
-            rect == null ? default : new Kept(rect.AnchorMin, rect.AnchorMax, rect.AnchoredPosition);
+        _title = TallPlace.Of(title);
+        _carsTab = TallPlace.Of(carsTab);
+        _backgroundsTab = TallPlace.Of(backgroundsTab);
+        _balance = TallPlace.Of(balance);
     }
 }

@@ -19,7 +19,7 @@ public sealed class WideArrangement : Behaviour
     public delegate (Vector2 Anchor, Vector2 Position, float Scale) Place(Vector2 canvas);
 
     public void Add(RectTransform rect, Place wide) =>
-        _parts.Add(new Part(rect, wide, rect.AnchorMin, rect.AnchorMax, rect.AnchoredPosition));
+        _parts.Add(new Part(rect, wide, TallPlace.Of(rect)));
 
     protected override void OnFrame()
     {
@@ -42,19 +42,14 @@ public sealed class WideArrangement : Behaviour
             if (wide)
             {
                 var (anchor, position, scale) = p.Wide(size);
-                p.Rect.AnchorMin = p.Rect.AnchorMax = anchor;
-                p.Rect.AnchoredPosition = position;
-                p.Rect.Transform.LocalScale = new Vector3(scale, scale, 1f);
+                TallPlace.Place(p.Rect, anchor, position, scale);
             }
             else
             {
-                p.Rect.AnchorMin = p.AnchorMin;
-                p.Rect.AnchorMax = p.AnchorMax;
-                p.Rect.AnchoredPosition = p.Position;
-                p.Rect.Transform.LocalScale = Vector3.One;
+                p.Tall.Restore(p.Rect);
             }
         }
     }
 
-    private sealed record Part(RectTransform Rect, Place Wide, Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Position);
+    private sealed record Part(RectTransform Rect, Place Wide, TallPlace Tall);
 }
